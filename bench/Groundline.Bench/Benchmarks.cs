@@ -1,0 +1,25 @@
+namespace Groundline.Bench;
+
+/// <summary>The project's benchmarks by name.</summary>
+public static class Benchmarks
+{
+    private static readonly Dictionary<string, Action> All = new(StringComparer.Ordinal)
+    {
+        ["objects"] = ObjectsBenchmark.Run,
+    };
+
+    public static string[] Names => All.Keys.ToArray();
+
+    public static bool Run(string name)
+    {
+        if (!All.TryGetValue(name, out var run))
+        {
+            return false;
+        }
+        run();
+        return true;
+    }
+
+    public static void Print(string name, double value, string unit) =>
+        Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###} {unit}"));
+}

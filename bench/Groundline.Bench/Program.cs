@@ -1,0 +1,13 @@
+using Groundline.Bench;
+
+// Each benchmark prints "name: value unit" lines so runs can be compared by a script.
+var which = args.Length > 0 ? args : Benchmarks.Names;
+foreach (var name in which)
+{
+    if (!Benchmarks.Run(name))
+    {
+        Console.Error.WriteLine($"Unknown benchmark \"{name}\"; known: {string.Join(", ", Benchmarks.Names)}");
+        return 2;
+    }
+}
+return 0;

@@ -1,0 +1,7 @@
+namespace Groundline.Engine;
+
+/// <summary>Turns a frame's draw list into pixels.</summary>
+public interface IRenderer
+{
+    void Render(DrawList list);
+}

@@ -1,0 +1,122 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Groundline.Engine;
+
+/// <summary>
+/// Integer preferences kept in a small JSON file in the data folder. Every change is written at once
+/// through <see cref="SafeFile"/>. A file that cannot be read is logged once and treated as empty; it stays
+/// on disk as it is until the next change overwrites it.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+    private const long MaxFileBytes = 1 << 20;
+
+    private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly Logger log;
+
+    public PreferenceStore(string? dataFolder, Logger log)
+    {
+        this.log = log;
+        path = dataFolder == null ? null : System.IO.Path.Combine(dataFolder, FileName);
+        Load();
+    }
+
+    public string? FilePath => path;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out int old) && old == value && File.Exists(path))
+        {
+            return;
+        }
+        values[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            Save();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        Save();
+    }
+
+    private void Load()
+    {
+        if (path == null || !File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"the file is {info.Length} bytes long");
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException("the file does not hold an object");
+            }
+            var read = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+                {
+                    throw new InvalidDataException($"\"{p.Name}\" is not a 32-bit integer");
+                }
+                read[p.Name] = v;
+            }
+            foreach (var (k, v) in read)
+            {
+                values[k] = v;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            values.Clear();
+            log.Error($"Preference file cannot be read, starting empty: {path}: {e.Message}");
+        }
+    }
+
+    private void Save()
+    {
+        if (path == null)
+        {
+            return;
+        }
+        try
+        {
+            var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                foreach (var (k, v) in values)
+                {
+                    json.WriteNumber(k, v);
+                }
+                json.WriteEndObject();
+            }
+            SafeFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preference file cannot be written: {path}: {e.Message}");
+        }
+    }
+}

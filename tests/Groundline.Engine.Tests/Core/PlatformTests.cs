@@ -1,0 +1,113 @@
+using Groundline.Engine;
+
+namespace Groundline.Engine.Tests.Core;
+
+public sealed class PlatformTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gl-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private HeadlessHost Host() => new(new HeadlessOptions { DataFolder = folder });
+
+    [Fact]
+    public void PreferencesRoundTripThroughTheFileWithNoTemporaryLeftBehind()
+    {
+        using (var h = Host())
+        {
+            Prefs.SetInt("ilevel", 4);
+            Prefs.SetInt("min", int.MinValue);
+            Prefs.SetInt("max", int.MaxValue);
+        }
+        using (var h = Host())
+        {
+            Assert.Equal(4, Prefs.GetInt("ilevel", 1));
+            Assert.Equal(int.MinValue, Prefs.GetInt("min"));
+            Assert.Equal(int.MaxValue, Prefs.GetInt("max"));
+            Assert.Equal(1, Prefs.GetInt("absent", 1));
+            Prefs.DeleteKey("min");
+        }
+        using (var h = Host())
+        {
+            Assert.False(Prefs.HasKey("min"));
+        }
+        Assert.Equal(new[] { PreferenceStore.FileName }, Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != Logger.FileName));
+    }
+
+    [Theory]
+    [InlineData("{\"ilevel\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ilevel\": \"three\"}")]
+    [InlineData("{\"ilevel\": 1.5}")]
+    [InlineData("{\"ilevel\": 99999999999}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void UnreadablePreferenceFileIsLoggedOnceTreatedAsEmptyAndLeftUntilTheNextWrite(string content)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, PreferenceStore.FileName);
+        File.WriteAllText(path, content);
+        using var h = Host();
+        Assert.Equal(1, Prefs.GetInt("ilevel", 1));
+        Assert.Equal(1, h.Host.Log.CountErrors("Preference file"));
+        h.RunFrames(3);
+        Assert.Equal(content, File.ReadAllText(path));
+
+        Prefs.SetInt("ilevel", 2);
+        Assert.Contains("\"ilevel\": 2", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void RandomRangesAreHalfOpenForIntegersClosedForFloatsAndSeeded()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++)
+        {
+            int v = a.Range(-2, 3);
+            Assert.Equal(v, b.Range(-2, 3));
+            seen.Add(v);
+            float f = a.Range(1f, 2f);
+            Assert.InRange(f, 1f, 2f);
+            b.Range(1f, 2f);
+        }
+        Assert.Equal(new[] { -2, -1, 0, 1, 2 }, seen.Order());
+        Assert.Equal(7, a.Range(7, 7));
+        Assert.Equal(int.MinValue, a.Range(int.MinValue, int.MinValue + 1));
+        Assert.InRange(a.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
+    }
+
+    [Fact]
+    public void FloatDrawReachesBothEnds()
+    {
+        // 24-bit draws divided by 2^24 - 1: both 0 and 1 are possible results.
+        Assert.Equal(1f, (0xFFFFFF00u >> 8) / (float)((1 << 24) - 1));
+        Assert.Equal(0f, (0x000000FFu >> 8) / (float)((1 << 24) - 1));
+    }
+
+    [Fact]
+    public void KeyThatGoesDownAndUpInOneFrameReportsBothEdges()
+    {
+        using var h = new HeadlessHost();
+        h.Script.TapAt(2, KeyCode.Space).HoldAt(3, KeyCode.Mouse0, 2);
+        h.RunFrames(1);
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        h.RunFrames(1);
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Assert.False(Input.GetKey(KeyCode.Space));
+        h.RunFrames(1);
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKeyDown(KeyCode.Mouse0) && Input.GetKey(KeyCode.Mouse0));
+        h.RunFrames(1);
+        Assert.True(Input.GetKey(KeyCode.Mouse0) && !Input.GetKeyDown(KeyCode.Mouse0));
+        h.RunFrames(1);
+        Assert.True(Input.GetKeyUp(KeyCode.Mouse0) && !Input.GetKey(KeyCode.Mouse0));
+    }
+}

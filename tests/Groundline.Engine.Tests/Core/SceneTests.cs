@@ -1,0 +1,186 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private sealed class Counter : Component
+    {
+        public int Frames;
+        public List<int> Values = new() { 1 };
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    private sealed class RemoveSelfOnFrame : Component
+    {
+        public bool SawAfterFrame;
+
+        protected internal override void OnFrame() => Remove(SceneObject);
+        protected internal override void OnAfterFrame() => SawAfterFrame = true;
+    }
+
+    [Fact]
+    public void RemovalTakesChildrenAlongAtTheEndOfThePhase()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var parent = new SceneObject("Parent");
+        var self = parent.AddComponent<RemoveSelfOnFrame>();
+        var child = parent.AddChild("Child");
+        var counter = child.AddComponent<Counter>();
+        h.Host.Add(parent);
+        h.RunFrames(1);
+
+        // The child's frame still ran in the phase the removal was asked in; nothing after it did.
+        Assert.Equal(1, counter.Frames);
+        Assert.False(self.SawAfterFrame);
+        Assert.True(parent.IsRemoved);
+        Assert.True(child.IsRemoved);
+        Assert.Empty(h.Host.Roots);
+        h.RunFrames(3);
+        Assert.Equal(1, counter.Frames);
+        Assert.Null(h.Host.Find("Parent/Child"));
+    }
+
+    [Fact]
+    public void DelayedRemovalWaitsScaledSeconds()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 0.1f });
+        var obj = new SceneObject("Wreck");
+        h.Host.Add(obj);
+        h.Host.Remove(obj, 1f);
+        h.RunFrames(9);
+        Assert.False(obj.IsRemoved);
+        h.Host.Clock.TimeScale = 0f;
+        h.RunFrames(30);
+        Assert.False(obj.IsRemoved);
+        h.Host.Clock.TimeScale = 1f;
+        h.RunFrames(1);
+        Assert.True(obj.IsRemoved);
+    }
+
+    [Fact]
+    public void RemovingTwiceOrRemovingADetachedObjectIsHarmless()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var obj = h.Host.Add(new SceneObject("A"));
+        h.Host.Remove(obj);
+        h.Host.Remove(obj);
+        h.Host.Remove(obj, 2f);
+        h.Host.Remove(new SceneObject("Detached"));
+        h.RunFrames(200);
+        Assert.True(obj.IsRemoved);
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    [Fact]
+    public void SceneLoadHappensAtTheEndOfTheFrameAndKeepsSurvivors()
+    {
+        using var h = TestHosts.OneStepPerFrame(host =>
+        {
+            host.RegisterScene("One", g =>
+            {
+                var manager = g.Add(new SceneObject("Manager"));
+                g.KeepOnLoad(manager);
+                manager.AddComponent<Counter>();
+                g.Add(new SceneObject("Only1"));
+            });
+            host.RegisterScene("Two", g => g.Add(new SceneObject("Only2")));
+        });
+        h.Load("One");
+        var manager = h.Host.Find("Manager")!;
+        h.Host.LoadScene("Two");
+        Assert.NotNull(h.Host.Find("Only1"));
+        h.RunFrames(1);
+
+        Assert.Equal("Two", h.Host.SceneName);
+        Assert.Null(h.Host.Find("Only1"));
+        Assert.NotNull(h.Host.Find("Only2"));
+        Assert.Same(manager, h.Host.Find("Manager"));
+        h.RunFrames(2);
+        Assert.Equal(3, manager.GetComponent<Counter>()!.Frames);
+
+        h.Host.LoadScene("Nowhere");
+        h.RunFrames(1);
+        Assert.Equal("Two", h.Host.SceneName);
+        Assert.Equal(1, h.Host.Log.CountErrors("Nowhere"));
+    }
+
+    [Fact]
+    public void TemplateCopiesDoNotShareState()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("Thing", () =>
+        {
+            var o = new SceneObject("Thing") { Tag = "ForceBrick" };
+            o.AddComponent<Counter>();
+            o.AddChild("Part", new Vector3(0, 1, 0));
+            return o;
+        });
+        h.Host.Assets.Register(template);
+        var a = h.Host.Instantiate(template, new Vector3(5, 0, 0), Rotations.AboutZ(90));
+        var b = h.Host.Instantiate(Resources.Load("Thing")!, new Vector3(-5, 0, 0), Quaternion.Identity);
+        a.GetComponent<Counter>()!.Values.Add(2);
+        a.Name = "Renamed";
+
+        Assert.Equal(new[] { 1 }, b.GetComponent<Counter>()!.Values);
+        Assert.Equal("Thing", b.Name);
+        HookOrderTests.AssertNear(new Vector3(4, 0, 0), a.Find("Part")!.Transform.Position);
+        HookOrderTests.AssertNear(new Vector3(-5, 1, 0), b.Find("Part")!.Transform.Position);
+    }
+
+    [Fact]
+    public void UnknownResourceGivesNullAndOneErrorLine()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        Assert.Null(Resources.Load("AlienNobody"));
+        Assert.Null(Scene.Instantiate("AlienNobody", Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(2, h.Host.Log.CountErrors("AlienNobody"));
+        Assert.Empty(h.Host.Roots);
+    }
+
+    [Fact]
+    public void LookupsByPathTagAndTypeSeeOnlyShownObjects()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var ground = new SceneObject("Ground");
+        var lift = ground.AddChild("GroundLift");
+        lift.Tag = "Lift";
+        var light = ground.AddChild("LiftLightLeft").AddChild("LightBlinking");
+        light.AddComponent<Counter>();
+        h.Host.Add(ground);
+        var hidden = h.Host.Add(new SceneObject("Ghost") { Tag = "Lift" });
+        hidden.SetActive(false);
+
+        Assert.Same(lift, h.Host.Find("Ground/GroundLift"));
+        Assert.Same(light, h.Host.Find("Ground/LiftLightLeft/LightBlinking"));
+        Assert.Same(light, ground.Transform.Find("LiftLightLeft/LightBlinking")!.SceneObject);
+        Assert.Null(h.Host.Find("Ground/Nothing"));
+        Assert.Null(h.Host.Find("Ghost"));
+        Assert.Same(lift, h.Host.FindWithTag("Lift"));
+        Assert.Single(h.Host.FindAllWithTag("Lift"));
+        Assert.Same(light.GetComponent<Counter>(), h.Host.FindComponent<Counter>());
+        Assert.Equal("Ground/LiftLightLeft/LightBlinking", light.Transform.Path);
+
+        ground.SetActive(false);
+        Assert.Null(h.Host.Find("Ground/GroundLift"));
+        Assert.Null(h.Host.FindComponent<Counter>());
+        // A hidden child is still reachable through its parent's transform.
+        Assert.NotNull(ground.Transform.Find("GroundLift"));
+    }
+
+    [Fact]
+    public void ParentingADetachedTreeUnderASceneObjectRunsItsHooks()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var journal = new List<string>();
+        var root = h.Host.Add(new SceneObject("Root"));
+        var loose = new SceneObject("Loose");
+        loose.AddComponent(new Probe { Journal = journal, RecordSteps = false });
+        Assert.Empty(journal);
+        loose.Transform.SetParent(root.Transform);
+        Assert.Equal(new[] { "p:create", "p:shown" }, journal);
+        Assert.Same(loose, h.Host.Find("Root/Loose"));
+    }
+}
