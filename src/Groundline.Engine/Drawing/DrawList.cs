@@ -10,6 +10,9 @@ public sealed class DrawList
 
     internal GameHost Host { get; }
 
+    /// <summary>The UI on top of the scene, built by the UI system.</summary>
+    public UiDrawList Ui => Host.Ui.DrawList;
+
     /// <summary>Collects this frame's quads from the scene.</summary>
     internal void Build()
     {

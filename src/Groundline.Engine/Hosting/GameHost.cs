@@ -401,6 +401,7 @@ public sealed class GameHost : IDisposable
         CompactComponents();
 
         DrawList.Build();
+        Ui.DrawList.Build();
         Audio.Update();
         Renderer.Render(DrawList);
         AudioDevice.Update(Audio);

@@ -6,7 +6,10 @@ public sealed class UiSystem
     internal UiSystem(GameHost host)
     {
         Host = host;
+        DrawList = new UiDrawList(host);
     }
+
+    public UiDrawList DrawList { get; }
 
     internal GameHost Host { get; }
 
