@@ -153,16 +153,21 @@ public sealed class Animator : Component
 
     private AnimatorTransition? PickTransition()
     {
+        // Index loops over the concrete lists: an interface foreach would allocate an enumerator per animator per frame.
         float normalized = state!.NormalizedTime(time);
-        foreach (var t in controller!.AnyStateTransitions)
+        var any = controller!.AnyStateList;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.Target != state || t.CanTransitionToSelf) && t.CanFire(values, normalized))
             {
                 return t;
             }
         }
-        foreach (var t in state.Transitions)
+        var own = state.TransitionList;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (t.CanFire(values, normalized))
             {
                 return t;

@@ -26,6 +26,8 @@ public sealed class AnimatorController
     /// <summary>Transitions tested before the current state's own, whatever the current state.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
+    internal List<AnimatorTransition> AnyStateList => anyState;
+
     /// <summary>The state an animator starts in; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

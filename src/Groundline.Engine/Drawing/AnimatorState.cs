@@ -50,6 +50,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    internal List<AnimatorTransition> TransitionList => transitions;
+
     public AnimatorTransition To(AnimatorState target) => controller.AddTransition(this, target);
 
     internal void Add(AnimatorTransition t) => transitions.Add(t);

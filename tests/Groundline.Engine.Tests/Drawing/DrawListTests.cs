@@ -45,6 +45,9 @@ public class DrawListTests
 
         a.SceneObject.SetActive(true);
         b.Enabled = true;
+        h.RunFrames(1);
+        Assert.Equal(new Renderer?[] { a, b, c }, Pictures.Sources(h.Host.DrawList));
+
         c.Color = c.Color.WithAlpha(0f);
         h.RunFrames(1);
         Assert.Equal(new Renderer?[] { a, b }, Pictures.Sources(h.Host.DrawList));

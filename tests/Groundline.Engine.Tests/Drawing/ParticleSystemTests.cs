@@ -237,4 +237,57 @@ public class ParticleSystemTests
         h.RunFrames(1);
         Assert.Equal(4, ps.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(SimulationSpace.Local, 0f)]
+    [InlineData(SimulationSpace.World, 0f)]
+    [InlineData(SimulationSpace.Local, 90f)]
+    [InlineData(SimulationSpace.World, 90f)]
+    public void ParticlesStartInsideTheirCircleAndFlyInsideTheirConeTurnedWithTheEmitter(SimulationSpace space, float turn)
+    {
+        using var h = Host();
+        var ps = Burst(h.Host, 200, 10f, new Vector3(5, 5, 0));
+        ps.Space = space;
+        ps.Radius = 1f;
+        ps.Speed = 8f;
+        ps.Direction = 0f;
+        ps.Spread = 90f;
+        ps.Transform.RotationZ = turn;
+        h.RunFrames(1);
+        var start = h.Host.DrawList.Items.ToArray().Select(i => i.Center).ToArray();
+        Assert.Equal(200, start.Length);
+        Assert.All(start, c => Assert.True(Vector2.Distance(c, new Vector2(5, 5)) <= 1.0001f));
+
+        h.RunFrames(1);
+        var end = h.Host.DrawList.Items.ToArray().Select(i => i.Center).ToArray();
+        float expected = turn;
+        float widest = 0f;
+        for (int i = 0; i < end.Length; i++)
+        {
+            var d = end[i] - start[i];
+            Assert.Equal(1f, d.Length(), 3);
+            float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            float off = MathF.Abs(angle - expected);
+            Assert.True(off <= 45.01f, $"particle {i} flew at {angle} degrees");
+            widest = MathF.Max(widest, off);
+        }
+        Assert.True(widest > 35f, "the spread was not used");
+    }
+
+    [Fact]
+    public void StretchedParticlesPointAlongTheirVelocityAndLengthenWithSpeed()
+    {
+        using var h = Host();
+        var ps = Burst(h.Host, 1, 10f);
+        ps.Size = 0.2f;
+        ps.Speed = 4f;
+        ps.Direction = 90f;
+        ps.VelocityStretch = 0.5f;
+        h.RunFrames(1);
+        var item = h.Host.DrawList.Items[0];
+        // Length 0.2 + 4 x 0.5 along +y, width 0.2 across it.
+        Assert.Equal(2.2f, Vector2.Distance(item.TopLeft, item.TopRight), 4);
+        Assert.Equal(0.2f, Vector2.Distance(item.TopRight, item.BottomRight), 4);
+        Assert.Equal(0f, (item.TopRight - item.TopLeft).X, 4);
+    }
 }
