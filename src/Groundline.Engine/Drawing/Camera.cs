@@ -5,7 +5,8 @@ namespace Groundline.Engine;
 /// <summary>
 /// An orthographic 2D camera at its object's position: <see cref="OrthographicSize"/> is half the visible
 /// height in world units, the visible width follows the window's aspect. The frame is drawn through the
-/// main camera (<see cref="Main"/>).
+/// main camera (<see cref="Main"/>). The view never turns: a side-view game moves and shakes its camera
+/// but does not roll it, so the object's rotation is ignored.
 /// </summary>
 public sealed class Camera : Component
 {

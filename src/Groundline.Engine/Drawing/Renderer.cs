@@ -7,18 +7,14 @@ namespace Groundline.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private int sortingOrder;
     private DrawList? registeredIn;
 
     private protected Renderer()
     {
     }
 
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
+    /// <summary>Lower draws first (further back); a change takes effect in the next list.</summary>
+    public int SortingOrder { get; set; }
 
     /// <summary>Creation order in its scene; breaks ties of <see cref="SortingOrder"/>.</summary>
     internal int Sequence { get; private set; }
@@ -27,7 +23,7 @@ public abstract class Renderer : Component
     internal int RegistryIndex = -1;
 
     /// <summary>Sorting order then creation order as one number: a signed shift keeps negative orders first.</summary>
-    internal long SortKey => ((long)sortingOrder << 32) | (uint)Sequence;
+    internal long SortKey => ((long)SortingOrder << 32) | (uint)Sequence;
 
     protected internal override void OnCreate()
     {
