@@ -61,8 +61,8 @@ public sealed class EventSystem : Component
         }
         var old = Selected;
         Selected = obj;
-        UiEvents.Execute<IDeselectHandler>(old, static h => h.OnDeselect());
-        UiEvents.Execute<ISelectHandler>(obj, static h => h.OnSelect());
+        UiEvents.Execute<IDeselectHandler, int>(old, 0, static (h, _) => h.OnDeselect());
+        UiEvents.Execute<ISelectHandler, int>(obj, 0, static (h, _) => h.OnSelect());
     }
 
     protected internal override void OnCreate() => Host.Ui.Register(this);
@@ -139,7 +139,7 @@ public sealed class EventSystem : Component
         if (scroll != Vector2.Zero && hit != null)
         {
             d.ScrollDelta = scroll;
-            UiEvents.ExecuteUp<IScrollHandler>(hit, h => h.OnScroll(d));
+            UiEvents.ExecuteUp<IScrollHandler, PointerEventData>(hit, d, static (h, e) => h.OnScroll(e));
             d.ScrollDelta = Vector2.Zero;
             if (!Live)
             {
@@ -234,7 +234,7 @@ public sealed class EventSystem : Component
                 return false;
             }
         }
-        var pressed = UiEvents.ExecuteUp<IPointerDownHandler>(hit, h => h.OnPointerDown(d));
+        var pressed = UiEvents.ExecuteUp<IPointerDownHandler, PointerEventData>(hit, d, static (h, e) => h.OnPointerDown(e));
         if (!CheckLive())
         {
             return false;
@@ -244,7 +244,7 @@ public sealed class EventSystem : Component
         d.PointerDrag = UiEvents.FindHandler<IDragHandler>(hit);
         if (d.PointerDrag != null)
         {
-            UiEvents.Execute<IInitializePotentialDragHandler>(d.PointerDrag, h => h.OnInitializePotentialDrag(d));
+            UiEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnInitializePotentialDrag(e));
         }
         return CheckLive();
     }
@@ -262,18 +262,19 @@ public sealed class EventSystem : Component
             {
                 return true;
             }
+            // A drag is not a click, whoever takes it.
             d.Dragging = true;
-            UiEvents.Execute<IBeginDragHandler>(d.PointerDrag, h => h.OnBeginDrag(d));
+            d.EligibleForClick = false;
+            UiEvents.Execute<IBeginDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnBeginDrag(e));
             if (!CheckLive())
             {
                 return false;
             }
             if (!ReferenceEquals(d.PointerPress, d.PointerDrag))
             {
-                // Dragging something else cancels the press: no click comes of it.
-                UiEvents.Execute<IPointerUpHandler>(d.PointerPress, h => h.OnPointerUp(d));
+                // Dragging something else ends the press at once.
+                UiEvents.Execute<IPointerUpHandler, PointerEventData>(d.PointerPress, d, static (h, e) => h.OnPointerUp(e));
                 d.PointerPress = null;
-                d.EligibleForClick = false;
                 if (!CheckLive())
                 {
                     return false;
@@ -282,7 +283,7 @@ public sealed class EventSystem : Component
         }
         if (d.PointerDrag != null)
         {
-            UiEvents.Execute<IDragHandler>(d.PointerDrag, h => h.OnDrag(d));
+            UiEvents.Execute<IDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnDrag(e));
         }
         return CheckLive();
     }
@@ -295,7 +296,7 @@ public sealed class EventSystem : Component
         }
         var d = p.Data;
         p.Pressed = false;
-        UiEvents.Execute<IPointerUpHandler>(d.PointerPress, h => h.OnPointerUp(d));
+        UiEvents.Execute<IPointerUpHandler, PointerEventData>(d.PointerPress, d, static (h, e) => h.OnPointerUp(e));
         if (!CheckLive())
         {
             return false;
@@ -306,7 +307,7 @@ public sealed class EventSystem : Component
             d.ClickCount = ReferenceEquals(p.LastClicked, clickOver) && now - d.ClickTime < ClickInterval ? d.ClickCount + 1 : 1;
             d.ClickTime = now;
             p.LastClicked = clickOver;
-            UiEvents.Execute<IPointerClickHandler>(clickOver, h => h.OnPointerClick(d));
+            UiEvents.Execute<IPointerClickHandler, PointerEventData>(clickOver, d, static (h, e) => h.OnPointerClick(e));
             if (!CheckLive())
             {
                 return false;
@@ -314,7 +315,7 @@ public sealed class EventSystem : Component
         }
         if (d.Dragging && d.PointerDrag != null)
         {
-            UiEvents.Execute<IEndDragHandler>(d.PointerDrag, h => h.OnEndDrag(d));
+            UiEvents.Execute<IEndDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnEndDrag(e));
         }
         d.Dragging = false;
         d.PointerPress = null;
@@ -342,14 +343,14 @@ public sealed class EventSystem : Component
         {
             if (!now.Contains(o))
             {
-                UiEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+                UiEvents.Execute<IPointerExitHandler, PointerEventData>(o, d, static (h, e) => h.OnPointerExit(e));
             }
         }
         for (int i = now.Count - 1; i >= 0; i--)
         {
             if (!old.Contains(now[i]))
             {
-                UiEvents.Execute<IPointerEnterHandler>(now[i], h => h.OnPointerEnter(d));
+                UiEvents.Execute<IPointerEnterHandler, PointerEventData>(now[i], d, static (h, e) => h.OnPointerEnter(e));
             }
         }
         old.Clear();
@@ -432,7 +433,7 @@ public sealed class EventSystem : Component
                 }
                 else
                 {
-                    UiEvents.Execute<IMoveHandler>(Selected, h => h.OnMove(move));
+                    UiEvents.Execute<IMoveHandler, MoveDirection>(Selected, move, static (h, m) => h.OnMove(m));
                 }
                 if (!Live)
                 {
@@ -442,7 +443,7 @@ public sealed class EventSystem : Component
         }
         if (input.GetButtonDown(SubmitButton) && SelectedSelectable() != null)
         {
-            UiEvents.Execute<ISubmitHandler>(Selected, static h => h.OnSubmit());
+            UiEvents.Execute<ISubmitHandler, int>(Selected, 0, static (h, _) => h.OnSubmit());
             if (!Live)
             {
                 return;
@@ -456,7 +457,7 @@ public sealed class EventSystem : Component
             }
             else if (SelectedSelectable() != null)
             {
-                UiEvents.Execute<ICancelHandler>(Selected, static h => h.OnCancel());
+                UiEvents.Execute<ICancelHandler, int>(Selected, 0, static (h, _) => h.OnCancel());
             }
         }
     }

@@ -23,8 +23,9 @@ internal static class UiEvents
         return null;
     }
 
-    /// <summary>Calls every live component of that kind on the object; true if there was one.</summary>
-    public static bool Execute<T>(SceneObject? obj, Action<T> call) where T : class
+    /// <summary>Calls every live component of that kind on the object with the argument; true if there was one.</summary>
+    /// <remarks>Handlers take their argument explicitly so callers pass static lambdas and a frame allocates nothing.</remarks>
+    public static bool Execute<T, TArg>(SceneObject? obj, TArg arg, Action<T, TArg> call) where T : class
     {
         if (obj == null)
         {
@@ -40,7 +41,7 @@ internal static class UiEvents
                 any = true;
                 try
                 {
-                    call(handler);
+                    call(handler, arg);
                 }
                 catch (Exception e)
                 {
@@ -52,10 +53,10 @@ internal static class UiEvents
     }
 
     /// <summary>Finds the handler from <paramref name="start"/> up and calls it; the object that handled, or null.</summary>
-    public static SceneObject? ExecuteUp<T>(SceneObject? start, Action<T> call) where T : class
+    public static SceneObject? ExecuteUp<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call) where T : class
     {
         var target = FindHandler<T>(start);
-        return target != null && Execute(target, call) ? target : null;
+        return target != null && Execute(target, arg, call) ? target : null;
     }
 
     public static void Report(Exception e, Component? where = null)

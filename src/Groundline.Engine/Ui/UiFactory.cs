@@ -64,7 +64,7 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A toggle: a box ("Background") with a check mark ("Checkmark") and a child "Label" to its right.</summary>
+    /// <summary>A toggle: a box ("Background") with a check mark ("Checkmark") and a child "Label" to its right; clicking either flips it.</summary>
     public static Toggle AddToggle(SceneObject parent, string name, string label, Vector2 position, Vector2 size, bool isOn = false,
         int fontSize = 14, Font? font = null, Vector2? anchor = null)
     {
@@ -84,7 +84,7 @@ public static class UiFactory
         var checkImage = check.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
         var labelObj = obj.AddChild("Label");
         labelObj.AddComponent(new RectTransform().Stretch(new Vector2(box * 1.3f, 0f), Vector2.Zero));
-        labelObj.AddComponent(new Text { Value = label, FontSize = fontSize, Font = font, Alignment = TextAnchor.MiddleLeft, RaycastTarget = false });
+        labelObj.AddComponent(new Text { Value = label, FontSize = fontSize, Font = font, Alignment = TextAnchor.MiddleLeft });
         var toggle = obj.AddComponent(new Toggle { TargetGraphic = backgroundImage });
         toggle.SetIsOnWithoutNotify(isOn);
         toggle.Graphic = checkImage;
