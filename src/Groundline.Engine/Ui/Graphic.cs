@@ -39,6 +39,9 @@ public abstract class Graphic : Component
 
     internal Color DrawColor => Color * StateTint;
 
+    /// <summary>Every graphic has a rectangle; one added later would change the layout under it.</summary>
+    protected internal override void OnCreate() => _ = RectTransform;
+
     /// <summary>Adds this graphic's items to the draw list for its rectangle on screen.</summary>
     internal abstract void Emit(UiDrawList list, in RectFrame frame, in UiClip clip);
 }

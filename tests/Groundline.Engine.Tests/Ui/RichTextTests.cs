@@ -30,6 +30,23 @@ public class RichTextTests
     }
 
     [Fact]
+    public void DeeplyNestedTagsUnwindToEachOuterColour()
+    {
+        var source = string.Concat(Enumerable.Range(0, 20).Select(i => $"<color=#{i:X2}0000>{(char)('a' + i)}"))
+            + string.Concat(Enumerable.Range(0, 20).Select(i => $"</color>{(char)('A' + 19 - i)}"));
+        var spans = new List<MarkupSpan>();
+        string plain = RichText.Parse(source, spans);
+        Assert.Equal(40, plain.Length);
+        Assert.Equal(40, spans.Count);
+        for (int i = 0; i < 19; i++)
+        {
+            // Closing the innermost tags gives back the colour of the one outside, letter by letter.
+            Assert.Equal(spans[18 - i].Color, spans[20 + i].Color);
+        }
+        Assert.False(spans[^1].HasColor);
+    }
+
+    [Fact]
     public void TextDrawsColouredRunsThatKeepTheTextsOpacity()
     {
         using var f = new UiFixture();

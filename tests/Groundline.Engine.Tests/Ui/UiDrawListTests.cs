@@ -49,6 +49,32 @@ public class UiDrawListTests
     }
 
     [Fact]
+    public void EachSceneLoadBuildsItsOwnInterfaceAndTheOldOneIsGone()
+    {
+        using var h = new HeadlessHost();
+        var clicks = new List<string>();
+        foreach (var name in new[] { "MainMenu", "Level" })
+        {
+            h.Host.RegisterScene(name, host =>
+            {
+                var canvas = UiFactory.CreateCanvas("Canvas", new Vector2(1280, 720));
+                UiFactory.AddEventSystem(canvas.SceneObject);
+                UiFactory.AddButton(canvas.SceneObject, "Go", name, Vector2.Zero, new Vector2(200, 50), () => clicks.Add(name));
+                host.Add(canvas.SceneObject);
+            });
+        }
+        h.Load("MainMenu");
+        h.RunFrames(1);
+        var first = h.Host.Ui.EventSystem;
+        h.Host.LoadScene("Level");
+        h.Script.ClickAt(h.Frame + 2, new Vector2(640, 360));
+        h.RunFrames(2);
+        Assert.NotSame(first, h.Host.Ui.EventSystem);
+        Assert.Equal(new[] { "Level" }, clicks);
+        Assert.Equal(new[] { "Level" }, h.Host.Ui.DrawList.Items.ToArray().Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Span.ToString()));
+    }
+
+    [Fact]
     public void MasksClipWhatLiesBelowThem()
     {
         using var f = new UiFixture();
