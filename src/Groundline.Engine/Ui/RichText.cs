@@ -4,7 +4,7 @@ namespace Groundline.Engine;
 
 /// <summary>
 /// The colour mark-up of texts: <c>&lt;color=name&gt;</c> or <c>&lt;color=#RRGGBB&gt;</c> (also #RGB, #RGBA,
-/// #RRGGBBAA, the value optionally quoted) up to <c>&lt;/color&gt;</c>, nested as deep as wanted. An opening
+/// #RRGGBBAA, the value optionally quoted; names as in <see cref="HtmlColors"/>) up to <c>&lt;/color&gt;</c>, nested as deep as wanted. An opening
 /// tag that is never closed colours the rest of the text, so a text being typed out letter by letter keeps
 /// its colour. Anything that is not a well-formed tag (an unknown colour, a stray closing tag, a tag
 /// without its '&gt;') is shown as the characters it is.
@@ -83,7 +83,7 @@ public static class RichText
         {
             value = value[1..^1];
         }
-        if (value.Length == 0 || !Color.TryParseHtml(value, out color))
+        if (value.Length == 0 || !HtmlColors.TryParse(value, out color))
         {
             return false;
         }

@@ -98,7 +98,7 @@ public static class UiFactory
         var obj = Place(parent.AddChild(name), position, size, anchor).SceneObject;
         var background = obj.AddChild("Background");
         background.AddComponent(new RectTransform().Stretch(new Vector2(0f, size.Y * 0.25f), new Vector2(0f, -size.Y * 0.25f)));
-        background.AddComponent(new Image { Color = Color.Grey });
+        background.AddComponent(new Image { Color = new Color(0.5f, 0.5f, 0.5f) });
         var fillArea = obj.AddChild("Fill Area");
         fillArea.AddComponent(new RectTransform().Stretch(new Vector2(0f, size.Y * 0.25f), new Vector2(0f, -size.Y * 0.25f)));
         var fill = fillArea.AddChild("Fill");
