@@ -176,6 +176,32 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void TriggersHoldAFlagFromPressToReleaseForEachFinger()
+    {
+        using var f = new UiFixture();
+        var held = new HashSet<string>();
+        EventTrigger Pad(string name, float x)
+        {
+            var trigger = UiFactory.AddImage(f.Root, name, new Vector2(x, 0), new Vector2(100, 100), Color.White).SceneObject.AddComponent(new EventTrigger());
+            trigger.PointerDown.AddListener(_ => held.Add(name));
+            trigger.PointerUp.AddListener(_ => held.Remove(name));
+            return trigger;
+        }
+        var shoot = Pad("Shoot", -200);
+        var jump = Pad("Jump", 200);
+        f.Script.TouchAt(f.Next, 1, UiFixture.CenterOf(shoot)).TouchAt(f.Next + 1, 2, UiFixture.CenterOf(jump))
+            .TouchAt(f.Next + 2, 1, new Vector2(10, 10)).EndTouchAt(f.Next + 3, 2).EndTouchAt(f.Next + 4, 1);
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            f.Run(1);
+            seen.Add(string.Join("+", held.Order()));
+        }
+        // A finger that slides off still holds its button until it lifts.
+        Assert.Equal(new[] { "Shoot", "Jump+Shoot", "Jump+Shoot", "Shoot", "" }, seen);
+    }
+
+    [Fact]
     public void DragIsReportedInTheRectanglesLocalCoordinates()
     {
         using var f = new UiFixture();
