@@ -13,8 +13,12 @@ public sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>Every file in the folder, temporary ones included, by name.</summary>
-    public string[] FileNames() => Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
+    /// <summary>Every file in the folder but the log, temporary ones included, by name.</summary>
+    public string[] FileNames() => Directory.GetFileSystemEntries(Path)
+        .Select(p => System.IO.Path.GetFileName(p)!)
+        .Where(n => n != Groundline.Engine.Logger.FileName)
+        .OrderBy(n => n, StringComparer.Ordinal)
+        .ToArray();
 
     public void Dispose()
     {

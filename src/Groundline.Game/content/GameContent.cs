@@ -8,13 +8,37 @@ public static class GameContent
     /// <summary>The scene the game starts in.</summary>
     public const string FirstScene = "Boot";
 
+    /// <summary>The title scene, where start-up goes on to.</summary>
+    public const string TitleScene = "MainMenu";
+
     public static void Install(GameHost host)
     {
         host.RegisterScene(FirstScene, BuildBoot);
+        if (!host.HasScene(TitleScene))
+        {
+            host.RegisterScene(TitleScene, BuildTitlePlaceholder);
+        }
     }
 
+    /// <summary>The first scene: only the Loader, which makes the two managers and goes on to the title.</summary>
     private static void BuildBoot(GameHost host)
     {
-        host.Add(new SceneObject("Loader"));
+        var loader = new SceneObject("Loader");
+        loader.AddComponent<Loader>(l =>
+        {
+            l.audioManager = ManagerTemplates.AudioManager;
+            l.gameManager = ManagerTemplates.GameManager;
+            l.nextScene = TitleScene;
+        });
+        host.Add(loader);
+    }
+
+    /// <summary>
+    /// PLACEHOLDER for the title scene: an empty scene under the title's name, so that start-up can go on to
+    /// it and the managers are seen to survive the load. The title scene proper replaces it.
+    /// </summary>
+    private static void BuildTitlePlaceholder(GameHost host)
+    {
+        host.Add(new SceneObject("TitlePlaceholder"));
     }
 }
