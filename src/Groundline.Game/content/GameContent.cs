@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundline.Engine;
 
 namespace Groundline.Game;
@@ -34,11 +35,14 @@ public static class GameContent
     }
 
     /// <summary>
-    /// PLACEHOLDER for the title scene: an empty scene under the title's name, so that start-up can go on to
-    /// it and the managers are seen to survive the load. The title scene proper replaces it.
+    /// PLACEHOLDER for the title scene: a scene under the title's name with one line of text, so that start-up
+    /// can go on to it, the managers are seen to survive the load, and a plain run shows that start-up worked.
+    /// The title scene proper replaces it.
     /// </summary>
     private static void BuildTitlePlaceholder(GameHost host)
     {
-        host.Add(new SceneObject("TitlePlaceholder"));
+        var canvas = UiFactory.CreateCanvas("TitlePlaceholder", new Vector2(1280, 720));
+        UiFactory.AddText(canvas.SceneObject, "Text", "GROUNDLINE\n\nthe title screen is still to come", Vector2.Zero, new Vector2(900, 200), fontSize: 36);
+        host.Add(canvas.SceneObject);
     }
 }
