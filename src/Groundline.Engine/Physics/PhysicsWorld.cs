@@ -1,6 +1,5 @@
 using System.Numerics;
 using AABB = nkast.Aether.Physics2D.Collision.AABB;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -300,6 +299,11 @@ public sealed class PhysicsWorld
         for (int i = 0; i < touching.Count; i++)
         {
             events.Add(new ContactEvent(touching[i], ContactPhase.Stay));
+        }
+        if (events.Count > 0)
+        {
+            // A component made during this step gets its first-frame hook before any contact hook.
+            Host.RunFirstFrames();
         }
         DispatchQueuedEvents();
     }
@@ -1009,8 +1013,6 @@ public sealed class PhysicsWorld
         dispatching = true;
         try
         {
-            // A component made during this step gets its first-frame hook before any contact hook.
-            Host.RunFirstFrames();
             for (int i = 0; i < events.Count; i++)
             {
                 var e = events[i];

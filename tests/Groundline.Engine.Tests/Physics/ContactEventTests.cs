@@ -292,6 +292,25 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void AnObjectKeptAcrossASceneLoadHearsTheExitsOfWhatWentWithTheScene()
+    {
+        using var s = new PhysicsScene();
+        s.Host.RegisterScene("Empty", _ => { });
+        var manager = s.Box("Manager", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+        s.Host.KeepOnLoad(manager);
+        var crate = s.Box("Crate", Vector2.Zero, Vector2.One, RigidbodyType2D.Dynamic, gravityScale: 0f);
+        s.RunSteps(3);
+
+        s.Host.LoadScene("Empty");
+        s.RunSteps(1);
+
+        Assert.Single(manager.Log().StepsOf("trigger-exit"));
+        Assert.Empty(crate.Log().StepsOf("trigger-exit"));
+        Assert.Equal(0, s.World.TouchingPairCount);
+        Assert.Equal(1, s.World.BodyCount);
+    }
+
+    [Fact]
     public void ComponentMadeDuringAStepGetsItsFirstFrameBeforeAnyContactHook()
     {
         using var s = new PhysicsScene();
