@@ -329,6 +329,7 @@ public sealed class PhysicsWorld
 
     private void WriteBack()
     {
+        int parented = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -351,6 +352,55 @@ public sealed class PhysicsWorld
             if (rb.ForeignColliders > 0)
             {
                 MarkForeignCollidersSynced(rb);
+            }
+            if (t.Parent != null)
+            {
+                parented++;
+            }
+        }
+        if (parented > 0)
+        {
+            PinParentedBodies();
+        }
+    }
+
+    /// <summary>
+    /// A body under a parent that physics moved (a craft held by a moving platform) stays where its own body
+    /// is: contacts carry it, not the parent's motion a second time. Only game code moving a parent carries
+    /// the bodies below it. Nested bodies settle level by level, whatever order the world lists them in.
+    /// </summary>
+    private void PinParentedBodies()
+    {
+        for (int pass = 0; pass < 16; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                var t = rb.Transform;
+                if (t.Parent == null)
+                {
+                    continue;
+                }
+                if (t.Version != rb.SyncedVersion)
+                {
+                    var body = rb.Body!;
+                    var p = PhysicsUnits.ToWorld(body.Position);
+                    t.Position = new Vector3(p.X, p.Y, rb.Z);
+                    t.Rotation = PhysicsUnits.RotationOf(body.Rotation);
+                    moved = true;
+                }
+                // Reading the pose refreshes the parents, so a later change to any of them bumps this version.
+                _ = t.LocalToWorld;
+                rb.SyncedVersion = t.Version;
+                if (rb.ForeignColliders > 0)
+                {
+                    MarkForeignCollidersSynced(rb);
+                }
+            }
+            if (!moved)
+            {
+                return;
             }
         }
     }

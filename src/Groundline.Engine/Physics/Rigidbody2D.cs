@@ -9,6 +9,10 @@ namespace Groundline.Engine;
 /// Makes its object move under physics. Its colliders are those on its object and on children that have no
 /// nearer body. It joins the physics world while shown and switched on; what it was set to (velocity
 /// included) is kept while it is out. All values are in world units; angles in degrees.
+/// <para>
+/// Moving the object's transform (or a parent's) from game code teleports the body. A parent moved by
+/// physics does not drag a body below it: contacts carry it, as a platform carries what rests on it.
+/// </para>
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

@@ -47,6 +47,49 @@ public class BodyMotionTests
         Assert.InRange(MathF.Abs(box.Body().Velocity.Y), 0f, 0.05f);
     }
 
+    // A platform that holds the craft makes it its child; the platform's own motion must not drag the
+    // craft a second time on top of what friction does, whichever body the world happens to list first.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyParentedUnderAMovingPlatformRidesItWithoutSliding(bool platformFirst)
+    {
+        using var s = new PhysicsScene();
+        SceneObject platform = null!, crate = null!;
+        void MakePlatform() => platform = s.Box("Platform", new Vector2(0f, -0.5f), new Vector2(6f, 1f), RigidbodyType2D.Kinematic);
+        void MakeCrate() => crate = s.Box("Crate", new Vector2(0f, 0.55f), Vector2.One, RigidbodyType2D.Dynamic);
+        if (platformFirst)
+        {
+            MakePlatform();
+            MakeCrate();
+        }
+        else
+        {
+            MakeCrate();
+            MakePlatform();
+        }
+        s.RunSteps(20);
+        crate.Transform.SetParent(platform.Transform);
+        platform.Body().Velocity = new Vector2(3f, 0f);
+
+        // Friction needs about 0.8 s to bring the crate up to the platform's sudden speed; from then on the
+        // crate keeps its place on the platform.
+        s.RunSteps(60);
+        float held = crate.Transform.LocalPosition.X;
+        s.RunSteps(50);
+
+        Assert.Equal(3f * 110 * Clock.FixedStep, platform.Transform.Position.X, 3);
+        Assert.Equal(3f, crate.Body().Velocity.X, 1);
+        Assert.InRange(crate.Transform.LocalPosition.X - held, -0.05f, 0.05f);
+        Assert.Equal(crate.Body().Position.X, crate.Transform.Position.X, 4);
+
+        // Game code moving the platform carries the crate along with it.
+        platform.Transform.Position += new Vector3(0f, 2f, 0f);
+        s.RunSteps(1);
+        Assert.InRange(crate.Transform.Position.Y, 2.5f, 2.5f + RestTolerance);
+        Assert.Equal(crate.Body().Position.Y, crate.Transform.Position.Y, 4);
+    }
+
     [Theory]
     [InlineData(0f, -9.81f)]
     [InlineData(1f, -9.81f)]
