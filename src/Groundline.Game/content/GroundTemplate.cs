@@ -1,0 +1,91 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The level's ground strip with the lift in its middle. Every object's origin is at its top surface, so the
+/// lift at rest lies exactly at the strip's height. While the lift rests there the strip's own collider
+/// carries everything and the pieces' colliders are off; a lift ride switches them over.
+/// <code>
+/// Ground                       layer "Ground", one collider over the whole strip; placed with its top at y = -35
+///   Shaft                      the dark shaft under the lift
+///   GroundLeft, GroundRight    the two halves, each with its own collider (off)
+///   GroundLift                 the platform: kinematic body moved by its velocity, own collider (off)
+///   LiftLightLeft, LiftLightRight   lamp posts beside the lift; LightBlinking on each, shown while the lift moves
+/// </code>
+/// </summary>
+public static class GroundTemplate
+{
+    public const string Name = "Ground";
+
+    /// <summary>The strip's top in a level, which is also the lift's upper stop.</summary>
+    public const float TopY = -35f;
+
+    /// <summary>The lift's lower stop, down in the hangar.</summary>
+    public const float LiftDownY = -45f;
+
+    public const int TilesPerHalf = 10;
+    public const float LiftWidth = GroundArt.TileWidth;
+    public const float HalfWidth = TilesPerHalf * GroundArt.TileWidth;
+    public const float StripWidth = 2f * HalfWidth + LiftWidth;
+    public const float Depth = GroundArt.TileDepth;
+
+    public const int ShaftOrder = -6;
+    public const int TileOrder = -4;
+    public const int LiftOrder = -3;
+    public const int LampOrder = -2;
+    public const int LampGlowOrder = -1;
+
+    public static readonly Template Template = new(Name, Build);
+
+    private static SceneObject Build()
+    {
+        var atlas = GameHost.Current.DrawList.Atlas;
+        var ground = new SceneObject(Name) { Layer = Layers.Ground };
+        ground.AddComponent(new BoxCollider2D { Size = new Vector2(StripWidth, Depth), Offset = new Vector2(0f, -Depth / 2f) });
+
+        ground.AddChild("Shaft").AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.Shaft), SortingOrder = ShaftOrder });
+
+        float halfCentre = (HalfWidth + LiftWidth) / 2f;
+        AddHalf(ground, "GroundLeft", -halfCentre, atlas);
+        AddHalf(ground, "GroundRight", halfCentre, atlas);
+
+        var lift = ground.AddChild("GroundLift");
+        lift.Layer = Layers.Ground;
+        lift.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, Mass = 100f });
+        lift.AddComponent(new BoxCollider2D
+        {
+            Size = new Vector2(LiftWidth, GroundArt.LiftThickness),
+            Offset = new Vector2(0f, -GroundArt.LiftThickness / 2f),
+            Enabled = false,
+        });
+        lift.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.Lift), SortingOrder = LiftOrder });
+
+        AddLamp(ground, "LiftLightLeft", -(LiftWidth / 2f + 0.6f), atlas);
+        AddLamp(ground, "LiftLightRight", LiftWidth / 2f + 0.6f, atlas);
+        return ground;
+    }
+
+    private static void AddHalf(SceneObject ground, string name, float x, SpriteAtlas atlas)
+    {
+        var half = ground.AddChild(name, new Vector3(x, 0f, 0f));
+        half.Layer = Layers.Ground;
+        half.AddComponent(new BoxCollider2D { Size = new Vector2(HalfWidth, Depth), Offset = new Vector2(0f, -Depth / 2f), Enabled = false });
+        var tile = GroundArt.Get(atlas, GroundArt.Tile);
+        for (int i = 0; i < TilesPerHalf; i++)
+        {
+            float tx = -HalfWidth / 2f + GroundArt.TileWidth * (i + 0.5f);
+            half.AddChild("Tile" + i, new Vector3(tx, 0f, 0f)).AddComponent(new SpriteRenderer { Sprite = tile, SortingOrder = TileOrder });
+        }
+    }
+
+    private static void AddLamp(SceneObject ground, string name, float x, SpriteAtlas atlas)
+    {
+        var post = ground.AddChild(name, new Vector3(x, 0f, 0f));
+        post.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.LampPost), SortingOrder = LampOrder });
+        var light = post.AddChild("LightBlinking", new Vector3(0f, 1.55f, 0f));
+        light.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.LampGlow), Blend = BlendMode.Additive, SortingOrder = LampGlowOrder });
+        light.SetActive(false);
+    }
+}
