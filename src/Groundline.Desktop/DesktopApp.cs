@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Groundline.Engine;
+using Groundline.Game;
+using Raylib_cs;
+
+namespace Groundline.Desktop;
+
+/// <summary>The program: reads the command line, sets up a host with the desktop's devices and runs its frames.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadArguments = 2;
+
+    /// <summary>The key code of the level the game starts at, as the level script reads it.</summary>
+    public const string LevelPreference = "ilevel";
+
+    private static volatile bool stopRequested;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var options = CommandLine.Parse(args, out string? problem);
+        if (options == null)
+        {
+            error.WriteLine(problem);
+            return ExitBadArguments;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Help);
+            return ExitOk;
+        }
+        problem = options.CheckOutputs();
+        if (problem != null)
+        {
+            error.WriteLine(problem);
+            return ExitBadArguments;
+        }
+        GameHost host;
+        try
+        {
+            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = options.Seed, Mobile = options.Mobile });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return ExitBadArguments;
+        }
+        using (host)
+        {
+            GameContent.Install(host);
+            string scene = options.Scene ?? GameContent.FirstScene;
+            if (!host.HasScene(scene))
+            {
+                error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
+                return ExitBadArguments;
+            }
+            if (options.Level is int level)
+            {
+                host.Prefs.SetInt(LevelPreference, level);
+            }
+            var outputs = new FrameOutputs(options, error);
+            stopRequested = false;
+            Console.CancelKeyPress += OnCancel;
+            try
+            {
+                int code = options.Headless ? RunHeadless(host, scene, options, outputs) : RunWindowed(host, scene, options, outputs, error);
+                if (code == ExitOk && (outputs.ReportPending() || outputs.Failed))
+                {
+                    code = ExitFailed;
+                }
+                return code;
+            }
+            finally
+            {
+                Console.CancelKeyPress -= OnCancel;
+            }
+        }
+    }
+
+    private static void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        // Ctrl+C ends the run after the frame, the same way closing the window does.
+        e.Cancel = true;
+        stopRequested = true;
+    }
+
+    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs)
+    {
+        float dt = options.FixedDt ?? 1f / 60f;
+        int frames = options.Frames ?? int.MaxValue;
+        host.LoadSceneNow(scene);
+        for (int i = 0; i < frames && !stopRequested; i++)
+        {
+            host.RunFrame(dt);
+            outputs.WriteDumps(host);
+        }
+        return ExitOk;
+    }
+
+    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, TextWriter error)
+    {
+        string previousFolder = Environment.CurrentDirectory;
+        // raylib saves F12 screenshots into the working folder it sees when the window opens: make that the data folder.
+        Environment.CurrentDirectory = host.DataFolder;
+        var window = RaylibWindow.Open(host.Log, fullScreen: !options.Windowed, out string? problem);
+        if (window == null)
+        {
+            Environment.CurrentDirectory = previousFolder;
+            error.WriteLine(problem);
+            return ExitFailed;
+        }
+        using (window)
+        using (var display = new RaylibDisplay(window, host.Log, options.Windowed))
+        using (var renderer = new RaylibRenderer(window))
+        {
+            host.Display = display;
+            host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder);
+            host.Renderer = renderer;
+            var shots = new ScreenshotKey(host.DataFolder, host.Log);
+            try
+            {
+                host.LoadSceneNow(scene);
+                RunFrames(host, window, display, options, outputs, shots);
+            }
+            finally
+            {
+                host.Renderer = new NullRenderer();
+                host.InputDevice = new ScriptedInputDevice();
+                host.Display = new HeadlessDisplay(display.Width, display.Height);
+                Environment.CurrentDirectory = previousFolder;
+            }
+        }
+        return ExitOk;
+    }
+
+    private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, CommandLine options, FrameOutputs outputs, ScreenshotKey shots)
+    {
+        int frames = options.Frames ?? int.MaxValue;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int i = 0; i < frames && !stopRequested && !window.CloseRequested; i++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float real = (float)(now - last);
+            last = now;
+            host.RunFrame(options.FixedDt ?? (i == 0 ? 1f / 60f : real));
+            display.Update();
+            window.Compose();
+            outputs.TakeScreenshots(host.Clock.FrameCount, window.SaveScreenshot, host.Log);
+            shots.BeforePresent();
+            window.Present();
+            shots.AfterPresent();
+            outputs.WriteDumps(host);
+        }
+    }
+}

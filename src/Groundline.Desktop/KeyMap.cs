@@ -1,0 +1,129 @@
+using Groundline.Engine;
+using Raylib_cs;
+
+namespace Groundline.Desktop;
+
+/// <summary>
+/// The game's key codes against raylib's keys, mouse buttons and pad buttons. raylib numbers keys by their
+/// place on a US keyboard, so a code stands for a physical key; shifted symbols (! " # ...) have no key of
+/// their own and come from the typed characters instead.
+/// </summary>
+public static class KeyMap
+{
+    // raylib's enum stops at F12; its key table still takes the windowing layer's codes for F13 to F15.
+    private const int F13 = 302;
+    private const int F14 = 303;
+    private const int F15 = 304;
+
+    /// <summary>Each game key with the raylib key that drives it.</summary>
+    public static IReadOnlyList<(KeyCode Code, int Key)> Keys { get; } = BuildKeys();
+
+    /// <summary>Symbols that only exist as typed characters; each typed one is a press and release in its frame.</summary>
+    public static IReadOnlyList<(KeyCode Code, char Char)> Characters { get; } = new[]
+    {
+        (KeyCode.Exclaim, '!'), (KeyCode.DoubleQuote, '"'), (KeyCode.Hash, '#'), (KeyCode.Dollar, '$'),
+        (KeyCode.Percent, '%'), (KeyCode.Ampersand, '&'), (KeyCode.LeftParen, '('), (KeyCode.RightParen, ')'),
+        (KeyCode.Asterisk, '*'), (KeyCode.Plus, '+'), (KeyCode.Colon, ':'), (KeyCode.Less, '<'),
+        (KeyCode.Greater, '>'), (KeyCode.Question, '?'), (KeyCode.At, '@'), (KeyCode.Caret, '^'),
+        (KeyCode.Underscore, '_'), (KeyCode.LeftCurlyBracket, '{'), (KeyCode.Pipe, '|'),
+        (KeyCode.RightCurlyBracket, '}'), (KeyCode.Tilde, '~'),
+    };
+
+    /// <summary>
+    /// Keys made of a held modifier and a key: Break is Ctrl+Pause, SysReq is Alt+Print Screen, AltGr is the
+    /// right Alt key (the windowing layer does not tell the two apart).
+    /// </summary>
+    public static IReadOnlyList<(KeyCode Code, int Key, int Modifier1, int Modifier2)> Combinations { get; } = new[]
+    {
+        (KeyCode.Break, (int)KeyboardKey.Pause, (int)KeyboardKey.LeftControl, (int)KeyboardKey.RightControl),
+        (KeyCode.SysReq, (int)KeyboardKey.PrintScreen, (int)KeyboardKey.LeftAlt, (int)KeyboardKey.RightAlt),
+        (KeyCode.AltGr, (int)KeyboardKey.RightAlt, (int)KeyboardKey.RightAlt, (int)KeyboardKey.RightAlt),
+    };
+
+    /// <summary>Codes nothing drives: keys no PC keyboard has, and pad buttons past the 17 raylib knows.</summary>
+    public static IReadOnlyList<KeyCode> WithoutKey { get; } = new[]
+    {
+        KeyCode.Clear, KeyCode.Help, KeyCode.JoystickButton17, KeyCode.JoystickButton18, KeyCode.JoystickButton19,
+    };
+
+    public static IReadOnlyList<(KeyCode Code, MouseButton Button)> MouseButtons { get; } = new[]
+    {
+        (KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle),
+        (KeyCode.Mouse3, MouseButton.Side), (KeyCode.Mouse4, MouseButton.Extra), (KeyCode.Mouse5, MouseButton.Forward),
+        (KeyCode.Mouse6, MouseButton.Back),
+    };
+
+    /// <summary>Pad buttons in the usual pad numbering: A, B, X, Y, the shoulders, Back, Start, the sticks, then the rest.</summary>
+    public static IReadOnlyList<(KeyCode Code, GamepadButton Button)> PadButtons { get; } = new[]
+    {
+        (KeyCode.JoystickButton0, GamepadButton.RightFaceDown),
+        (KeyCode.JoystickButton1, GamepadButton.RightFaceRight),
+        (KeyCode.JoystickButton2, GamepadButton.RightFaceLeft),
+        (KeyCode.JoystickButton3, GamepadButton.RightFaceUp),
+        (KeyCode.JoystickButton4, GamepadButton.LeftTrigger1),
+        (KeyCode.JoystickButton5, GamepadButton.RightTrigger1),
+        (KeyCode.JoystickButton6, GamepadButton.MiddleLeft),
+        (KeyCode.JoystickButton7, GamepadButton.MiddleRight),
+        (KeyCode.JoystickButton8, GamepadButton.LeftThumb),
+        (KeyCode.JoystickButton9, GamepadButton.RightThumb),
+        (KeyCode.JoystickButton10, GamepadButton.Middle),
+        (KeyCode.JoystickButton11, GamepadButton.LeftFaceUp),
+        (KeyCode.JoystickButton12, GamepadButton.LeftFaceDown),
+        (KeyCode.JoystickButton13, GamepadButton.LeftFaceLeft),
+        (KeyCode.JoystickButton14, GamepadButton.LeftFaceRight),
+        (KeyCode.JoystickButton15, GamepadButton.LeftTrigger2),
+        (KeyCode.JoystickButton16, GamepadButton.RightTrigger2),
+    };
+
+    private static (KeyCode, int)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, int)>
+        {
+            (KeyCode.Backspace, (int)KeyboardKey.Backspace), (KeyCode.Tab, (int)KeyboardKey.Tab),
+            (KeyCode.Return, (int)KeyboardKey.Enter), (KeyCode.Pause, (int)KeyboardKey.Pause),
+            (KeyCode.Escape, (int)KeyboardKey.Escape), (KeyCode.Space, (int)KeyboardKey.Space),
+            (KeyCode.Quote, (int)KeyboardKey.Apostrophe), (KeyCode.Comma, (int)KeyboardKey.Comma),
+            (KeyCode.Minus, (int)KeyboardKey.Minus), (KeyCode.Period, (int)KeyboardKey.Period),
+            (KeyCode.Slash, (int)KeyboardKey.Slash), (KeyCode.Semicolon, (int)KeyboardKey.Semicolon),
+            (KeyCode.Equals, (int)KeyboardKey.Equal), (KeyCode.LeftBracket, (int)KeyboardKey.LeftBracket),
+            (KeyCode.Backslash, (int)KeyboardKey.Backslash), (KeyCode.RightBracket, (int)KeyboardKey.RightBracket),
+            (KeyCode.BackQuote, (int)KeyboardKey.Grave), (KeyCode.Delete, (int)KeyboardKey.Delete),
+            (KeyCode.KeypadPeriod, (int)KeyboardKey.KpDecimal), (KeyCode.KeypadDivide, (int)KeyboardKey.KpDivide),
+            (KeyCode.KeypadMultiply, (int)KeyboardKey.KpMultiply), (KeyCode.KeypadMinus, (int)KeyboardKey.KpSubtract),
+            (KeyCode.KeypadPlus, (int)KeyboardKey.KpAdd), (KeyCode.KeypadEnter, (int)KeyboardKey.KpEnter),
+            (KeyCode.KeypadEquals, (int)KeyboardKey.KpEqual), (KeyCode.UpArrow, (int)KeyboardKey.Up),
+            (KeyCode.DownArrow, (int)KeyboardKey.Down), (KeyCode.RightArrow, (int)KeyboardKey.Right),
+            (KeyCode.LeftArrow, (int)KeyboardKey.Left), (KeyCode.Insert, (int)KeyboardKey.Insert),
+            (KeyCode.Home, (int)KeyboardKey.Home), (KeyCode.End, (int)KeyboardKey.End),
+            (KeyCode.PageUp, (int)KeyboardKey.PageUp), (KeyCode.PageDown, (int)KeyboardKey.PageDown),
+            (KeyCode.F13, F13), (KeyCode.F14, F14), (KeyCode.F15, F15),
+            (KeyCode.Numlock, (int)KeyboardKey.NumLock), (KeyCode.CapsLock, (int)KeyboardKey.CapsLock),
+            (KeyCode.ScrollLock, (int)KeyboardKey.ScrollLock), (KeyCode.RightShift, (int)KeyboardKey.RightShift),
+            (KeyCode.LeftShift, (int)KeyboardKey.LeftShift), (KeyCode.RightControl, (int)KeyboardKey.RightControl),
+            (KeyCode.LeftControl, (int)KeyboardKey.LeftControl), (KeyCode.RightAlt, (int)KeyboardKey.RightAlt),
+            (KeyCode.LeftAlt, (int)KeyboardKey.LeftAlt), (KeyCode.Print, (int)KeyboardKey.PrintScreen),
+            (KeyCode.Menu, (int)KeyboardKey.KeyboardMenu),
+        };
+        // A super key is Command on a Mac and a Windows key elsewhere; it drives both codes, so a binding
+        // made on one system works on the other.
+        list.Add((KeyCode.LeftCommand, (int)KeyboardKey.LeftSuper));
+        list.Add((KeyCode.LeftWindows, (int)KeyboardKey.LeftSuper));
+        list.Add((KeyCode.RightCommand, (int)KeyboardKey.RightSuper));
+        list.Add((KeyCode.RightWindows, (int)KeyboardKey.RightSuper));
+        for (int i = 0; i < 10; i++)
+        {
+            list.Add((KeyCode.Alpha0 + i, (int)KeyboardKey.Zero + i));
+            list.Add((KeyCode.Keypad0 + i, (int)KeyboardKey.Kp0 + i));
+        }
+        for (int i = 0; i < 26; i++)
+        {
+            list.Add((KeyCode.A + i, (int)KeyboardKey.A + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            list.Add((KeyCode.F1 + i, (int)KeyboardKey.F1 + i));
+        }
+        list.Sort(static (a, b) => a.Item1.CompareTo(b.Item1));
+        return list.ToArray();
+    }
+}
