@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Action> All = new(StringComparer.Ordinal)
     {
         ["objects"] = ObjectsBenchmark.Run,
+        ["drawing"] = DrawingBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();

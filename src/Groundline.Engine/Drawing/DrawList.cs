@@ -1,8 +1,27 @@
 namespace Groundline.Engine;
 
-/// <summary>What is to be drawn this frame, collected by the engine; the renderer only draws it.</summary>
+/// <summary>
+/// What is to be drawn this frame, collected by the engine; the renderer only draws it. Each frame, after
+/// every game hook, the engine advances the animators, packs the atlas if sprites were added, then walks
+/// the shown renderers in sorting order (ties by creation order) and lets each append its quads: sprite
+/// renderers one each, particle systems one per live particle after stepping their simulation. The UI
+/// (<see cref="Ui"/>) is drawn over all of it. The arrays are kept from frame to frame, so a running
+/// game allocates nothing here.
+/// </summary>
 public sealed class DrawList
 {
+    private DrawItem[] items = new DrawItem[256];
+    private int count;
+
+    private Renderer[] renderers = new Renderer[64];
+    private long[] keys = new long[64];
+    private int rendererCount;
+
+    private readonly List<Animator> animators = new();
+    private readonly List<Camera> cameras = new();
+    private HashSet<Sprite>? reportedSprites;
+    private int sequence;
+
     internal DrawList(GameHost host)
     {
         Host = host;
@@ -10,11 +29,178 @@ public sealed class DrawList
 
     internal GameHost Host { get; }
 
+    /// <summary>The one texture atlas of this host.</summary>
+    public SpriteAtlas Atlas { get; } = new();
+
     /// <summary>The UI on top of the scene, built by the UI system.</summary>
     public UiDrawList Ui => Host.Ui.DrawList;
+
+    /// <summary>This frame's quads, back to front.</summary>
+    public ReadOnlySpan<DrawItem> Items => new(items, 0, count);
+
+    public int Count => count;
+
+    /// <summary>The view this frame was collected for (the main camera's, or the default one without a camera).</summary>
+    public CameraView View { get; private set; } = CameraView.Default;
+
+    /// <summary>The drawing surface's size when the list was built.</summary>
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The frame the list was last built in.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The first shown camera tagged "MainCamera", else the first shown camera, by creation order.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null, tagged = null;
+            foreach (var c in cameras)
+            {
+                if (first == null || c.Sequence < first.Sequence)
+                {
+                    first = c;
+                }
+                if (c.SceneObject.CompareTag(Camera.MainCameraTag) && (tagged == null || c.Sequence < tagged.Sequence))
+                {
+                    tagged = c;
+                }
+            }
+            return tagged ?? first;
+        }
+    }
 
     /// <summary>Collects this frame's quads from the scene.</summary>
     internal void Build()
     {
+        var clock = Host.Clock;
+        float dt = clock.DeltaTime;
+        for (int i = 0; i < animators.Count; i++)
+        {
+            animators[i].Advance(clock);
+        }
+        Atlas.Pack();
+
+        var camera = MainCamera;
+        View = camera?.View ?? CameraView.Default;
+        ScreenWidth = Host.Display.Width;
+        ScreenHeight = Host.Display.Height;
+        Frame = clock.FrameCount;
+
+        SortRenderers();
+        count = 0;
+        // Index loop over a snapshot count: a renderer cannot join or leave during collection.
+        for (int i = 0, n = rendererCount; i < n; i++)
+        {
+            renderers[i].Collect(this, dt);
+        }
+    }
+
+    /// <summary>Orders the registry by sorting order and creation order; a list already in order costs one pass.</summary>
+    private void SortRenderers()
+    {
+        bool sorted = true;
+        long previous = long.MinValue;
+        for (int i = 0; i < rendererCount; i++)
+        {
+            long k = renderers[i].SortKey;
+            keys[i] = k;
+            if (k < previous)
+            {
+                sorted = false;
+            }
+            previous = k;
+        }
+        if (sorted)
+        {
+            return;
+        }
+        Array.Sort(keys, renderers, 0, rendererCount);
+        for (int i = 0; i < rendererCount; i++)
+        {
+            renderers[i].RegistryIndex = i;
+        }
+    }
+
+    internal ref DrawItem AddItem()
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        ref var item = ref items[count++];
+        return ref item;
+    }
+
+    internal int NextSequence() => ++sequence;
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.RegistryIndex >= 0)
+        {
+            return;
+        }
+        if (rendererCount == renderers.Length)
+        {
+            Array.Resize(ref renderers, renderers.Length * 2);
+            Array.Resize(ref keys, renderers.Length);
+        }
+        r.RegistryIndex = rendererCount;
+        renderers[rendererCount++] = r;
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= rendererCount || renderers[i] != r)
+        {
+            return;
+        }
+        // The swap breaks the order; the next build sorts again.
+        var last = renderers[--rendererCount];
+        renderers[i] = last;
+        last.RegistryIndex = i;
+        renderers[rendererCount] = null!;
+        r.RegistryIndex = -1;
+    }
+
+    internal void AddAnimator(Animator a)
+    {
+        if (!animators.Contains(a))
+        {
+            animators.Add(a);
+        }
+    }
+
+    internal void RemoveAnimator(Animator a) => animators.Remove(a);
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c))
+        {
+            cameras.Add(c);
+        }
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    /// <summary>Makes sure a sprite a renderer shows is in this host's atlas; one without pixels is reported once.</summary>
+    internal void Adopt(Sprite sprite)
+    {
+        if (Atlas.Contains(sprite))
+        {
+            return;
+        }
+        if (sprite.Pixels != null)
+        {
+            Atlas.Adopt(sprite);
+            return;
+        }
+        reportedSprites ??= new HashSet<Sprite>();
+        if (reportedSprites.Add(sprite))
+        {
+            Host.Log.Error($"Sprite '{sprite.Name}' has no pixels and is not in the atlas; it draws nothing.");
+        }
     }
 }

@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// A small RGBA painter for the game's sprites, which are drawn in code. Shapes are drawn at a multiple of
+/// the final size and averaged down, so edges come out smooth even though the atlas is sampled nearest.
+/// Coordinates are pixels of the final image, x right and y down, as image rows are stored.
+/// </summary>
+public sealed class PixelCanvas
+{
+    private readonly Vector4[] pixels;
+    private readonly int scale;
+
+    public PixelCanvas(int width, int height, int supersample = 4)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
+        }
+        Width = width;
+        Height = height;
+        scale = Math.Clamp(supersample, 1, 8);
+        pixels = new Vector4[width * scale * height * scale];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    private int W => Width * scale;
+    private int H => Height * scale;
+
+    /// <summary>Colour from 0-255 components.</summary>
+    public static Vector4 Rgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Colour from "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static Vector4 Hex(string hex)
+    {
+        var s = hex.TrimStart('#');
+        int v(int i) => Convert.ToInt32(s.Substring(i, 2), 16);
+        return Rgb(v(0), v(2), v(4), s.Length >= 8 ? v(6) : 255);
+    }
+
+    /// <summary>Paints every sub-pixel whose centre the test accepts, with a colour that may depend on the point.</summary>
+    public void Fill(Func<Vector2, bool> inside, Func<Vector2, Vector4> colour, (float X0, float Y0, float X1, float Y1)? bounds = null)
+    {
+        var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
+        int sx0 = Math.Max(0, (int)MathF.Floor(x0 * scale)), sy0 = Math.Max(0, (int)MathF.Floor(y0 * scale));
+        int sx1 = Math.Min(W, (int)MathF.Ceiling(x1 * scale)), sy1 = Math.Min(H, (int)MathF.Ceiling(y1 * scale));
+        for (int y = sy0; y < sy1; y++)
+        {
+            for (int x = sx0; x < sx1; x++)
+            {
+                var p = new Vector2((x + 0.5f) / scale, (y + 0.5f) / scale);
+                if (inside(p))
+                {
+                    Blend(x, y, colour(p));
+                }
+            }
+        }
+    }
+
+    public void Fill(Func<Vector2, bool> inside, Vector4 colour, (float, float, float, float)? bounds = null) =>
+        Fill(inside, _ => colour, bounds);
+
+    public void Rect(float x, float y, float w, float h, Vector4 colour) =>
+        Fill(p => p.X >= x && p.X < x + w && p.Y >= y && p.Y < y + h, colour, (x, y, x + w, y + h));
+
+    public void RoundRect(float x, float y, float w, float h, float radius, Vector4 colour) =>
+        Fill(p => InRoundRect(p, x, y, w, h, radius), colour, (x, y, x + w, y + h));
+
+    public void RoundRect(float x, float y, float w, float h, float radius, Func<Vector2, Vector4> colour) =>
+        Fill(p => InRoundRect(p, x, y, w, h, radius), colour, (x, y, x + w, y + h));
+
+    public void Ellipse(float cx, float cy, float rx, float ry, Vector4 colour) =>
+        Fill(p => Sq((p.X - cx) / rx) + Sq((p.Y - cy) / ry) <= 1f, colour, (cx - rx, cy - ry, cx + rx, cy + ry));
+
+    public void Ellipse(float cx, float cy, float rx, float ry, Func<Vector2, Vector4> colour) =>
+        Fill(p => Sq((p.X - cx) / rx) + Sq((p.Y - cy) / ry) <= 1f, colour, (cx - rx, cy - ry, cx + rx, cy + ry));
+
+    public void Circle(float cx, float cy, float r, Vector4 colour) => Ellipse(cx, cy, r, r, colour);
+
+    public void Ring(float cx, float cy, float r, float thickness, Vector4 colour) =>
+        Fill(p =>
+        {
+            float d = Vector2.Distance(p, new Vector2(cx, cy));
+            return d <= r && d >= r - thickness;
+        }, colour, (cx - r, cy - r, cx + r, cy + r));
+
+    /// <summary>A filled polygon (even-odd rule) through the given points.</summary>
+    public void Polygon(Vector4 colour, params Vector2[] points) => Polygon(_ => colour, points);
+
+    public void Polygon(Func<Vector2, Vector4> colour, params Vector2[] points)
+    {
+        float x0 = points.Min(p => p.X), x1 = points.Max(p => p.X), y0 = points.Min(p => p.Y), y1 = points.Max(p => p.Y);
+        Fill(p => InPolygon(p, points), colour, (x0, y0, x1, y1));
+    }
+
+    /// <summary>A line with round ends.</summary>
+    public void Line(Vector2 a, Vector2 b, float thickness, Vector4 colour)
+    {
+        float r = thickness / 2f;
+        Fill(p => DistanceToSegment(p, a, b) <= r, colour,
+            (MathF.Min(a.X, b.X) - r, MathF.Min(a.Y, b.Y) - r, MathF.Max(a.X, b.X) + r, MathF.Max(a.Y, b.Y) + r));
+    }
+
+    /// <summary>A soft round glow: full colour at the centre fading to nothing at the radius.</summary>
+    public void Glow(float cx, float cy, float radius, Vector4 colour, float falloff = 2f)
+    {
+        var c = new Vector2(cx, cy);
+        Fill(p => Vector2.Distance(p, c) < radius, p =>
+        {
+            float t = 1f - Vector2.Distance(p, c) / radius;
+            return colour with { W = colour.W * MathF.Pow(t, falloff) };
+        }, (cx - radius, cy - radius, cx + radius, cy + radius));
+    }
+
+    /// <summary>Draws a dark rim of the given width around everything painted so far, under it.</summary>
+    public void Outline(float width, Vector4 colour)
+    {
+        int reach = Math.Max(1, (int)MathF.Round(width * scale));
+        var alpha = new float[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            alpha[i] = pixels[i].W;
+        }
+        var grown = new float[pixels.Length];
+        int w = W, h = H;
+        // Separable max filter: rows, then columns.
+        var row = new float[pixels.Length];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float m = 0;
+                for (int k = Math.Max(0, x - reach); k <= Math.Min(w - 1, x + reach); k++)
+                {
+                    m = MathF.Max(m, alpha[y * w + k]);
+                }
+                row[y * w + x] = m;
+            }
+        }
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float m = 0;
+                for (int k = Math.Max(0, y - reach); k <= Math.Min(h - 1, y + reach); k++)
+                {
+                    m = MathF.Max(m, row[k * w + x]);
+                }
+                grown[y * w + x] = m;
+            }
+        }
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            float under = grown[i] * colour.W;
+            var top = pixels[i];
+            // Put the rim under the existing paint.
+            float outA = top.W + under * (1 - top.W);
+            if (outA <= 0)
+            {
+                continue;
+            }
+            var rgb = (new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(colour.X, colour.Y, colour.Z) * under * (1 - top.W)) / outA;
+            pixels[i] = new Vector4(rgb, outA);
+        }
+    }
+
+    /// <summary>The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom.</summary>
+    public byte[] ToRgba()
+    {
+        var bytes = new byte[Width * Height * 4];
+        float n = scale * scale;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                Vector3 rgb = Vector3.Zero;
+                float a = 0;
+                for (int sy = 0; sy < scale; sy++)
+                {
+                    for (int sx = 0; sx < scale; sx++)
+                    {
+                        var p = pixels[(y * scale + sy) * W + x * scale + sx];
+                        rgb += new Vector3(p.X, p.Y, p.Z) * p.W;
+                        a += p.W;
+                    }
+                }
+                int i = (y * Width + x) * 4;
+                if (a > 0)
+                {
+                    rgb /= a;
+                }
+                bytes[i] = ToByte(rgb.X);
+                bytes[i + 1] = ToByte(rgb.Y);
+                bytes[i + 2] = ToByte(rgb.Z);
+                bytes[i + 3] = ToByte(a / n);
+            }
+        }
+        return bytes;
+    }
+
+    private void Blend(int x, int y, Vector4 src)
+    {
+        ref var dst = ref pixels[y * W + x];
+        float outA = src.W + dst.W * (1 - src.W);
+        if (outA <= 0)
+        {
+            dst = Vector4.Zero;
+            return;
+        }
+        var rgb = (new Vector3(src.X, src.Y, src.Z) * src.W + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - src.W)) / outA;
+        dst = new Vector4(rgb, outA);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static float Sq(float v) => v * v;
+
+    private static bool InRoundRect(Vector2 p, float x, float y, float w, float h, float r)
+    {
+        if (p.X < x || p.X >= x + w || p.Y < y || p.Y >= y + h)
+        {
+            return false;
+        }
+        r = MathF.Min(r, MathF.Min(w, h) / 2f);
+        float cx = Math.Clamp(p.X, x + r, x + w - r);
+        float cy = Math.Clamp(p.Y, y + r, y + h - r);
+        return Sq(p.X - cx) + Sq(p.Y - cy) <= r * r;
+    }
+
+    private static bool InPolygon(Vector2 p, Vector2[] pts)
+    {
+        bool inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) &&
+                p.X < (pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}
