@@ -49,7 +49,7 @@ public static class DesktopApp
         using (host)
         {
             GameContent.Install(host);
-            string scene = options.Scene ?? GameContent.FirstScene;
+            string scene = options.Scene ?? DefaultScene(host);
             if (!host.HasScene(scene))
             {
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
@@ -77,6 +77,12 @@ public static class DesktopApp
             }
         }
     }
+
+    /// <summary>
+    /// The game as a player starts it once its title scene exists; until then the engine's test scene, so a
+    /// plain run shows the engine at work.
+    /// </summary>
+    public static string DefaultScene(GameHost host) => host.HasScene("MainMenu") ? GameContent.FirstScene : EngineTestScene.Name;
 
     private static void OnCancel(object? sender, ConsoleCancelEventArgs e)
     {
@@ -112,7 +118,8 @@ public static class DesktopApp
         }
         using (window)
         using (var display = new RaylibDisplay(window, host.Log, options.Windowed))
-        using (var renderer = new RaylibRenderer(window))
+        using (var font = RaylibFont.Load(host.Log))
+        using (var renderer = new RaylibRenderer(window, display, font))
         {
             host.Display = display;
             host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Groundline.Desktop;
 
@@ -140,7 +141,12 @@ internal sealed class RaylibWindow : IDisposable
         // Render textures are stored upside down: a negative source height turns them back.
         var source = new Rectangle(0, 0, Width, -Height);
         var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        // Copied as it is: the picture is already composed, blending it again could only darken it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the composed window as a PNG; call between <see cref="Compose"/> and <see cref="Present"/>.</summary>

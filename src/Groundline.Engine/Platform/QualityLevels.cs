@@ -20,8 +20,8 @@ public static class QualityLevels
     public static QualityLevel Get(int index) => All[Clamp(index)];
 
     /// <summary>
-    /// Whether particle <paramref name="index"/> of a frame is drawn at this density: the kept ones are spread
-    /// evenly through the frame.
+    /// Whether the particle at <paramref name="index"/> of its system is drawn at this density: the kept ones
+    /// are spread evenly, and a particle keeps its choice while its index stays.
     /// </summary>
     public static bool KeepsParticle(float density, int index)
     {

@@ -11,6 +11,7 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.RegisterScene(FirstScene, BuildBoot);
+        host.RegisterScene(EngineTestScene.Name, EngineTestScene.Build);
     }
 
     private static void BuildBoot(GameHost host)
