@@ -118,12 +118,14 @@ public static class DesktopApp
         }
         using (window)
         using (var display = new RaylibDisplay(window, host.Log, options.Windowed))
+        using (var audio = RaylibAudio.Open(host.Log))
         using (var font = RaylibFont.Load(host.Log))
         using (var renderer = new RaylibRenderer(window, display, font))
         {
             host.Display = display;
             host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder);
             host.Renderer = renderer;
+            host.AudioDevice = audio;
             var shots = new ScreenshotKey(host.DataFolder, host.Log);
             try
             {
@@ -133,6 +135,7 @@ public static class DesktopApp
             finally
             {
                 host.Renderer = new NullRenderer();
+                host.AudioDevice = new SilentAudioDevice();
                 host.InputDevice = new ScriptedInputDevice();
                 host.Display = new HeadlessDisplay(display.Width, display.Height);
                 Environment.CurrentDirectory = previousFolder;
