@@ -36,6 +36,10 @@ public static class DesktopApp
             error.WriteLine(problem);
             return ExitBadArguments;
         }
+        if (options.BenchRender)
+        {
+            return RenderBenchmark.Run(options, output, error);
+        }
         GameHost host;
         try
         {
