@@ -7,6 +7,7 @@ public static class Benchmarks
     {
         ["objects"] = ObjectsBenchmark.Run,
         ["drawing"] = DrawingBenchmark.Run,
+        ["ui"] = UiBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();

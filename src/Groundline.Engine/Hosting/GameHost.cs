@@ -42,7 +42,7 @@ public sealed class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         Assets = new AssetRegistry(Log);
         Prefs = new PreferenceStore(DataFolder, Log);
-        Input = new InputState();
+        Input = new InputState(Log);
         Renderer = options.Renderer ?? new NullRenderer();
         InputDevice = options.InputDevice ?? new ScriptedInputDevice();
         AudioDevice = options.AudioDevice ?? new SilentAudioDevice();
@@ -325,6 +325,7 @@ public sealed class GameHost : IDisposable
         Input.BeginFrame();
         Clock.BeginFrame(realDelta);
         InputDevice.Poll(Input, Clock.FrameCount);
+        Input.EndPoll(Clock.UnscaledDeltaTime);
         QueueDueRemovals();
         Ui.Update();
 

@@ -1,0 +1,7 @@
+namespace Groundline.Engine;
+
+/// <summary>Escape or the pad's back button while the object has the focus.</summary>
+public interface ICancelHandler
+{
+    void OnCancel();
+}

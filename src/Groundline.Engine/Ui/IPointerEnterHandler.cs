@@ -1,0 +1,7 @@
+namespace Groundline.Engine;
+
+/// <summary>A pointer came over the object or one of its children.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Groundline.Engine;
+
+/// <summary>A pointer left the object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Groundline.Engine;
+
+/// <summary>The focused object was pressed with Enter or the pad.</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit();
+}

@@ -1,0 +1,10 @@
+namespace Groundline.Engine;
+
+public enum MoveDirection
+{
+    None,
+    Left,
+    Up,
+    Right,
+    Down,
+}
