@@ -19,10 +19,13 @@ internal sealed class BareFrame
 
     public Quad[] Plain = Array.Empty<Quad>();
     public Quad[] Additive = Array.Empty<Quad>();
+
+    /// <summary>The HUD's glyphs, from the font's texture.</summary>
+    public Quad[] Glyphs = Array.Empty<Quad>();
     public Engine.Color Clear;
 
     /// <summary>Copies what a frame's draw list shows, culled as the renderer culls.</summary>
-    public static BareFrame Record(DrawList list)
+    public static BareFrame Record(DrawList list, RaylibFont? font)
     {
         var plain = new List<Quad>();
         var additive = new List<Quad>();
@@ -52,6 +55,28 @@ internal sealed class BareFrame
             }
             (item.Blend == BlendMode.Additive ? additive : plain).Add(q);
         }
-        return new BareFrame { Plain = plain.ToArray(), Additive = additive.ToArray(), Clear = list.View.ClearColor };
+        var glyphs = new List<Quad>();
+        foreach (ref readonly var item in list.Ui.Items)
+        {
+            if (item.Kind != UiDrawKind.Text || font == null)
+            {
+                continue;
+            }
+            var pen = new Vector2(item.Rect.X, item.Rect.Y);
+            var (r, g, b, a) = item.Color.ToBytes();
+            foreach (char c in item.Span)
+            {
+                if (font.Glyph(c, pen, item.FontSize, out var tl, out var br, out var uv))
+                {
+                    glyphs.Add(new Quad
+                    {
+                        TopLeft = tl, TopRight = new Vector2(br.X, tl.Y), BottomRight = br, BottomLeft = new Vector2(tl.X, br.Y),
+                        U0 = uv.U0, V0 = uv.V0, U1 = uv.U1, V1 = uv.V1, R = r, G = g, B = b, A = a,
+                    });
+                }
+                pen.X += font.Advance(c, item.FontSize);
+            }
+        }
+        return new BareFrame { Plain = plain.ToArray(), Additive = additive.ToArray(), Glyphs = glyphs.ToArray(), Clear = list.View.ClearColor };
     }
 }

@@ -53,6 +53,7 @@ public static class DesktopApp
         using (host)
         {
             GameContent.Install(host);
+            DesktopFonts.Register(host);
             string scene = options.Scene ?? DefaultScene(host);
             if (!host.HasScene(scene))
             {
@@ -127,9 +128,10 @@ public static class DesktopApp
         using (var renderer = new RaylibRenderer(window, display, font))
         {
             host.Display = display;
-            host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder);
+            host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder, mouseIsTouch: options.Mobile);
             host.Renderer = renderer;
             host.AudioDevice = audio;
+            DesktopFonts.UseRealMetrics(host, font);
             var shots = new ScreenshotKey(host.DataFolder, host.Log);
             try
             {

@@ -40,11 +40,8 @@ public static class KeyMap
         (KeyCode.AltGr, (int)KeyboardKey.RightAlt, (int)KeyboardKey.RightAlt, (int)KeyboardKey.RightAlt),
     };
 
-    /// <summary>Codes nothing drives: keys no PC keyboard has, and pad buttons past the 17 raylib knows.</summary>
-    public static IReadOnlyList<KeyCode> WithoutKey { get; } = new[]
-    {
-        KeyCode.Clear, KeyCode.Help, KeyCode.JoystickButton17, KeyCode.JoystickButton18, KeyCode.JoystickButton19,
-    };
+    /// <summary>Keys of the table no PC keyboard has (pad codes past <see cref="PadCodes"/> are not driven either).</summary>
+    public static IReadOnlyList<KeyCode> WithoutKey { get; } = new[] { KeyCode.Clear, KeyCode.Help };
 
     public static IReadOnlyList<(KeyCode Code, MouseButton Button)> MouseButtons { get; } = new[]
     {
@@ -53,27 +50,41 @@ public static class KeyMap
         (KeyCode.Mouse6, MouseButton.Back),
     };
 
-    /// <summary>Pad buttons in the usual pad numbering: A, B, X, Y, the shoulders, Back, Start, the sticks, then the rest.</summary>
-    public static IReadOnlyList<(KeyCode Code, GamepadButton Button)> PadButtons { get; } = new[]
+    /// <summary>The engine's pad buttons (by position) against raylib's; the triggers are axes, not buttons.</summary>
+    public static IReadOnlyList<(PadButton Button, GamepadButton Raylib)> PadButtons { get; } = new[]
     {
-        (KeyCode.JoystickButton0, GamepadButton.RightFaceDown),
-        (KeyCode.JoystickButton1, GamepadButton.RightFaceRight),
-        (KeyCode.JoystickButton2, GamepadButton.RightFaceLeft),
-        (KeyCode.JoystickButton3, GamepadButton.RightFaceUp),
-        (KeyCode.JoystickButton4, GamepadButton.LeftTrigger1),
-        (KeyCode.JoystickButton5, GamepadButton.RightTrigger1),
-        (KeyCode.JoystickButton6, GamepadButton.MiddleLeft),
-        (KeyCode.JoystickButton7, GamepadButton.MiddleRight),
-        (KeyCode.JoystickButton8, GamepadButton.LeftThumb),
-        (KeyCode.JoystickButton9, GamepadButton.RightThumb),
-        (KeyCode.JoystickButton10, GamepadButton.Middle),
-        (KeyCode.JoystickButton11, GamepadButton.LeftFaceUp),
-        (KeyCode.JoystickButton12, GamepadButton.LeftFaceDown),
-        (KeyCode.JoystickButton13, GamepadButton.LeftFaceLeft),
-        (KeyCode.JoystickButton14, GamepadButton.LeftFaceRight),
-        (KeyCode.JoystickButton15, GamepadButton.LeftTrigger2),
-        (KeyCode.JoystickButton16, GamepadButton.RightTrigger2),
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.Guide, GamepadButton.Middle),
     };
+
+    /// <summary>How many pads raylib follows; codes of further pads are never driven.</summary>
+    public const int Pads = 4;
+
+    /// <summary>Every pad code this table drives: each button of any pad and of pads 1 to <see cref="Pads"/>.</summary>
+    public static IEnumerable<KeyCode> PadCodes()
+    {
+        foreach (var (button, _) in PadButtons)
+        {
+            yield return KeyCodes.Pad(button);
+            for (int pad = 0; pad < Pads; pad++)
+            {
+                yield return KeyCodes.Pad(button, pad);
+            }
+        }
+    }
 
     private static (KeyCode, int)[] BuildKeys()
     {

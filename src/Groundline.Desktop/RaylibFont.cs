@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibFont : IDisposable
     private readonly int[] glyphOf = new int[TableSize];
     private Font font;
     private int fallback;
+    private float lineHeight = 1.2f;
 
     private RaylibFont()
     {
@@ -71,6 +72,7 @@ internal sealed unsafe class RaylibFont : IDisposable
             }
         }
         f.fallback = f.glyphOf['?'] >= 0 ? f.glyphOf['?'] : 0;
+        f.lineHeight = TtfLineHeight.Read(File.ReadAllBytes(path)) ?? f.lineHeight;
         return f;
     }
 
@@ -85,26 +87,49 @@ internal sealed unsafe class RaylibFont : IDisposable
         return advance * size / BaseSize;
     }
 
-    /// <summary>Height of one line at <paramref name="size"/> pixels (raylib sets glyphs in a box of the font size).</summary>
-    public static float LineHeight(float size) => size;
+    /// <summary>Distance between baselines in multiples of the font size, the font's own line gap included.</summary>
+    public float LineHeight => lineHeight;
+
+    /// <summary>
+    /// The glyph metrics text layout needs, in multiples of the font size, exactly as <see cref="Glyph"/>
+    /// and <see cref="Advance"/> use them, so what is measured is what is drawn.
+    /// </summary>
+    public FontMetrics Metrics()
+    {
+        var advances = new Dictionary<int, float>();
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int cp = font.Glyphs[i].Value;
+            advances[cp] = Advance(cp, 1f);
+        }
+        return new FontMetrics(lineHeight, advances, Advance('?', 1f));
+    }
 
     public bool Has(int codepoint) => codepoint is >= 0 and < TableSize && glyphOf[codepoint] >= 0;
 
-    /// <summary>Draws one glyph with its pen at <paramref name="pen"/> (the top left of its line box).</summary>
-    public void DrawGlyph(int codepoint, Vector2 pen, float size, Color tint)
+    /// <summary>
+    /// Where one glyph lands with its pen at <paramref name="pen"/> (the top left of its em box) and which
+    /// part of the font texture it shows; false for glyphs with nothing to draw.
+    /// </summary>
+    public bool Glyph(int codepoint, Vector2 pen, float size, out Vector2 topLeft, out Vector2 bottomRight, out (float U0, float V0, float U1, float V1) uv)
     {
-        if (codepoint == ' ' || codepoint == '\t')
-        {
-            return;
-        }
         int i = Index(codepoint);
         var g = font.Glyphs[i];
         var rec = font.Recs[i];
+        if (codepoint is ' ' or '\t' || rec.Width <= 0 || rec.Height <= 0)
+        {
+            topLeft = bottomRight = default;
+            uv = default;
+            return false;
+        }
         float scale = size / BaseSize;
         float pad = font.GlyphPadding;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dest = new Rectangle(pen.X + (g.OffsetX - pad) * scale, pen.Y + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+        float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2 * pad, sh = rec.Height + 2 * pad;
+        topLeft = new Vector2(pen.X + (g.OffsetX - pad) * scale, pen.Y + (g.OffsetY - pad) * scale);
+        bottomRight = topLeft + new Vector2(sw * scale, sh * scale);
+        float iw = 1f / font.Texture.Width, ih = 1f / font.Texture.Height;
+        uv = (sx * iw, sy * ih, (sx + sw) * iw, (sy + sh) * ih);
+        return true;
     }
 
     private int Index(int codepoint) => codepoint is >= 0 and < TableSize && glyphOf[codepoint] >= 0 ? glyphOf[codepoint] : fallback;

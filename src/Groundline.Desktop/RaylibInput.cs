@@ -5,24 +5,36 @@ using Raylib_cs;
 namespace Groundline.Desktop;
 
 /// <summary>
-/// Keyboard, mouse and pads from raylib into the engine's input state, once a frame. Edges are taken from
-/// raylib's pressed and released flags too, so a key tapped between two polls still reports both edges.
+/// Keyboard, mouse, wheel and pads from raylib into the engine's input state, once a frame, and in mobile
+/// emulation the primary mouse button as one finger. Edges also come from raylib's press queue, so a key
+/// tapped between two polls still shows both edges. Pads may come and go at any time.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
-    public const int MaxPads = 4;
+    /// <summary>The finger the mouse plays in mobile emulation.</summary>
+    public const int MouseFinger = 0;
+
+    private static readonly (PadAxis Axis, GamepadAxis Raylib)[] Sticks =
+    {
+        (PadAxis.LeftX, GamepadAxis.LeftX), (PadAxis.LeftY, GamepadAxis.LeftY),
+        (PadAxis.RightX, GamepadAxis.RightX), (PadAxis.RightY, GamepadAxis.RightY),
+    };
 
     private readonly RaylibWindow window;
     private readonly Logger log;
-    private readonly bool[] padConnected = new bool[MaxPads];
+    private readonly bool mouseIsTouch;
+    private readonly bool[] padConnected = new bool[KeyMap.Pads];
     private readonly List<int> typed = new();
     private readonly bool[] queued = new bool[512];
     private readonly List<int> queuedKeys = new();
+    private bool focused = true;
+    private bool touching;
 
-    public RaylibInput(RaylibWindow window, Logger log, string dataFolder)
+    public RaylibInput(RaylibWindow window, Logger log, string dataFolder, bool mouseIsTouch)
     {
         this.window = window;
         this.log = log;
+        this.mouseIsTouch = mouseIsTouch;
         string? mappings = GamepadMappings.Read(dataFolder, log);
         if (mappings != null)
         {
@@ -31,7 +43,7 @@ internal sealed class RaylibInput : IInputDevice
         }
     }
 
-    /// <summary>Where the mouse is on the picture, in picture pixels from the top left.</summary>
+    /// <summary>Where the mouse is on the picture, in picture pixels from the top left, y down.</summary>
     public Vector2 PointerInPicture => window.Box.ToSource(Raylib.GetMousePosition());
 
     /// <summary>The characters typed this frame, in order.</summary>
@@ -39,6 +51,14 @@ internal sealed class RaylibInput : IInputDevice
 
     public void Poll(InputState input, int frame)
     {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused)
+        {
+            input.ReleaseAll();
+            touching = false;
+        }
+        focused = nowFocused;
+
         DrainQueues(input);
         foreach (var (code, key) in KeyMap.Keys)
         {
@@ -54,16 +74,24 @@ internal sealed class RaylibInput : IInputDevice
             queued[key] = false;
         }
         queuedKeys.Clear();
+
         foreach (var (code, button) in KeyMap.MouseButtons)
         {
             Apply(input, code, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonPressed(button));
         }
+        var pointer = PointerInPicture;
+        input.MousePosition = pointer;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.AddScroll(wheel);
+        }
+        if (mouseIsTouch)
+        {
+            PollMouseTouch(input, pointer);
+        }
         PollPads(input);
-        input.MousePosition = ToEngine(PointerInPicture);
     }
-
-    /// <summary>The engine counts the pointer from the bottom left of the picture, y up.</summary>
-    private Vector2 ToEngine(Vector2 picture) => new(picture.X, window.Height - picture.Y);
 
     private static void Apply(InputState input, KeyCode code, bool down, bool pressedSinceLastPoll)
     {
@@ -106,31 +134,101 @@ internal sealed class RaylibInput : IInputDevice
         }
     }
 
+    /// <summary>The primary button as one finger: down lands it, moving drags it, up lifts it.</summary>
+    private void PollMouseTouch(InputState input, Vector2 pointer)
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (down || pressed)
+        {
+            input.SetTouch(MouseFinger, pointer);
+            touching = true;
+        }
+        if (touching && !down)
+        {
+            input.EndTouch(MouseFinger);
+            touching = false;
+        }
+    }
+
     private void PollPads(InputState input)
     {
-        for (int pad = 0; pad < MaxPads; pad++)
+        for (int pad = 0; pad < KeyMap.Pads; pad++)
         {
             bool now = Raylib.IsGamepadAvailable(pad);
-            if (now != padConnected[pad])
+            if (now == padConnected[pad])
             {
-                padConnected[pad] = now;
-                log.Info(now ? $"Pad {pad + 1} connected: {Raylib.GetGamepadName_(pad)}" : $"Pad {pad + 1} disconnected");
+                continue;
+            }
+            padConnected[pad] = now;
+            if (now)
+            {
+                log.Info($"Pad {pad + 1} connected: {Raylib.GetGamepadName_(pad)}");
+                continue;
+            }
+            log.Info($"Pad {pad + 1} disconnected");
+            foreach (var (button, _) in KeyMap.PadButtons)
+            {
+                input.SetKey(KeyCodes.Pad(button, pad), false);
             }
         }
-        // A pad button code means that button on any pad.
-        foreach (var (code, button) in KeyMap.PadButtons)
+        foreach (var (button, rl) in KeyMap.PadButtons)
         {
-            bool down = false, pressed = false;
-            for (int pad = 0; pad < MaxPads; pad++)
+            bool any = false, anyPressed = false;
+            for (int pad = 0; pad < KeyMap.Pads; pad++)
             {
                 if (!padConnected[pad])
                 {
                     continue;
                 }
-                down |= Raylib.IsGamepadButtonDown(pad, button);
-                pressed |= Raylib.IsGamepadButtonPressed(pad, button);
+                bool down = Raylib.IsGamepadButtonDown(pad, rl);
+                bool pressed = Raylib.IsGamepadButtonPressed(pad, rl);
+                Apply(input, KeyCodes.Pad(button, pad), down, pressed);
+                any |= down;
+                anyPressed |= pressed;
             }
-            Apply(input, code, down, pressed);
+            // "Any pad" is held while one pad holds it, so one pad letting go leaves it held for another.
+            Apply(input, KeyCodes.Pad(button), any, anyPressed);
         }
+        // One set of axes: each takes the pad pushed furthest.
+        foreach (var (axis, rl) in Sticks)
+        {
+            float value = StrongestAxis(rl);
+            // raylib's stick y grows downwards; the engine's grows up.
+            input.SetPadAxis(axis, axis is PadAxis.LeftY or PadAxis.RightY ? -value : value);
+        }
+        // raylib's triggers run from -1 (let go) to 1; the engine's from 0.
+        input.SetPadAxis(PadAxis.LeftTrigger, TriggerValue(GamepadAxis.LeftTrigger));
+        input.SetPadAxis(PadAxis.RightTrigger, TriggerValue(GamepadAxis.RightTrigger));
+    }
+
+    private float StrongestAxis(GamepadAxis axis)
+    {
+        float best = 0f;
+        for (int pad = 0; pad < KeyMap.Pads; pad++)
+        {
+            if (padConnected[pad])
+            {
+                float v = Raylib.GetGamepadAxisMovement(pad, axis);
+                if (MathF.Abs(v) > MathF.Abs(best))
+                {
+                    best = v;
+                }
+            }
+        }
+        return best;
+    }
+
+    private float TriggerValue(GamepadAxis axis)
+    {
+        float best = 0f;
+        for (int pad = 0; pad < KeyMap.Pads; pad++)
+        {
+            if (padConnected[pad] && Raylib.GetGamepadAxisCount(pad) > (int)axis)
+            {
+                best = MathF.Max(best, (Raylib.GetGamepadAxisMovement(pad, axis) + 1f) * 0.5f);
+            }
+        }
+        return best;
     }
 }

@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly RaylibWindow window;
     private readonly RaylibDisplay display;
+    private readonly UiPainter ui;
     private Texture2D atlas;
     private int atlasVersion = -1;
     private float invAtlasWidth = 1f, invAtlasHeight = 1f;
@@ -36,10 +37,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         this.window = window;
         this.display = display;
+        ui = new UiPainter(this, font);
     }
 
     /// <summary>Quads drawn in the last frame, both passes.</summary>
     public int QuadsDrawn { get; private set; }
+
+    /// <summary>Glyphs of UI text drawn in the last frame.</summary>
+    public int GlyphsDrawn => ui.GlyphsDrawn;
 
     public Texture2D Atlas => atlas;
 
@@ -55,6 +60,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableBackfaceCulling();
             BeginAlpha();
             DrawWorld(list);
+            ui.Draw(list.Ui, list.Atlas.White);
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
         }
@@ -206,7 +212,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 {
                     Raylib.UnloadTexture(atlas);
                 }
-                var image = new Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 atlas = Raylib.LoadTextureFromImage(image);
                 Raylib.SetTextureFilter(atlas, TextureFilter.Point);
                 Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);

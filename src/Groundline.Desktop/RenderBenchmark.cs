@@ -23,6 +23,7 @@ internal static class RenderBenchmark
         string data = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "groundline-bench-" + Environment.ProcessId);
         using var host = new GameHost(new HostOptions { DataFolder = data, Seed = options.Seed ?? 1, EchoLogToStderr = false });
         GameContent.Install(host);
+        DesktopFonts.Register(host);
         var window = RaylibWindow.Open(host.Log, fullScreen: false, out string? problem);
         if (window == null)
         {
@@ -41,6 +42,7 @@ internal static class RenderBenchmark
             var measured = new MeasuredRenderer(renderer);
             host.Display = display;
             host.Renderer = measured;
+            DesktopFonts.UseRealMetrics(host, font);
             host.LoadSceneNow(EngineTestScene.Name);
 
             var frames = new List<BareFrame>();
@@ -48,7 +50,7 @@ internal static class RenderBenchmark
             {
                 if (measured.Frames > Warmup && frames.Count < Recorded)
                 {
-                    frames.Add(BareFrame.Record(list));
+                    frames.Add(BareFrame.Record(list, font));
                 }
             };
             for (int i = 0; i < Warmup + Recorded; i++)
@@ -70,7 +72,7 @@ internal static class RenderBenchmark
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Time(FramesPerRound, engineTimes, watch, engineFrame);
                 engineAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
-                Time(FramesPerRound, bareTimes, watch, () => BareLoopFrame(frames[bareIndex++ % frames.Count], renderer.Atlas, window));
+                Time(FramesPerRound, bareTimes, watch, () => BareLoopFrame(frames[bareIndex++ % frames.Count], renderer.Atlas, font, window));
             }
 
             var (engineMean, engineP99) = Stats(engineTimes);
@@ -84,6 +86,7 @@ internal static class RenderBenchmark
             Print(output, "render.alloc_bytes_per_frame", measured.AllocatedBytes / (double)Math.Max(1, measured.Frames), "B");
             Print(output, "render.frame_alloc_bytes_per_frame", engineAlloc / (double)(engineTimes.Count + 5 * Rounds), "B");
             Print(output, "render.quads_per_frame", renderer.QuadsDrawn, "quads");
+            Print(output, "render.glyphs_per_frame", renderer.GlyphsDrawn, "glyphs");
             host.Renderer = new NullRenderer();
             host.Display = new HeadlessDisplay();
         }
@@ -109,16 +112,21 @@ internal static class RenderBenchmark
     }
 
     /// <summary>The same picture with raylib alone: clear, the plain quads, one additive pass, then into the window.</summary>
-    private static void BareLoopFrame(BareFrame frame, Texture2D atlas, RaylibWindow window)
+    private static void BareLoopFrame(BareFrame frame, Texture2D atlas, RaylibFont? font, RaylibWindow window)
     {
         window.BeginPicture();
         var (r, g, b, a) = frame.Clear.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         Rlgl.DisableBackfaceCulling();
         RaylibRenderer.BeginAlpha();
-        Issue(frame.Plain, atlas);
+        Issue(frame.Plain, atlas.Id);
         RaylibRenderer.BeginAdditive();
-        Issue(frame.Additive, atlas);
+        Issue(frame.Additive, atlas.Id);
+        RaylibRenderer.BeginAlpha();
+        if (font != null)
+        {
+            Issue(frame.Glyphs, font.Texture.Id);
+        }
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         window.EndPicture();
@@ -126,9 +134,9 @@ internal static class RenderBenchmark
         window.Present();
     }
 
-    private static void Issue(BareFrame.Quad[] quads, Texture2D atlas)
+    private static void Issue(BareFrame.Quad[] quads, uint texture)
     {
-        Rlgl.SetTexture(atlas.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var q in quads.AsSpan())
         {

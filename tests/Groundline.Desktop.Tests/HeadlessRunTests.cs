@@ -35,6 +35,9 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0.5, first.RootElement.GetProperty("time").GetDouble(), 4);
         Assert.Equal(2.5, last.RootElement.GetProperty("time").GetDouble(), 4);
         Assert.Equal(1, last.RootElement.GetProperty("timeScale").GetDouble());
+        var texts = last.RootElement.GetProperty("texts").EnumerateArray().ToDictionary(t => t.GetProperty("path").GetString()!, t => t.GetProperty("text").GetString());
+        Assert.Equal(Groundline.Game.EngineTestScene.HudTexts, texts.Count);
+        Assert.Equal("PRESS ESC FOR MENU", texts["Hud/Menu"]);
         var objects = last.RootElement.GetProperty("objects");
         Assert.True(objects.GetArrayLength() > 0);
         foreach (var o in objects.EnumerateArray())

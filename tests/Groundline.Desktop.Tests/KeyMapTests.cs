@@ -12,10 +12,11 @@ public class KeyMapTests
             .Concat(KeyMap.Characters.Select(c => c.Code))
             .Concat(KeyMap.Combinations.Select(c => c.Code))
             .Concat(KeyMap.MouseButtons.Select(m => m.Code))
-            .Concat(KeyMap.PadButtons.Select(p => p.Code))
+            .Concat(KeyMap.PadCodes())
             .Concat(KeyMap.WithoutKey)
             .ToHashSet();
-        var missing = KeyCodes.All.Where(k => k != KeyCode.None && !covered.Contains(k)).ToArray();
+        // Codes of pad buttons the engine does not name, and of pads raylib does not follow, stay undriven.
+        var missing = KeyCodes.All.Where(k => k != KeyCode.None && !covered.Contains(k) && k < KeyCode.JoystickButton0).ToArray();
         Assert.Empty(missing);
     }
 
@@ -28,6 +29,19 @@ public class KeyMapTests
         Assert.Contains(new[] { KeyCode.LeftCommand, KeyCode.LeftWindows }, shared);
         Assert.Contains(new[] { KeyCode.RightCommand, KeyCode.RightWindows }, shared);
         Assert.Equal(KeyMap.Characters.Count, KeyMap.Characters.Select(c => c.Char).Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryNamedPadButtonReachesTheAnyPadCodeAndEachFollowedPad()
+    {
+        var codes = KeyMap.PadCodes().ToHashSet();
+        Assert.Equal(Enum.GetValues<PadButton>().Length, KeyMap.PadButtons.Count);
+        foreach (var button in Enum.GetValues<PadButton>())
+        {
+            Assert.Contains(KeyCodes.Pad(button), codes);
+            Assert.Contains(KeyCodes.Pad(button, KeyMap.Pads - 1), codes);
+        }
+        Assert.Equal(KeyMap.PadButtons.Count, KeyMap.PadButtons.Select(p => p.Raylib).Distinct().Count());
     }
 
     [Theory]

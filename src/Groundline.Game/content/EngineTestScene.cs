@@ -16,6 +16,7 @@ public static class EngineTestScene
     public const int ParticlesPerSystem = 250;
     public const int Particles = ParticleSystems * ParticlesPerSystem;
     public const int BackgroundLayers = 4;
+    public const int HudTexts = 20;
     public const float ViewHalfHeight = 10f;
 
     public static void Build(GameHost host)
@@ -108,5 +109,48 @@ public static class EngineTestScene
             fx.AddComponent(new EngineTestDrift { Amplitude = new Vector2(1.5f, 0.8f), Frequency = new Vector2(0.2f, 0.33f), Phase = i });
             ps.Emit(ParticlesPerSystem);
         }
+
+        BuildHud(host);
+    }
+
+    private static void BuildHud(GameHost host)
+    {
+        var font = host.Assets.TryLoad<Font>("Furore");
+        var canvas = UiFactory.CreateCanvas("Hud", new Vector2(1280f, 720f));
+        var root = canvas.SceneObject;
+        var white = Color.White;
+        var gold = Color.FromBytes(255, 214, 90);
+        var dim = Color.FromBytes(190, 200, 230, 220);
+        // x is the gap from the anchored side (0 centres); the rectangle's pivot is its centre.
+        void Add(string name, string value, float x, float y, float w, int size, TextAnchor align, Color colour, float ax, float ay)
+        {
+            float cx = ax < 0.5f ? x + w / 2 : ax > 0.5f ? -(x + w / 2) : x;
+            var t = UiFactory.AddText(root, name, value, new Vector2(cx, y), new Vector2(w, size * 1.6f), size, align, font, new Vector2(ax, ay));
+            t.Color = colour;
+        }
+        Add("Title", "GROUNDLINE ENGINE TEST", 0, -40, 900, 44, TextAnchor.MiddleCenter, white, 0.5f, 1f);
+        Add("ScoreLabel", "SCORE", 24, -30, 220, 18, TextAnchor.MiddleLeft, dim, 0f, 1f);
+        Add("Score", "0001230", 24, -58, 220, 30, TextAnchor.MiddleLeft, gold, 0f, 1f);
+        Add("HiLabel", "HI-SCORE", 24, -30, 220, 18, TextAnchor.MiddleRight, dim, 1f, 1f);
+        Add("Hi", "0050000", 24, -58, 220, 30, TextAnchor.MiddleRight, gold, 1f, 1f);
+        Add("Lives", "LIVES 3", 24, -92, 220, 20, TextAnchor.MiddleLeft, white, 0f, 1f);
+        Add("Level", "LEVEL 07", 24, -92, 220, 20, TextAnchor.MiddleRight, white, 1f, 1f);
+        Add("Points", "TP 12 500", 0, -92, 300, 20, TextAnchor.MiddleCenter, white, 0.5f, 1f);
+        Add("Hull", "<color=#ff6060>HULL</color> 100%", 24, 100, 260, 20, TextAnchor.MiddleLeft, white, 0f, 0f);
+        Add("Shield", "<color=#60d0ff>SHIELD</color> 75%", 24, 74, 260, 20, TextAnchor.MiddleLeft, white, 0f, 0f);
+        Add("Rockets", "ROCKETS --", 24, 152, 260, 20, TextAnchor.MiddleRight, white, 1f, 0f);
+        Add("Cannon", "CANNON 120", 24, 126, 260, 20, TextAnchor.MiddleRight, white, 1f, 0f);
+        Add("Beam", "BEAM 40", 24, 100, 260, 20, TextAnchor.MiddleRight, white, 1f, 0f);
+        Add("Grenades", "GRENADES 6", 24, 74, 260, 20, TextAnchor.MiddleRight, white, 1f, 0f);
+        Add("Wave", "WAVE 2 / 3", 0, -130, 300, 24, TextAnchor.MiddleCenter, gold, 0.5f, 1f);
+        Add("Clock", "TIME 00:60", 0, -162, 300, 22, TextAnchor.MiddleCenter, white, 0.5f, 1f);
+        Add("Frame", "FRAME 0", 24, 40, 260, 16, TextAnchor.MiddleLeft, dim, 0f, 0f);
+        Add("Load", $"{SpriteCount} sprites · {Particles} particles · {BackgroundLayers} layers", 0, 70, 700, 18, TextAnchor.MiddleCenter, dim, 0.5f, 0f);
+        Add("Latin", "Latin-1: àéîõü ÀÉÎÕÜ ß ñ ç ¿¡ «» £ ©", 0, 44, 700, 18, TextAnchor.MiddleCenter, dim, 0.5f, 0f);
+        Add("Menu", "PRESS <color=#ffd65a>ESC</color> FOR MENU", 0, 16, 500, 16, TextAnchor.MiddleCenter, white, 0.5f, 0f);
+        var hud = root.AddComponent(new EngineTestHud());
+        hud.Clock = root.Transform.Find("Clock")?.SceneObject.GetComponent<Text>();
+        hud.Frame = root.Transform.Find("Frame")?.SceneObject.GetComponent<Text>();
+        host.Add(root);
     }
 }
