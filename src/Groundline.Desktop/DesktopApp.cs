@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Groundline.Engine;
 using Groundline.Game;
 using Raylib_cs;
@@ -66,7 +67,9 @@ public static class DesktopApp
             }
             var outputs = new FrameOutputs(options, error);
             stopRequested = false;
-            Console.CancelKeyPress += OnCancel;
+            // Ctrl+C and a polite kill end the run after the frame, the same way closing the window does.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             try
             {
                 int code = options.Headless ? RunHeadless(host, scene, options, outputs) : RunWindowed(host, scene, options, outputs, error);
@@ -78,7 +81,7 @@ public static class DesktopApp
             }
             finally
             {
-                Console.CancelKeyPress -= OnCancel;
+                stopRequested = false;
             }
         }
     }
@@ -89,10 +92,9 @@ public static class DesktopApp
     /// </summary>
     public static string DefaultScene(GameHost host) => host.HasScene("MainMenu") ? GameContent.FirstScene : EngineTestScene.Name;
 
-    private static void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    private static void OnStopSignal(PosixSignalContext context)
     {
-        // Ctrl+C ends the run after the frame, the same way closing the window does.
-        e.Cancel = true;
+        context.Cancel = true;
         stopRequested = true;
     }
 
