@@ -55,7 +55,7 @@ public static class DesktopApp
         {
             GameContent.Install(host);
             DesktopFonts.Register(host);
-            string scene = options.Scene ?? DefaultScene(host);
+            string scene = options.Scene ?? DefaultScene;
             if (!host.HasScene(scene))
             {
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
@@ -87,10 +87,11 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// The game as a player starts it once its title scene exists; until then the engine's test scene, so a
-    /// plain run shows the engine at work.
+    /// The engine's test scene while the title screen is still a placeholder, so a plain run shows the engine
+    /// at work; "--scene Boot" starts the game as a player will. Once the title screen proper is in, this
+    /// becomes <see cref="GameContent.FirstScene"/>.
     /// </summary>
-    public static string DefaultScene(GameHost host) => host.HasScene("MainMenu") ? GameContent.FirstScene : EngineTestScene.Name;
+    public const string DefaultScene = EngineTestScene.Name;
 
     private static void OnStopSignal(PosixSignalContext context)
     {
