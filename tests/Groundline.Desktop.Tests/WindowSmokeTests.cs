@@ -12,7 +12,6 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void TheGameOpensAWindowDrawsAndSavesTheFrameAskedFor()
     {
-        Assert.True(XServer.Available, "No X server to open a window on: set DISPLAY or install xvfb (apt-get install xvfb)");
         string shot = temp.File("shot.png");
         var (code, output) = RunGame("--frames", "60", "--screenshot", "50:" + shot, "--data-dir", temp.File("data"));
         Assert.True(code == 0, $"exit code {code}:\n{output}");
@@ -35,6 +34,7 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>Runs the built game next to this test, under the X server in DISPLAY or a fresh xvfb-run.</summary>
     private static (int Code, string Output) RunGame(params string[] args)
     {
+        Assert.True(XServer.Available, "No X server to open a window on: set DISPLAY or install xvfb (apt-get install xvfb)");
         string game = Path.Combine(AppContext.BaseDirectory, "groundline.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (XServer.HasDisplay)
