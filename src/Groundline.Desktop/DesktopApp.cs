@@ -44,7 +44,8 @@ public static class DesktopApp
         GameHost host;
         try
         {
-            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = options.Seed, Mobile = options.Mobile });
+            // The log is echoed only once the arguments are known good, so a wrong one gets its one line alone.
+            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = options.Seed, Mobile = options.Mobile, EchoLogToStderr = false });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -61,6 +62,7 @@ public static class DesktopApp
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
                 return ExitBadArguments;
             }
+            host.Log.LineWritten += line => error.WriteLine(line.Level == LogLevel.Info ? line.Text : $"{line.Level}: {line.Text}");
             if (options.Level is int level)
             {
                 host.Prefs.SetInt(LevelPreference, level);
