@@ -31,6 +31,27 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotEqual(PngPixels.Read(a).Pixels, PngPixels.Read(b).Pixels);
     }
 
+    [WindowFact]
+    public void TheFirstStartRecordsTheWindowsStateInTheSettings()
+    {
+        string windowed = temp.File("windowed"), full = temp.File("full");
+        var (code, output) = RunGame("--scene", "Boot", "--frames", "20", "--windowed", "--data-dir", windowed);
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        (code, output) = RunGame("--scene", "Boot", "--frames", "20", "--data-dir", full);
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+
+        string a = File.ReadAllText(Path.Combine(windowed, "config.xml"));
+        Assert.Contains("<resolutionWidth>1280</resolutionWidth>", a);
+        Assert.Contains("<resolutionHeight>720</resolutionHeight>", a);
+        Assert.Contains("<fullscreenMode>false</fullscreenMode>", a);
+        Assert.Contains("<qualityLevel>2</qualityLevel>", a);
+        Assert.Contains("<verticalSync>0</verticalSync>", a);
+        Assert.Contains("<sleepMode>-2</sleepMode>", a);
+        // Full screen takes the monitor's size, whatever the X server's screen is.
+        string b = File.ReadAllText(Path.Combine(full, "config.xml"));
+        Assert.Contains("<fullscreenMode>true</fullscreenMode>", b);
+    }
+
     /// <summary>Runs the built game next to this test, under the X server in DISPLAY or a fresh xvfb-run.</summary>
     private static (int Code, string Output) RunGame(params string[] args)
     {
