@@ -159,6 +159,7 @@ public static class DesktopApp
     {
         int frames = options.Frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();
+        Func<string, bool> save = window.SaveScreenshot;
         double last = 0;
         for (int i = 0; i < frames && !stopRequested && !window.CloseRequested; i++)
         {
@@ -168,7 +169,7 @@ public static class DesktopApp
             host.RunFrame(options.FixedDt ?? (i == 0 ? 1f / 60f : real));
             display.Update();
             window.Compose();
-            outputs.TakeScreenshots(host.Clock.FrameCount, window.SaveScreenshot, host.Log);
+            outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);
             shots.BeforePresent();
             window.Present();
             shots.AfterPresent();

@@ -15,11 +15,15 @@ public static class KeyMap
     private const int F14 = 303;
     private const int F15 = 304;
 
-    /// <summary>Each game key with the raylib key that drives it.</summary>
-    public static IReadOnlyList<(KeyCode Code, int Key)> Keys { get; } = BuildKeys();
+    private static readonly (KeyCode Code, int Key)[] KeyTable = BuildKeys();
+
+    /// <summary>Each game key with the raylib key that drives it; a span, so a frame's walk allocates nothing.</summary>
+    public static ReadOnlySpan<(KeyCode Code, int Key)> Keys => KeyTable;
 
     /// <summary>Symbols that only exist as typed characters; each typed one is a press and release in its frame.</summary>
-    public static IReadOnlyList<(KeyCode Code, char Char)> Characters { get; } = new[]
+    public static ReadOnlySpan<(KeyCode Code, char Char)> Characters => CharacterTable;
+
+    private static readonly (KeyCode Code, char Char)[] CharacterTable =
     {
         (KeyCode.Exclaim, '!'), (KeyCode.DoubleQuote, '"'), (KeyCode.Hash, '#'), (KeyCode.Dollar, '$'),
         (KeyCode.Percent, '%'), (KeyCode.Ampersand, '&'), (KeyCode.LeftParen, '('), (KeyCode.RightParen, ')'),
@@ -33,7 +37,9 @@ public static class KeyMap
     /// Keys made of a held modifier and a key: Break is Ctrl+Pause, SysReq is Alt+Print Screen, AltGr is the
     /// right Alt key (the windowing layer does not tell the two apart).
     /// </summary>
-    public static IReadOnlyList<(KeyCode Code, int Key, int Modifier1, int Modifier2)> Combinations { get; } = new[]
+    public static ReadOnlySpan<(KeyCode Code, int Key, int Modifier1, int Modifier2)> Combinations => CombinationTable;
+
+    private static readonly (KeyCode Code, int Key, int Modifier1, int Modifier2)[] CombinationTable =
     {
         (KeyCode.Break, (int)KeyboardKey.Pause, (int)KeyboardKey.LeftControl, (int)KeyboardKey.RightControl),
         (KeyCode.SysReq, (int)KeyboardKey.PrintScreen, (int)KeyboardKey.LeftAlt, (int)KeyboardKey.RightAlt),
@@ -43,7 +49,9 @@ public static class KeyMap
     /// <summary>Keys of the table no PC keyboard has (pad codes past <see cref="PadCodes"/> are not driven either).</summary>
     public static IReadOnlyList<KeyCode> WithoutKey { get; } = new[] { KeyCode.Clear, KeyCode.Help };
 
-    public static IReadOnlyList<(KeyCode Code, MouseButton Button)> MouseButtons { get; } = new[]
+    public static ReadOnlySpan<(KeyCode Code, MouseButton Button)> MouseButtons => MouseTable;
+
+    private static readonly (KeyCode Code, MouseButton Button)[] MouseTable =
     {
         (KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle),
         (KeyCode.Mouse3, MouseButton.Side), (KeyCode.Mouse4, MouseButton.Extra), (KeyCode.Mouse5, MouseButton.Forward),
@@ -51,7 +59,9 @@ public static class KeyMap
     };
 
     /// <summary>The engine's pad buttons (by position) against raylib's; the triggers are axes, not buttons.</summary>
-    public static IReadOnlyList<(PadButton Button, GamepadButton Raylib)> PadButtons { get; } = new[]
+    public static ReadOnlySpan<(PadButton Button, GamepadButton Raylib)> PadButtons => PadTable;
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadTable =
     {
         (PadButton.South, GamepadButton.RightFaceDown),
         (PadButton.East, GamepadButton.RightFaceRight),
@@ -76,7 +86,7 @@ public static class KeyMap
     /// <summary>Every pad code this table drives: each button of any pad and of pads 1 to <see cref="Pads"/>.</summary>
     public static IEnumerable<KeyCode> PadCodes()
     {
-        foreach (var (button, _) in PadButtons)
+        foreach (var (button, _) in PadTable)
         {
             yield return KeyCodes.Pad(button);
             for (int pad = 0; pad < Pads; pad++)

@@ -42,6 +42,7 @@ internal static class RenderBenchmark
             var measured = new MeasuredRenderer(renderer);
             host.Display = display;
             host.Renderer = measured;
+            host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder, mouseIsTouch: false);
             DesktopFonts.UseRealMetrics(host, font);
             host.LoadSceneNow(EngineTestScene.Name);
 
@@ -88,6 +89,7 @@ internal static class RenderBenchmark
             Print(output, "render.quads_per_frame", renderer.QuadsDrawn, "quads");
             Print(output, "render.glyphs_per_frame", renderer.GlyphsDrawn, "glyphs");
             host.Renderer = new NullRenderer();
+            host.InputDevice = new ScriptedInputDevice();
             host.Display = new HeadlessDisplay();
         }
         if (options.DataFolder == null)

@@ -8,10 +8,10 @@ public class KeyMapTests
     [Fact]
     public void EveryKeyOfTheTableHasASourceOrIsNamedAsHavingNone()
     {
-        var covered = KeyMap.Keys.Select(k => k.Code)
-            .Concat(KeyMap.Characters.Select(c => c.Code))
-            .Concat(KeyMap.Combinations.Select(c => c.Code))
-            .Concat(KeyMap.MouseButtons.Select(m => m.Code))
+        var covered = KeyMap.Keys.ToArray().Select(k => k.Code)
+            .Concat(KeyMap.Characters.ToArray().Select(c => c.Code))
+            .Concat(KeyMap.Combinations.ToArray().Select(c => c.Code))
+            .Concat(KeyMap.MouseButtons.ToArray().Select(m => m.Code))
             .Concat(KeyMap.PadCodes())
             .Concat(KeyMap.WithoutKey)
             .ToHashSet();
@@ -23,25 +23,25 @@ public class KeyMapTests
     [Fact]
     public void NoRaylibKeyDrivesTwoCodesExceptTheSuperKeys()
     {
-        var shared = KeyMap.Keys.GroupBy(k => k.Key).Where(g => g.Count() > 1)
+        var shared = KeyMap.Keys.ToArray().GroupBy(k => k.Key).Where(g => g.Count() > 1)
             .Select(g => g.Select(k => k.Code).Order().ToArray()).ToArray();
         Assert.Equal(2, shared.Length);
         Assert.Contains(new[] { KeyCode.LeftCommand, KeyCode.LeftWindows }, shared);
         Assert.Contains(new[] { KeyCode.RightCommand, KeyCode.RightWindows }, shared);
-        Assert.Equal(KeyMap.Characters.Count, KeyMap.Characters.Select(c => c.Char).Distinct().Count());
+        Assert.Equal(KeyMap.Characters.Length, KeyMap.Characters.ToArray().Select(c => c.Char).Distinct().Count());
     }
 
     [Fact]
     public void EveryNamedPadButtonReachesTheAnyPadCodeAndEachFollowedPad()
     {
         var codes = KeyMap.PadCodes().ToHashSet();
-        Assert.Equal(Enum.GetValues<PadButton>().Length, KeyMap.PadButtons.Count);
+        Assert.Equal(Enum.GetValues<PadButton>().Length, KeyMap.PadButtons.Length);
         foreach (var button in Enum.GetValues<PadButton>())
         {
             Assert.Contains(KeyCodes.Pad(button), codes);
             Assert.Contains(KeyCodes.Pad(button, KeyMap.Pads - 1), codes);
         }
-        Assert.Equal(KeyMap.PadButtons.Count, KeyMap.PadButtons.Select(p => p.Raylib).Distinct().Count());
+        Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.ToArray().Select(p => p.Raylib).Distinct().Count());
     }
 
     [Theory]
@@ -57,6 +57,6 @@ public class KeyMapTests
     [InlineData(KeyCode.LeftShift, 340)]
     public void KeysLandOnTheRightRaylibKey(KeyCode code, int raylibKey)
     {
-        Assert.Equal(raylibKey, KeyMap.Keys.Single(k => k.Code == code).Key);
+        Assert.Equal(raylibKey, KeyMap.Keys.ToArray().Single(k => k.Code == code).Key);
     }
 }
