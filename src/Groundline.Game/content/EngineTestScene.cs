@@ -111,6 +111,28 @@ public static class EngineTestScene
         }
 
         BuildHud(host);
+        BuildSound(host);
+    }
+
+    /// <summary>A looping tune through the music group and blips through the sound group, some overlapping.</summary>
+    private static void BuildSound(GameHost host)
+    {
+        var notes = new[] { "A3", "C4", "E4", "A4", "G3", "B3", "D4", "G4" };
+        var tones = new SynthTone[notes.Length];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            tones[i] = new SynthTone { Wave = Waveform.Triangle, Frequency = Synth.NoteFrequency(notes[i]), Delay = i * 0.25f, Duration = 0.24f, Volume = 0.25f };
+        }
+        var tune = Synth.Render("EngineTest/Tune", 2f, tones);
+        var blip = Synth.Render("EngineTest/Blip", new SynthTone { Wave = Waveform.Square, Frequency = 880f, EndFrequency = 440f, Duration = 0.4f, Volume = 0.15f });
+
+        var music = new SceneObject("Music");
+        music.AddComponent(new AudioSource { Clip = tune, Loop = true, Output = AudioGroup.Music, PlayOnShow = true, Volume = 0.6f });
+        host.Add(music);
+        var blips = new SceneObject("Blips");
+        blips.AddComponent(new AudioSource { Output = AudioGroup.Sound });
+        blips.AddComponent(new EngineTestBeeper { Blip = blip });
+        host.Add(blips);
     }
 
     private static void BuildHud(GameHost host)
