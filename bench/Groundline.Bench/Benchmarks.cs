@@ -8,6 +8,7 @@ public static class Benchmarks
         ["objects"] = ObjectsBenchmark.Run,
         ["drawing"] = DrawingBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();

@@ -431,7 +431,8 @@ public sealed class GameHost : IDisposable
 
     private static bool CanRun(Component c) => c.Started && !c.IsRemoved && c.Enabled && c.SceneObject.ActiveInHierarchy;
 
-    private void RunFirstFrames()
+    /// <summary>Runs the first-frame hooks still due; the physics world calls it before contact hooks too.</summary>
+    internal void RunFirstFrames()
     {
         if (pendingFirstFrame.Count == 0)
         {
@@ -483,18 +484,25 @@ public sealed class GameHost : IDisposable
 
     private void ApplyRemovals()
     {
-        while (pendingRemovals.Count > 0)
+        do
         {
-            (pendingRemovals, removalsInWork) = (removalsInWork, pendingRemovals);
-            foreach (var obj in removalsInWork)
+            while (pendingRemovals.Count > 0)
             {
-                if (!obj.IsRemoved)
+                (pendingRemovals, removalsInWork) = (removalsInWork, pendingRemovals);
+                foreach (var obj in removalsInWork)
                 {
-                    Detach(obj);
+                    if (!obj.IsRemoved)
+                    {
+                        Detach(obj);
+                    }
                 }
+                removalsInWork.Clear();
             }
-            removalsInWork.Clear();
+            // Contacts ended by these removals (or by colliders switched off in this phase) reach the other
+            // objects now; their hooks may ask for more removals, applied in this same pass.
+            Physics.DispatchQueuedEvents();
         }
+        while (pendingRemovals.Count > 0);
     }
 
     private void Detach(SceneObject obj)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundline.Engine;
 
 namespace Groundline.Game;
@@ -8,13 +9,40 @@ public static class GameContent
     /// <summary>The scene the game starts in.</summary>
     public const string FirstScene = "Boot";
 
+    /// <summary>The title scene, where start-up goes on to.</summary>
+    public const string TitleScene = "MainMenu";
+
     public static void Install(GameHost host)
     {
         host.RegisterScene(FirstScene, BuildBoot);
+        if (!host.HasScene(TitleScene))
+        {
+            host.RegisterScene(TitleScene, BuildTitlePlaceholder);
+        }
     }
 
+    /// <summary>The first scene: only the Loader, which makes the two managers and goes on to the title.</summary>
     private static void BuildBoot(GameHost host)
     {
-        host.Add(new SceneObject("Loader"));
+        var loader = new SceneObject("Loader");
+        loader.AddComponent<Loader>(l =>
+        {
+            l.audioManager = ManagerTemplates.AudioManager;
+            l.gameManager = ManagerTemplates.GameManager;
+            l.nextScene = TitleScene;
+        });
+        host.Add(loader);
+    }
+
+    /// <summary>
+    /// PLACEHOLDER for the title scene: a scene under the title's name with one line of text, so that start-up
+    /// can go on to it, the managers are seen to survive the load, and a plain run shows that start-up worked.
+    /// The title scene proper replaces it.
+    /// </summary>
+    private static void BuildTitlePlaceholder(GameHost host)
+    {
+        var canvas = UiFactory.CreateCanvas("TitlePlaceholder", new Vector2(1280, 720));
+        UiFactory.AddText(canvas.SceneObject, "Text", "GROUNDLINE\n\nthe title screen is still to come", Vector2.Zero, new Vector2(900, 200), fontSize: 36);
+        host.Add(canvas.SceneObject);
     }
 }

@@ -1,0 +1,35 @@
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>The templates of the two managers the Loader makes at start-up.</summary>
+public static class ManagerTemplates
+{
+    /// <summary>The music player: its music source, the mixer and the music tracks.</summary>
+    public static readonly Template AudioManager = new("AudioManager", BuildAudioManager);
+
+    /// <summary>The game singleton.</summary>
+    public static readonly Template GameManager = new("GameManager", BuildGameManager);
+
+    private static SceneObject BuildAudioManager()
+    {
+        var obj = new SceneObject("AudioManager");
+        obj.AddComponent<AudioSource>(s =>
+        {
+            s.Output = AudioGroup.Music;
+            s.Volume = 1f;
+        });
+        // The mixer is left unset: the manager takes the host's own, the one the sound device plays through.
+        // The four music tracks (title, briefing and Destroyer fight, level, outro) join with the music content.
+        obj.AddComponent<Game.AudioManager>();
+        return obj;
+    }
+
+    private static SceneObject BuildGameManager()
+    {
+        var obj = new SceneObject("GameManager");
+        // The UI templates and the craft template join here as the title, level, intermission and craft arrive.
+        obj.AddComponent<Game.GameManager>();
+        return obj;
+    }
+}
