@@ -15,5 +15,9 @@ public static class PresentationContent
             // The desktop gives this font its real file and metrics; headless runs lay out with the approximate ones.
             host.Assets.Register(FPSDisplay.FontName, new Font(FPSDisplay.FontName));
         }
+        EffectTemplates.Register(host);
+        BackgroundTemplates.Register(host);
+        TitleVideo.Register(host);
+        host.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }
