@@ -2,23 +2,24 @@ using System.Globalization;
 
 namespace Groundline.Desktop;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for. <see cref="Parse"/> checks the words; <see cref="CheckOutputs"/> the files.</summary>
 public sealed class CommandLine
 {
     public const string Help = """
         groundline [options]
-          --windowed            open a window instead of full screen
+          --windowed            play in a window (the default is full screen)
           --data-dir DIR        keep settings, progress and the log in DIR
           --seed N              seed the random source with N
           --scene NAME          start in scene NAME
-          --level N             start at level N
-          --mobile              emulate the mobile platform
+          --level N             start at level N (1 or more)
+          --mobile              emulate the mobile platform (the mouse is a single touch)
           --frames N            run N frames, then exit
-          --screenshot F:FILE   save a screenshot at frame F (may repeat)
-          --dump F:FILE         write a JSON snapshot of the scene at frame F (may repeat)
-          --headless            run without a window
-          --fixed-dt S          every frame lasts S seconds
+          --screenshot F:FILE   save a PNG of frame F to FILE (may repeat; needs a window)
+          --dump F:FILE         write a JSON snapshot of the scene at frame F to FILE (may repeat)
+          --headless            run without a window or sound, as fast as possible
+          --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
           --help                show this text
+        F12 saves a screenshot into the data folder.
         """;
 
     public bool Windowed { get; private set; }
@@ -31,69 +32,171 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public float? FixedDt { get; private set; }
     public bool ShowHelp { get; private set; }
-    public List<(int Frame, string File)> Screenshots { get; } = new();
-    public List<(int Frame, string File)> Dumps { get; } = new();
+
+    /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
+    public bool BenchRender { get; private set; }
+
+    public List<FrameOutput> Screenshots { get; } = new();
+    public List<FrameOutput> Dumps { get; } = new();
 
     /// <summary>The options, or null with one line saying what was wrong.</summary>
-    public static CommandLine? Parse(string[] args, out string? error)
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         error = null;
-        for (int i = 0; i < args.Length; i++)
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            o.ShowHelp = true;
+            return o;
+        }
+        for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string? Next()
+            bool repeatable = a is "--screenshot" or "--dump";
+            if (!repeatable && a.StartsWith("--", StringComparison.Ordinal) && !seen.Add(a))
             {
-                return i + 1 < args.Length ? args[++i] : null;
+                error = $"{a} is given twice";
+                return null;
             }
+            // A value that looks like the next option means the value was left out.
+            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+
             switch (a)
             {
                 case "--windowed": o.Windowed = true; break;
                 case "--mobile": o.Mobile = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--bench-render": o.BenchRender = true; break;
                 case "--data-dir":
-                    o.DataFolder = Next();
-                    if (string.IsNullOrWhiteSpace(o.DataFolder)) { error = "--data-dir needs a folder"; return null; }
+                    o.DataFolder = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataFolder))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
                     break;
                 case "--scene":
-                    o.Scene = Next();
-                    if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name"; return null; }
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene))
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
                     break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs an integer"; return null; }
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
                     o.Seed = seed;
                     break;
                 case "--level":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1) { error = "--level needs a whole number of 1 or more"; return null; }
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                    {
+                        error = "--level needs a whole number of 1 or more";
+                        return null;
+                    }
                     o.Level = level;
                     break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 0) { error = "--frames needs a whole number of 0 or more"; return null; }
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    {
+                        error = "--frames needs a whole number of 0 or more";
+                        return null;
+                    }
                     o.Frames = frames;
                     break;
                 case "--fixed-dt":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0 && dt <= 1)) { error = "--fixed-dt needs seconds between 0 and 1"; return null; }
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float dt) ||
+                        !(dt > 0f && dt <= 1f))
+                    {
+                        error = "--fixed-dt needs seconds above 0 and at most 1, for example 0.02";
+                        return null;
+                    }
                     o.FixedDt = dt;
                     break;
                 case "--screenshot":
                 case "--dump":
-                    var target = a == "--screenshot" ? o.Screenshots : o.Dumps;
-                    string? spec = Next();
-                    int colon = spec?.IndexOf(':') ?? -1;
-                    if (spec == null || colon <= 0 || colon == spec.Length - 1 ||
-                        !int.TryParse(spec[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out int at) || at < 0)
+                    if (!FrameOutput.TryParse(Value(), out var output))
                     {
-                        error = $"{a} needs FRAME:FILE, for example 100:shot.png";
+                        error = $"{a} needs FRAME:FILE with a frame of 1 or more, for example 100:shot.png";
                         return null;
                     }
-                    target.Add((at, spec[(colon + 1)..]));
+                    (a == "--screenshot" ? o.Screenshots : o.Dumps).Add(output);
                     break;
                 default:
-                    error = $"Unknown argument \"{a}\"; --help lists the options";
+                    error = a.StartsWith("--", StringComparison.Ordinal)
+                        ? $"Unknown option \"{a}\"; --help lists the options"
+                        : $"Unexpected argument \"{a}\"; --help lists the options";
                     return null;
             }
         }
-        return o;
+        error = o.CheckCombinations();
+        return error == null ? o : null;
+    }
+
+    private string? CheckCombinations()
+    {
+        if (Headless && Screenshots.Count > 0)
+        {
+            return "--screenshot needs a window; leave out --headless or use --dump";
+        }
+        if (Frames is int last)
+        {
+            foreach (var (what, list) in new[] { ("--screenshot", Screenshots), ("--dump", Dumps) })
+            {
+                foreach (var f in list)
+                {
+                    if (f.Frame > last)
+                    {
+                        return $"{what} {f.Frame}:{f.File} comes after the last frame ({last})";
+                    }
+                }
+            }
+        }
+        foreach (var s in Screenshots)
+        {
+            if (!s.File.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return $"--screenshot writes PNG files; \"{s.File}\" should end in .png";
+            }
+        }
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in Screenshots.Concat(Dumps))
+        {
+            if (!files.Add(Path.GetFullPath(f.File)))
+            {
+                return $"\"{f.File}\" is the target of two outputs";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One line if a data folder or an output file cannot be used; run before the first frame so a long run
+    /// never ends in a failed write.
+    /// </summary>
+    public string? CheckOutputs()
+    {
+        foreach (var f in Screenshots.Concat(Dumps))
+        {
+            string full = Path.GetFullPath(f.File);
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null && !Directory.Exists(folder))
+            {
+                return $"The folder of \"{f.File}\" does not exist: {folder}";
+            }
+            if (Directory.Exists(full))
+            {
+                return $"\"{f.File}\" is a folder, not a file";
+            }
+        }
+        if (DataFolder != null && File.Exists(DataFolder))
+        {
+            return $"--data-dir \"{DataFolder}\" is a file, not a folder";
+        }
+        return null;
     }
 }

@@ -3,8 +3,7 @@ namespace Groundline.Engine;
 /// <summary>A display that only remembers what it was told; the headless host's.</summary>
 public sealed class HeadlessDisplay : IDisplay
 {
-    private static readonly string[] Qualities = { "Low", "Medium", "High" };
-    private int quality = Qualities.Length - 1;
+    private int quality = QualityLevels.Default;
 
     public HeadlessDisplay(int width = 1280, int height = 720)
     {
@@ -31,12 +30,12 @@ public sealed class HeadlessDisplay : IDisplay
         FullScreen = fullScreen;
     }
 
-    public IReadOnlyList<string> QualityNames => Qualities;
+    public IReadOnlyList<string> QualityNames => QualityLevels.Names;
 
     public int QualityLevel
     {
         get => quality;
-        set => quality = Math.Clamp(value, 0, Qualities.Length - 1);
+        set => quality = QualityLevels.Clamp(value);
     }
 
     public int VSyncCount { get; set; }

@@ -20,6 +20,7 @@ public static class GameContent
         {
             host.RegisterScene(TitleScene, BuildTitlePlaceholder);
         }
+        host.RegisterScene(EngineTestScene.Name, EngineTestScene.Build);
     }
 
     /// <summary>The first scene: only the Loader, which makes the two managers and goes on to the title.</summary>

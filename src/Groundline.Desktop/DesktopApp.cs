@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Groundline.Engine;
+using Groundline.Game;
+using Raylib_cs;
+
+namespace Groundline.Desktop;
+
+/// <summary>The program: reads the command line, sets up a host with the desktop's devices and runs its frames.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadArguments = 2;
+
+    /// <summary>The key code of the level the game starts at, as the level script reads it.</summary>
+    public const string LevelPreference = "ilevel";
+
+    private static volatile bool stopRequested;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var options = CommandLine.Parse(args, out string? problem);
+        if (options == null)
+        {
+            error.WriteLine(problem);
+            return ExitBadArguments;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Help);
+            return ExitOk;
+        }
+        problem = options.CheckOutputs();
+        if (problem != null)
+        {
+            error.WriteLine(problem);
+            return ExitBadArguments;
+        }
+        if (options.BenchRender)
+        {
+            return RenderBenchmark.Run(options, output, error);
+        }
+        GameHost host;
+        try
+        {
+            // The log is echoed only once the arguments are known good, so a wrong one gets its one line alone.
+            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = options.Seed, Mobile = options.Mobile, EchoLogToStderr = false });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return ExitBadArguments;
+        }
+        using (host)
+        {
+            GameContent.Install(host);
+            DesktopFonts.Register(host);
+            string scene = options.Scene ?? DefaultScene;
+            if (!host.HasScene(scene))
+            {
+                error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
+                return ExitBadArguments;
+            }
+            host.Log.LineWritten += line => error.WriteLine(line.Level == LogLevel.Info ? line.Text : $"{line.Level}: {line.Text}");
+            if (options.Level is int level)
+            {
+                host.Prefs.SetInt(LevelPreference, level);
+            }
+            var outputs = new FrameOutputs(options, error);
+            stopRequested = false;
+            // Ctrl+C and a polite kill end the run after the frame, the same way closing the window does.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            try
+            {
+                int code = options.Headless ? RunHeadless(host, scene, options, outputs) : RunWindowed(host, scene, options, outputs, error);
+                if (code == ExitOk && (outputs.ReportPending() || outputs.Failed))
+                {
+                    code = ExitFailed;
+                }
+                return code;
+            }
+            finally
+            {
+                stopRequested = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The engine's test scene while the title screen is still a placeholder, so a plain run shows the engine
+    /// at work; "--scene Boot" starts the game as a player will. Once the title screen proper is in, this
+    /// becomes <see cref="GameContent.FirstScene"/>.
+    /// </summary>
+    public const string DefaultScene = EngineTestScene.Name;
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
+    }
+
+    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs)
+    {
+        float dt = options.FixedDt ?? 1f / 60f;
+        int frames = options.Frames ?? int.MaxValue;
+        host.LoadSceneNow(scene);
+        for (int i = 0; i < frames && !stopRequested; i++)
+        {
+            host.RunFrame(dt);
+            outputs.WriteDumps(host);
+        }
+        return ExitOk;
+    }
+
+    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, TextWriter error)
+    {
+        string previousFolder = Environment.CurrentDirectory;
+        // raylib saves F12 screenshots into the working folder it sees when the window opens: make that the data folder.
+        Environment.CurrentDirectory = host.DataFolder;
+        var window = RaylibWindow.Open(host.Log, fullScreen: !options.Windowed, out string? problem);
+        if (window == null)
+        {
+            Environment.CurrentDirectory = previousFolder;
+            error.WriteLine(problem);
+            return ExitFailed;
+        }
+        using (window)
+        using (var display = new RaylibDisplay(window, host.Log, options.Windowed))
+        using (var audio = RaylibAudio.Open(host.Log))
+        using (var font = RaylibFont.Load(host.Log))
+        using (var renderer = new RaylibRenderer(window, display, font))
+        {
+            host.Display = display;
+            host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder, mouseIsTouch: options.Mobile);
+            host.Renderer = renderer;
+            host.AudioDevice = audio;
+            DesktopFonts.UseRealMetrics(host, font);
+            var shots = new ScreenshotKey(host.DataFolder, host.Log);
+            try
+            {
+                host.LoadSceneNow(scene);
+                RunFrames(host, window, display, options, outputs, shots);
+            }
+            finally
+            {
+                host.Renderer = new NullRenderer();
+                host.AudioDevice = new SilentAudioDevice();
+                host.InputDevice = new ScriptedInputDevice();
+                host.Display = new HeadlessDisplay(display.Width, display.Height);
+                Environment.CurrentDirectory = previousFolder;
+            }
+        }
+        return ExitOk;
+    }
+
+    private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, CommandLine options, FrameOutputs outputs, ScreenshotKey shots)
+    {
+        int frames = options.Frames ?? int.MaxValue;
+        var clock = Stopwatch.StartNew();
+        Func<string, bool> save = window.SaveScreenshot;
+        double last = 0;
+        for (int i = 0; i < frames && !stopRequested && !window.CloseRequested; i++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float real = (float)(now - last);
+            last = now;
+            host.RunFrame(options.FixedDt ?? (i == 0 ? 1f / 60f : real));
+            display.Update();
+            window.Compose();
+            outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);
+            shots.BeforePresent();
+            window.Present();
+            shots.AfterPresent();
+            outputs.WriteDumps(host);
+        }
+    }
+}

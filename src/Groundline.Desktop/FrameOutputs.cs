@@ -1,0 +1,99 @@
+using Groundline.Engine;
+
+namespace Groundline.Desktop;
+
+/// <summary>
+/// The screenshots and dumps the command line asked for, by frame, with their paths made full at start-up so
+/// a later change of working folder cannot move them. Remembers what failed, so the run can say so in its
+/// exit code.
+/// </summary>
+internal sealed class FrameOutputs
+{
+    private static readonly IReadOnlyList<string> None = Array.Empty<string>();
+    private readonly Dictionary<int, List<string>> screenshots = new();
+    private readonly Dictionary<int, List<string>> dumps = new();
+    private readonly TextWriter error;
+
+    public FrameOutputs(CommandLine options, TextWriter error)
+    {
+        this.error = error;
+        Add(screenshots, options.Screenshots);
+        Add(dumps, options.Dumps);
+    }
+
+    public bool Failed { get; private set; }
+
+    /// <summary>Outputs whose frame never came (the window was closed first).</summary>
+    public IEnumerable<string> Pending => screenshots.Values.Concat(dumps.Values).SelectMany(static l => l);
+
+    public IReadOnlyList<string> ScreenshotsAt(int frame) => screenshots.TryGetValue(frame, out var l) ? l : None;
+
+    /// <summary>Takes the frame's screenshots with <paramref name="save"/>, which returns false on failure.</summary>
+    public void TakeScreenshots(int frame, Func<string, bool> save, Logger log)
+    {
+        if (!screenshots.Remove(frame, out var files))
+        {
+            return;
+        }
+        foreach (string file in files)
+        {
+            if (save(file))
+            {
+                log.Info($"Screenshot of frame {frame}: {file}");
+            }
+            else
+            {
+                Fail($"The screenshot of frame {frame} could not be written to {file}");
+            }
+        }
+    }
+
+    public void WriteDumps(GameHost host)
+    {
+        if (!dumps.Remove(host.Clock.FrameCount, out var files))
+        {
+            return;
+        }
+        foreach (string file in files)
+        {
+            try
+            {
+                SceneDump.WriteFile(host, file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail($"The dump of frame {host.Clock.FrameCount} could not be written to {file}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Says which outputs were never written; true if there were any.</summary>
+    public bool ReportPending()
+    {
+        bool any = false;
+        foreach (string file in Pending)
+        {
+            Fail($"The run ended before {file} was due; it was not written");
+            any = true;
+        }
+        return any;
+    }
+
+    private void Fail(string line)
+    {
+        Failed = true;
+        error.WriteLine(line);
+    }
+
+    private static void Add(Dictionary<int, List<string>> into, List<FrameOutput> from)
+    {
+        foreach (var o in from)
+        {
+            if (!into.TryGetValue(o.Frame, out var list))
+            {
+                into[o.Frame] = list = new List<string>();
+            }
+            list.Add(Path.GetFullPath(o.File));
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Groundline.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Groundline.Desktop;
+
+/// <summary>
+/// The native window and the fixed-size picture the game draws into. The picture is scaled whole into the
+/// window with bars where the shapes differ, so a resize or a full-screen switch never changes what the game
+/// sees. Full screen is a borderless window over the monitor: switching the monitor's mode misbehaves on X11.
+/// </summary>
+internal sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Groundline";
+    public const int MinWidth = 160;
+    public const int MinHeight = 90;
+    public const int MaxSide = 8192;
+
+    private RenderTexture2D target;
+    private (int X, int Y, int Width, int Height) windowed;
+    private bool disposed;
+
+    private RaylibWindow()
+    {
+    }
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>The picture the game draws into, in pixels.</summary>
+    public int Width => target.Texture.Width;
+    public int Height => target.Texture.Height;
+
+    public RenderTexture2D Target => target;
+
+    public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Width, Height);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public int Monitor => Raylib.GetCurrentMonitor();
+    public int MonitorWidth => Math.Max(MinWidth, Raylib.GetMonitorWidth(Monitor));
+    public int MonitorHeight => Math.Max(MinHeight, Raylib.GetMonitorHeight(Monitor));
+    public int MonitorRefreshRate => Raylib.GetMonitorRefreshRate(Monitor) is int hz and > 0 ? hz : 60;
+
+    /// <summary>Null and the reason when no window can be had here: raylib would end the process instead of failing.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return "No X display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+        }
+        return null;
+    }
+
+    /// <summary>Opens the window; null and one line when it cannot be had.</summary>
+    public static RaylibWindow? Open(Logger log, bool fullScreen, out string? error)
+    {
+        error = WhyNoDisplay();
+        if (error != null)
+        {
+            return null;
+        }
+        RaylibLog.Attach(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(1280, 720, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The window could not be opened (no OpenGL 3.3 context?); run with --headless";
+            return null;
+        }
+        // Escape is the game's menu key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        var w = new RaylibWindow();
+        int width = Math.Min(1280, w.MonitorWidth);
+        int height = Math.Min(720, w.MonitorHeight);
+        if (width != 1280 || height != 720)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        w.windowed = w.CentredOnMonitor(width, height);
+        Raylib.SetWindowPosition(w.windowed.X, w.windowed.Y);
+        w.CreateTarget(fullScreen ? w.MonitorWidth : width, fullScreen ? w.MonitorHeight : height);
+        if (fullScreen)
+        {
+            w.SetMode(w.MonitorWidth, w.MonitorHeight, true);
+        }
+        return w;
+    }
+
+    /// <summary>Sets the picture's size and the window's kind; the window follows the picture when windowed.</summary>
+    public void SetMode(int width, int height, bool fullScreen)
+    {
+        width = Math.Clamp(width, MinWidth, MaxSide);
+        height = Math.Clamp(height, MinHeight, MaxSide);
+        if (width != Width || height != Height)
+        {
+            Raylib.UnloadRenderTexture(target);
+            CreateTarget(width, height);
+        }
+        if (fullScreen)
+        {
+            if (!FullScreen)
+            {
+                var pos = Raylib.GetWindowPosition();
+                windowed = ((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+            }
+            var monitor = Raylib.GetMonitorPosition(Monitor);
+            Raylib.SetWindowSize(MonitorWidth, MonitorHeight);
+            Raylib.SetWindowPosition((int)monitor.X, (int)monitor.Y);
+            FullScreen = true;
+            return;
+        }
+        if (FullScreen)
+        {
+            Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            FullScreen = false;
+        }
+        // A window larger than the monitor is shrunk whole; the picture keeps its size.
+        float shrink = MathF.Min(1f, MathF.Min(MonitorWidth / (float)width, MonitorHeight / (float)height));
+        int ww = Math.Max(1, (int)(width * shrink));
+        int wh = Math.Max(1, (int)(height * shrink));
+        var place = windowed.Width == ww && windowed.Height == wh && OnMonitor(windowed) ? windowed : CentredOnMonitor(ww, wh);
+        Raylib.SetWindowSize(ww, wh);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        windowed = place;
+    }
+
+    /// <summary>Starts a frame: the game's drawing goes into the picture.</summary>
+    public void BeginPicture() => Raylib.BeginTextureMode(target);
+
+    public void EndPicture() => Raylib.EndTextureMode();
+
+    /// <summary>Puts the picture into the window; <see cref="Present"/> shows it.</summary>
+    public void Compose()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var box = Box;
+        // Render textures are stored upside down: a negative source height turns them back.
+        var source = new Rectangle(0, 0, Width, -Height);
+        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        // Copied as it is: the picture is already composed, blending it again could only darken it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Writes the composed window as a PNG; call between <see cref="Compose"/> and <see cref="Present"/>.</summary>
+    public bool SaveScreenshot(string fullPath)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, fullPath);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Present() => Raylib.EndDrawing();
+
+    private void CreateTarget(int width, int height)
+    {
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private (int X, int Y, int Width, int Height) CentredOnMonitor(int width, int height)
+    {
+        var m = Raylib.GetMonitorPosition(Monitor);
+        return ((int)m.X + Math.Max(0, (MonitorWidth - width) / 2), (int)m.Y + Math.Max(0, (MonitorHeight - height) / 2), width, height);
+    }
+
+    private bool OnMonitor((int X, int Y, int Width, int Height) r)
+    {
+        var m = Raylib.GetMonitorPosition(Monitor);
+        return r.X >= m.X && r.Y >= m.Y && r.X + r.Width <= m.X + MonitorWidth && r.Y + r.Height <= m.Y + MonitorHeight;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+    }
+}
