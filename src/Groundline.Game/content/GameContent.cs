@@ -15,6 +15,7 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.RegisterScene(FirstScene, BuildBoot);
+        PresentationContent.Install(host);
         if (!host.HasScene(TitleScene))
         {
             host.RegisterScene(TitleScene, BuildTitlePlaceholder);

@@ -80,6 +80,9 @@ public sealed class PixelCanvas
 
     public void Circle(float cx, float cy, float r, Vector4 colour) => Ellipse(cx, cy, r, r, colour);
 
+    /// <summary>A disc whose colour depends on the point: shaded globes.</summary>
+    public void Circle(float cx, float cy, float r, Func<Vector2, Vector4> colour) => Ellipse(cx, cy, r, r, colour);
+
     public void Ring(float cx, float cy, float r, float thickness, Vector4 colour) =>
         Fill(p =>
         {

@@ -1,0 +1,23 @@
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// Registers the presentation's content with a host: the "Furore" font resource, the effect templates the
+/// toolkit uses, the main camera, the level's parallax background, the title video and the Showcase scene.
+/// </summary>
+public static class PresentationContent
+{
+    public static void Install(GameHost host)
+    {
+        if (host.Assets.TryLoad<Font>(FPSDisplay.FontName) == null)
+        {
+            // The desktop gives this font its real file and metrics; headless runs lay out with the approximate ones.
+            host.Assets.Register(FPSDisplay.FontName, new Font(FPSDisplay.FontName));
+        }
+        EffectTemplates.Register(host);
+        BackgroundTemplates.Register(host);
+        TitleVideo.Register(host);
+        host.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>Makes its text blink <see cref="numberOfBlinks"/> times each time it is shown, then leaves it showing.</summary>
+public sealed class TextBlink : Component
+{
+    public int numberOfBlinks = 5;
+
+    /// <summary>Seconds per phase; a blink is one visible and one blank phase.</summary>
+    public float pauseBetweenBlinks = 0.05f;
+
+    public Text? textComp;
+
+    /// <summary>The text as it was when shown.</summary>
+    public string message = "";
+
+    public RoutineHandle? blinkTextCoroutine;
+    public RoutineHandle? blinkTimerCoroutine;
+
+    protected override void OnShown()
+    {
+        textComp = GetComponent<Text>();
+        if (textComp == null)
+        {
+            return;
+        }
+        message = textComp.Value;
+        textComp.Value = "";
+        blinkTextCoroutine = StartRoutine(BlinkText(textComp));
+    }
+
+    protected override void OnHidden()
+    {
+        // The text stays as it stands; the next showing blinks what it finds.
+        StopRoutine(blinkTimerCoroutine);
+        StopRoutine(blinkTextCoroutine);
+    }
+
+    private IEnumerator BlinkText(Text text)
+    {
+        int phases = 2 * numberOfBlinks;
+        if (phases <= 0)
+        {
+            text.Value = message;
+            yield break;
+        }
+        while (true)
+        {
+            text.Value = text.Value == message ? "" : message;
+            phases--;
+            blinkTimerCoroutine = StartRoutine(PhaseTimer.Run(pauseBetweenBlinks));
+            yield return blinkTimerCoroutine;
+            if (phases <= 0)
+            {
+                text.Value = message;
+                yield break;
+            }
+        }
+    }
+}
