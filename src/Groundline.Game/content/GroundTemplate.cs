@@ -11,8 +11,8 @@ namespace Groundline.Game;
 /// Ground                       layer "Ground", one collider over the whole strip; placed with its top at y = -35
 ///   Shaft                      the dark shaft under the lift
 ///   GroundLeft, GroundRight    the two halves, each with its own collider (off)
-///   GroundLift                 the platform: kinematic body moved by its velocity, own collider (off)
-///   LiftLightLeft, LiftLightRight   lamp posts beside the lift; LightBlinking on each, shown while the lift moves
+///   GroundLift                 the platform: kinematic body moved by its velocity, own collider (off), carries the craft
+///   LiftLightLeft, LiftLightRight   lamp posts beside the lift; LightBlinking (flickering) on each, shown while the lift moves
 /// </code>
 /// </summary>
 public static class GroundTemplate
@@ -25,7 +25,8 @@ public static class GroundTemplate
     /// <summary>The lift's lower stop, down in the hangar.</summary>
     public const float LiftDownY = -45f;
 
-    public const int TilesPerHalf = 10;
+    /// <summary>Long enough that the strip's ends stay off screen wherever the level's camera may go.</summary>
+    public const int TilesPerHalf = 14;
     public const float LiftWidth = GroundArt.TileWidth;
     public const float HalfWidth = TilesPerHalf * GroundArt.TileWidth;
     public const float StripWidth = 2f * HalfWidth + LiftWidth;
@@ -61,6 +62,7 @@ public static class GroundTemplate
             Enabled = false,
         });
         lift.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.Lift), SortingOrder = LiftOrder });
+        lift.AddComponent(new PlatformHoldObject());
 
         AddLamp(ground, "LiftLightLeft", -(LiftWidth / 2f + 0.6f), atlas);
         AddLamp(ground, "LiftLightRight", LiftWidth / 2f + 0.6f, atlas);
@@ -86,6 +88,7 @@ public static class GroundTemplate
         post.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.LampPost), SortingOrder = LampOrder });
         var light = post.AddChild("LightBlinking", new Vector3(0f, 1.55f, 0f));
         light.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.LampGlow), Blend = BlendMode.Additive, SortingOrder = LampGlowOrder });
+        light.AddComponent(new SpriteAlphaFlicker { minAlpha = 0.15f, maxAlpha = 1f, flickerSpeed = 4f });
         light.SetActive(false);
     }
 }

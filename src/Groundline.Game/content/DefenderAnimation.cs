@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The craft's animation state machine: front view while standing, landing, jumping or hit, a three-quarter
+/// turn and the side view while driving either way, and the wreck. The craft writes "Grounded", "Speed",
+/// "Dead" and "DeadDir", the controls the trigger "Jump", hits the trigger "Hit".
+/// </summary>
+public static class DefenderAnimation
+{
+    public const string Idle = "DefenderIdle";
+    public const string LandIdle = "DefenderLandIdle";
+    public const string JumpIdle = "DefenderJumpIdle";
+    public const string HitIdle = "DefenderHitIdle";
+    public const string TransitionRight = "DefenderTransitionRight";
+    public const string TransitionLeft = "DefenderTransitionLeft";
+    public const string MoveRight = "DefenderMoveRight";
+    public const string MoveLeft = "DefenderMoveLeft";
+
+    /// <summary>The wreck that was driving right ("DeadDir" 0) and the one standing or going left ("DeadDir" 1).</summary>
+    public const string DeadRight = "DefenderDeadRight";
+    public const string DeadLeft = "DefenderDeadLeft";
+
+    /// <summary>Speeds at which the craft turns to drive and turns back: apart, so a craft near the threshold does not flicker.</summary>
+    public const float TurnSpeed = 0.8f;
+    public const float SettleSpeed = 0.5f;
+
+    private static readonly ConditionalWeakTable<SpriteAtlas, AnimatorController> Controllers = new();
+
+    /// <summary>The controller whose frames come from this atlas, made once per atlas.</summary>
+    public static AnimatorController For(SpriteAtlas atlas) => Controllers.GetValue(atlas, Build);
+
+    private static AnimatorController Build(SpriteAtlas atlas)
+    {
+        var c = new AnimatorController("Defender");
+        c.AddBool("Grounded").AddFloat("Speed").AddBool("Dead").AddInt("DeadDir").AddTrigger("Jump").AddTrigger("Hit");
+
+        var bob = new[] { Vector2.Zero, new Vector2(0f, -1f / CraftArt.PixelsPerUnit) };
+        var idle = c.AddState(Idle, CraftArt.Frames(atlas, CraftArt.FrontPrefix, 2), 2f);
+        var land = c.AddState(LandIdle, CraftArt.Frames(atlas, CraftArt.LandPrefix, 3), 10f, loop: false);
+        var jump = c.AddState(JumpIdle, CraftArt.Frames(atlas, CraftArt.JumpPrefix, 3), 14f);
+        var hit = c.AddState(HitIdle, CraftArt.Frames(atlas, CraftArt.HitPrefix, 4), 14f, loop: false);
+        var turnRight = c.AddState(TransitionRight, new[] { CraftArt.Get(atlas, CraftArt.TurnRight) }, 8f, loop: false);
+        var turnLeft = c.AddState(TransitionLeft, new[] { CraftArt.Get(atlas, CraftArt.TurnLeft) }, 8f, loop: false);
+        var moveRight = c.AddState(MoveRight, CraftArt.Frames(atlas, CraftArt.SideRightPrefix, 2), 6f, offsets: bob);
+        var moveLeft = c.AddState(MoveLeft, CraftArt.Frames(atlas, CraftArt.SideLeftPrefix, 2), 6f, offsets: bob);
+        var deadRight = c.AddState(DeadRight, new[] { CraftArt.Get(atlas, CraftArt.WreckRight) }, 1f);
+        var deadLeft = c.AddState(DeadLeft, new[] { CraftArt.Get(atlas, CraftArt.WreckLeft) }, 1f);
+        c.DefaultState = idle;
+
+        c.AddAnyStateTransition(deadRight).When("Dead").When("DeadDir", AnimatorConditionMode.Equals, 0);
+        c.AddAnyStateTransition(deadLeft).When("Dead").When("DeadDir", AnimatorConditionMode.NotEqual, 0);
+        c.AddAnyStateTransition(hit).WhenTriggered("Hit").When("Dead", false).AllowTransitionToSelf();
+        c.AddAnyStateTransition(jump).WhenTriggered("Jump").When("Dead", false).AllowTransitionToSelf();
+
+        idle.To(turnRight).When("Speed", AnimatorConditionMode.Greater, TurnSpeed);
+        idle.To(turnLeft).When("Speed", AnimatorConditionMode.Less, -TurnSpeed);
+        turnRight.To(moveRight).AfterExitTime().When("Speed", AnimatorConditionMode.Greater, SettleSpeed);
+        turnRight.To(idle).AfterExitTime();
+        turnLeft.To(moveLeft).AfterExitTime().When("Speed", AnimatorConditionMode.Less, -SettleSpeed);
+        turnLeft.To(idle).AfterExitTime();
+        moveRight.To(turnRight).When("Speed", AnimatorConditionMode.Less, SettleSpeed);
+        moveLeft.To(turnLeft).When("Speed", AnimatorConditionMode.Greater, -SettleSpeed);
+        jump.To(land).AfterExitTime().When("Grounded");
+        land.To(idle).AfterExitTime();
+        hit.To(idle).AfterExitTime();
+        return c;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Globalization;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The sandbox's own keys: the third hit point, the nova slow-down, the wreck, a fresh craft, the four weapons
+/// and the self-driving demo; and a status line about the craft.
+/// </summary>
+public sealed class SandboxKeys : Component
+{
+    public const KeyCode ExtraPointKey = KeyCode.H;
+    public const KeyCode NovaKey = KeyCode.N;
+    public const KeyCode WreckKey = KeyCode.K;
+    public const KeyCode NewCraftKey = KeyCode.R;
+    public const KeyCode DemoKey = KeyCode.P;
+
+    public CameraTools? cameraTools;
+    public Text? statusText;
+
+    /// <summary>Start the demo drive on the first frame.</summary>
+    public bool startDemo;
+
+    /// <summary>The craft now in the sandbox, alive or a wreck.</summary>
+    public SceneObject? craft;
+
+    public Defender? defender;
+
+    private SandboxDemo? demo;
+
+    public static string HelpText(bool mobile) =>
+        (mobile
+            ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
+            : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
+        "H third hit point   N nova   K wreck / new craft   R new craft   1-4 weapons   P demo drive";
+
+    protected override void OnCreate()
+    {
+        NewCraft();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (startDemo)
+        {
+            StartDemo();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(DemoKey))
+        {
+            StartDemo();
+        }
+        if (Input.GetKeyDown(NewCraftKey))
+        {
+            NewCraft();
+        }
+        if (defender != null)
+        {
+            if (Input.GetKeyDown(ExtraPointKey) && !defender.dead)
+            {
+                defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
+            }
+            if (Input.GetKeyDown(NovaKey))
+            {
+                defender.StatusEffectNova(3f);
+            }
+            if (Input.GetKeyDown(WreckKey))
+            {
+                if (defender.dead)
+                {
+                    NewCraft();
+                }
+                else
+                {
+                    defender.hitPoints = 0;
+                }
+            }
+            if (Input.GetKeyDown(KeyCode.Alpha1))
+            {
+                defender.ActivateWeaponHam();
+            }
+            if (Input.GetKeyDown(KeyCode.Alpha2))
+            {
+                defender.ActivateWeaponCannon();
+            }
+            if (Input.GetKeyDown(KeyCode.Alpha3))
+            {
+                defender.ActivateWeaponPF();
+            }
+            if (Input.GetKeyDown(KeyCode.Alpha4))
+            {
+                defender.ActivateWeaponIBeam();
+            }
+        }
+        UpdateStatus();
+    }
+
+    /// <summary>Clears the sandbox of its craft (or wreck) and brings a new one in above the lift.</summary>
+    public void NewCraft()
+    {
+        if (craft != null)
+        {
+            Remove(craft);
+        }
+        craft = Instantiate(DefenderTemplate.Template, SandboxScene.CraftStart);
+        defender = craft.GetComponent<Defender>();
+        if (defender != null)
+        {
+            defender.hitPoints = SandboxScene.CraftHitPoints;
+        }
+        if (craft.GetComponent<DefenderControls>() is { } controls)
+        {
+            controls.jumpForce = SandboxScene.CraftJumpForce;
+        }
+        if (cameraTools != null)
+        {
+            cameraTools.followObject = craft.Transform;
+        }
+    }
+
+    public void StartDemo()
+    {
+        if (demo is { running: true })
+        {
+            return;
+        }
+        demo ??= SceneObject.AddComponent(new SandboxDemo());
+        demo.Begin(this);
+    }
+
+    private void UpdateStatus()
+    {
+        if (statusText == null || defender == null || craft == null)
+        {
+            return;
+        }
+        var rig = defender.rig;
+        var controls = defender.defenderControls;
+        string state = defender.anim?.CurrentStateName ?? "";
+        statusText.Value = string.Format(CultureInfo.InvariantCulture,
+            "{0}\nhit points {1}{2}\nspeed {3:0.0} of {4:0.0}   {5}{6}\n{7}",
+            defender.dead ? "<color=orange>wreck</color>" : "craft",
+            defender.hitPoints,
+            defender.underStatusEffectNova ? "   <color=#00ffb9>nova</color>" : "",
+            rig?.Velocity.X ?? 0f,
+            controls?.maxSpeed ?? 0f,
+            defender.grounded ? "grounded" : "airborne",
+            controls is { breaks: true } ? "   braking" : "",
+            demo is { running: true } ? state + "   <color=yellow>demo</color>" : state);
+    }
+}
