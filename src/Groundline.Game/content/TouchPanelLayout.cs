@@ -54,16 +54,18 @@ public static class TouchPanelLayout
     {
         var image = UiFactory.AddImage(panel, name, position, new Vector2(size, size), tint, TouchArt.Get(atlas, TouchArt.Button), anchor);
         var trigger = image.SceneObject.AddComponent(new EventTrigger());
-        // A held button lights up, so a thumb can tell it landed.
+        // A held button lights up and sinks a little, so a thumb can tell it landed.
         var pressed = new Color(MathF.Min(1f, tint.R * 1.3f + 0.2f), MathF.Min(1f, tint.G * 1.3f + 0.2f), MathF.Min(1f, tint.B * 1.3f + 0.2f), 1f);
         trigger.PointerDown.AddListener(_ =>
         {
             image.Color = pressed;
+            image.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
             down();
         });
         trigger.PointerUp.AddListener(_ =>
         {
             image.Color = tint;
+            image.Transform.LocalScale = Vector3.One;
             up();
         });
         var text = UiFactory.AddText(image.SceneObject, "Text", label, Vector2.Zero, new Vector2(size, size), fontSize: (int)(size * 0.3f));

@@ -275,7 +275,7 @@ public static class CraftArt
     private static PixelCanvas Wreck()
     {
         var c = new PixelCanvas(HullWidth, HullHeight);
-        c.Polygon(Vertical(PixelCanvas.Hex("#4d433d"), PixelCanvas.Hex("#15110e"), 0.6f, -0.35f),
+        c.Polygon(Vertical(PixelCanvas.Hex("#7a6a5e"), PixelCanvas.Hex("#231c18"), 0.6f, -0.35f),
             P(-2.4f, -0.35f), P(-2.35f, 0.2f), P(-1.9f, 0.32f), P(-1.4f, 0.24f), P(-0.6f, 0.4f), P(0.2f, 0.3f),
             P(0.6f, 0.55f), P(1.1f, 0.42f), P(1.5f, 0.6f), P(1.9f, 0.28f), P(2.3f, 0f), P(2.1f, -0.35f));
         Box(c, -2.4f, -0.35f, 2.15f, -0.2f, PixelCanvas.Hex("#120f0d"));
