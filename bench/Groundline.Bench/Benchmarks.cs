@@ -9,6 +9,7 @@ public static class Benchmarks
         ["drawing"] = DrawingBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["presentation"] = PresentationBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();
