@@ -14,6 +14,7 @@ public static class ShowcaseScene
 
     public static void Build(GameHost host)
     {
+        // A playground shows the frame rate whatever the settings say; nothing here writes the settings file.
         Config.fpsCounter = true;
         var art = ShowcaseArt.All.ToDictionary(a => a.Name, a => a.In(host));
 
