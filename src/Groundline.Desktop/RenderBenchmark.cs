@@ -8,15 +8,16 @@ namespace Groundline.Desktop;
 /// <summary>
 /// The renderer benchmark (--bench-render): the engine test scene in a 1280 x 720 window, drawn in turns
 /// through the engine and renderer and through a bare raylib loop that issues the same quads, recorded from
-/// the engine's own frames. Frames are unpaced; each time is one whole loop, the buffer swap included.
+/// the engine's own frames. Frames are unpaced; each time is one whole loop, the buffer swap included, and
+/// the part before the swap (the frame's own work and the handing over of its quads) is timed apart.
 /// Prints mean and 99th-percentile frame times of both, their ratio, and what the renderer allocates.
 /// </summary>
 internal static class RenderBenchmark
 {
     private const int Warmup = 120;
     private const int Recorded = 240;
-    private const int Rounds = 6;
-    private const int FramesPerRound = 200;
+    private const int Rounds = 30;
+    private const int FramesPerRound = 40;
 
     public static int Run(CommandLine options, TextWriter output, TextWriter error)
     {
@@ -62,6 +63,8 @@ internal static class RenderBenchmark
 
             var engineTimes = new List<double>(Rounds * FramesPerRound);
             var bareTimes = new List<double>(Rounds * FramesPerRound);
+            EngineSubmit.Clear();
+            BareSubmit.Clear();
             Action engineFrame = () => EngineFrame(host, window);
             measured.Reset();
             long engineAlloc = 0;
@@ -84,6 +87,8 @@ internal static class RenderBenchmark
             Print(output, "render.bare_p99_ms", bareP99, "ms");
             Print(output, "render.ratio", engineMean / bareMean, "x");
             Print(output, "render.p99_ratio", engineP99 / bareP99, "x");
+            Print(output, "render.engine_submit_ms", EngineSubmit.Average(), "ms");
+            Print(output, "render.bare_submit_ms", BareSubmit.Average(), "ms");
             Print(output, "render.alloc_bytes_per_frame", measured.AllocatedBytes / (double)Math.Max(1, measured.Frames), "B");
             Print(output, "render.frame_alloc_bytes_per_frame", engineAlloc / (double)(engineTimes.Count + 5 * Rounds), "B");
             Print(output, "render.quads_per_frame", renderer.QuadsDrawn, "quads");
@@ -106,16 +111,23 @@ internal static class RenderBenchmark
         return DesktopApp.ExitOk;
     }
 
+    private static readonly Stopwatch SubmitWatch = new();
+    private static readonly List<double> EngineSubmit = new(Rounds * (FramesPerRound + 5) + Warmup + Recorded);
+    private static readonly List<double> BareSubmit = new(Rounds * (FramesPerRound + 5));
+
     private static void EngineFrame(GameHost host, RaylibWindow window)
     {
+        SubmitWatch.Restart();
         host.RunFrame(1f / 60f);
         window.Compose();
+        EngineSubmit.Add(SubmitWatch.Elapsed.TotalMilliseconds);
         window.Present();
     }
 
     /// <summary>The same picture with raylib alone: clear, the plain quads, one additive pass, then into the window.</summary>
     private static void BareLoopFrame(BareFrame frame, Texture2D atlas, RaylibFont? font, RaylibWindow window)
     {
+        SubmitWatch.Restart();
         window.BeginPicture();
         var (r, g, b, a) = frame.Clear.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
@@ -133,6 +145,7 @@ internal static class RenderBenchmark
         Rlgl.EnableBackfaceCulling();
         window.EndPicture();
         window.Compose();
+        BareSubmit.Add(SubmitWatch.Elapsed.TotalMilliseconds);
         window.Present();
     }
 

@@ -15,6 +15,9 @@ public class EngineTestSceneTests
         Assert.Equal(EngineTestScene.SpriteCount, items.Count(i => i.Source is SpriteRenderer && i.SortingOrder >= 0));
         Assert.Equal(EngineTestScene.Particles, items.Count(i => i.Source is ParticleSystem && i.Blend == BlendMode.Additive));
         Assert.Equal(0, h.Host.Log.CountErrors());
+        var voices = h.Host.Audio.Voices.ToArray();
+        Assert.Single(voices, v => v.Group == AudioGroup.Music && v.Loop);
+        Assert.True(voices.Count(v => v.Group == AudioGroup.Sound && v.IsOneShot) >= 2, "the blips should overlap");
     }
 
     [Fact]

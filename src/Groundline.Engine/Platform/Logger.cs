@@ -23,6 +23,7 @@ public sealed class Logger : IDisposable
     private readonly List<LogLine> lines = new();
     private readonly string? filePath;
     private readonly bool echo;
+    private readonly object gate = new();
     private StreamWriter? writer;
     private bool fileFailed;
 
@@ -42,31 +43,38 @@ public sealed class Logger : IDisposable
 
     public int CountErrors(string? containing = null)
     {
-        int n = 0;
-        foreach (var l in lines)
+        lock (gate)
         {
-            if (l.Level == LogLevel.Error && (containing == null || l.Text.Contains(containing, StringComparison.Ordinal)))
+            int n = 0;
+            foreach (var l in lines)
             {
-                n++;
+                if (l.Level == LogLevel.Error && (containing == null || l.Text.Contains(containing, StringComparison.Ordinal)))
+                {
+                    n++;
+                }
             }
+            return n;
         }
-        return n;
     }
 
+    /// <summary>Safe from any thread: native libraries may report from their own threads (audio, for one).</summary>
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        if (lines.Count >= KeptLines)
-        {
-            lines.RemoveRange(0, KeptLines / 2);
-        }
-        lines.Add(line);
         string formatted = level == LogLevel.Info ? text : $"{level}: {text}";
-        if (echo)
+        lock (gate)
         {
-            Console.Error.WriteLine(formatted);
+            if (lines.Count >= KeptLines)
+            {
+                lines.RemoveRange(0, KeptLines / 2);
+            }
+            lines.Add(line);
+            if (echo)
+            {
+                Console.Error.WriteLine(formatted);
+            }
+            WriteToFile(formatted);
         }
-        WriteToFile(formatted);
         LineWritten?.Invoke(line);
     }
 
@@ -91,7 +99,10 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
-        writer?.Dispose();
-        writer = null;
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
     }
 }
