@@ -10,6 +10,7 @@ public static class Benchmarks
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
+        ["presentation"] = PresentationBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();

@@ -38,12 +38,13 @@ public static class EffectTemplates
     private const int FlashOrder = 12;
     private const int GlowOrder = 15;
 
+    // Additive particles pile up to white where they overlap, so each stays well short of full strength.
     private static readonly Gradient FireballColors = new(
-        (0f, new Color(1f, 1f, 0.88f, 1f)),
-        (0.15f, new Color(1f, 0.82f, 0.32f, 1f)),
-        (0.45f, new Color(1f, 0.42f, 0.08f, 0.85f)),
-        (0.75f, new Color(0.62f, 0.12f, 0.05f, 0.4f)),
-        (1f, new Color(0.2f, 0.05f, 0.05f, 0f)));
+        (0f, new Color(1f, 0.95f, 0.75f, 0.85f)),
+        (0.12f, new Color(1f, 0.72f, 0.28f, 0.8f)),
+        (0.4f, new Color(1f, 0.42f, 0.1f, 0.65f)),
+        (0.7f, new Color(0.7f, 0.15f, 0.05f, 0.35f)),
+        (1f, new Color(0.25f, 0.05f, 0.05f, 0f)));
 
     private static readonly Gradient FlameColors = new(
         (0f, new Color(1f, 0.95f, 0.7f, 1f)),
@@ -70,11 +71,11 @@ public static class EffectTemplates
         host.Assets.Register(new Template(FireTrail, () => Fire(art, FireTrail, SimulationSpace.World, 40f, 1.15f)));
         host.Assets.Register(new Template(FireTrailFixed, () => Fire(art, FireTrailFixed, SimulationSpace.Local, 34f, 1.1f)));
         host.Assets.Register(new Template(SparksFire, () => Sparks(art, SparksFire,
-            new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f), 12, 6f, 15f, -16f, 0f, EffectSounds.SparkFire, ring: false)));
+            new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f), 16, 8f, 20f, -16f, 0f, EffectSounds.SparkFire, ring: false)));
         host.Assets.Register(new Template(SparksForce, () => Sparks(art, SparksForce,
-            new Color(0.75f, 0.95f, 1f), new Color(0.25f, 0.55f, 1f, 0f), 14, 8f, 18f, 0f, 5f, EffectSounds.SparkForce, ring: true)));
+            new Color(0.75f, 0.95f, 1f), new Color(0.25f, 0.55f, 1f, 0f), 18, 12f, 26f, 0f, 4f, EffectSounds.SparkForce, ring: true)));
         host.Assets.Register(new Template(SparksShell, () => Sparks(art, SparksShell,
-            new Color(1f, 1f, 0.9f), new Color(1f, 0.75f, 0.3f, 0f), 9, 10f, 20f, -22f, 0f, EffectSounds.SparkShell, ring: false)));
+            new Color(1f, 1f, 0.9f), new Color(1f, 0.75f, 0.3f, 0f), 12, 12f, 24f, -22f, 0f, EffectSounds.SparkShell, ring: false)));
         host.Assets.Register(new Template(MuzzleFlash, () => MuzzleFlashObject(art)));
         host.Assets.Register(new Template(ChargeHue, () => ChargeHueObject(art)));
     }
@@ -142,7 +143,7 @@ public static class EffectTemplates
         var flash = Burst(art.Core, 0.2f, new ParticleBurst(0f, 1));
         flash.Blend = BlendMode.Additive;
         flash.SortingOrder = FlashOrder;
-        flash.Size = 6f * k;
+        flash.Size = 7f * k;
         flash.Lifetime = 0.16f + 0.04f * k;
         flash.Speed = 0f;
         flash.StartColor = new Color(1f, 1f, 0.9f);
@@ -156,7 +157,7 @@ public static class EffectTemplates
             var ring = Burst(art.Ring, 0.2f, new ParticleBurst(0f, 1));
             ring.Blend = BlendMode.Additive;
             ring.SortingOrder = FlashOrder;
-            ring.Size = 8f * k;
+            ring.Size = 9f * k;
             ring.Lifetime = 0.35f;
             ring.Speed = 0f;
             ring.StartColor = new Color(1f, 0.85f, 0.6f, 0.7f);
@@ -170,24 +171,24 @@ public static class EffectTemplates
             : new[] { new ParticleBurst(0f, (int)(14 * k)), new ParticleBurst(0.08f, (int)(4 * k)) });
         fireball.Blend = BlendMode.Additive;
         fireball.SortingOrder = FireOrder;
-        fireball.Speed = new FloatRange(1.5f * k, 5.5f * k);
-        fireball.Size = new FloatRange(1.5f * k, 2.8f * k);
-        fireball.Lifetime = new FloatRange(0.35f + 0.1f * k, 0.6f + 0.15f * k);
-        fireball.Radius = 0.5f * k;
-        fireball.Drag = 3f;
+        fireball.Speed = new FloatRange(2.5f * k, 8f * k);
+        fireball.Size = new FloatRange(2.2f * k, 4f * k);
+        fireball.Lifetime = new FloatRange(0.45f + 0.1f * k, 0.8f + 0.2f * k);
+        fireball.Radius = 0.8f * k;
+        fireball.Drag = 2.8f;
         fireball.Rotation = new FloatRange(0f, 360f);
         fireball.ColorOverLife = FireballColors;
         fireball.SizeOverLife = new Curve((0f, 0.5f), (0.3f, 1.1f), (1f, 1.5f));
         var fireballObj = root.AddChild("Fireball");
         fireballObj.AddComponent(fireball);
 
-        var sparks = Burst(art.Spark, 0.1f, new ParticleBurst(0f, (int)(14 * k)));
+        var sparks = Burst(art.Spark, 0.1f, new ParticleBurst(0f, (int)(16 * k)));
         sparks.Blend = BlendMode.Additive;
         sparks.SortingOrder = SparkOrder;
-        sparks.Speed = new FloatRange(8f * k, 18f * k);
-        sparks.Size = new FloatRange(0.22f, 0.35f);
-        sparks.Lifetime = new FloatRange(0.25f, 0.45f + 0.1f * k);
-        sparks.VelocityStretch = 0.035f;
+        sparks.Speed = new FloatRange(10f * k, 24f * k);
+        sparks.Size = new FloatRange(0.35f, 0.55f);
+        sparks.Lifetime = new FloatRange(0.3f, 0.55f + 0.1f * k);
+        sparks.VelocityStretch = 0.045f;
         sparks.Gravity = new System.Numerics.Vector2(0f, -14f);
         sparks.Drag = 1.5f;
         sparks.StartColor = new Color(1f, 0.95f, 0.7f);
@@ -200,7 +201,7 @@ public static class EffectTemplates
             var debris = Burst(art.Debris, 0.1f, new ParticleBurst(0f, 12));
             debris.SortingOrder = DebrisOrder;
             debris.Speed = new FloatRange(8f, 18f);
-            debris.Size = new FloatRange(0.5f, 0.9f);
+            debris.Size = new FloatRange(0.8f, 1.3f);
             debris.Lifetime = new FloatRange(0.8f, 1.3f);
             debris.Gravity = new System.Numerics.Vector2(0f, -20f);
             debris.Rotation = new FloatRange(0f, 360f);
@@ -211,16 +212,17 @@ public static class EffectTemplates
 
         var smoke = Burst(art.Puff, 0.3f, new ParticleBurst(0.05f, (int)(7 * k)));
         smoke.SortingOrder = SmokeOrder;
-        smoke.Speed = new FloatRange(0.8f * k, 2.4f * k);
-        smoke.Size = new FloatRange(2f * k, 3.4f * k);
+        smoke.Speed = new FloatRange(1f * k, 3f * k);
+        smoke.Size = new FloatRange(2.6f * k, 4.4f * k);
         smoke.Lifetime = new FloatRange(0.9f + 0.25f * k, 1.3f + 0.4f * k);
         smoke.Radius = 0.8f * k;
         smoke.Gravity = new System.Numerics.Vector2(0f, 1.5f);
         smoke.Drag = 1.5f;
         smoke.Rotation = new FloatRange(0f, 360f);
         smoke.AngularVelocity = new FloatRange(-40f, 40f);
-        smoke.StartColor = new Color(0.22f, 0.18f, 0.26f);
-        smoke.StartColorAlt = new Color(0.32f, 0.26f, 0.3f);
+        // Smoke lit by the fire: lighter than the night sky, or it would not be seen at all.
+        smoke.StartColor = new Color(0.5f, 0.42f, 0.46f);
+        smoke.StartColorAlt = new Color(0.62f, 0.52f, 0.5f);
         smoke.ColorOverLife = SmokeFade;
         smoke.SizeOverLife = Curve.Linear(0.7f, 1.7f);
         var smokeObj = root.AddChild("Smoke");
@@ -246,10 +248,10 @@ public static class EffectTemplates
             RateOverTime = rate,
             Direction = 90f,
             Spread = 35f,
-            Speed = new FloatRange(1.5f * k, 3.5f * k),
-            Size = new FloatRange(0.9f * k, 1.8f * k),
+            Speed = new FloatRange(2f * k, 4.5f * k),
+            Size = new FloatRange(1.6f * k, 3f * k),
             Lifetime = new FloatRange(0.35f, 0.7f),
-            Radius = 0.5f * k,
+            Radius = 0.7f * k,
             Gravity = new System.Numerics.Vector2(0f, 4f),
             Rotation = new FloatRange(0f, 360f),
             ColorOverLife = FlameColors,
@@ -267,14 +269,14 @@ public static class EffectTemplates
             Direction = 90f,
             Spread = 25f,
             Speed = new FloatRange(1f * k, 2.2f * k),
-            Size = new FloatRange(1.5f * k, 3f * k),
+            Size = new FloatRange(2f * k, 3.6f * k),
             Lifetime = new FloatRange(1.2f, 2f),
             Radius = 0.4f * k,
             Gravity = new System.Numerics.Vector2(0f, 1f),
             Rotation = new FloatRange(0f, 360f),
             AngularVelocity = new FloatRange(-30f, 30f),
-            StartColor = new Color(0.18f, 0.15f, 0.2f),
-            StartColorAlt = new Color(0.3f, 0.25f, 0.28f),
+            StartColor = new Color(0.36f, 0.3f, 0.36f),
+            StartColorAlt = new Color(0.5f, 0.42f, 0.44f),
             ColorOverLife = SmokeFade,
             SizeOverLife = Curve.Linear(0.6f, 1.8f),
         };
@@ -291,7 +293,7 @@ public static class EffectTemplates
             Direction = 90f,
             Spread = 60f,
             Speed = new FloatRange(2f * k, 5f * k),
-            Size = new FloatRange(0.15f, 0.25f),
+            Size = new FloatRange(0.25f, 0.4f),
             Lifetime = new FloatRange(0.6f, 1.2f),
             Radius = 0.6f * k,
             Gravity = new System.Numerics.Vector2(0f, 2f),
@@ -314,9 +316,9 @@ public static class EffectTemplates
         streaks.Blend = BlendMode.Additive;
         streaks.SortingOrder = SparkOrder;
         streaks.Speed = new FloatRange(minSpeed, maxSpeed);
-        streaks.Size = new FloatRange(0.2f, 0.32f);
-        streaks.Lifetime = new FloatRange(0.15f, 0.4f);
-        streaks.VelocityStretch = 0.04f;
+        streaks.Size = new FloatRange(0.35f, 0.5f);
+        streaks.Lifetime = new FloatRange(0.18f, 0.45f);
+        streaks.VelocityStretch = 0.06f;
         streaks.Gravity = new System.Numerics.Vector2(0f, gravity);
         streaks.Drag = drag;
         streaks.StartColor = hot;
@@ -328,9 +330,9 @@ public static class EffectTemplates
         flash.Blend = BlendMode.Additive;
         flash.SortingOrder = FlashOrder;
         flash.Speed = 0f;
-        flash.Size = ring ? 3f : 1.8f;
-        flash.Lifetime = ring ? 0.25f : 0.1f;
-        flash.StartColor = hot with { A = 0.9f };
+        flash.Size = ring ? 4.5f : 2.6f;
+        flash.Lifetime = ring ? 0.25f : 0.12f;
+        flash.StartColor = hot;
         flash.ColorOverLife = FadeOut;
         flash.SizeOverLife = ring ? Curve.Linear(0.3f, 1f) : Curve.Linear(1f, 0.6f);
         var flashObj = root.AddChild("Flash");

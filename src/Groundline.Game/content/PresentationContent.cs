@@ -4,10 +4,14 @@ namespace Groundline.Game;
 
 /// <summary>
 /// Registers the presentation's content with a host: the "Furore" font resource, the effect templates the
-/// toolkit uses, the main camera, the level's parallax background, the title video and the Showcase scene.
+/// toolkit uses (see <see cref="EffectTemplates"/>), the main camera and the level's parallax background
+/// (<see cref="BackgroundTemplates"/>), the title video, the frame-rate display and the Showcase scene.
 /// </summary>
 public static class PresentationContent
 {
+    /// <summary>An object with the frame-rate display, for the scenes that offer it.</summary>
+    public const string FpsDisplayTemplate = "FPSDisplay";
+
     public static void Install(GameHost host)
     {
         if (host.Assets.TryLoad<Font>(FPSDisplay.FontName) == null)
@@ -18,6 +22,12 @@ public static class PresentationContent
         EffectTemplates.Register(host);
         BackgroundTemplates.Register(host);
         TitleVideo.Register(host);
+        host.Assets.Register(new Template(FpsDisplayTemplate, () =>
+        {
+            var obj = new SceneObject(FpsDisplayTemplate);
+            obj.AddComponent(new FPSDisplay());
+            return obj;
+        }));
         host.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

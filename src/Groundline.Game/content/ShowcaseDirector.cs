@@ -150,7 +150,7 @@ public sealed class ShowcaseDirector : Component
 
     private IEnumerator Fires()
     {
-        var grounded = Prop(ShowcaseArt.Wreck.Name, View(-0.45f, -0.85f));
+        var grounded = Prop(ShowcaseArt.Wreck.Name, View(-0.2f, -0.85f));
         tools.OnFire(grounded, "FireFlame", 0f, -0.5f, 1f, 0, true);
         var falling = Prop(ShowcaseArt.Raider.Name, View(-0.1f, 0.7f));
         tools.OnFire(falling, "FireTrail", 0f, 0f, 1f, 0, true);

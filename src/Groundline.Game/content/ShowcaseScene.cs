@@ -14,6 +14,7 @@ public static class ShowcaseScene
 
     public static void Build(GameHost host)
     {
+        // A playground shows the frame rate whatever the settings say; nothing here writes the settings file.
         Config.fpsCounter = true;
         var art = ShowcaseArt.All.ToDictionary(a => a.Name, a => a.In(host));
 
@@ -91,12 +92,15 @@ public static class ShowcaseScene
         timer.Color = Color.FromBytes(140, 255, 170);
         var countdown = timer.SceneObject.AddComponent(new TextTimer());
 
-        var box = UiFactory.AddRect(root, "CreditsBox", new Vector2(-170f, 140f), new Vector2(300f, 200f), new Vector2(1f, 0f));
+        // The credits crawl up from below the box's lower edge until their top line sits near its top.
+        var box = UiFactory.AddRect(root, "CreditsBox", new Vector2(-170f, 160f), new Vector2(300f, 280f), new Vector2(1f, 0f));
         box.SceneObject.AddComponent(new Image { Color = Color.FromBytes(10, 14, 34, 190), RaycastTarget = false });
         box.SceneObject.AddComponent(new RectMask());
-        var credits = UiFactory.AddText(box.SceneObject, "Credits", string.Join("\n", EffectTemplates.Names), Vector2.Zero, new Vector2(280f, 260f), 18, font: font);
+        var credits = UiFactory.AddText(box.SceneObject, "Credits", "EFFECTS\n\n" + string.Join("\n", EffectTemplates.Names), Vector2.Zero,
+            new Vector2(280f, 250f), 18, alignment: TextAnchor.UpperCenter, font: font, anchor: new Vector2(0.5f, 0f));
+        credits.RectTransform.Pivot = new Vector2(0.5f, 1f);
         credits.Color = Color.FromBytes(190, 200, 255);
-        credits.SceneObject.AddComponent(new TextScroll { scrollPosition = 230f, scrollSpeed = 90f });
+        credits.SceneObject.AddComponent(new TextScroll { scrollPosition = 265f, scrollSpeed = 110f });
 
         var screen = UiFactory.AddRect(root, "TitleScreen", new Vector2(170f, 120f), new Vector2(TitleVideo.Frame.X / 2f, TitleVideo.Frame.Y / 2f), new Vector2(0f, 0f));
         var video = host.Instantiate(host.Assets.Load(TitleVideo.TemplateName)!);

@@ -43,6 +43,14 @@ public sealed class GameTools : Component
     public Template? sparksForcePrefab;
     public Template? sparksShellPrefab;
 
+    /// <summary>
+    /// The scene effects go to: the toolkit's own, or the running game's when the toolkit is not (yet) in one, so an
+    /// owner that is being built or torn down still gets its effects.
+    /// </summary>
+    private GameHost World => SceneObject?.Host ?? GameHost.Current;
+
+    private bool CanRunRoutines => SceneObject is { InScene: true, ActiveInHierarchy: true };
+
     /// <summary>An explosion ("Small", "Medium", "Defender") at the object plus the offsets, scaled, optionally stuck to it.</summary>
     public void OnExplode(SceneObject obj, string type, float offsetX, float offsetY, float sizeFact, bool attach)
     {
@@ -116,8 +124,8 @@ public sealed class GameTools : Component
             return;
         }
         var muzzle = obj.Transform;
-        var copy = Host.Instantiate(muzzleFlashPrefab, muzzle.Position + new Vector3(0f, -0.2f, 0f), muzzle.Rotation);
-        var random = Host.Random;
+        var copy = World.Instantiate(muzzleFlashPrefab, muzzle.Position + new Vector3(0f, -0.2f, 0f), muzzle.Rotation);
+        var random = World.Random;
         var scale = copy.Transform.LocalScale;
         float sx = random.Range(0.25f, 1f);
         float sy = random.Range(0.25f, 1f);
@@ -130,13 +138,13 @@ public sealed class GameTools : Component
         }
         else
         {
-            Host.Log.Error($"{muzzleFlashPrefab.Name} has no child \"Flash\" with a sprite");
+            World.Log.Error($"{muzzleFlashPrefab.Name} has no child \"Flash\" with a sprite");
         }
         if (obj.InScene)
         {
             copy.Transform.SetParent(muzzle, keepWorldPose: true);
         }
-        Remove(copy, fRate);
+        World.Remove(copy, fRate);
     }
 
     /// <summary>
@@ -156,6 +164,11 @@ public sealed class GameTools : Component
             Missing(nameof(chargeHuePrefab));
             return;
         }
+        if (!CanRunRoutines)
+        {
+            // The glow is the carrier's child and fades in by its routine: a carrier out of the scene has neither.
+            return;
+        }
         chargeHueCoroutine = StartRoutine(Charge(pos, sizeX, sizeY, colorTint, startAlpha, chargeTime, autoRemoveHue));
     }
 
@@ -168,7 +181,7 @@ public sealed class GameTools : Component
         }
         if (chargeHue != null)
         {
-            Remove(chargeHue);
+            World.Remove(chargeHue);
             chargeHue = null;
         }
     }
@@ -195,7 +208,7 @@ public sealed class GameTools : Component
     /// <summary>Shrinks the object evenly to <paramref name="scaleEnd"/> at <paramref name="scaleSpeed"/> per second; once per toolkit.</summary>
     public void ScaleOut(SceneObject obj, float scaleEnd, float scaleSpeed)
     {
-        if (scaleOutCoroutine != null)
+        if (scaleOutCoroutine != null || !CanRunRoutines)
         {
             return;
         }
@@ -211,14 +224,14 @@ public sealed class GameTools : Component
 
     private IEnumerator Charge(Vector3 pos, float sizeX, float sizeY, Color colorTint, float startAlpha, float chargeTime, bool autoRemoveHue)
     {
-        var glow = Host.Instantiate(chargeHuePrefab!, pos, Transform.Rotation);
+        var glow = World.Instantiate(chargeHuePrefab!, pos, Transform.Rotation);
         chargeHue = glow;
         var scale = glow.Transform.LocalScale;
         glow.Transform.LocalScale = new Vector3(scale.X * sizeX, scale.Y * sizeY, scale.Z);
         var hue = glow.Find("Hue")?.GetComponent<SpriteRenderer>();
         if (hue == null)
         {
-            Host.Log.Error($"{chargeHuePrefab!.Name} has no child \"Hue\" with a sprite");
+            World.Log.Error($"{chargeHuePrefab!.Name} has no child \"Hue\" with a sprite");
         }
         else
         {
@@ -279,7 +292,7 @@ public sealed class GameTools : Component
             return null;
         }
         var at = obj.Transform.Position;
-        var copy = Host.Instantiate(template, new Vector3(at.X + offsetX, at.Y + offsetY, 0f), Quaternion.Identity);
+        var copy = World.Instantiate(template, new Vector3(at.X + offsetX, at.Y + offsetY, 0f), Quaternion.Identity);
         copy.Transform.LocalScale *= sizeFact;
         // An object already removed cannot hold the effect; it then stands free.
         if (attach && obj.InScene)
@@ -291,14 +304,14 @@ public sealed class GameTools : Component
 
     private Template? Unknown(string operation, string type)
     {
-        Host.Log.Error($"GameTools.{operation}: no effect named \"{type}\" on {SceneObject.Name}");
+        World.Log.Error($"GameTools.{operation}: no effect named \"{type}\" on {SceneObject.Name}");
         return null;
     }
 
     /// <summary>A template reference the carrying template did not set: one error line, nothing made.</summary>
     private Template? Missing(string field)
     {
-        Host.Log.Error($"GameTools on {SceneObject.Name}: {field} is not set");
+        World.Log.Error($"GameTools on {SceneObject.Name}: {field} is not set");
         return null;
     }
 }

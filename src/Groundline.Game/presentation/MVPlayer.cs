@@ -29,6 +29,15 @@ public sealed class MVPlayer : Component
         }
     }
 
+    /// <summary>Hiding stops the player; the next showing starts afresh with a new clip instead of waiting on a stopped one.</summary>
+    protected override void OnHidden()
+    {
+        imageTitleVideoPlayer?.Stop();
+        isVideoChosen = false;
+        isVideoPrepare = false;
+        isVideoPlay = false;
+    }
+
     protected override void OnFrame()
     {
         var player = imageTitleVideoPlayer;

@@ -407,4 +407,18 @@ public class GameToolsTests
         obj.Transform.LocalScale = new Vector3(2f, 3f, 5f);
         Assert.Equal(6f, tools.ObjectSurfaceXY(obj));
     }
+
+    [Fact]
+    public void AToolkitOutsideTheSceneStillPlacesEffectsButMakesNoGlow()
+    {
+        using var h = Host();
+        var (tools, _) = Carrier(h.Host);
+        var loose = new SceneObject("Loose");
+        var detached = loose.AddComponent(new GameTools { explosionSmallPrefab = tools.explosionSmallPrefab, chargeHuePrefab = tools.chargeHuePrefab });
+        detached.OnExplode(tools.SceneObject, "Small", 0f, 0f, 1f, attach: true);
+        Assert.Single(Named(h.Host, "Small"));
+        detached.ChargeHue(Vector3.Zero, 1f, 1f, Color.White, 0f, 1f, false);
+        Assert.Null(detached.chargeHue);
+        Assert.Empty(Named(h.Host, "Charge"));
+    }
 }

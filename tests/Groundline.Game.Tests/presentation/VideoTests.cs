@@ -113,6 +113,22 @@ public class VideoTests
         Assert.True(speeds.Distinct().Count() > 10);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void ATitleVideoHiddenAtAnyStageStartsAfreshWhenShownAgain(int framesBeforeHiding)
+    {
+        using var h = Host();
+        var (screen, player, title) = Screen(h.Host, true, Clip("One", 1f), Clip("Two", 1f));
+        h.RunFrames(framesBeforeHiding);
+        screen.SetActive(false);
+        h.RunFrames(5);
+        screen.SetActive(true);
+        Assert.True(h.RunUntil(() => player.IsPlaying, 10));
+        Assert.True(title!.isVideoPlay);
+    }
+
     [Fact]
     public void ATitleVideoWithoutClipsSaysSoOnceAndDoesNothing()
     {

@@ -41,7 +41,7 @@ public static class BackgroundArt
         for (int i = 0; i < 240; i++)
         {
             float x = random.NextSingle() * StarTile, y = random.NextSingle() * StarTile;
-            float b = 0.25f + 0.6f * random.NextSingle() * random.NextSingle();
+            float b = 0.15f + 0.65f * random.NextSingle() * random.NextSingle() * random.NextSingle();
             var tint = random.Next(3) switch
             {
                 0 => new Vector4(0.75f, 0.85f, 1f, b),
@@ -51,7 +51,7 @@ public static class BackgroundArt
             float r = 0.45f + 0.25f * random.NextSingle();
             Wrapped(StarTile, x, y, 2, (px, py) => c.Circle(px, py, r, tint));
         }
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 6; i++)
         {
             float x = random.NextSingle() * StarTile, y = random.NextSingle() * StarTile;
             var tint = i % 3 == 0 ? new Vector4(0.7f, 0.85f, 1f, 1f) : new Vector4(1f, 0.97f, 0.9f, 1f);

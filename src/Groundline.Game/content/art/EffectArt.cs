@@ -59,17 +59,18 @@ public static class EffectArt
 
     /// <summary>
     /// The cannon's muzzle flash, pointing up from its base (the pivot): a hot tongue with two side spikes,
-    /// 1.2 units wide and 2.4 tall at full size.
+    /// 2.4 units wide and 4.8 tall at full size.
     /// </summary>
-    public static readonly PaintedSprite Flash = new("Fx/Flash", 24, 48, 20f, new Vector2(0.5f, 0.12f), c =>
+    public static readonly PaintedSprite Flash = new("Fx/Flash", 24, 48, 10f, new Vector2(0.5f, 0.12f), c =>
     {
         // Image rows run downward: the base sits low, at the pivot, and the tongue reaches up to the top edge.
-        var warm = new Vector4(1f, 0.85f, 0.55f, 0.85f);
-        c.Polygon(warm, new Vector2(12, 1), new Vector2(15.5f, 22), new Vector2(12, 44), new Vector2(8.5f, 22));
-        c.Polygon(warm with { W = 0.6f }, new Vector2(12, 26), new Vector2(23, 14), new Vector2(14, 30));
-        c.Polygon(warm with { W = 0.6f }, new Vector2(12, 26), new Vector2(1, 14), new Vector2(10, 30));
-        c.Glow(12, 38, 10, White, 1.6f);
-        c.Ellipse(12, 30, 3, 9, White);
+        var warm = new Vector4(1f, 0.86f, 0.55f, 1f);
+        c.Glow(12, 38, 12, warm, 0.9f);
+        c.Polygon(warm, new Vector2(12, 0), new Vector2(18, 18), new Vector2(15, 41), new Vector2(9, 41), new Vector2(6, 18));
+        c.Polygon(warm with { W = 0.8f }, new Vector2(12, 32), new Vector2(24, 18), new Vector2(14, 37));
+        c.Polygon(warm with { W = 0.8f }, new Vector2(12, 32), new Vector2(0, 18), new Vector2(10, 37));
+        c.Polygon(White, new Vector2(12, 6), new Vector2(15.5f, 22), new Vector2(14, 41), new Vector2(10, 41), new Vector2(8.5f, 22));
+        c.Circle(12, 38, 4.5f, White);
     });
 
     /// <summary>The charge glow, one unit across at full size: a wide soft halo round a bright heart.</summary>
