@@ -77,6 +77,12 @@ internal sealed class RaylibInput : IInputDevice
 
         foreach (var (code, button) in KeyMap.MouseButtons)
         {
+            // In mobile emulation the primary button is the finger; reporting it as a mouse button too would
+            // hand every press on the touch panel to the interface twice.
+            if (mouseIsTouch && code == KeyCode.Mouse0)
+            {
+                continue;
+            }
             Apply(input, code, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonPressed(button));
         }
         var pointer = PointerInPicture;
