@@ -1082,74 +1082,38 @@ public sealed class PhysicsWorld
 
     private void Deliver(ContactPair pair, ContactPhase phase)
     {
-        if (pair.IsTrigger)
+        Collision2D? forA = null, forB = null;
+        if (!pair.IsTrigger)
         {
-            SendTrigger(pair.A.SceneObject, pair.B, phase);
-            if (pair.BodyObjectA != null && pair.BodyObjectA != pair.A.SceneObject)
-            {
-                SendTrigger(pair.BodyObjectA, pair.B, phase);
-            }
-            SendTrigger(pair.B.SceneObject, pair.A, phase);
-            if (pair.BodyObjectB != null && pair.BodyObjectB != pair.B.SceneObject)
-            {
-                SendTrigger(pair.BodyObjectB, pair.A, phase);
-            }
-            return;
+            var relative = phase == ContactPhase.Enter ? pair.EntryRelativeVelocity : VelocityOf(pair.A) - VelocityOf(pair.B);
+            forA = pair.CollisionForA!;
+            forB = pair.CollisionForB!;
+            forA.RelativeVelocity = relative;
+            forB.RelativeVelocity = -relative;
         }
-        var relative = phase == ContactPhase.Enter ? pair.EntryRelativeVelocity : VelocityOf(pair.A) - VelocityOf(pair.B);
-        var forA = pair.CollisionForA!;
-        var forB = pair.CollisionForB!;
-        forA.RelativeVelocity = relative;
-        forB.RelativeVelocity = -relative;
-        SendCollision(pair.A.SceneObject, forA, phase);
-        if (pair.BodyObjectA != null && pair.BodyObjectA != pair.A.SceneObject)
-        {
-            SendCollision(pair.BodyObjectA, forA, phase);
-        }
-        SendCollision(pair.B.SceneObject, forB, phase);
-        if (pair.BodyObjectB != null && pair.BodyObjectB != pair.B.SceneObject)
-        {
-            SendCollision(pair.BodyObjectB, forB, phase);
-        }
+        SendToSide(pair.A.SceneObject, pair.BodyObjectA, pair.B, forA, phase);
+        SendToSide(pair.B.SceneObject, pair.BodyObjectB, pair.A, forB, phase);
     }
 
     private static bool Hears(Component c) => c.Created && c.Enabled && !c.IsRemoved;
 
     private static bool Listening(SceneObject obj) => !obj.IsRemoved && obj.ActiveInHierarchy;
 
-    private void SendTrigger(SceneObject obj, Collider2D other, ContactPhase phase)
+    /// <summary>One side of a contact hears it on the collider's object, then on its body's object if that is another.</summary>
+    private void SendToSide(SceneObject colliderObject, SceneObject? bodyObject, Collider2D other, Collision2D? collision, ContactPhase phase)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count && Listening(obj); i++)
+        Send(colliderObject, other, collision, phase);
+        if (bodyObject != null && bodyObject != colliderObject)
         {
-            var c = components[i];
-            if (!Hears(c))
-            {
-                continue;
-            }
-            try
-            {
-                switch (phase)
-                {
-                    case ContactPhase.Enter:
-                        c.OnTriggerEnter(other);
-                        break;
-                    case ContactPhase.Stay:
-                        c.OnTriggerStay(other);
-                        break;
-                    default:
-                        c.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Host.ReportException(e, c, "OnTrigger" + phase);
-            }
+            Send(bodyObject, other, collision, phase);
         }
     }
 
-    private void SendCollision(SceneObject obj, Collision2D collision, ContactPhase phase)
+    /// <summary>
+    /// Calls the contact hook of every listening component on the object: the trigger hooks with the other
+    /// collider when there is no <paramref name="collision"/>, else the collision hooks with it.
+    /// </summary>
+    private void Send(SceneObject obj, Collider2D other, Collision2D? collision, ContactPhase phase)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count && Listening(obj); i++)
@@ -1161,22 +1125,40 @@ public sealed class PhysicsWorld
             }
             try
             {
-                switch (phase)
+                if (collision is null)
                 {
-                    case ContactPhase.Enter:
-                        c.OnCollisionEnter(collision);
-                        break;
-                    case ContactPhase.Stay:
-                        c.OnCollisionStay(collision);
-                        break;
-                    default:
-                        c.OnCollisionExit(collision);
-                        break;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter:
+                            c.OnTriggerEnter(other);
+                            break;
+                        case ContactPhase.Stay:
+                            c.OnTriggerStay(other);
+                            break;
+                        default:
+                            c.OnTriggerExit(other);
+                            break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter:
+                            c.OnCollisionEnter(collision);
+                            break;
+                        case ContactPhase.Stay:
+                            c.OnCollisionStay(collision);
+                            break;
+                        default:
+                            c.OnCollisionExit(collision);
+                            break;
+                    }
                 }
             }
             catch (Exception e)
             {
-                Host.ReportException(e, c, "OnCollision" + phase);
+                Host.ReportException(e, c, (collision is null ? "OnTrigger" : "OnCollision") + phase);
             }
         }
     }

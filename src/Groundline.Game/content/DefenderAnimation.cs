@@ -39,16 +39,16 @@ public static class DefenderAnimation
         c.AddBool("Grounded").AddFloat("Speed").AddBool("Dead").AddInt("DeadDir").AddTrigger("Jump").AddTrigger("Hit");
 
         var bob = new[] { Vector2.Zero, new Vector2(0f, -1f / CraftArt.PixelsPerUnit) };
-        var idle = c.AddState(Idle, CraftArt.Frames(atlas, CraftArt.FrontPrefix, 2), 2f);
-        var land = c.AddState(LandIdle, CraftArt.Frames(atlas, CraftArt.LandPrefix, 3), 10f, loop: false);
-        var jump = c.AddState(JumpIdle, CraftArt.Frames(atlas, CraftArt.JumpPrefix, 3), 14f);
-        var hit = c.AddState(HitIdle, CraftArt.Frames(atlas, CraftArt.HitPrefix, 4), 14f, loop: false);
-        var turnRight = c.AddState(TransitionRight, new[] { CraftArt.Get(atlas, CraftArt.TurnRight) }, 8f, loop: false);
-        var turnLeft = c.AddState(TransitionLeft, new[] { CraftArt.Get(atlas, CraftArt.TurnLeft) }, 8f, loop: false);
-        var moveRight = c.AddState(MoveRight, CraftArt.Frames(atlas, CraftArt.SideRightPrefix, 2), 6f, offsets: bob);
-        var moveLeft = c.AddState(MoveLeft, CraftArt.Frames(atlas, CraftArt.SideLeftPrefix, 2), 6f, offsets: bob);
-        var deadRight = c.AddState(DeadRight, new[] { CraftArt.Get(atlas, CraftArt.WreckRight) }, 1f);
-        var deadLeft = c.AddState(DeadLeft, new[] { CraftArt.Get(atlas, CraftArt.WreckLeft) }, 1f);
+        var idle = c.AddState(Idle, CraftArt.Frames(atlas, CraftArt.Front), 2f);
+        var land = c.AddState(LandIdle, CraftArt.Frames(atlas, CraftArt.Land), 10f, loop: false);
+        var jump = c.AddState(JumpIdle, CraftArt.Frames(atlas, CraftArt.Jump), 14f);
+        var hit = c.AddState(HitIdle, CraftArt.Frames(atlas, CraftArt.Hit), 14f, loop: false);
+        var turnRight = c.AddState(TransitionRight, new[] { CraftArt.TurnRight.In(atlas) }, 8f, loop: false);
+        var turnLeft = c.AddState(TransitionLeft, new[] { CraftArt.TurnLeft.In(atlas) }, 8f, loop: false);
+        var moveRight = c.AddState(MoveRight, CraftArt.Frames(atlas, CraftArt.SideRight), 6f, offsets: bob);
+        var moveLeft = c.AddState(MoveLeft, CraftArt.Frames(atlas, CraftArt.SideLeft), 6f, offsets: bob);
+        var deadRight = c.AddState(DeadRight, new[] { CraftArt.WreckRight.In(atlas) }, 1f);
+        var deadLeft = c.AddState(DeadLeft, new[] { CraftArt.WreckLeft.In(atlas) }, 1f);
         c.DefaultState = idle;
 
         c.AddAnyStateTransition(deadRight).When("Dead").When("DeadDir", AnimatorConditionMode.Equals, 0);

@@ -59,7 +59,7 @@ public static class DefenderTemplate
 
         var hull = root.AddChild("Hull").AddComponent(new SpriteRenderer
         {
-            Sprite = CraftArt.Get(atlas, CraftArt.FrontPrefix + 0),
+            Sprite = CraftArt.Front[0].In(atlas),
             SortingOrder = HullOrder,
         });
         root.AddComponent(new Animator { Controller = DefenderAnimation.For(atlas), Target = hull });
@@ -69,9 +69,9 @@ public static class DefenderTemplate
         var wheelsObj = root.AddChild("Wheels");
         var wheels = wheelsObj.AddComponent(new DefenderWheels
         {
-            sideWheel = CraftArt.Get(atlas, CraftArt.Wheel),
-            quarterWheel = CraftArt.Get(atlas, CraftArt.WheelQuarter),
-            frontWheel = CraftArt.Get(atlas, CraftArt.WheelFront),
+            sideWheel = CraftArt.Wheel.In(atlas),
+            quarterWheel = CraftArt.WheelQuarter.In(atlas),
+            frontWheel = CraftArt.WheelFront.In(atlas),
         });
         for (int i = 0; i < 3; i++)
         {
@@ -89,7 +89,7 @@ public static class DefenderTemplate
         var trails = root.AddChild("Trails", new Vector3(0f, -0.45f, 0f));
         trails.AddComponent(new ParticleSystem
         {
-            Sprite = CraftArt.Get(atlas, CraftArt.Exhaust),
+            Sprite = CraftArt.Exhaust.In(atlas),
             Blend = BlendMode.Additive,
             SortingOrder = TrailsOrder,
             Space = SimulationSpace.World,
@@ -134,17 +134,17 @@ public static class DefenderTemplate
         return root;
     }
 
-    private static void AddLight(SceneObject lights, string name, string sprite, float x, bool shown, SpriteAtlas atlas)
+    private static void AddLight(SceneObject lights, string name, PaintedSprite sprite, float x, bool shown, SpriteAtlas atlas)
     {
         var light = lights.AddChild(name, new Vector3(x, 0.1f, 0f));
-        light.AddComponent(new SpriteRenderer { Sprite = CraftArt.Get(atlas, sprite), Blend = BlendMode.Additive, SortingOrder = LightOrder });
+        light.AddComponent(new SpriteRenderer { Sprite = sprite.In(atlas), Blend = BlendMode.Additive, SortingOrder = LightOrder });
         light.SetActive(shown);
     }
 
-    private static void AddWeapon(SceneObject weaponSystems, string name, string sprite, int ammo, bool shown, SpriteAtlas atlas)
+    private static void AddWeapon(SceneObject weaponSystems, string name, PaintedSprite sprite, int ammo, bool shown, SpriteAtlas atlas)
     {
         var weapon = weaponSystems.AddChild(name, new Vector3(0f, WeaponBaseHeight, 0f));
-        weapon.AddComponent(new SpriteRenderer { Sprite = CraftArt.Get(atlas, sprite), SortingOrder = WeaponOrder });
+        weapon.AddComponent(new SpriteRenderer { Sprite = sprite.In(atlas), SortingOrder = WeaponOrder });
         if (ammo > 0)
         {
             weapon.AddComponent(new DefenderWeaponAmmo { roundAmmo = ammo, currentAmmo = ammo });

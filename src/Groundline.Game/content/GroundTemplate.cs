@@ -46,7 +46,7 @@ public static class GroundTemplate
         var ground = new SceneObject(Name) { Layer = Layers.Ground };
         ground.AddComponent(new BoxCollider2D { Size = new Vector2(StripWidth, Depth), Offset = new Vector2(0f, -Depth / 2f) });
 
-        ground.AddChild("Shaft").AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.Shaft), SortingOrder = ShaftOrder });
+        ground.AddChild("Shaft").AddComponent(new SpriteRenderer { Sprite = GroundArt.Shaft.In(atlas), SortingOrder = ShaftOrder });
 
         float halfCentre = (HalfWidth + LiftWidth) / 2f;
         AddHalf(ground, "GroundLeft", -halfCentre, atlas);
@@ -61,7 +61,7 @@ public static class GroundTemplate
             Offset = new Vector2(0f, -GroundArt.LiftThickness / 2f),
             Enabled = false,
         });
-        lift.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.Lift), SortingOrder = LiftOrder });
+        lift.AddComponent(new SpriteRenderer { Sprite = GroundArt.Lift.In(atlas), SortingOrder = LiftOrder });
         lift.AddComponent(new PlatformHoldObject());
 
         AddLamp(ground, "LiftLightLeft", -(LiftWidth / 2f + 0.6f), atlas);
@@ -74,7 +74,7 @@ public static class GroundTemplate
         var half = ground.AddChild(name, new Vector3(x, 0f, 0f));
         half.Layer = Layers.Ground;
         half.AddComponent(new BoxCollider2D { Size = new Vector2(HalfWidth, Depth), Offset = new Vector2(0f, -Depth / 2f), Enabled = false });
-        var tile = GroundArt.Get(atlas, GroundArt.Tile);
+        var tile = GroundArt.Tile.In(atlas);
         for (int i = 0; i < TilesPerHalf; i++)
         {
             float tx = -HalfWidth / 2f + GroundArt.TileWidth * (i + 0.5f);
@@ -85,9 +85,9 @@ public static class GroundTemplate
     private static void AddLamp(SceneObject ground, string name, float x, SpriteAtlas atlas)
     {
         var post = ground.AddChild(name, new Vector3(x, 0f, 0f));
-        post.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.LampPost), SortingOrder = LampOrder });
+        post.AddComponent(new SpriteRenderer { Sprite = GroundArt.LampPost.In(atlas), SortingOrder = LampOrder });
         var light = post.AddChild("LightBlinking", new Vector3(0f, 1.55f, 0f));
-        light.AddComponent(new SpriteRenderer { Sprite = GroundArt.Get(atlas, GroundArt.LampGlow), Blend = BlendMode.Additive, SortingOrder = LampGlowOrder });
+        light.AddComponent(new SpriteRenderer { Sprite = GroundArt.LampGlow.In(atlas), Blend = BlendMode.Additive, SortingOrder = LampGlowOrder });
         light.AddComponent(new SpriteAlphaFlicker { minAlpha = 0.15f, maxAlpha = 1f, flickerSpeed = 4f });
         light.SetActive(false);
     }

@@ -36,9 +36,9 @@ public static class TouchPanelLayout
         var panel = UiFactory.AddPanel(parent, PanelName).SceneObject;
         var buttons = panel.AddComponent(new VirtualJoybuttons());
 
-        var stick = UiFactory.AddImage(panel, "Joyaxis", StickPosition, StickSize, new Color(1f, 1f, 1f, 0.8f), TouchArt.Get(atlas, TouchArt.StickBase), anchor: Vector2.Zero);
+        var stick = UiFactory.AddImage(panel, "Joyaxis", StickPosition, StickSize, new Color(1f, 1f, 1f, 0.8f), TouchArt.StickBase.In(atlas), anchor: Vector2.Zero);
         stick.SceneObject.AddComponent(new VirtualJoyaxis());
-        var knob = UiFactory.AddImage(stick.SceneObject, "Axis", Vector2.Zero, KnobSize, Color.White, TouchArt.Get(atlas, TouchArt.StickKnob));
+        var knob = UiFactory.AddImage(stick.SceneObject, "Axis", Vector2.Zero, KnobSize, Color.White, TouchArt.StickKnob.In(atlas));
         knob.RaycastTarget = false;
 
         var lowerRight = new Vector2(1f, 0f);
@@ -52,7 +52,7 @@ public static class TouchPanelLayout
     private static void AddButton(SceneObject panel, string name, string label, Vector2 position, float size, Vector2 anchor, Color tint,
         Action down, Action up, SpriteAtlas atlas)
     {
-        var image = UiFactory.AddImage(panel, name, position, new Vector2(size, size), tint, TouchArt.Get(atlas, TouchArt.Button), anchor);
+        var image = UiFactory.AddImage(panel, name, position, new Vector2(size, size), tint, TouchArt.Button.In(atlas), anchor);
         var trigger = image.SceneObject.AddComponent(new EventTrigger());
         // A held button lights up and sinks a little, so a thumb can tell it landed.
         var pressed = new Color(MathF.Min(1f, tint.R * 1.3f + 0.2f), MathF.Min(1f, tint.G * 1.3f + 0.2f), MathF.Min(1f, tint.B * 1.3f + 0.2f), 1f);

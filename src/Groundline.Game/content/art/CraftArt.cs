@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundline.Engine;
-using Picture = Groundline.Game.PaintedSprites.Picture;
 
 namespace Groundline.Game;
 
@@ -24,27 +23,6 @@ public static class CraftArt
     /// <summary>The glows are 24 pixels: at this density, under the lights' scale, 0.8 units across.</summary>
     public const float GlowPixelsPerUnit = 72f;
 
-    public const string FrontPrefix = "Defender/Front_";
-    public const string LandPrefix = "Defender/Land_";
-    public const string JumpPrefix = "Defender/Jump_";
-    public const string HitPrefix = "Defender/Hit_";
-    public const string TurnRight = "Defender/TurnRight";
-    public const string TurnLeft = "Defender/TurnLeft";
-    public const string SideRightPrefix = "Defender/SideRight_";
-    public const string SideLeftPrefix = "Defender/SideLeft_";
-    public const string WreckRight = "Defender/WreckRight";
-    public const string WreckLeft = "Defender/WreckLeft";
-    public const string Wheel = "Defender/Wheel";
-    public const string WheelQuarter = "Defender/WheelQuarter";
-    public const string WheelFront = "Defender/WheelFront";
-    public const string HeadGlow = "Defender/HeadGlow";
-    public const string BrakeGlow = "Defender/BrakeGlow";
-    public const string Exhaust = "Defender/Exhaust";
-    public const string WeaponHam = "Defender/WeaponHam";
-    public const string WeaponCannon = "Defender/WeaponCannon";
-    public const string WeaponPF = "Defender/WeaponPF";
-    public const string WeaponIBeam = "Defender/WeaponIBeam";
-
     private static readonly Vector4 HullTop = PixelCanvas.Hex("#a4c2cf");
     private static readonly Vector4 HullBottom = PixelCanvas.Hex("#3c5768");
     private static readonly Vector4 ShadeTop = PixelCanvas.Hex("#7894a3");
@@ -62,81 +40,66 @@ public static class CraftArt
     private static readonly Vector4 Rubber = PixelCanvas.Hex("#1d2026");
     private static readonly Vector4 WheelRim = PixelCanvas.Hex("#8f99a6");
 
-    private static readonly PaintedSprites Book = new(Paint);
+    private static readonly Vector2 OnRoof = new(0.5f, 0f);
 
-    public static Sprite Get(SpriteAtlas atlas, string name) => Book.Get(atlas, name);
+    private static readonly float[] JumpFlames = { 0.45f, 0.7f, 0.58f };
 
-    public static Sprite Get(string name) => Book.Get(name);
+    public static readonly PaintedSprite[] Front = Frames("Defender/Front_", 2, (name, i) => Hull(name, () => FrontView(0f, dust: false, flame: 0f, beacon: i == 1)));
 
-    /// <summary>The frames of one animation: prefix_0 .. prefix_(count-1).</summary>
-    public static Sprite[] Frames(SpriteAtlas atlas, string prefix, int count)
+    public static readonly PaintedSprite[] Land = Frames("Defender/Land_", 3,
+        (name, i) => Hull(name, () => FrontView(i == 0 ? 0.22f : i == 1 ? 0.1f : 0f, dust: i < 2, flame: 0f, beacon: false)));
+
+    public static readonly PaintedSprite[] Jump = Frames("Defender/Jump_", 3, (name, i) => Hull(name, () => FrontView(0f, dust: false, flame: JumpFlames[i], beacon: true)));
+
+    /// <summary>The hit flashes: the front view with its beacon lit, blended toward white and red in turn.</summary>
+    public static readonly PaintedSprite[] Hit = Frames("Defender/Hit_", 4, (name, i) => i switch
     {
-        var frames = new Sprite[count];
+        0 => Front[1].Tinted(name, Vector4.One, 0.8f),
+        1 => Front[1].Tinted(name, new Vector4(1f, 0.2f, 0.15f, 1f), 0.55f),
+        2 => Front[1].Tinted(name, Vector4.One, 0.6f),
+        _ => Front[1].Tinted(name, new Vector4(1f, 0.2f, 0.15f, 1f), 0.3f),
+    });
+
+    public static readonly PaintedSprite[] SideRight = Frames("Defender/SideRight_", 2, (name, i) => Hull(name, () => Side(beacon: i == 1)));
+    public static readonly PaintedSprite[] SideLeft = Frames("Defender/SideLeft_", 2, (name, i) => SideRight[i].Mirrored(name));
+    public static readonly PaintedSprite TurnRight = Hull("Defender/TurnRight", Quarter);
+    public static readonly PaintedSprite TurnLeft = TurnRight.Mirrored("Defender/TurnLeft");
+    public static readonly PaintedSprite WreckRight = Hull("Defender/WreckRight", Wreck);
+    public static readonly PaintedSprite WreckLeft = WreckRight.Mirrored("Defender/WreckLeft");
+    public static readonly PaintedSprite Wheel = new("Defender/Wheel", PixelsPerUnit, null, SideWheel);
+    public static readonly PaintedSprite WheelQuarter = new("Defender/WheelQuarter", PixelsPerUnit, null, QuarterWheel);
+    public static readonly PaintedSprite WheelFront = new("Defender/WheelFront", PixelsPerUnit, null, FrontWheel);
+    public static readonly PaintedSprite HeadGlow = new("Defender/HeadGlow", GlowPixelsPerUnit, null, () => Glow(PixelCanvas.Hex("#fff0b0"), PixelCanvas.Hex("#ffffff")));
+    public static readonly PaintedSprite BrakeGlow = new("Defender/BrakeGlow", GlowPixelsPerUnit, null, () => Glow(PixelCanvas.Hex("#ff2414"), PixelCanvas.Hex("#ffb0a0")));
+    public static readonly PaintedSprite Exhaust = new("Defender/Exhaust", 32f, null, Soft);
+    public static readonly PaintedSprite WeaponHam = new("Defender/WeaponHam", PixelsPerUnit, OnRoof, Ham);
+    public static readonly PaintedSprite WeaponCannon = new("Defender/WeaponCannon", PixelsPerUnit, OnRoof, Cannon);
+    public static readonly PaintedSprite WeaponPF = new("Defender/WeaponPF", PixelsPerUnit, OnRoof, GrenadeLauncher);
+    public static readonly PaintedSprite WeaponIBeam = new("Defender/WeaponIBeam", PixelsPerUnit, OnRoof, BeamEmitter);
+
+    /// <summary>The frames of one animation in the atlas.</summary>
+    public static Sprite[] Frames(SpriteAtlas atlas, PaintedSprite[] frames)
+    {
+        var sprites = new Sprite[frames.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            sprites[i] = frames[i].In(atlas);
+        }
+        return sprites;
+    }
+
+    /// <summary>The frames prefix_0 .. prefix_(count-1), each made by <paramref name="frame"/> from its name and index.</summary>
+    private static PaintedSprite[] Frames(string prefix, int count, Func<string, int, PaintedSprite> frame)
+    {
+        var frames = new PaintedSprite[count];
         for (int i = 0; i < count; i++)
         {
-            frames[i] = Get(atlas, prefix + i);
+            frames[i] = frame(prefix + i, i);
         }
         return frames;
     }
 
-    private static Picture Paint(string name)
-    {
-        if (name.StartsWith(FrontPrefix, StringComparison.Ordinal))
-        {
-            return Hull(Front(0f, dust: false, flame: 0f, beacon: Index(name) == 1));
-        }
-        if (name.StartsWith(LandPrefix, StringComparison.Ordinal))
-        {
-            int i = Index(name);
-            return Hull(Front(i == 0 ? 0.22f : i == 1 ? 0.1f : 0f, dust: i < 2, flame: 0f, beacon: false));
-        }
-        if (name.StartsWith(JumpPrefix, StringComparison.Ordinal))
-        {
-            float[] flames = { 0.45f, 0.7f, 0.58f };
-            return Hull(Front(0f, dust: false, flame: flames[Index(name) % flames.Length], beacon: true));
-        }
-        if (name.StartsWith(HitPrefix, StringComparison.Ordinal))
-        {
-            var plain = Hull(Front(0f, dust: false, flame: 0f, beacon: true));
-            return Index(name) switch
-            {
-                0 => plain.Tinted(Vector4.One, 0.8f),
-                1 => plain.Tinted(new Vector4(1f, 0.2f, 0.15f, 1f), 0.55f),
-                2 => plain.Tinted(Vector4.One, 0.6f),
-                _ => plain.Tinted(new Vector4(1f, 0.2f, 0.15f, 1f), 0.3f),
-            };
-        }
-        if (name.StartsWith(SideRightPrefix, StringComparison.Ordinal))
-        {
-            return Hull(Side(beacon: Index(name) == 1));
-        }
-        if (name.StartsWith(SideLeftPrefix, StringComparison.Ordinal))
-        {
-            return Hull(Side(beacon: Index(name) == 1)).Mirrored();
-        }
-        return name switch
-        {
-            TurnRight => Hull(Quarter()),
-            TurnLeft => Hull(Quarter()).Mirrored(),
-            WreckRight => Hull(Wreck()),
-            WreckLeft => Hull(Wreck()).Mirrored(),
-            Wheel => Picture.Of(SideWheel(), PixelsPerUnit),
-            WheelQuarter => Picture.Of(QuarterWheel(), PixelsPerUnit),
-            WheelFront => Picture.Of(FrontWheel(), PixelsPerUnit),
-            HeadGlow => Picture.Of(Glow(PixelCanvas.Hex("#fff0b0"), PixelCanvas.Hex("#ffffff")), GlowPixelsPerUnit),
-            BrakeGlow => Picture.Of(Glow(PixelCanvas.Hex("#ff2414"), PixelCanvas.Hex("#ffb0a0")), GlowPixelsPerUnit),
-            Exhaust => Picture.Of(Soft(), 32f),
-            WeaponHam => Picture.Of(Ham(), PixelsPerUnit, new Vector2(0.5f, 0f)),
-            WeaponCannon => Picture.Of(Cannon(), PixelsPerUnit, new Vector2(0.5f, 0f)),
-            WeaponPF => Picture.Of(GrenadeLauncher(), PixelsPerUnit, new Vector2(0.5f, 0f)),
-            WeaponIBeam => Picture.Of(BeamEmitter(), PixelsPerUnit, new Vector2(0.5f, 0f)),
-            _ => throw new ArgumentException($"The craft has no picture called '{name}'.", nameof(name)),
-        };
-    }
-
-    private static int Index(string name) => int.Parse(name[(name.LastIndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
-
-    private static Picture Hull(PixelCanvas canvas) => Picture.Of(canvas, PixelsPerUnit);
+    private static PaintedSprite Hull(string name, Func<PixelCanvas> paint) => new(name, PixelsPerUnit, null, paint);
 
     // ---- hull views, drawn in craft units round the centre (x right, y up) ------------------------------
 
@@ -189,7 +152,7 @@ public static class CraftArt
     /// Front view: the narrow face with two headlamps, squashed by <paramref name="squash"/> on landing, with dust
     /// beside the wheels and, when jumping, twin thruster flames of <paramref name="flame"/> units below.
     /// </summary>
-    private static PixelCanvas Front(float squash, bool dust, float flame, bool beacon)
+    private static PixelCanvas FrontView(float squash, bool dust, float flame, bool beacon)
     {
         var c = new PixelCanvas(HullWidth, HullHeight);
         const float floor = -0.35f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundline.Engine;
-using Picture = Groundline.Game.PaintedSprites.Picture;
 
 namespace Groundline.Game;
 
@@ -19,12 +18,6 @@ public static class GroundArt
 
     public const float LiftThickness = 1.5f;
 
-    public const string Tile = "Ground/Tile";
-    public const string Lift = "Ground/Lift";
-    public const string Shaft = "Ground/Shaft";
-    public const string LampPost = "Ground/LampPost";
-    public const string LampGlow = "Ground/LampGlow";
-
     private static readonly Vector2 HangFromTop = new(0.5f, 1f);
     private static readonly Vector2 StandOnFoot = new(0.5f, 0f);
     private static readonly Vector4 Plate = PixelCanvas.Hex("#8d97a3");
@@ -33,19 +26,11 @@ public static class GroundArt
     private static readonly Vector4 Band = PixelCanvas.Hex("#262b33");
     private static readonly Vector4 Hazard = PixelCanvas.Hex("#f2b632");
 
-    private static readonly PaintedSprites Book = new(Paint);
-
-    public static Sprite Get(SpriteAtlas atlas, string name) => Book.Get(atlas, name);
-
-    private static Picture Paint(string name) => name switch
-    {
-        Tile => Picture.Of(TilePicture(), PixelsPerUnit, HangFromTop),
-        Lift => Picture.Of(LiftPicture(), PixelsPerUnit, HangFromTop),
-        Shaft => Picture.Of(ShaftPicture(), PixelsPerUnit, HangFromTop),
-        LampPost => Picture.Of(LampPostPicture(), PixelsPerUnit, StandOnFoot),
-        LampGlow => Picture.Of(GlowPicture(), PixelsPerUnit),
-        _ => throw new ArgumentException($"The ground has no picture called '{name}'.", nameof(name)),
-    };
+    public static readonly PaintedSprite Tile = new("Ground/Tile", PixelsPerUnit, HangFromTop, TilePicture);
+    public static readonly PaintedSprite Lift = new("Ground/Lift", PixelsPerUnit, HangFromTop, LiftPicture);
+    public static readonly PaintedSprite Shaft = new("Ground/Shaft", PixelsPerUnit, HangFromTop, ShaftPicture);
+    public static readonly PaintedSprite LampPost = new("Ground/LampPost", PixelsPerUnit, StandOnFoot, LampPostPicture);
+    public static readonly PaintedSprite LampGlow = new("Ground/LampGlow", PixelsPerUnit, null, GlowPicture);
 
     private static int Px(float units) => (int)MathF.Round(units * PixelsPerUnit);
 

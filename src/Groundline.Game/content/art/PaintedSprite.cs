@@ -4,41 +4,98 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// A sprite painted in code. The pixels are painted once per run and shared; each host gets its own
-/// <see cref="Sprite"/> in its own atlas, since a sprite belongs to the atlas that packs it.
+/// A sprite painted in code. Painting is the slow part, so the pixels are painted once per process, the first
+/// time they are needed, and shared; every host (and every test) has its own atlas, so each atlas gets its own
+/// cheap <see cref="Sprite"/>, since a sprite belongs to the atlas that packs it.
 /// </summary>
 public sealed class PaintedSprite
 {
-    private readonly Lazy<byte[]> pixels;
+    private readonly Lazy<Picture> picture;
 
+    /// <summary>A picture painted onto a fresh canvas of the given size.</summary>
     public PaintedSprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot, Action<PixelCanvas> paint, int supersample = 4)
-    {
-        Name = name;
-        Width = width;
-        Height = height;
-        PixelsPerUnit = pixelsPerUnit;
-        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        pixels = new Lazy<byte[]>(() =>
+        : this(name, () =>
         {
             var canvas = new PixelCanvas(width, height, supersample);
             paint(canvas);
-            return canvas.ToRgba();
-        });
+            return Picture.Of(canvas, pixelsPerUnit, pivot);
+        })
+    {
+    }
+
+    /// <summary>A picture painted on a canvas its painter makes.</summary>
+    public PaintedSprite(string name, float pixelsPerUnit, Vector2? pivot, Func<PixelCanvas> paint)
+        : this(name, () => Picture.Of(paint(), pixelsPerUnit, pivot))
+    {
+    }
+
+    private PaintedSprite(string name, Func<Picture> paint)
+    {
+        Name = name;
+        picture = new Lazy<Picture>(paint);
     }
 
     public string Name { get; }
-    public int Width { get; }
-    public int Height { get; }
-    public float PixelsPerUnit { get; }
-    public Vector2 Pivot { get; }
+    public int Width => picture.Value.Width;
+    public int Height => picture.Value.Height;
+    public float PixelsPerUnit => picture.Value.PixelsPerUnit;
+    public Vector2 Pivot => picture.Value.Pivot;
 
     /// <summary>The painted RGBA bytes (rows top to bottom); shared, never to be changed.</summary>
-    public byte[] Pixels => pixels.Value;
+    public byte[] Pixels => picture.Value.Rgba;
 
     /// <summary>This picture in the host's atlas, added the first time it is asked for.</summary>
-    public Sprite In(GameHost host)
+    public Sprite In(GameHost host) => In(host.DrawList.Atlas);
+
+    /// <summary>This picture in the atlas, added the first time it is asked for.</summary>
+    public Sprite In(SpriteAtlas atlas)
     {
-        var atlas = host.DrawList.Atlas;
-        return atlas.Find(Name) ?? atlas.Add(new Sprite(Name, Width, Height, Pixels, PixelsPerUnit, Pivot));
+        if (atlas.Find(Name) is { } found)
+        {
+            return found;
+        }
+        var p = picture.Value;
+        return atlas.Add(new Sprite(Name, p.Width, p.Height, p.Rgba, p.PixelsPerUnit, p.Pivot));
+    }
+
+    /// <summary>This picture mirrored left to right (its pivot too), under another name.</summary>
+    public PaintedSprite Mirrored(string name) => new(name, () => picture.Value.Mirrored());
+
+    /// <summary>This picture blended toward a colour by <paramref name="amount"/>, keeping its shape, under another name.</summary>
+    public PaintedSprite Tinted(string name, Vector4 colour, float amount) => new(name, () => picture.Value.Tinted(colour, amount));
+
+    /// <summary>Painted pixels with their scale and pivot.</summary>
+    private sealed record Picture(int Width, int Height, byte[] Rgba, float PixelsPerUnit, Vector2 Pivot)
+    {
+        public static Picture Of(PixelCanvas canvas, float pixelsPerUnit, Vector2? pivot) =>
+            new(canvas.Width, canvas.Height, canvas.ToRgba(), pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
+
+        public Picture Mirrored()
+        {
+            var flipped = new byte[Rgba.Length];
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    Buffer.BlockCopy(Rgba, (y * Width + x) * 4, flipped, (y * Width + Width - 1 - x) * 4, 4);
+                }
+            }
+            return this with { Rgba = flipped, Pivot = new Vector2(1f - Pivot.X, Pivot.Y) };
+        }
+
+        public Picture Tinted(Vector4 colour, float amount)
+        {
+            var tinted = (byte[])Rgba.Clone();
+            for (int i = 0; i < tinted.Length; i += 4)
+            {
+                for (int c = 0; c < 3; c++)
+                {
+                    float v = tinted[i + c] / 255f;
+                    float target = c == 0 ? colour.X : c == 1 ? colour.Y : colour.Z;
+                    tinted[i + c] = (byte)Math.Clamp((int)MathF.Round((v + (target - v) * amount) * 255f), 0, 255);
+                }
+            }
+            return this with { Rgba = tinted };
+        }
     }
 }

@@ -1,27 +1,14 @@
 using System.Numerics;
 using Groundline.Engine;
-using Picture = Groundline.Game.PaintedSprites.Picture;
 
 namespace Groundline.Game;
 
 /// <summary>The touch panel's pictures: the stick's ring and knob and the round button face, white to be tinted.</summary>
 public static class TouchArt
 {
-    public const string StickBase = "Touch/StickBase";
-    public const string StickKnob = "Touch/StickKnob";
-    public const string Button = "Touch/Button";
-
-    private static readonly PaintedSprites Book = new(Paint);
-
-    public static Sprite Get(SpriteAtlas atlas, string name) => Book.Get(atlas, name);
-
-    private static Picture Paint(string name) => name switch
-    {
-        StickBase => Picture.Of(Ring(128, 0.16f, 4f, withMarks: true), 1f),
-        StickKnob => Picture.Of(Knob(64), 1f),
-        Button => Picture.Of(Ring(96, 0.22f, 4f, withMarks: false), 1f),
-        _ => throw new ArgumentException($"The touch panel has no picture called '{name}'.", nameof(name)),
-    };
+    public static readonly PaintedSprite StickBase = new("Touch/StickBase", 1f, null, () => Ring(128, 0.16f, 4f, withMarks: true));
+    public static readonly PaintedSprite StickKnob = new("Touch/StickKnob", 1f, null, () => Knob(64));
+    public static readonly PaintedSprite Button = new("Touch/Button", 1f, null, () => Ring(96, 0.22f, 4f, withMarks: false));
 
     private static PixelCanvas Ring(int size, float fill, float rim, bool withMarks)
     {
