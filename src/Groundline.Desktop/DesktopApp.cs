@@ -56,7 +56,7 @@ public static class DesktopApp
         {
             GameContent.Install(host);
             DesktopFonts.Register(host);
-            string scene = options.Scene ?? DefaultScene;
+            string scene = options.Scene ?? DefaultScene(options.Headless);
             if (!host.HasScene(scene))
             {
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
@@ -89,11 +89,12 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// The engine's test scene while the title screen is still a placeholder, so a plain run shows the engine
-    /// at work; "--scene Boot" starts the game as a player will. Once the title screen proper is in, this
-    /// becomes <see cref="GameContent.FirstScene"/>.
+    /// The scene a run starts in when none is named. A headless run starts the game as a player would (the
+    /// loader reads or makes the settings and progress files), since there is nothing to look at anyway. A
+    /// window shows the engine's test scene while the title screen is still a placeholder; "--scene Boot"
+    /// starts the game there. Once the title screen proper is in, both become <see cref="GameContent.FirstScene"/>.
     /// </summary>
-    public const string DefaultScene = EngineTestScene.Name;
+    public static string DefaultScene(bool headless) => headless ? GameContent.FirstScene : EngineTestScene.Name;
 
     private static void OnStopSignal(PosixSignalContext context)
     {

@@ -24,7 +24,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void DumpsAreWrittenAtTheirFramesWithEveryObjectOfTheScene()
     {
         string early = temp.File("early.json"), late = temp.File("late.json");
-        var (code, _, err) = Run(Headless("--frames", "10", "--fixed-dt", "0.25", "--dump", "2:" + early, "--dump", "10:" + late));
+        var (code, _, err) = Run(Headless("--scene", Groundline.Game.EngineTestScene.Name, "--frames", "10", "--fixed-dt", "0.25", "--dump", "2:" + early, "--dump", "10:" + late));
         Assert.Equal("", err);
         Assert.Equal(DesktopApp.ExitOk, code);
         using var first = JsonDocument.Parse(File.ReadAllBytes(early));
@@ -46,6 +46,15 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(3, o.GetProperty("position").GetArrayLength());
             Assert.InRange(o.GetProperty("layer").GetInt32(), 0, 31);
         }
+    }
+
+    [Fact]
+    public void APlainHeadlessRunStartsTheGameAndCreatesTheSettingsAndProgressFiles()
+    {
+        var (code, _, _) = Run(Headless("--frames", "10"));
+        Assert.Equal(DesktopApp.ExitOk, code);
+        Assert.True(File.Exists(Path.Combine(temp.File("data"), "config.xml")));
+        Assert.True(File.Exists(Path.Combine(temp.File("data"), "game.sav")));
     }
 
     [Fact]
