@@ -44,6 +44,13 @@ public static class GameContent
     /// </summary>
     private static void BuildTitlePlaceholder(GameHost host)
     {
+        // The night sky of the level behind the line, so the first screen already looks like the game.
+        if (host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } camera &&
+            host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } backdrop)
+        {
+            host.Instantiate(camera);
+            host.Instantiate(backdrop);
+        }
         var canvas = UiFactory.CreateCanvas("TitlePlaceholder", new Vector2(1280, 720));
         UiFactory.AddText(canvas.SceneObject, "Text", "GROUNDLINE\n\nthe title screen is still to come", Vector2.Zero, new Vector2(900, 200), fontSize: 36);
         host.Add(canvas.SceneObject);
