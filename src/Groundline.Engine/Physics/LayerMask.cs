@@ -28,7 +28,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     public static string LayerToName(int layer) => Layers.NameOf(layer);
 
     /// <summary>The mask of the named layers; a name no layer has adds nothing.</summary>
-    public static LayerMask GetMask(params string[] names)
+    public static LayerMask GetMask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var name in names)
@@ -43,7 +43,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     }
 
     /// <summary>The mask of layers given by number (for the unnamed ones such as 8 and 12).</summary>
-    public static LayerMask FromLayers(params int[] layers)
+    public static LayerMask FromLayers(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
         foreach (int layer in layers)

@@ -22,9 +22,25 @@ public sealed class FPSDisplay : Component
 
     private bool fontLooked;
 
+    // The label's last text: the smoothed time moves every frame, the rounded figures on screen seldom do,
+    // so each frame formats into a stack buffer and makes a new string only when the text differs.
+    private string shownText = "";
+
     /// <summary>The text for a smoothed frame time: frames per second, then milliseconds with one decimal.</summary>
-    public static string Format(float dt) =>
-        string.Format(CultureInfo.InvariantCulture, "{1:0.} fps\n({0:0.0} ms)", dt * 1000f, 1f / dt);
+    public static string Format(float dt)
+    {
+        Span<char> buffer = stackalloc char[BufferLength];
+        return new string(buffer[..Write(buffer, dt)]);
+    }
+
+    // Room for the two longest float texts the format can give.
+    private const int BufferLength = 2 * 48 + 16;
+
+    private static int Write(Span<char> buffer, float dt)
+    {
+        buffer.TryWrite(CultureInfo.InvariantCulture, $"{1f / dt:0.} fps\n({dt * 1000f:0.0} ms)", out int written);
+        return written;
+    }
 
     protected override void OnFrame()
     {
@@ -47,6 +63,12 @@ public sealed class FPSDisplay : Component
         }
         int w = Host.Display.Width, h = Host.Display.Height;
         style.FontSize = h * 2 / 120;
-        Gui.Label(new UiRect(0, 0, w, h * 2 / 100), Format(dt), style);
+        Span<char> buffer = stackalloc char[BufferLength];
+        int written = Write(buffer, dt);
+        if (!buffer[..written].SequenceEqual(shownText))
+        {
+            shownText = new string(buffer[..written]);
+        }
+        Gui.Label(new UiRect(0, 0, w, h * 2 / 100), shownText, style);
     }
 }

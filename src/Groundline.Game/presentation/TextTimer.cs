@@ -27,9 +27,25 @@ public sealed class TextTimer : Component
 
     public RoutineHandle? countdownInitiatedCoroutine;
 
+    // What was last written: the text changes ten times a second, the frames many more, so each frame formats
+    // into a stack buffer and writes a new string only when the text differs.
+    private string? shownText;
+
     /// <summary>The shown text for the four parts, each as two digits at least.</summary>
-    public static string Format(float hours, float minutes, float seconds, float tenths) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}:{3:00}", hours, minutes, seconds, tenths);
+    public static string Format(float hours, float minutes, float seconds, float tenths)
+    {
+        Span<char> buffer = stackalloc char[BufferLength];
+        return new string(buffer[..Write(buffer, hours, minutes, seconds, tenths)]);
+    }
+
+    // Room for four of the longest float texts the format can give (39 digits and a sign each).
+    private const int BufferLength = 4 * 40 + 3;
+
+    private static int Write(Span<char> buffer, float hours, float minutes, float seconds, float tenths)
+    {
+        buffer.TryWrite(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{seconds:00}:{tenths:00}", out int written);
+        return written;
+    }
 
     protected override void OnCreate()
     {
@@ -61,7 +77,13 @@ public sealed class TextTimer : Component
             }
             if (timerText != null)
             {
-                timerText.Value = Format(hours, minutes, seconds, milliseconds);
+                Span<char> buffer = stackalloc char[BufferLength];
+                int written = Write(buffer, hours, minutes, seconds, milliseconds);
+                if (shownText == null || !ReferenceEquals(timerText.Value, shownText) || !buffer[..written].SequenceEqual(shownText))
+                {
+                    shownText = new string(buffer[..written]);
+                    timerText.Value = shownText;
+                }
             }
             if (over)
             {

@@ -140,6 +140,15 @@ public sealed class SandboxKeys : Component
         var rig = defender.rig;
         var controls = defender.defenderControls;
         string state = defender.anim?.CurrentStateName ?? "";
+        // The line is rebuilt (and the text laid out again) only when something it shows has changed.
+        var shown = new StatusKey(defender.dead, defender.hitPoints, defender.underStatusEffectNova,
+            MathF.Round((rig?.Velocity.X ?? 0f) * 10f, MidpointRounding.AwayFromZero), controls?.maxSpeed ?? 0f, defender.grounded,
+            controls is { breaks: true }, state, demo is { running: true });
+        if (shown == lastStatus)
+        {
+            return;
+        }
+        lastStatus = shown;
         statusText.Value = string.Format(CultureInfo.InvariantCulture,
             "{0}\nhit points {1}{2}\nspeed {3:0.0} of {4:0.0}   {5}{6}\n{7}",
             defender.dead ? "<color=orange>wreck</color>" : "craft",
@@ -151,4 +160,9 @@ public sealed class SandboxKeys : Component
             controls is { breaks: true } ? "   braking" : "",
             demo is { running: true } ? state + "   <color=yellow>demo</color>" : state);
     }
+
+    private StatusKey? lastStatus;
+
+    private readonly record struct StatusKey(bool Dead, int HitPoints, bool Nova, float SpeedTenths, float MaxSpeed,
+        bool Grounded, bool Braking, string State, bool Demo);
 }
