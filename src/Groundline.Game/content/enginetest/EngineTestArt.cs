@@ -16,30 +16,25 @@ public static class EngineTestArt
     public static readonly string[] Backgrounds = { "EngineTest/Sky", "EngineTest/Stars", "EngineTest/Ridge", "EngineTest/Hills" };
     public const string Spark = "EngineTest/Spark";
 
-    /// <summary>The sprite of that name, painted and added to the atlas the first time it is asked for.</summary>
-    public static Sprite Get(SpriteAtlas atlas, string name)
+    // Painted once per process; each atlas gets its own sprite of the shared pixels.
+    private static readonly Dictionary<string, PaintedSprite> Pictures = new PaintedSprite[]
     {
-        if (atlas.Find(name) is { } found)
-        {
-            return found;
-        }
-        var (canvas, ppu) = Paint(name);
-        return atlas.Add(name, canvas.Width, canvas.Height, canvas.ToRgba(), ppu);
-    }
+        new("EngineTest/Saucer", 32f, null, Saucer),
+        new("EngineTest/Dart", 32f, null, Dart),
+        new("EngineTest/Orb", 32f, null, Orb),
+        new("EngineTest/Pod", 32f, null, Pod),
+        new(Spark, 32f, null, SparkPicture),
+        new("EngineTest/Sky", BackgroundPixelsPerUnit, null, Sky),
+        new("EngineTest/Stars", BackgroundPixelsPerUnit, null, Stars),
+        new("EngineTest/Ridge", BackgroundPixelsPerUnit, null, Ridge),
+        new("EngineTest/Hills", BackgroundPixelsPerUnit, null, Hills),
+    }.ToDictionary(p => p.Name, StringComparer.Ordinal);
 
-    private static (PixelCanvas, float) Paint(string name) => name switch
-    {
-        "EngineTest/Saucer" => (Saucer(), 32f),
-        "EngineTest/Dart" => (Dart(), 32f),
-        "EngineTest/Orb" => (Orb(), 32f),
-        "EngineTest/Pod" => (Pod(), 32f),
-        "EngineTest/Spark" => (SparkPicture(), 32f),
-        "EngineTest/Sky" => (Sky(), BackgroundPixelsPerUnit),
-        "EngineTest/Stars" => (Stars(), BackgroundPixelsPerUnit),
-        "EngineTest/Ridge" => (Ridge(), BackgroundPixelsPerUnit),
-        "EngineTest/Hills" => (Hills(), BackgroundPixelsPerUnit),
-        _ => throw new ArgumentException($"No engine test picture is called '{name}'.", nameof(name)),
-    };
+    /// <summary>The sprite of that name in the atlas, added the first time it is asked for.</summary>
+    public static Sprite Get(SpriteAtlas atlas, string name) =>
+        Pictures.TryGetValue(name, out var picture)
+            ? picture.In(atlas)
+            : throw new ArgumentException($"No engine test picture is called '{name}'.", nameof(name));
 
     private static PixelCanvas Saucer()
     {
