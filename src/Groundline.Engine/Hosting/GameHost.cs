@@ -81,6 +81,12 @@ public sealed class GameHost : IDisposable
     /// <summary>The name of the scene now loaded; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 
+    /// <summary>Set once the game asks to end (the title's quit); the program stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Every component of the scene in the order it joined, removed ones included until the frame ends.</summary>

@@ -20,16 +20,19 @@ public static class ManagerTemplates
             s.Volume = 1f;
         });
         // The mixer is left unset: the manager takes the host's own, the one the sound device plays through.
-        // The four music tracks (title, briefing and Destroyer fight, level, outro) join with the music content.
-        obj.AddComponent<Game.AudioManager>();
+        obj.AddComponent<Game.AudioManager>(m => m.gameMusic = MenuMusic.Tracks());
         return obj;
     }
 
     private static SceneObject BuildGameManager()
     {
         var obj = new SceneObject("GameManager");
-        // The UI templates and the craft template join here as the title, level, intermission and craft arrive.
-        obj.AddComponent<Game.GameManager>(m => m.defenderPrefab = DefenderTemplate.Template);
+        obj.AddComponent<Game.GameManager>(m =>
+        {
+            m.defenderPrefab = DefenderTemplate.Template;
+            m.uIMainMenuPrefab = TitleUi.Template;
+            m.uIBackLevelPrefab = IntermissionUi.Template;
+        });
         return obj;
     }
 }

@@ -1,0 +1,34 @@
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// Registers the title scene "MainMenu" and the intermission scene with a host. The two user-interface
+/// templates and the music hang on the managers' templates (<see cref="ManagerTemplates"/>).
+/// </summary>
+public static class MenuContent
+{
+    public static void Install(GameHost host)
+    {
+        host.RegisterScene(GameContent.TitleScene, BuildTitle);
+        host.RegisterScene(IntermissionScene.Name, IntermissionScene.Build);
+    }
+
+    /// <summary>The title: the level's night sky behind the title's interface, and the controller.</summary>
+    private static void BuildTitle(GameHost host)
+    {
+        if (host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } camera &&
+            host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } backdrop)
+        {
+            host.Instantiate(camera);
+            host.Instantiate(backdrop);
+        }
+        if (host.Assets.TryLoad<Template>(PresentationContent.FpsDisplayTemplate) is { } fps)
+        {
+            host.Instantiate(fps);
+        }
+        var controller = new SceneObject("SceneMainMenu");
+        controller.AddComponent<SceneMainMenu>();
+        host.Add(controller);
+    }
+}
