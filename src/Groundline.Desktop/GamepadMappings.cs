@@ -33,7 +33,7 @@ public static class GamepadMappings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            log.Warning($"{FileName} cannot be read: {e.Message}");
+            log.Warning($"{FileName} is not read: {e.Message}");
             return null;
         }
         var kept = new StringBuilder();
