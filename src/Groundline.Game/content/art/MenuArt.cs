@@ -4,7 +4,8 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The pictures of the title and the intermission: the falling binary digits, the alien it shows and the reticle that locks on, and the outro's dawn over the strip.
+/// The pictures of the intermission: the falling binary digits, the briefing's alien and the reticle that
+/// locks onto it, and the outro's dawn over the strip.
 /// </summary>
 public static class MenuArt
 {
@@ -83,7 +84,7 @@ public static class MenuArt
         {
             float x = (i * 73) % 320;
             float y = (i * 37) % 70;
-            c.Rect(x, y, 1, 1, PixelCanvas.Rgb(255, 242, 204, 200 - y * 2));
+            c.Rect(x, y, 1, 1, PixelCanvas.Rgb(255, 242, 204, (int)(200 - y * 2)));
         }
     }, supersample: 2);
 

@@ -19,7 +19,7 @@ public static class MenuMusic
     private static readonly Lazy<AudioClip> level = new(() => Loop("MusicLevel", 128f,
         new[] { new[] { 52, 55, 59 }, new[] { 48, 52, 55 }, new[] { 50, 53, 57 }, new[] { 47, 50, 55 } }, arpeggio: true, pulse: true));
 
-    private static readonly Lazy<AudioClip> outro = new(Outro);
+    private static readonly Lazy<AudioClip> outro = new(RenderOutro);
 
     public static AudioClip Title => title.Value;
     public static AudioClip Briefing => briefing.Value;
@@ -80,7 +80,7 @@ public static class MenuMusic
         return Synth.Render(name, bar * chords.Length, tones.ToArray());
     }
 
-    private static AudioClip Outro()
+    private static AudioClip RenderOutro()
     {
         const float bar = 2.4f;
         int[][] chords = { new[] { 48, 52, 55 }, new[] { 53, 57, 60 }, new[] { 45, 48, 52 }, new[] { 55, 59, 62 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
