@@ -102,7 +102,7 @@ public static class DesktopApp
     /// </summary>
     private static void ToggleFullScreen(GameHost host, RaylibDisplay display)
     {
-        host.MakeCurrent();
+        using var scope = host.Enter();
         int width = Config.resolutionWidth > 0 ? Config.resolutionWidth : display.Width;
         int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.Height;
         display.SetResolution(width, height, !display.FullScreen);
