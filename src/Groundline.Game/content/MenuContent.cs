@@ -14,9 +14,29 @@ public static class MenuContent
         host.RegisterScene(IntermissionScene.Name, IntermissionScene.Build);
     }
 
+    /// <summary>
+    /// A scene opened directly (a developer's --scene, or a test) has no managers yet: it then starts the game
+    /// itself with a Loader that stays in this scene. In play the managers are there from Boot.
+    /// </summary>
+    public static void StartTheGameIfNeeded(GameHost host)
+    {
+        if (GameManager.instance != null)
+        {
+            return;
+        }
+        var loader = new SceneObject("Loader");
+        loader.AddComponent<Loader>(l =>
+        {
+            l.audioManager = ManagerTemplates.AudioManager;
+            l.gameManager = ManagerTemplates.GameManager;
+        });
+        host.Add(loader);
+    }
+
     /// <summary>The title: the level's night sky behind the title's interface, and the controller.</summary>
     private static void BuildTitle(GameHost host)
     {
+        StartTheGameIfNeeded(host);
         if (host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } camera &&
             host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } backdrop)
         {

@@ -16,8 +16,12 @@ public sealed class GameRig : IDisposable
         Folder = folder;
         prepareData?.Invoke(folder);
         H = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Mobile = mobile, Seed = seed, FrameTime = frameTime }, GameContent.Install);
+        // The test reads the game's class-level state (managers, settings) between frames: its host stays current.
+        scope = H.Host.Enter();
         Assert.True(H.Load(GameContent.FirstScene));
     }
+
+    private readonly GameHost.Scope scope;
 
     public HeadlessHost H { get; }
     public string Folder { get; }
@@ -54,6 +58,7 @@ public sealed class GameRig : IDisposable
 
     public void Dispose()
     {
+        scope.Dispose();
         H.Dispose();
         try
         {

@@ -18,6 +18,7 @@ public static class IntermissionScene
 
     public static void Build(GameHost host)
     {
+        MenuContent.StartTheGameIfNeeded(host);
         if (host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } camera)
         {
             var cam = host.Instantiate(camera);
