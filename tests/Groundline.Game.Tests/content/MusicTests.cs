@@ -74,7 +74,8 @@ public class MusicTests
     [Fact]
     public void TheManagerHasTheFourTracksByTheirIndex()
     {
-        var manager = ManagerTemplates.AudioManager.Build().GetComponent<AudioManager>()!;
+        using var h = new HeadlessHost();
+        var manager = ManagerTemplates.AudioManager.Build(h.Host).GetComponent<AudioManager>()!;
         Assert.Equal(new[] { MusicTracks.TitleName, MusicTracks.FightName, MusicTracks.LevelName, MusicTracks.OutroName },
             manager.gameMusic.Select(c => c.Name));
     }
