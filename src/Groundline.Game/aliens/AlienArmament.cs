@@ -5,17 +5,17 @@ namespace Groundline.Game;
 
 /// <summary>
 /// Gives an alien template its brain, motion and weapons by its tag, with the values of its kind's
-/// <see cref="AlienTuning"/>. The template's builder calls <see cref="Equip"/> once its body and collider are on,
-/// so muzzles and seekers sit just under the hull whatever size the art gives it.
+/// <see cref="AlienTuning"/>. The template's builder calls <see cref="Equip"/> once its body, collider, weapon
+/// mounts and seekers are on; what the template lacks is made just under the hull.
 /// <code>
-/// (alien root)        AlienAI, AlienMove
-///   TargetSeekers     Seeker0..: where the craft looks down from
-///   WeaponSystems     (the body's, made here when the template has none)
-///     WeaponBeam      drones and fighters: AlienWeaponBeam, sound; Muzzle0..
-///     WeaponCannon    reavers: AlienWeaponTurret, sound; Muzzle0 (turned at the craft before each shot)
-///     CannonBarrel    reavers: the barrel picture, following the cannon's aim
-///     WeaponCharge    reavers and bombers: AlienWeaponCharge, sound; Muzzle0..
-///     WeaponSap       reavers: AlienWeaponSap, sound; Muzzle0..
+/// (alien root)        + AlienAI, AlienMove
+///   TargetSeekers     Seeker0..: where the craft looks down from (the bomber's moved ahead of its nose)
+///   WeaponSystems
+///     WeaponBeam      drones and fighters: + AlienWeaponBeam and its sound; Muzzle0..
+///     WeaponCannon    reavers: + AlienWeaponTurret and its sound; moved to its muzzle, Muzzle0 out along the aim
+///     CannonBarrel    reavers: + the barrel picture, following the cannon's aim
+///     WeaponCharge    reavers and bombers: + AlienWeaponCharge and its sound; Muzzle0..
+///     WeaponSap       reavers: + AlienWeaponSap and its sound; Muzzle0..
 /// </code>
 /// </summary>
 public static class AlienArmament
@@ -26,7 +26,8 @@ public static class AlienArmament
     /// <summary>How far below the hull's lower edge muzzles and seekers sit.</summary>
     public const float BelowHull = 0.3f;
 
-    public const int BarrelOrder = 3;
+    /// <summary>Just over the hull, so the turning barrel hides the painted stub.</summary>
+    public const int BarrelOrder = AlienTemplates.BodyOrder + 1;
 
     /// <summary>From the turret's mount to its barrel's tip.</summary>
     public const float BarrelLength = 1.2f;
@@ -49,7 +50,11 @@ public static class AlienArmament
     /// <summary>The weapon sounds, for the look note and the audio export.</summary>
     public static IEnumerable<AudioClip> Sounds => [BeamSound.Value, TurretSound.Value, ChargeSound.Value, SapSound.Value];
 
-    /// <summary>Adds the behaviour, motion, seekers and weapons of the root's kind; a root of any other tag is left as it is.</summary>
+    /// <summary>
+    /// Adds the behaviour, motion and weapons of the root's kind, using the weapon objects, muzzles and seekers
+    /// the template already has and making any it lacks just under the hull; a root of any other tag is left as
+    /// it is.
+    /// </summary>
     public static void Equip(SceneObject root)
     {
         var tuning = AlienTuning.For(root.Tag);
@@ -58,7 +63,6 @@ public static class AlienArmament
             return;
         }
         float bottom = HullBottom(root);
-        float muzzleY = bottom - BelowHull;
         var assets = GameHost.Current.Assets;
 
         var ai = new AlienAI
@@ -77,15 +81,8 @@ public static class AlienArmament
             fireChanceTarget = tuning.fireChanceTarget,
             borderH = tuning.borderH,
             borderV = tuning.borderV,
+            targetSeekers = Seekers(root, tuning, bottom),
         };
-        var seekers = root.AddChild("TargetSeekers");
-        for (int i = 0; i < tuning.seekers.Length; i++)
-        {
-            var (x, y, turn) = tuning.seekers[i];
-            var seeker = seekers.AddChild("Seeker" + i, new Vector3(x, bottom + y, 0f));
-            seeker.Transform.LocalRotation = Rotations.AboutZ(turn);
-            ai.targetSeekers.Add(seeker);
-        }
         root.AddComponent(ai);
 
         float mass = root.GetComponent<Rigidbody2D>()?.Mass ?? 1f;
@@ -103,61 +100,112 @@ public static class AlienArmament
             body.weaponSystems = weaponSystems;
         }
 
-        if (tuning.beamMuzzlesX.Length > 0)
+        switch (root.Tag)
         {
-            var beam = Weapon(weaponSystems, "WeaponBeam", Vector3.Zero, BeamSound.Value);
-            beam.AddComponent(new AlienWeaponBeam
+            case Tags.AlienDrone:
+            case Tags.AlienFighter:
             {
-                roundPrefab = assets.Load(BeamRound),
-                roundNumbers = Muzzles(beam, tuning.beamMuzzlesX, muzzleY),
-                roundSpeed = tuning.beamSpeed,
-            });
+                var beam = Weapon(weaponSystems, "WeaponBeam", bottom, BeamSound.Value, out var muzzles);
+                beam.AddComponent(new AlienWeaponBeam { roundPrefab = assets.TryLoad<Template>(BeamRound), roundNumbers = muzzles, roundSpeed = tuning.beamSpeed });
+                break;
+            }
+            case Tags.AlienReaver:
+            {
+                FitTurret(weaponSystems, bottom, tuning, assets);
+                var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
+                charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
+                var sap = Weapon(weaponSystems, "WeaponSap", bottom, SapSound.Value, out var sapMuzzles);
+                sap.AddComponent(new AlienWeaponSap { roundPrefab = assets.TryLoad<Template>(BeamRound), roundNumbers = sapMuzzles, roundSpeed = tuning.sapSpeed });
+                break;
+            }
+            case Tags.AlienBomber:
+            {
+                var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
+                charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
+                break;
+            }
         }
-        if (root.Tag == Tags.AlienReaver)
+    }
+
+    /// <summary>
+    /// The reaver's turret: the cannon object moves to its muzzle, under the belly, and the muzzle moves out along
+    /// the cannon's aim to the barrel's tip, so shots leave the barrel wherever it points. The barrel picture
+    /// beside it follows the aim.
+    /// </summary>
+    private static void FitTurret(SceneObject weaponSystems, float bottom, AlienTuning tuning, AssetRegistry assets)
+    {
+        var cannon = Weapon(weaponSystems, "WeaponCannon", bottom, TurretSound.Value, out var muzzles);
+        var mount = muzzles.Count > 0 ? muzzles[0].Transform.Position : cannon.Transform.Position;
+        cannon.Transform.Position = mount;
+        foreach (var muzzle in muzzles)
         {
-            var cannon = Weapon(weaponSystems, "WeaponCannon", new Vector3(0f, bottom, 0f), TurretSound.Value);
-            // Straight down until the first aim, as it points when there is no craft to aim at.
-            cannon.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-            cannon.AddComponent(new AlienWeaponTurret
-            {
-                roundPrefab = assets.Load(BeamRound),
-                // Out along the aim, at the barrel's tip.
-                turretNumbers = [cannon.AddChild("Muzzle0", new Vector3(0f, 0f, BarrelLength))],
-                roundSpeed = tuning.turretSpeed,
-            });
-            var barrel = weaponSystems.AddChild("CannonBarrel", new Vector3(0f, bottom, 0f) - weaponSystems.Transform.LocalPosition);
-            barrel.AddComponent(new SpriteRenderer { Sprite = AlienWeaponArt.Barrel.In(GameHost.Current), SortingOrder = BarrelOrder });
-            barrel.AddComponent(new AlienCannonBarrel { cannon = cannon });
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0f, BarrelLength);
         }
-        if (tuning.chargeMuzzlesX.Length > 0)
+        // Straight down until the first aim, as it points when there is no craft to aim at.
+        cannon.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        cannon.AddComponent(new AlienWeaponTurret { roundPrefab = assets.TryLoad<Template>(BeamRound), turretNumbers = muzzles, roundSpeed = tuning.turretSpeed });
+
+        var barrel = weaponSystems.AddChild("CannonBarrel");
+        barrel.Transform.Position = mount;
+        barrel.AddComponent(new SpriteRenderer { Sprite = AlienWeaponArt.Barrel.In(GameHost.Current), SortingOrder = BarrelOrder });
+        barrel.AddComponent(new AlienCannonBarrel { cannon = cannon });
+    }
+
+    private static AlienWeaponCharge Rack(AlienTuning tuning, List<SceneObject> muzzles, AssetRegistry assets)
+    {
+        var rounds = new List<Template>();
+        foreach (var name in tuning.chargeRounds)
         {
-            var charge = Weapon(weaponSystems, "WeaponCharge", Vector3.Zero, ChargeSound.Value);
-            var rounds = new List<Template>();
-            foreach (var name in tuning.chargeRounds)
+            if (assets.TryLoad<Template>(name) is { } round)
             {
-                if (assets.Load(name) is { } round)
+                rounds.Add(round);
+            }
+        }
+        var used = muzzles;
+        if (tuning.chargeMuzzles.Length > 0)
+        {
+            used = tuning.chargeMuzzles.Where(i => i < muzzles.Count).Select(i => muzzles[i]).ToList();
+            if (used.Count == 0)
+            {
+                used = muzzles;
+            }
+        }
+        return new AlienWeaponCharge
+        {
+            roundPrefabs = rounds,
+            chargeNumbers = used,
+            roundSpeed = tuning.chargeSpeed,
+            roundSpeedAxisX = tuning.chargeSpeedAxisX,
+        };
+    }
+
+    /// <summary>The template's seekers, or the kind's own where its table places them; one under the hull at least.</summary>
+    private static List<SceneObject> Seekers(SceneObject root, AlienTuning tuning, float bottom)
+    {
+        var holder = root.Find("TargetSeekers") ?? root.AddChild("TargetSeekers");
+        var seekers = holder.Transform.Children.Select(t => t.SceneObject).ToList();
+        if (tuning.seekers.Length > 0)
+        {
+            for (int i = 0; i < tuning.seekers.Length; i++)
+            {
+                var (x, y, turn) = tuning.seekers[i];
+                var seeker = i < seekers.Count ? seekers[i] : holder.AddChild("Seeker" + i);
+                seeker.Transform.Position = root.Transform.TransformPoint(new Vector3(x, y, 0f));
+                seeker.Transform.LocalRotation = Rotations.AboutZ(turn);
+                if (i >= seekers.Count)
                 {
-                    rounds.Add(round);
+                    seekers.Add(seeker);
                 }
             }
-            charge.AddComponent(new AlienWeaponCharge
-            {
-                roundPrefabs = rounds,
-                chargeNumbers = Muzzles(charge, tuning.chargeMuzzlesX, muzzleY),
-                roundSpeed = tuning.chargeSpeed,
-                roundSpeedAxisX = tuning.chargeSpeedAxisX,
-            });
+            seekers = seekers.Take(tuning.seekers.Length).ToList();
         }
-        if (tuning.sapMuzzlesX.Length > 0)
+        if (seekers.Count == 0)
         {
-            var sap = Weapon(weaponSystems, "WeaponSap", Vector3.Zero, SapSound.Value);
-            sap.AddComponent(new AlienWeaponSap
-            {
-                roundPrefab = assets.Load(BeamRound),
-                roundNumbers = Muzzles(sap, tuning.sapMuzzlesX, muzzleY),
-                roundSpeed = tuning.sapSpeed,
-            });
+            var seeker = holder.AddChild("Seeker0");
+            seeker.Transform.Position = root.Transform.TransformPoint(new Vector3(0f, bottom - BelowHull, 0f));
+            seekers.Add(seeker);
         }
+        return seekers;
     }
 
     /// <summary>The hull's lower edge in the root's frame, from its collider; a craft without one counts as 2 high.</summary>
@@ -174,21 +222,24 @@ public static class AlienArmament
         return -1f;
     }
 
-    /// <summary>A weapon object placed by the root's frame, wherever the template put its weapon mount.</summary>
-    private static SceneObject Weapon(SceneObject weaponSystems, string name, Vector3 position, AudioClip clip)
+    /// <summary>
+    /// The template's weapon object of that name with its muzzles ("Muzzle0"…), or a new one with one muzzle just
+    /// under the hull; either way with the weapon's sound.
+    /// </summary>
+    private static SceneObject Weapon(SceneObject weaponSystems, string name, float bottom, AudioClip clip, out List<SceneObject> muzzles)
     {
-        var weapon = weaponSystems.AddChild(name, position - weaponSystems.Transform.LocalPosition);
-        weapon.AddComponent(new AudioSource { Clip = clip });
-        return weapon;
-    }
-
-    private static List<SceneObject> Muzzles(SceneObject weapon, float[] xs, float y)
-    {
-        var list = new List<SceneObject>(xs.Length);
-        for (int i = 0; i < xs.Length; i++)
+        var weapon = weaponSystems.Find(name);
+        if (weapon == null)
         {
-            list.Add(weapon.AddChild("Muzzle" + i, new Vector3(xs[i], y, 0f)));
+            weapon = weaponSystems.AddChild(name);
+            weapon.AddChild("Muzzle0").Transform.Position = weaponSystems.Transform.Root.TransformPoint(new Vector3(0f, bottom - BelowHull, 0f));
         }
-        return list;
+        var sfx = weapon.GetComponent<AudioSource>() ?? weapon.AddComponent(new AudioSource());
+        sfx.Clip = clip;
+        muzzles = weapon.Transform.Children
+            .Where(t => t.SceneObject.Name.StartsWith("Muzzle", StringComparison.Ordinal))
+            .Select(t => t.SceneObject)
+            .ToList();
+        return weapon;
     }
 }

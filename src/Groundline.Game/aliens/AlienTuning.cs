@@ -24,7 +24,10 @@ public sealed class AlienTuning
     public float borderH;
     public float borderV;
 
-    /// <summary>Target seekers as (x, y, turn in degrees) from the craft's centre; 0° looks straight down.</summary>
+    /// <summary>
+    /// Target seekers as (x, y, turn in degrees) from the craft's centre, 0° looking straight down; empty keeps the
+    /// seekers the template's art placed.
+    /// </summary>
     public (float X, float Y, float Turn)[] seekers = [];
 
     // motion: accelerations are per unit of mass, so the forces follow the body the template gives the craft
@@ -34,14 +37,14 @@ public sealed class AlienTuning
 
     // weapons
     public float beamSpeed;
-    public float[] beamMuzzlesX = [];
     public float chargeSpeed;
     public bool chargeSpeedAxisX;
     public string[] chargeRounds = [];
-    public float[] chargeMuzzlesX = [];
+
+    /// <summary>Which of the template's charge muzzles drop, by number; empty uses them all.</summary>
+    public int[] chargeMuzzles = [];
     public float turretSpeed;
     public float sapSpeed;
-    public float[] sapMuzzlesX = [];
 
     /// <summary>The drone: four rows of them open every level.</summary>
     public static readonly AlienTuning Drone = new()
@@ -56,12 +59,10 @@ public sealed class AlienTuning
         fireChanceTarget = 14,   // a drone right above the craft fires one time in seven; moving dodges it
         borderH = 53f,           // sweeps ±10 about its place: 7 columns at 9.75 stay inside the screen
         borderV = 12f,           // four steps of 3 down, then it holds: the bottom row stops near y = -8
-        seekers = [(0f, -1f, 0f)],
         maxSpeed = 5f,           // levels 1 and 2 march at 5; the speed-up replaces it from level 3
         accelerationH = 60f,     // reaches its top speed within a tenth of a second: crisp turns
         accelerationV = 40f,
         beamSpeed = 28f,         // from the bottom row a beam takes about 1.4 s to reach the craft
-        beamMuzzlesX = [0f],
     };
 
     /// <summary>The fighter: a sharper drone with two wing guns, in the escorted waves.</summary>
@@ -77,12 +78,10 @@ public sealed class AlienTuning
         fireChanceTarget = 22,   // lines up on the craft more readily
         borderH = 53f,
         borderV = 15f,           // five steps down: the fighter rows end above the drone rows' last line
-        seekers = [(0f, -1f, 0f)],
         maxSpeed = 6f,
         accelerationH = 60f,
         accelerationV = 40f,
-        beamSpeed = 32f,
-        beamMuzzlesX = [-0.9f, 0.9f], // two beams a volley, a craft's width apart: harder to slip between
+        beamSpeed = 32f,         // two wing guns, each looking down its own seeker: quick beams, a hull's width apart
     };
 
     /// <summary>The reaver: the top row of the last wave, roaming the whole field with an aimed turret.</summary>
@@ -99,16 +98,13 @@ public sealed class AlienTuning
         fireChance = 8,          // turret at 8/101 plus a third of the kills: rises through the wave
         fireChanceTarget = 25,   // mine drop when the craft is under it
         borderH = 58f,           // turns just inside the screen's edge
-        seekers = [(-1.2f, -1f, 0f), (1.2f, -1f, 0f)], // a wider look for mines: it is a wider craft
         maxSpeed = 8f,
         accelerationH = 40f,     // heavier: overshoots the border a little on each turn
         accelerationV = 30f,
         chargeSpeed = 2f,        // a contact mine is let go with a slight push and falls
         chargeRounds = [Tags.MineContact, Tags.MineProximity],
-        chargeMuzzlesX = [0f],
         turretSpeed = 26f,
         sapSpeed = 18f,          // sap shots fall fast and drift sideways at half that
-        sapMuzzlesX = [-1.4f, 1.4f],
     };
 
     /// <summary>The bomber: one large craft escorting the later waves, crossing high above in long passes.</summary>
@@ -129,7 +125,7 @@ public sealed class AlienTuning
         chargeSpeed = 5f,        // bombs leave along the flight direction (its right axis)
         chargeSpeedAxisX = true,
         chargeRounds = [Tags.BombLarge, Tags.BombLarge, Tags.MineContact], // mostly bombs
-        chargeMuzzlesX = [0f],
+        chargeMuzzles = [1, 2],  // the middle pair of the bay: two charges a drop, not a carpet of four
     };
 
     /// <summary>The table of a kind by its tag; null for a tag that is no small alien.</summary>

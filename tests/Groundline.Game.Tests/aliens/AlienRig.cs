@@ -21,7 +21,7 @@ internal sealed class AlienRig : IDisposable
         Vector3? at = null, int beamMuzzles = 1, int sapMuzzles = 2, int chargeMuzzles = 1, bool withWeapons = true,
         Vector3? scale = null)
     {
-        H = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, Mobile = mobile }, _ => { });
+        H = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, Mobile = mobile }, h => h.ApplySettings(GameSettings.Create()));
         Host.RegisterScene(SceneName, host =>
         {
             Physics2D.Gravity = new Vector2(0f, -9.81f);
@@ -110,7 +110,7 @@ internal sealed class AlienRig : IDisposable
     /// <summary>A floating body that stands for a projectile, optionally carrying a projectile's tag.</summary>
     public static Template Shot(string name, string? tag) => new(name, () =>
     {
-        var shot = new SceneObject(name) { Tag = tag ?? SceneObject.Untagged, Layer = 14 };
+        var shot = new SceneObject(name) { Tag = tag ?? SceneObject.Untagged, Layer = Layers.AlienShots };
         shot.AddComponent(new Rigidbody2D { GravityScale = 0f });
         return shot;
     });
