@@ -37,6 +37,10 @@ public static class DesktopApp
             error.WriteLine(problem);
             return ExitBadArguments;
         }
+        if (options.ExportAudio != null)
+        {
+            return ExportAudio(options.ExportAudio, output, error);
+        }
         if (options.BenchRender)
         {
             return RenderBenchmark.Run(options, output, error);
@@ -107,6 +111,38 @@ public static class DesktopApp
         int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.Height;
         display.SetResolution(width, height, !display.FullScreen);
         Config.fullscreenMode = display.FullScreen;
+    }
+
+    /// <summary>Writes every clip into an existing folder: 2 for a folder that is not there, 1 for one that cannot be written.</summary>
+    internal static int ExportAudio(string folder, TextWriter output, TextWriter error)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"--export-audio \"{folder}\" is not a usable path: {e.Message}");
+            return ExitBadArguments;
+        }
+        if (FileKinds.Of(full) != FileKind.Directory)
+        {
+            error.WriteLine($"--export-audio: the folder {full} does not exist");
+            return ExitBadArguments;
+        }
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            int n = SoundCatalog.Export(full);
+            output.WriteLine($"Wrote {n} clips to {full} in {watch.Elapsed.TotalSeconds:0.0} s");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--export-audio: the folder {full} cannot be written: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     private static void OnStopSignal(PosixSignalContext context)
