@@ -39,11 +39,11 @@ public sealed class GameRig : IDisposable
 
     public EventSystem Events => H.Host.Ui.EventSystem!;
 
-    /// <summary>Taps a key in the next frame and runs it.</summary>
-    public void Tap(KeyCode key, int framesAfter = 1)
+    /// <summary>Presses a key in the next frame and lets go of it in the one after (so axes see it held), then runs those frames.</summary>
+    public void Tap(KeyCode key, int framesAfter = 2)
     {
-        H.Script.TapAt(H.Frame + 1, key);
-        H.RunFrames(framesAfter);
+        H.Script.HoldAt(H.Frame + 1, key, 1);
+        H.RunFrames(Math.Max(2, framesAfter));
     }
 
     /// <summary>Clicks the middle of a control with the primary mouse button in the next frame.</summary>

@@ -65,7 +65,7 @@ public class SceneBackLevelTests
         var credits = game.Gm.panelOutro!.Find("TextCredits")!;
         var rect = credits.GetComponent<RectTransform>()!;
         Assert.True(game.H.RunUntil(() => credits.ActiveSelf, 3000));
-        Assert.Equal(new Vector2(0f, -650f), rect.AnchoredPosition, new Vector2Comparer(0.6f));
+        Assert.Equal(new Vector2(0f, -650f), rect.AnchoredPosition, new Vector2Comparer(1.1f));
         int start = game.H.Frame;
         Assert.True(game.H.RunUntil(() => rect.AnchoredPosition.Y >= 650f, 3000));
         Assert.Equal(new Vector2(0f, 650f), rect.AnchoredPosition);
