@@ -82,14 +82,18 @@ public sealed partial class GameManager
         while (image.Alpha <= flashStrength)
         {
             image.Alpha += speedIn * Time.DeltaTime;
-            // The rise ends on the frame it passes the strength; that frame already shows the strength, so
-            // a flash of strength 0 never shows any white at all.
-            if (image.Alpha > flashStrength)
+            // The frame on which the rise passes the strength already shows the strength, never more: a flash
+            // of strength 0 shows no white at all.
+            bool passed = image.Alpha > flashStrength;
+            if (passed)
             {
                 image.Alpha = flashStrength;
-                break;
             }
             yield return null;
+            if (passed)
+            {
+                break;
+            }
         }
         image.Alpha = flashStrength;
         yield return Wait.Seconds(pauseInBetween);

@@ -143,6 +143,13 @@ public sealed partial class GameManager
         {
             yield break;
         }
+        // Push from the physics steps themselves, so each push is in the very step that follows it and the next
+        // look at the craft sees where that step took it.
+        yield return Wait.PhysicsStep;
+        if (!craft.InScene)
+        {
+            yield break;
+        }
         bool right = vecPos.X > craft.Transform.Position.X;
         float push = rig.Mass * AutopilotAcceleration * (right ? 1f : -1f);
         while (craft.InScene && (right ? vecPos.X >= craft.Transform.Position.X : vecPos.X <= craft.Transform.Position.X))

@@ -89,11 +89,12 @@ public sealed class HudPlaygroundDirector : Component
     private void SetUpLevel(GameManager m)
     {
         m.ground = Host.Find("Ground");
+        // The lights are hidden until a ride, and a search from the scene's root passes hidden objects by.
         m.groundRight = Host.Find("Ground/GroundRight");
         m.groundLeft = Host.Find("Ground/GroundLeft");
         m.groundLift = Host.Find("Ground/GroundLift");
-        m.groundLiftLightRight = Host.Find("Ground/LiftLightRight/LightBlinking");
-        m.groundLiftLightLeft = Host.Find("Ground/LiftLightLeft/LightBlinking");
+        m.groundLiftLightRight = m.ground?.Find("LiftLightRight/LightBlinking");
+        m.groundLiftLightLeft = m.ground?.Find("LiftLightLeft/LightBlinking");
         m.CreateUI(m.uILevelPrefab);
         if (Host.IsMobile)
         {
