@@ -12,10 +12,10 @@ namespace Groundline.Game;
 /// when its hit points are gone, when it tips over or when it falls out of the world. Motion under the
 /// player's input is <see cref="DefenderControls"/> on the same object.
 /// </summary>
-public sealed class Defender : Component
+public sealed class Defender : Component, IDamageable
 {
     /// <summary>The physics layer of wrecks: they rest on the ground and nothing else meets them.</summary>
-    public const int WreckLayer = 12;
+    public const int WreckLayer = Layers.Wrecks;
 
     /// <summary>Below this height the craft has left the world and is destroyed.</summary>
     public const float FallLimit = -100f;
@@ -25,8 +25,6 @@ public sealed class Defender : Component
 
     /// <summary>The green the hull pulses toward while a nova grenade slows the craft.</summary>
     public static readonly Color NovaColor = Color.FromBytes(0, 255, 185);
-
-    private static readonly string[] RammingTags = { "AlienDrone", "AlienFighter", "AlienReaver", "AlienBomber", "AlienDestroyer" };
 
     /// <summary>Current hit points; 3 means the craft holds its extra (third) point.</summary>
     public int hitPoints = 2;
@@ -90,6 +88,8 @@ public sealed class Defender : Component
     /// <summary>True while the nova slow-down runs.</summary>
     public bool underStatusEffectNova;
 
+    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
+
     // The move-out under way: only one runs, so a second activation cannot start from a half-raised weapon.
     private RoutineHandle? moveOut;
     private SceneObject? moveOutWeapon;
@@ -109,8 +109,8 @@ public sealed class Defender : Component
         gameTools = GetComponent<GameTools>();
         defenderControls = GetComponent<DefenderControls>();
 
-        anim?.SetInteger("DeadDir", 0);
-        anim?.SetBool("Dead", dead);
+        anim?.SetInteger(AnimationParameters.DeadDir, 0);
+        anim?.SetBool(AnimationParameters.Dead, dead);
 
         weaponHam = SceneObject.Find("WeaponSystems/WeaponHam");
         weaponCannon = SceneObject.Find("WeaponSystems/WeaponCannon");
@@ -158,29 +158,29 @@ public sealed class Defender : Component
         {
             return;
         }
-        anim.SetFloat("Speed", rig.Velocity.X);
+        anim.SetFloat(AnimationParameters.Speed, rig.Velocity.X);
         switch (anim.GetCurrentStateName(0))
         {
-            case "DefenderIdle":
-            case "DefenderLandIdle":
-            case "DefenderJumpIdle":
-            case "DefenderHitIdle":
+            case DefenderAnimation.Idle:
+            case DefenderAnimation.LandIdle:
+            case DefenderAnimation.JumpIdle:
+            case DefenderAnimation.HitIdle:
                 PlaceLights(true, 0.232f, -0.232f, 0.232f, -0.232f);
                 SetHitboxWidth(hitboxSizeX * 0.45f);
                 break;
-            case "DefenderTransitionRight":
+            case DefenderAnimation.TransitionRight:
                 PlaceLights(true, 0.7f, 0.3f, 0.7f, 0.3f);
                 SetHitboxWidth(hitboxSizeX * 0.6f);
                 break;
-            case "DefenderTransitionLeft":
+            case DefenderAnimation.TransitionLeft:
                 PlaceLights(true, -0.3f, -0.7f, -0.3f, -0.7f);
                 SetHitboxWidth(hitboxSizeX * 0.6f);
                 break;
-            case "DefenderMoveRight":
+            case DefenderAnimation.MoveRight:
                 PlaceLights(false, null, null, -0.9f, -0.9f);
                 SetHitboxWidth(hitboxSizeX);
                 break;
-            case "DefenderMoveLeft":
+            case DefenderAnimation.MoveLeft:
                 PlaceLights(false, null, null, 0.9f, 0.9f);
                 SetHitboxWidth(hitboxSizeX);
                 break;
@@ -192,20 +192,23 @@ public sealed class Defender : Component
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
-        var other = collision.SceneObject;
-        if (Array.IndexOf(RammingTags, other.Tag) >= 0)
+        if (!Damage.TryFind(collision.Collider, out var target))
         {
-            gameTools?.Sparks(SceneObject, "SparksFire", 0f, 0f, 1f, false);
+            return;
+        }
+        if (Tags.IsAlienOrDestroyer(target.Tag))
+        {
+            gameTools?.Sparks(SceneObject, EffectTemplates.SparksFire, 0f, 0f, 1f, false);
             // The alien dies on its own next frame; the craft loses nothing from the contact.
-            if (other.GetComponentInParent<Alien>() is { } alien)
+            if (target.As<Alien>() is { } alien)
             {
-                alien.hitPoints = -10;
+                alien.hitPoints = Alien.RammedHitPoints;
             }
         }
-        else if (other.CompareTag("ForceShield"))
+        else if (target.Tag == Tags.ForceShield)
         {
-            // The shield's own hit sound joins with the force shields.
-            gameTools?.Sparks(SceneObject, "SparksForce", 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, EffectTemplates.SparksForce, 0f, 0f, 1f, false);
+            target.As<ForceShield>()?.Hit();
         }
     }
 
@@ -230,13 +233,13 @@ public sealed class Defender : Component
         weaponSystems?.SetActive(false);
         lights?.SetActive(false);
         gameTools?.OnExplode(SceneObject, "Defender", 0f, 0f, 1f, false);
-        gameTools?.OnFire(SceneObject, "FireFlame", 0f, -0.5f, 1f, 0, true);
+        gameTools?.OnFire(SceneObject, EffectTemplates.FireFlame, 0f, -0.5f, 1f, 0, true);
         if (anim != null)
         {
-            anim.SetInteger("DeadDir", anim.GetFloat("Speed") > 0.1f ? 0 : 1);
+            anim.SetInteger(AnimationParameters.DeadDir, anim.GetFloat(AnimationParameters.Speed) > 0.1f ? 0 : 1);
         }
         dead = true;
-        anim?.SetBool("Dead", true);
+        anim?.SetBool(AnimationParameters.Dead, true);
     }
 
     public void ActivateWeaponHam() => ActivateWeapon(weaponHam, refill: false);
@@ -358,7 +361,7 @@ public sealed class Defender : Component
                 grounded = true;
             }
         }
-        anim?.SetBool("Grounded", grounded);
+        anim?.SetBool(AnimationParameters.Grounded, grounded);
     }
 
     /// <summary>Gravity at the strength the craft is tuned for, whatever the world's weaker pull.</summary>
