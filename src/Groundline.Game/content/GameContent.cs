@@ -20,6 +20,7 @@ public static class GameContent
         PresentationContent.Install(host);
         CraftContent.Install(host);
         BodiesContent.Install(host);
+        HudContent.Install(host);
         MenuContent.Install(host);
     }
 }

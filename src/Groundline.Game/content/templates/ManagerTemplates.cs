@@ -32,6 +32,7 @@ public static class ManagerTemplates
         obj.AddComponent<Game.GameManager>(m =>
         {
             m.defenderPrefab = DefenderTemplate.Template;
+            m.uILevelPrefab = LevelUiTemplate.Template;
             m.uIMainMenuPrefab = TitleUi.Template;
             m.uIBackLevelPrefab = IntermissionUi.Template;
         });
