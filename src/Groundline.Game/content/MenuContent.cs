@@ -12,6 +12,7 @@ public static class MenuContent
     {
         host.RegisterScene(GameContent.TitleScene, BuildTitle);
         host.RegisterScene(IntermissionScene.Name, IntermissionScene.Build);
+        MenusPlayground.Register(host);
     }
 
     /// <summary>

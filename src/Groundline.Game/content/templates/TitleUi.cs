@@ -118,11 +118,11 @@ public static class TitleUi
         var craft = CraftArt.SideRight[0].In(host);
         UiFactory.AddImage(inside, "Stars", Vector2.Zero, new Vector2(stars.Width * 1.5f, stars.Height * 1.5f), Color.White, stars);
         UiFactory.AddImage(inside, "Planet", new Vector2(-150f, 60f), new Vector2(planet.Width * 1.2f, planet.Height * 1.2f), Color.White, planet);
-        UiFactory.AddImage(inside, "Horizon", new Vector2(0f, -PictureSize.Y / 2f + horizon.Height * 0.55f), new Vector2(horizon.Width * 1.1f, horizon.Height * 1.1f),
+        UiFactory.AddImage(inside, "Horizon", new Vector2(0f, -PictureSize.Y / 2f + horizon.Height * 0.7f), new Vector2(horizon.Width * 1.4f, horizon.Height * 1.4f),
             Color.White, horizon);
         UiFactory.AddImage(inside, "Strip", new Vector2(0f, -PictureSize.Y / 2f + 24f), new Vector2(PictureSize.X, 48f), Color.FromBytes(42, 32, 54));
         UiFactory.AddImage(inside, "Rim", new Vector2(0f, -PictureSize.Y / 2f + 47f), new Vector2(PictureSize.X, 3f), Color.FromBytes(122, 244, 240));
-        UiFactory.AddImage(inside, "Craft", new Vector2(90f, -PictureSize.Y / 2f + 48f + craft.Height), new Vector2(craft.Width * 2f, craft.Height * 2f), Color.White, craft);
+        UiFactory.AddImage(inside, "Craft", new Vector2(90f, -PictureSize.Y / 2f + 52f + craft.Height * 0.5f), new Vector2(craft.Width * 2f, craft.Height * 2f), Color.White, craft);
         picture.SetActive(false);
     }
 
