@@ -13,6 +13,9 @@ public static class MenuStyle
     public static readonly Vector2 Reference = new(1280f, 720f);
 
     public static readonly Color Panel = Color.FromBytes(10, 12, 34, 225);
+
+    /// <summary>Panels that cover the title's picture: nothing of it shows through.</summary>
+    public static readonly Color PanelSolid = Color.FromBytes(8, 10, 28, 250);
     public static readonly Color Rim = Color.FromBytes(63, 224, 232);
     public static readonly Color Focus = Color.FromBytes(120, 240, 255);
     public static readonly Color Caption = Color.FromBytes(200, 250, 255);

@@ -17,8 +17,10 @@ public static class OptionsPanel
     public const float MinVolume = -80f;
     public const float MaxVolume = 0f;
 
-    private static readonly Vector2 Size = new(940f, 580f);
+    private static readonly Vector2 Size = new(940f, 540f);
+    private static readonly Vector2 At = new(0f, -60f);
     private static readonly Vector2 Row = new(300f, 40f);
+    private static readonly Vector2 SliderSize = new(250f, 22f);
 
     /// <summary>The fixed keys the controls page names beside the three that can be changed.</summary>
     private static readonly (string Caption, string Key)[] FixedKeys =
@@ -50,46 +52,46 @@ public static class OptionsPanel
 
     private static void AddDesktop(GameHost host, SceneObject parent, EventSystem events, bool underPause, Action back)
     {
-        var panel = MenuStyle.AddFrame(parent, DesktopName, new Vector2(0f, -20f), Size);
+        var panel = MenuStyle.AddFrame(parent, DesktopName, At, Size, face: MenuStyle.PanelSolid);
         panel.AddComponent<Menu>();
         var options = panel.AddComponent(new MenuOptions { eventSystem = events, underPause = underPause });
-        MenuStyle.AddText(host, panel, "Caption", "OPTIONS", new Vector2(0f, 250f), new Vector2(600f, 50f), 34, color: MenuStyle.Caption);
+        MenuStyle.AddText(host, panel, "Caption", "OPTIONS", new Vector2(0f, 232f), new Vector2(600f, 50f), 34, color: MenuStyle.Caption);
 
         const float left = -230f;
         const float right = 230f;
-        var resolution = Labelled(host, panel, "Resolution", new Vector2(left, 180f), (p, at) => MenuStyle.AddDropdown(host, p, "DropdownResolution", at, Row));
-        var quality = Labelled(host, panel, "Quality", new Vector2(left, 120f), (p, at) => MenuStyle.AddDropdown(host, p, "DropdownQuality", at, Row));
+        var resolution = Labelled(host, panel, "Resolution", new Vector2(left, 170f), (p, at) => MenuStyle.AddDropdown(host, p, "DropdownResolution", at, Row));
+        var quality = Labelled(host, panel, "Quality", new Vector2(left, 115f), (p, at) => MenuStyle.AddDropdown(host, p, "DropdownQuality", at, Row));
         var fullscreen = MenuStyle.AddToggle(host, panel, "ToggleFullscreen", "Full screen", new Vector2(left, 60f), new Vector2(400f, 32f));
-        var vsync = MenuStyle.AddToggle(host, panel, "ToggleVSync", "Vertical sync", new Vector2(left, 10f), new Vector2(400f, 32f));
-        var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(left, -40f), new Vector2(400f, 32f));
+        var vsync = MenuStyle.AddToggle(host, panel, "ToggleVSync", "Vertical sync", new Vector2(left, 15f), new Vector2(400f, 32f));
+        var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(left, -30f), new Vector2(400f, 32f));
 
-        var master = Labelled(host, panel, "Master volume", new Vector2(right, 180f), (p, at) => MenuStyle.AddSlider(p, "SliderMaster", at, new Vector2(300f, 24f), MinVolume, MaxVolume));
-        var sfx = Labelled(host, panel, "Sound volume", new Vector2(right, 130f), (p, at) => MenuStyle.AddSlider(p, "SliderSFX", at, new Vector2(300f, 24f), MinVolume, MaxVolume));
-        var music = Labelled(host, panel, "Music volume", new Vector2(right, 80f), (p, at) => MenuStyle.AddSlider(p, "SliderMusic", at, new Vector2(300f, 24f), MinVolume, MaxVolume));
+        var master = Labelled(host, panel, "Master volume", new Vector2(right, 170f), (p, at) => MenuStyle.AddSlider(p, "SliderMaster", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
+        var sfx = Labelled(host, panel, "Sound volume", new Vector2(right, 130f), (p, at) => MenuStyle.AddSlider(p, "SliderSFX", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
+        var music = Labelled(host, panel, "Music volume", new Vector2(right, 90f), (p, at) => MenuStyle.AddSlider(p, "SliderMusic", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
 
         // The controls page: four fixed keys, then the three that can be rebound.
         var controls = new List<Button>();
-        float y = 20f;
+        float y = 45f;
         foreach (var (caption, key) in FixedKeys)
         {
             var cap = KeyRow(host, panel, "Fixed" + controls.Count, caption, new Vector2(right, y), small: true);
             cap.Interactable = false;
             cap.SceneObject.Find("Text")!.GetComponent<Text>()!.Value = key;
             controls.Add(cap);
-            y -= 30f;
+            y -= 26f;
         }
-        var shoot = KeyRow(host, panel, "ButtonShoot", "Shoot", new Vector2(right, y - 12f), small: false);
-        var jump = KeyRow(host, panel, "ButtonJump", "Vertical thrusters", new Vector2(right, y - 56f), small: false);
-        var pick = KeyRow(host, panel, "ButtonPick", "Pick up / brake", new Vector2(right, y - 100f), small: false);
+        var shoot = KeyRow(host, panel, "ButtonShoot", "Shoot", new Vector2(right, -75f), small: false);
+        var jump = KeyRow(host, panel, "ButtonJump", "Vertical thrusters", new Vector2(right, -117f), small: false);
+        var pick = KeyRow(host, panel, "ButtonPick", "Pick up / brake", new Vector2(right, -159f), small: false);
         controls.Add(shoot);
         controls.Add(jump);
         controls.Add(pick);
-        MenuStyle.AddText(host, panel, "RebindHint", "Choose a key, then press the new one. Escape clears it.", new Vector2(right, y - 136f),
-            new Vector2(440f, 24f), 14, color: MenuStyle.Dim);
+        MenuStyle.AddText(host, panel, "RebindHint", "Choose a key, then press the new one. Escape clears it.", new Vector2(right, -192f),
+            new Vector2(440f, 22f), 14, color: MenuStyle.Dim);
 
-        var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -245f), new Vector2(200f, 48f));
-        var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -245f), new Vector2(200f, 48f));
-        var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -245f), new Vector2(200f, 48f), back);
+        var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 48f));
+        var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 48f));
+        var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
 
         options.firstSelectedObject = resolution.SceneObject;
         options.dropdownResolution = resolution;
@@ -124,10 +126,10 @@ public static class OptionsPanel
 
     private static void AddMobile(GameHost host, SceneObject parent, EventSystem events, Action back)
     {
-        var panel = MenuStyle.AddFrame(parent, MobileName, new Vector2(0f, -20f), new Vector2(720f, 580f));
+        var panel = MenuStyle.AddFrame(parent, MobileName, At, new Vector2(720f, 540f), face: MenuStyle.PanelSolid);
         panel.AddComponent<Menu>();
         var options = panel.AddComponent(new MenuOptionsMobile { eventSystem = events });
-        MenuStyle.AddText(host, panel, "Caption", "OPTIONS", new Vector2(0f, 250f), new Vector2(600f, 50f), 34, color: MenuStyle.Caption);
+        MenuStyle.AddText(host, panel, "Caption", "OPTIONS", new Vector2(0f, 232f), new Vector2(600f, 50f), 34, color: MenuStyle.Caption);
         const float x = 60f;
         var quality = Labelled(host, panel, "Quality", new Vector2(x, 180f), (p, at) => MenuStyle.AddDropdown(host, p, "DropdownQuality", at, Row));
         var vsync = MenuStyle.AddToggle(host, panel, "ToggleVSync", "Vertical sync", new Vector2(-40f, 120f), new Vector2(400f, 36f));
@@ -136,9 +138,9 @@ public static class OptionsPanel
         var music = Labelled(host, panel, "Music volume", new Vector2(x, -60f), (p, at) => MenuStyle.AddSlider(p, "SliderMusic", at, new Vector2(300f, 30f), MinVolume, MaxVolume));
         var sleep = MenuStyle.AddToggle(host, panel, "ToggleNeverSleepMode", "Keep the screen on", new Vector2(-40f, -120f), new Vector2(400f, 36f));
         var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(-40f, -170f), new Vector2(400f, 36f));
-        var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -245f), new Vector2(200f, 52f));
-        var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -245f), new Vector2(200f, 52f));
-        MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -245f), new Vector2(200f, 52f), back);
+        var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 52f));
+        var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 52f));
+        MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 52f), back);
 
         options.firstSelectedObject = quality.SceneObject;
         options.dropdownQuality = quality;

@@ -28,11 +28,11 @@ public static class PauseMenu
         panel.AddComponent<Menu>();
         var menu = panel.AddComponent(new MenuLevel { eventSystem = events });
 
-        var frame = MenuStyle.AddFrame(panel, Frame, new Vector2(0f, 0f), new Vector2(380f, 360f));
-        MenuStyle.AddText(host, frame, "Caption", "PAUSED", new Vector2(0f, 130f), new Vector2(300f, 50f), 36, color: MenuStyle.Caption);
-        var resume = MenuStyle.AddButton(host, frame, "ButtonResume", "Resume", new Vector2(0f, 50f), new Vector2(290f, 56f));
-        var options = MenuStyle.AddButton(host, frame, "ButtonOptions", "Options", new Vector2(0f, -20f), new Vector2(290f, 56f));
-        var abort = MenuStyle.AddButton(host, frame, "ButtonAbort", "Abort", new Vector2(0f, -90f), new Vector2(290f, 56f), menu.AbortGame);
+        var frame = MenuStyle.AddFrame(panel, Frame, new Vector2(0f, 0f), new Vector2(380f, 330f));
+        MenuStyle.AddText(host, frame, "Caption", "PAUSED", new Vector2(0f, 118f), new Vector2(300f, 50f), 36, color: MenuStyle.Caption);
+        var resume = MenuStyle.AddButton(host, frame, "ButtonResume", "Resume", new Vector2(0f, 45f), new Vector2(290f, 56f));
+        var options = MenuStyle.AddButton(host, frame, "ButtonOptions", "Options", new Vector2(0f, -25f), new Vector2(290f, 56f));
+        var abort = MenuStyle.AddButton(host, frame, "ButtonAbort", "Abort", new Vector2(0f, -95f), new Vector2(290f, 56f), menu.AbortGame);
         _ = abort;
         menu.firstSelectedObject = resume.SceneObject;
         resume.OnClick.AddListener(() =>

@@ -40,7 +40,7 @@ public static class TitleUi
         AddVideo(host, canvas);
 
         var main = UiFactory.AddPanel(canvas, "PanelMainMenu").SceneObject;
-        var credits = MenuStyle.AddFrame(canvas, "PanelCredits", new Vector2(0f, -20f), new Vector2(760f, 540f));
+        var credits = MenuStyle.AddFrame(canvas, "PanelCredits", new Vector2(0f, -60f), new Vector2(760f, 520f), face: MenuStyle.PanelSolid);
         var optionsHolder = UiFactory.AddPanel(canvas, "Options").SceneObject;
 
         // ---- the menu
@@ -69,9 +69,9 @@ public static class TitleUi
         // ---- credits
         credits.AddComponent<Menu>();
         var creditsMenu = credits.AddComponent(new MenuCredits { eventSystem = events });
-        MenuStyle.AddText(host, credits, "Caption", "CREDITS", new Vector2(0f, 225f), new Vector2(600f, 50f), 34, color: MenuStyle.Caption);
+        MenuStyle.AddText(host, credits, "Caption", "CREDITS", new Vector2(0f, 210f), new Vector2(600f, 50f), 34, color: MenuStyle.Caption);
         MenuStyle.AddText(host, credits, "Text", CreditsText, new Vector2(0f, 10f), new Vector2(680f, 360f), 20);
-        var creditsBack = MenuStyle.AddButton(host, credits, "ButtonBack", "Back", new Vector2(0f, -220f), new Vector2(220f, 52f), () =>
+        var creditsBack = MenuStyle.AddButton(host, credits, "ButtonBack", "Back", new Vector2(0f, -205f), new Vector2(220f, 52f), () =>
         {
             credits.SetActive(false);
             main.SetActive(true);
