@@ -21,6 +21,7 @@ public static class GameContent
         PresentationContent.Install(host);
         CraftContent.Install(host);
         BodiesContent.Install(host);
+        AliensContent.Install(host);
         if (!host.HasScene(TitleScene))
         {
             host.RegisterScene(TitleScene, BuildTitlePlaceholder);
