@@ -21,6 +21,7 @@ public static class GameContent
         CraftContent.Install(host);
         BodiesContent.Install(host);
         HudContent.Install(host);
+        AliensContent.Install(host);
         MenuContent.Install(host);
     }
 }
