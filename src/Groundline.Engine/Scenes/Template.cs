@@ -6,20 +6,43 @@ namespace Groundline.Engine;
 /// </summary>
 public sealed class Template
 {
-    private readonly Func<SceneObject> build;
+    private readonly Func<GameHost, SceneObject> build;
 
     public Template(string name, Func<SceneObject> build)
     {
+        ArgumentNullException.ThrowIfNull(build);
         Name = name;
-        this.build = build;
+        this.build = _ => build();
+    }
+
+    /// <summary>A template whose builder is handed the host it builds for (its atlas, its assets).</summary>
+    public Template(string name, Func<GameHost, SceneObject> build)
+    {
+        Name = name;
+        this.build = build ?? throw new ArgumentNullException(nameof(build));
     }
 
     public string Name { get; }
 
-    /// <summary>A fresh, detached object tree with the template's values.</summary>
-    public SceneObject Build()
+    /// <summary>
+    /// Copies are kept when removed and reused by the next copy, reset to what the builder made: for what is
+    /// copied and removed many times a second (shots, sparks, small explosions). A copy's hooks run as for a
+    /// new one. A pooled builder must make the same tree each time; a reused copy keeps nothing of its last life.
+    /// </summary>
+    public bool Pooled { get; init; }
+
+    /// <summary>A fresh, detached object tree with the template's values, built for the current host.</summary>
+    public SceneObject Build() => Build(GameHost.Current);
+
+    /// <summary>A fresh, detached object tree with the template's values, built for <paramref name="host"/>.</summary>
+    public SceneObject Build(GameHost host)
     {
-        var obj = build();
+        ArgumentNullException.ThrowIfNull(host);
+        SceneObject obj;
+        using (host.Enter())
+        {
+            obj = build(host);
+        }
         if (obj.InScene)
         {
             throw new InvalidOperationException($"Template '{Name}' returned an object that is already in a scene.");
