@@ -20,10 +20,11 @@ public static class GameContent
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        // Before the aliens and the Destroyer, whose weapons copy the shots by name.
+        ProjectileContent.Install(host);
         BodiesContent.Install(host);
         HudContent.Install(host);
         AliensContent.Install(host);
-        ProjectileContent.Install(host);
         if (!host.HasScene(TitleScene))
         {
             host.RegisterScene(TitleScene, BuildTitlePlaceholder);
