@@ -150,7 +150,7 @@ public static class LevelUiTemplate
         // The score and the clock.
         var points = Group(panel, "PanelPoints", new Vector2(0f, y0 - 6f), new Vector2(320f, 46f), top);
         HudTextOutline.AddText(points, "TextPoints", "000000", new Vector2(0f, 0f), new Vector2(320f, 46f), 42, Color.White, TextAnchor.MiddleCenter, top);
-        HudTextOutline.AddText(points, "TextPointsUnit", "TP", new Vector2(-62f, -14f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleLeft, topRight);
+        HudTextOutline.AddText(points, "TextPointsUnit", "TP", new Vector2(-30f, -14f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleLeft, topRight);
         var time = Group(panel, "PanelTime", new Vector2(0f, y0 - 54f), new Vector2(260f, 26f), top);
         var clock = HudTextOutline.AddText(time, "TextTime", "00:01:00:00", Vector2.Zero, new Vector2(260f, 26f), 22, Amber, TextAnchor.MiddleCenter, top);
         clock.SceneObject.AddComponent(new TextTimer { timeLeft = 60f });
