@@ -13,7 +13,8 @@ namespace Groundline.Game;
 ///   Orb, Corona     the pulsing orb and its green glow
 /// ForceBrick        tag "ForceBrick": static box, sprite, GameTools, ForceBrick (stands under a root with a sound source)
 /// BrickWall         sound source; Bricks/Brick r c (3 columns × 4 rows)
-/// ForceShield       tag "ForceShield": static box that scales with it, sound source, sprite, ForceShield
+/// ForceShield       tag "ForceShield": static box that scales with it, sound source, sprite, ForceShield; it
+///                   stands on the point it is placed at and rises from there
 /// </code>
 /// </summary>
 public static class PickupTemplates
@@ -85,7 +86,7 @@ public static class PickupTemplates
     private static SceneObject Box(string name, string weaponSystem, PaintedSprite crate)
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var root = new SceneObject(name) { Tag = Tags.WeaponBox };
+        var root = new SceneObject(name) { Tag = Tags.WeaponBox, Layer = Layers.Pickups };
         root.AddComponent(new Rigidbody2D { Mass = Values.BoxMass, LinearDrag = 0.2f, AngularDrag = 0.5f });
         var size = PickupArt.BoxSize;
         root.AddComponent(new BoxCollider2D { Size = size, Friction = 0.8f });
@@ -107,7 +108,7 @@ public static class PickupTemplates
     private static SceneObject Core()
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var root = new SceneObject(AlienCore) { Tag = Tags.AlienCore };
+        var root = new SceneObject(AlienCore) { Tag = Tags.AlienCore, Layer = Layers.Pickups };
         root.AddComponent(new Rigidbody2D { Mass = Values.CoreMass, LinearDrag = 0.2f, AngularDrag = 0.3f });
         root.AddComponent(new CircleCollider2D { Radius = PickupArt.CoreRadius, Friction = 0.6f });
         root.AddComponent(new CircleCollider2D { Radius = PickupArt.CoreRadius + TriggerReach, IsTrigger = true });
@@ -128,7 +129,7 @@ public static class PickupTemplates
     private static SceneObject Brick(string name)
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var brick = new SceneObject(name) { Tag = Tags.ForceBrick };
+        var brick = new SceneObject(name) { Tag = Tags.ForceBrick, Layer = Layers.Barriers };
         brick.AddComponent(new BoxCollider2D { Size = PickupArt.BrickSize });
         brick.AddComponent(new SpriteRenderer { Sprite = PickupArt.Brick.In(atlas), SortingOrder = BrickOrder });
         brick.AddComponent(EffectTemplates.NewGameTools());
@@ -160,8 +161,8 @@ public static class PickupTemplates
     private static SceneObject Shield()
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var shield = new SceneObject(ForceShield) { Tag = Tags.ForceShield };
-        shield.AddComponent(new BoxCollider2D { Size = PickupArt.ShieldBaseSize });
+        var shield = new SceneObject(ForceShield) { Tag = Tags.ForceShield, Layer = Layers.Barriers };
+        shield.AddComponent(new BoxCollider2D { Size = PickupArt.ShieldBaseSize, Offset = new Vector2(0f, PickupArt.ShieldBaseSize.Y / 2f) });
         shield.AddComponent(new AudioSource());
         shield.AddComponent(new SpriteRenderer { Sprite = PickupArt.Shield.In(atlas), SortingOrder = ShieldOrder });
         shield.AddComponent(new ForceShield { hitClips = { BodySounds.Shield } });
