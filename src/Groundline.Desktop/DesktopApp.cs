@@ -55,6 +55,7 @@ public static class DesktopApp
         using (host)
         {
             GameContent.Install(host);
+            EngineTestScene.Install(host);
             DesktopFonts.Register(host);
             string scene = options.Scene ?? DefaultScene(options.Headless);
             if (!host.HasScene(scene))

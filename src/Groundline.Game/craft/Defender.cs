@@ -12,10 +12,10 @@ namespace Groundline.Game;
 /// when its hit points are gone, when it tips over or when it falls out of the world. Motion under the
 /// player's input is <see cref="DefenderControls"/> on the same object.
 /// </summary>
-public sealed class Defender : Component
+public sealed class Defender : Component, IDamageable
 {
     /// <summary>The physics layer of wrecks: they rest on the ground and nothing else meets them.</summary>
-    public const int WreckLayer = 12;
+    public const int WreckLayer = Layers.Wrecks;
 
     /// <summary>Below this height the craft has left the world and is destroyed.</summary>
     public const float FallLimit = -100f;
@@ -25,8 +25,6 @@ public sealed class Defender : Component
 
     /// <summary>The green the hull pulses toward while a nova grenade slows the craft.</summary>
     public static readonly Color NovaColor = Color.FromBytes(0, 255, 185);
-
-    private static readonly string[] RammingTags = { "AlienDrone", "AlienFighter", "AlienReaver", "AlienBomber", "AlienDestroyer" };
 
     /// <summary>Current hit points; 3 means the craft holds its extra (third) point.</summary>
     public int hitPoints = 2;
@@ -89,6 +87,8 @@ public sealed class Defender : Component
 
     /// <summary>True while the nova slow-down runs.</summary>
     public bool underStatusEffectNova;
+
+    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
     // The move-out under way: only one runs, so a second activation cannot start from a half-raised weapon.
     private RoutineHandle? moveOut;
@@ -192,20 +192,23 @@ public sealed class Defender : Component
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
-        var other = collision.SceneObject;
-        if (Array.IndexOf(RammingTags, other.Tag) >= 0)
+        if (!Damage.TryFind(collision.Collider, out var target))
+        {
+            return;
+        }
+        if (Tags.IsAlienOrDestroyer(target.Tag))
         {
             gameTools?.Sparks(SceneObject, "SparksFire", 0f, 0f, 1f, false);
             // The alien dies on its own next frame; the craft loses nothing from the contact.
-            if (other.GetComponentInParent<Alien>() is { } alien)
+            if (target.As<Alien>() is { } alien)
             {
-                alien.hitPoints = -10;
+                alien.hitPoints = Alien.RammedHitPoints;
             }
         }
-        else if (other.CompareTag("ForceShield"))
+        else if (target.Tag == Tags.ForceShield)
         {
-            // The shield's own hit sound joins with the force shields.
             gameTools?.Sparks(SceneObject, "SparksForce", 0f, 0f, 1f, false);
+            target.As<ForceShield>()?.Hit();
         }
     }
 

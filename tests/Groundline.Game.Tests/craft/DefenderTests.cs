@@ -79,7 +79,7 @@ public class DefenderTests
 
     public static TheoryData<string, bool, bool> Rammers => new()
     {
-        // tag, carries an alien body, counts as ramming
+        // tag, carries an alien body (else a Destroyer segment), counts as ramming
         { "AlienDrone", true, true },
         { "AlienFighter", true, true },
         { "AlienReaver", true, true },
@@ -100,6 +100,7 @@ public class DefenderTests
         alien.AddComponent(new Rigidbody2D { Mass = 1f, Velocity = new Vector2(0f, -20f) });
         alien.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 1f) });
         var body = withBody ? alien.AddComponent(new Alien { hitPoints = 10 }) : null;
+        var segment = withBody ? null : alien.AddComponent(new AlienDestroyerSegment { hitPoints = 10 });
         rig.Host.Add(alien);
 
         rig.Run(20);
@@ -110,21 +111,27 @@ public class DefenderTests
         {
             Assert.Equal(rams ? -10 : 10, body.hitPoints);
         }
+        // A segment is never rammed to death.
+        Assert.Equal(10, segment?.hitPoints ?? 10);
     }
 
     [Fact]
-    public void AForceShieldContactMakesForceSparks()
+    public void AForceShieldContactMakesForceSparksAndTheShieldsHitSound()
     {
         using var rig = new CraftRig();
         rig.Settle();
         var shield = new SceneObject("Shield") { Tag = "ForceShield" };
         shield.Transform.LocalPosition = new Vector3(0f, GroundTemplate.TopY + 4f, 0f);
         shield.AddComponent(new Rigidbody2D { Velocity = new Vector2(0f, -20f) });
-        shield.AddComponent(new BoxCollider2D());
+        // The shield starts at a hundredth of its scale: an authored size that is tall and thin comes out about 1 x 1.
+        shield.AddComponent(new BoxCollider2D { Size = new Vector2(0.25f, 100f) });
+        var sfx = shield.AddComponent(new AudioSource());
+        shield.AddComponent(new ForceShield { hitClips = { new AudioClip("ShieldHit", new float[44100]) } });
         rig.Host.Add(shield);
         rig.Run(20);
         Assert.Equal(1, rig.Count("SparksForce"));
         Assert.Equal(0, rig.Count("SparksFire"));
+        Assert.True(sfx.IsPlaying);
     }
 
     [Fact]

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// A large, temporary barrier that nothing can damage. It widens, then rises into place, stands for
+/// <see cref="duration"/> seconds once fully grown, and shrinks away (height first, then width) before it goes.
+/// Its collider follows its scale, so it blocks in every phase. A hit only plays its sound (<see cref="Hit"/>).
+/// </summary>
+public sealed class ForceShield : Component, IHittable
+{
+    public const float Volume = 0.8f;
+
+    /// <summary>The scale each axis grows past before the next starts, and the rate of growing and shrinking.</summary>
+    public const float FullScale = 12f;
+    public const float ScaleRate = 10f;
+
+    /// <summary>The scale a new shield starts at; z stays at <see cref="FullScale"/>.</summary>
+    public const float StartScale = 0.01f;
+
+    /// <summary>Seconds the fully grown shield stands.</summary>
+    public float duration = 5f;
+
+    /// <summary>Entry 0: the hit sound.</summary>
+    public List<AudioClip> hitClips = new();
+
+    public AudioSource? sfx;
+
+    /// <summary>Remaining standing time.</summary>
+    public float lifespan;
+
+    /// <summary>The local scale reached at the end of growth.</summary>
+    public float scaleX;
+    public float scaleY;
+
+    /// <summary>Growth finished.</summary>
+    public bool endSpawn;
+
+    protected override void OnCreate()
+    {
+        sfx = GetComponent<AudioSource>();
+        lifespan = duration;
+        endSpawn = false;
+        Transform.LocalScale = new Vector3(StartScale, StartScale, FullScale);
+    }
+
+    protected override void OnFrame()
+    {
+        var scale = Transform.LocalScale;
+        float step = ScaleRate * Time.DeltaTime;
+        if (!endSpawn)
+        {
+            if (scale.X <= FullScale)
+            {
+                Transform.LocalScale = scale with { X = scale.X + step };
+            }
+            else if (scale.Y <= FullScale)
+            {
+                Transform.LocalScale = scale with { Y = scale.Y + step };
+            }
+            else
+            {
+                scaleX = scale.X;
+                scaleY = scale.Y;
+                endSpawn = true;
+            }
+            return;
+        }
+        if (lifespan > 0f)
+        {
+            lifespan -= Time.DeltaTime;
+            return;
+        }
+        if (scale.Y > scaleY * 0.25f)
+        {
+            Transform.LocalScale = scale with { Y = scale.Y - step };
+        }
+        else if (scale.X > scaleX * 0.25f)
+        {
+            Transform.LocalScale = scale with { X = scale.X - step };
+        }
+        else
+        {
+            Remove(SceneObject);
+        }
+    }
+
+    /// <summary>The hit sound, unless the shield is already sounding.</summary>
+    public void Hit()
+    {
+        if (sfx != null && !sfx.IsPlaying && hitClips.Count > 0)
+        {
+            sfx.PlayOneShot(hitClips[0], Volume);
+        }
+    }
+}

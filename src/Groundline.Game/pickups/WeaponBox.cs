@@ -1,0 +1,144 @@
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// A weapon box lying on the ground: the craft collects it by stopping on it with the pick-up control held and
+/// gets the weapon system the box names; it can be shot to a tumbling wreck, and an alien that bumps into it is
+/// rammed to death. The level's spawner drops it from above.
+/// </summary>
+public sealed class WeaponBox : Component, IDamageable
+{
+    /// <summary>What the box gives: "Cannon", "PF", "IBeam" or "Random" (Cannon or PF, drawn once per box).</summary>
+    public string weaponSystem = "";
+
+    /// <summary>Damage it can take.</summary>
+    public int hitPoints = 2;
+
+    /// <summary>Range of the spin given to the wreck.</summary>
+    public float deathSpinMin;
+    public float deathSpinMax;
+
+    /// <summary>Points credited when collected.</summary>
+    public int points;
+
+    public Rigidbody2D? rig;
+    public Animator? anim;
+
+    /// <summary>The glow round the box, the child "Corona".</summary>
+    public SceneObject? corona;
+
+    /// <summary>A "Random" box's choice: 0 gives the Cannon, 1 the PF weapon.</summary>
+    public int d2;
+
+    public bool picked;
+    public bool dead;
+    public GameTools? gameTools;
+
+    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
+
+    /// <summary>How fast a collected box shrinks away.</summary>
+    public const float ShrinkSpeed = 15f;
+
+    protected override void OnCreate()
+    {
+        rig = GetComponent<Rigidbody2D>();
+        anim = GetComponent<Animator>();
+        gameTools = GetComponent<GameTools>();
+        corona = SceneObject.Find("Corona");
+        d2 = Host.Random.Range(0, 2);
+    }
+
+    protected override void OnFrame()
+    {
+        if (picked)
+        {
+            Pickups.ShrinkAway(this, 0.1f, ShrinkSpeed);
+            return;
+        }
+        if (dead)
+        {
+            return;
+        }
+        if (Transform.Position.Y < Pickups.FallLimit || hitPoints <= 0)
+        {
+            Terminated();
+        }
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (dead || picked || !Pickups.Collects(other))
+        {
+            return;
+        }
+        if (GameManager.instance is { } gm)
+        {
+            gm.newPoints += points;
+        }
+        if (other.SceneObject.GetComponent<Defender>() is { } craft)
+        {
+            switch (weaponSystem)
+            {
+                case "Cannon":
+                    craft.ActivateWeaponCannon();
+                    break;
+                case "PF":
+                    craft.ActivateWeaponPF();
+                    break;
+                case "IBeam":
+                    craft.ActivateWeaponIBeam();
+                    break;
+                case "Random":
+                    if (d2 == 0)
+                    {
+                        craft.ActivateWeaponCannon();
+                    }
+                    else if (d2 == 1)
+                    {
+                        craft.ActivateWeaponPF();
+                    }
+                    break;
+            }
+        }
+        picked = true;
+    }
+
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        if (!Damage.TryFind(collision.Collider, out var target))
+        {
+            return;
+        }
+        if (Tags.IsAlienOrDestroyer(target.Tag))
+        {
+            gameTools?.Sparks(SceneObject, "SparksFire", 0f, 0f, 1f, false);
+            // Only a small alien's body is rammed; a Destroyer segment shrugs the box off.
+            if (target.As<Alien>() is { } alien)
+            {
+                alien.hitPoints = -10;
+            }
+        }
+        else if (target.Tag == Tags.ForceShield && target.As<ForceShield>() is { } shield)
+        {
+            gameTools?.Sparks(SceneObject, "SparksForce", 0f, 0f, 1f, false);
+            shield.Hit();
+        }
+    }
+
+    /// <summary>Turns the box into a tumbling wreck without its glow, once.</summary>
+    public void Terminated()
+    {
+        if (dead)
+        {
+            return;
+        }
+        if (corona != null)
+        {
+            Remove(corona);
+            corona = null;
+        }
+        dead = true;
+        Pickups.Wreck(this, rig, anim, gameTools, deathSpinMin, deathSpinMax);
+    }
+}
