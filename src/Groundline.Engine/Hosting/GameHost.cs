@@ -30,6 +30,11 @@ public sealed class GameHost : IDisposable
         options ??= new HostOptions();
         DataFolder = Engine.DataFolder.Prepare(options.DataFolder);
         Log = new Logger(DataFolder, options.EchoLogToStderr);
+        // Writes killed half-way leave hidden temporary files; none of them is ever read, so they go.
+        if (SafeFile.RemoveStaleTemporaries(DataFolder) is int stale and > 0)
+        {
+            Log.Info($"Removed {stale} temporary file(s) left by interrupted writes");
+        }
         RethrowExceptions = options.RethrowExceptions;
         int seed = options.Seed ?? Environment.TickCount;
         Random = new RandomSource(seed);

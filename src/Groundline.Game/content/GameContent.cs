@@ -18,6 +18,7 @@ public static class GameContent
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        BodiesContent.Install(host);
         BossScene.Register(host);
         if (!host.HasScene(TitleScene))
         {
