@@ -4,19 +4,16 @@ using Groundline.Engine;
 namespace Groundline.Game.Tests.destroyer;
 
 /// <summary>
-/// A headless fight: a Destroyer of plain boxes (hull and two wings carrying the real segment and craft
-/// components) with the real fighting parts attached, rounds that are plain bodies named after their templates,
-/// and a stand-in craft: a box on the "Player" layer tagged "Player" that a test moves where it likes. One
-/// physics step per frame.
+/// A headless fight: the Destroyer from its template, rounds that are plain bodies named after their templates
+/// (so a test counts and follows them without their own behaviour), and in place of the craft a box on the
+/// "Player" layer tagged "Player" that a test moves where it likes. One physics step per frame.
 /// </summary>
 internal sealed class DestroyerRig : IDisposable
 {
     public const string SceneName = "DestroyerTest";
-    public const string TemplateName = "TestDestroyer";
-    public const float HullWidth = 20f;
-    public const float HullHeight = 5f;
-    public const float WingOffset = 14f;
-    public const float WingWidth = 8f;
+
+    /// <summary>Where a wing's red beams come down, from the craft's centre.</summary>
+    public static readonly float WingX = DestroyerTemplate.WingOffset.X;
 
     public DestroyerRig(bool mobile = false, bool withPlayer = true, Vector3? playerAt = null, bool withManager = false,
         Action<AlienDestroyerAI>? configure = null, int seed = 1, bool flyBy = false)
@@ -36,7 +33,7 @@ internal sealed class DestroyerRig : IDisposable
                 ray.AddChild("Picture").AddComponent(new SpriteRenderer { SortingOrder = 14 });
                 return ray;
             }));
-            host.Assets.Register(new Template(TemplateName, BuildDestroyer));
+            host.Assets.Register(DestroyerTemplate.Template);
         });
         Host.RegisterScene(SceneName, host =>
         {
@@ -56,7 +53,7 @@ internal sealed class DestroyerRig : IDisposable
                 Player.AddComponent(new BoxCollider2D { Size = new Vector2(4f, 2f) });
             }
             // As the level does: the copy is made, then its mode is set before its first frame.
-            Craft = host.Instantiate(host.Assets.Load(TemplateName)!);
+            Craft = host.Instantiate(DestroyerTemplate.Template);
             {
                 var ai = Craft.GetComponent<AlienDestroyerAI>()!;
                 if (flyBy)
@@ -133,30 +130,6 @@ internal sealed class DestroyerRig : IDisposable
         round.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 1f), IsTrigger = trigger });
         return round;
     });
-
-    private static SceneObject BuildDestroyer()
-    {
-        var root = new SceneObject(TemplateName);
-        root.AddComponent(new Rigidbody2D());
-        root.AddComponent(new AlienDestroyer());
-        Segment(root, "Hull", Vector3.Zero, HullWidth, HullHeight, 100);
-        Segment(root, "SideRight", new Vector3(WingOffset, 0f, 0f), WingWidth, 3f, 40);
-        Segment(root, "SideLeft", new Vector3(-WingOffset, 0f, 0f), WingWidth, 3f, 40);
-        root.Find("Hull")!.Find("Trails")!.AddChild("Back").SetActive(false);
-        DestroyerFightParts.Attach(root);
-        return root;
-    }
-
-    private static void Segment(SceneObject root, string name, Vector3 at, float width, float height, int hitPoints)
-    {
-        var segment = root.AddChild(name, at);
-        segment.Tag = "AlienDestroyer";
-        segment.Layer = Layers.Enemies;
-        segment.AddComponent(new BoxCollider2D { Size = new Vector2(width, height) });
-        segment.AddComponent(new SpriteRenderer());
-        var trails = segment.AddChild("Trails");
-        segment.AddComponent(new AlienDestroyerSegment { hitPoints = hitPoints, trails = trails });
-    }
 
     public void Dispose() => H.Dispose();
 }

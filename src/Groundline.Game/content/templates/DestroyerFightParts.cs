@@ -5,29 +5,28 @@ namespace Groundline.Game;
 
 /// <summary>
 /// What makes the Destroyer fight: its brain and motion on the root, the cannon, red beams, bomb launchers and
-/// ray with their muzzles and seekers, the hull's front trail and the cannon's turret. <see cref="Attach"/> adds
-/// them to a freshly built craft (hull "Hull", wings "SideRight" and "SideLeft"), placing muzzles from the
-/// segments' colliders so they sit on the hull whatever its drawn size.
+/// ray on the template's weapon mounts, the seekers, and the cannon's turret picture. The craft's template calls
+/// <see cref="Attach"/> through its <c>Fit</c> once the hull and wings are built.
 /// <para>The values the rules leave to us, in one table (desktop; a phone fires the beams at a third and the
-/// cannon at half the rate):</para>
+/// cannon at half the rate). Tuned by play in the Boss playground against a craft of 2 hit points, top speed 7:</para>
 /// <list type="table">
 /// <listheader><term>value</term><description>why</description></listheader>
-/// <item><term><see cref="BeamRedFireDelay"/> 1.6 s</term><description>a red beam takes a 2-point craft in one hit; holding still
-/// under a wing for a breath is the mistake it punishes, not every pass beneath it</description></item>
-/// <item><term><see cref="CannonFireDelay"/> 2.4 s</term><description>aimed shots that keep the player moving; with the 1-point green
-/// round three must land to end a fresh craft</description></item>
+/// <item><term><see cref="BeamRedFireDelay"/> 1.6 s</term><description>a red beam takes a 2-point craft in one hit; lingering under a
+/// wing is the mistake it punishes, not every pass beneath it. In a Swipe, 12.8 s: one sweep of beams a pattern</description></item>
+/// <item><term><see cref="CannonFireDelay"/> 2.4 s</term><description>aimed rounds that keep the player moving; the green round takes 1
+/// point, so a fresh craft survives one and learns</description></item>
 /// <item><term><see cref="BeamRedSpeed"/> 40</term><description>from the wings to the ground in about a second: seen, not dodged at the last frame</description></item>
-/// <item><term><see cref="CannonSpeed"/> 32</term><description>slower than the beams: an aimed round must leave time to drive out of its line</description></item>
-/// <item><term><see cref="BombClimbSpeed"/> 34</term><description>a bomb launched from the dive's bottom (y −5) climbs past the turn height 40 in
-/// about 2 s and peaks near 54; the launch impulse is this times the bomb's mass</description></item>
-/// <item><term><see cref="RayChargeTime"/> 1.2 s</term><description>the glow and hum give a tracked craft a clear warning; 1.2 s at the craft's top speed of 7 is 8 units, enough to leave the ray's width by turning under the Destroyer</description></item>
-/// <item><term>2 beam muzzles and 2 seekers a wing</term><description>outer and inner edge of each wing: the wings see the ground under
-/// themselves and not under the hull, which is the ray's</description></item>
-/// <item><term>8 launchers</term><description>the row lands from −49 to 49 about the hull: the whole middle of the field, with the
-/// strip's ends and the shooting of falling bombs as ways out</description></item>
-/// <item><term><see cref="CraftMass"/> 100, no gravity</term><description>the thrusts of 1000 to 3000 then give 10 to 30 units/s²:
-/// a heavy craft that gathers speed over a second and hangs in the sky without holding itself up</description></item>
-/// <item><term>3 centre seekers</term><description>the middle and both edges of the hull's belly: "under the craft" is under the hull</description></item>
+/// <item><term><see cref="CannonSpeed"/> 32</term><description>slower than the beams: an aimed round leaves time to drive out of its line</description></item>
+/// <item><term><see cref="BombClimbSpeed"/> 34</term><description>a bomb launched from the dive's bottom (y −5) passes the turn height 40
+/// in about 1.6 s and peaks near 54, out of view; the launch impulse is this times the bomb's mass</description></item>
+/// <item><term><see cref="BombRowStart"/> −35</term><description>the six launchers then drop a row from −40 to 40, 16 apart: 36-unit blasts
+/// cover the middle of the field, and the strip's ends (±116) and shooting the falling bombs are the ways out</description></item>
+/// <item><term><see cref="RayChargeTime"/> 1.2 s</term><description>glow and hum warn a tracked craft; at top speed 7 that is 8 units, and the
+/// ray stands where it was fired while the craft that turns under the Destroyer drives out of it</description></item>
+/// <item><term><see cref="CraftMass"/> 100, no drag, no gravity</term><description>the patterns' thrusts of 1000 to 3000 give 10 to 30 units/s²:
+/// a heavy craft that gathers speed over a second, reaches each pattern's top speed, and hangs in the sky</description></item>
+/// <item><term>rounds</term><description>red beams "BeamRed" (2 points); the cannon the alien "BeamGreen" (1 point: the craft's own shell
+/// would spare it); the bombs "BombLarge"; the ray "RayCapital"</description></item>
 /// </list>
 /// </summary>
 public static class DestroyerFightParts
@@ -37,11 +36,12 @@ public static class DestroyerFightParts
     public const float BeamRedSpeed = 40f;
     public const float CannonSpeed = 32f;
     public const float BombClimbSpeed = 34f;
+    public const float BombRowStart = -35f;
     public const float RayChargeTime = 1.2f;
-    public const int BeamMuzzlesPerWing = 2;
-    public const int BombLaunchers = 8;
-    public const int CenterSeekers = 3;
     public const float CraftMass = 100f;
+
+    /// <summary>The emitters' turn about the view axis, so the ray grows down from the belly.</summary>
+    public const float RayEmitterTurn = 0f;
 
     /// <summary>How far along its aim the cannon's muzzle sits from the turret's pivot.</summary>
     public const float CannonMuzzleReach = 2.2f;
@@ -52,179 +52,126 @@ public static class DestroyerFightParts
     public const string BombRound = "BombLarge";
     public const string RayRound = "RayCapital";
 
-    public const string HullWeapons = "WeaponSystemsC";
-    public const string WingWeapons = "WeaponSystems";
-
     /// <summary>
-    /// Adds the fighting parts to a Destroyer built by its template. Child objects the build already has are
-    /// used as they are; missing ones are made here.
+    /// Adds the fighting parts to a Destroyer built by its template, wiring them to the template's mounts:
+    /// "Hull/WeaponSystemsC" (WeaponCannon, WeaponRay, WeaponBombs), the wings' "WeaponSystemsR" and
+    /// "WeaponSystemsL" (WeaponBeamRed each) and every segment's "TargetSeekers".
     /// </summary>
     public static void Attach(SceneObject root)
     {
         var host = GameHost.Current;
-        var hull = root.Find("Hull") ?? root.AddChild("Hull");
-        var sideRight = root.Find("SideRight") ?? root.AddChild("SideRight");
-        var sideLeft = root.Find("SideLeft") ?? root.AddChild("SideLeft");
-
-        var hullBox = Bounds(hull);
-        var hullWeapons = WeaponSystemsOf(hull, HullWeapons);
-        var rightWeapons = WeaponSystemsOf(sideRight, WingWeapons);
-        var leftWeapons = WeaponSystemsOf(sideLeft, WingWeapons);
 
         var body = root.GetComponent<Rigidbody2D>() ?? root.AddComponent(new Rigidbody2D());
         body.Mass = CraftMass;
+        body.LinearDrag = 0f;
         body.GravityScale = 0f;
 
-        var ai = root.GetComponent<AlienDestroyerAI>() ?? root.AddComponent(new AlienDestroyerAI());
-        ai.beamRedFireDelay = BeamRedFireDelay;
-        ai.cannonFireDelay = CannonFireDelay;
-        if (root.GetComponent<AlienDestroyerMove>() == null)
+        root.AddComponent(new AlienDestroyerAI
         {
-            root.AddComponent(new AlienDestroyerMove());
-        }
+            beamRedFireDelay = BeamRedFireDelay,
+            cannonFireDelay = CannonFireDelay,
+            targetSeekersCenter = ChildrenOf(root, "Hull/TargetSeekers", "Seeker"),
+            targetSeekersRight = ChildrenOf(root, "SideRight/TargetSeekers", "Seeker"),
+            targetSeekersLeft = ChildrenOf(root, "SideLeft/TargetSeekers", "Seeker"),
+        });
+        root.AddComponent(new AlienDestroyerMove());
         if (root.GetComponent<GameTools>() == null)
         {
             // The ray's charge glow comes from the root's toolkit.
             root.AddComponent(EffectTemplates.NewGameTools());
         }
+        // The bow jets burn only on the Background pattern's climbs.
+        Mount(root, "Hull/Trails/Front").SetActive(false);
 
-        // Red beams: muzzles and seekers under the outer and inner part of each wing; the weapon on the hull, so
-        // that a lost wing only silences its own muzzles.
-        var beams = Child(hullWeapons, "WeaponBeamRed", Vector3.Zero);
-        var beamRed = beams.AddComponent(new AlienDestroyerWeaponBeamRed
+        foreach (var (path, right) in new[] { ("SideRight/WeaponSystemsR/WeaponBeamRed", true), ("SideLeft/WeaponSystemsL/WeaponBeamRed", false) })
         {
-            roundPrefab = Load(host, BeamRedRound),
-            roundSpeed = BeamRedSpeed,
-        });
-        beams.AddComponent(Sound(DestroyerSounds.BeamRed, 0.5f));
-        foreach (var (wing, weapons, muzzles, seekers) in new[]
-                 {
-                     (sideRight, rightWeapons, beamRed.roundNumbersRight, ai.targetSeekersRight),
-                     (sideLeft, leftWeapons, beamRed.roundNumbersLeft, ai.targetSeekersLeft),
-                 })
-        {
-            var box = Bounds(wing);
-            for (int i = 0; i < BeamMuzzlesPerWing; i++)
+            var mount = Mount(root, path);
+            var muzzles = ChildrenOf(mount, "Muzzle");
+            mount.AddComponent(new AlienDestroyerWeaponBeamRed
             {
-                float x = box.Min.X + box.Size.X * (i + 1f) / (BeamMuzzlesPerWing + 1f);
-                var at = ToLocal(weapons, wing, new Vector3(x, box.Min.Y + 0.4f, 0f));
-                muzzles.Add(Child(weapons, "MuzzleBeamRed" + i, at));
-                seekers.Add(Child(weapons, "SeekerBeamRed" + i, at));
-            }
+                roundPrefab = Load(host, BeamRedRound),
+                roundSpeed = BeamRedSpeed,
+                roundNumbersRight = right ? muzzles : new List<SceneObject>(),
+                roundNumbersLeft = right ? new List<SceneObject>() : muzzles,
+            });
+            Voice(mount, DestroyerSounds.BeamRed, 0.5f);
         }
 
-        // The cannon in the middle of the hull's belly; its forward axis is the aim, so its picture is a sibling
-        // turned to match.
-        var belly = new Vector3(hullBox.Center.X, hullBox.Min.Y + 0.9f, 0f);
-        var cannonAt = ToLocal(hullWeapons, hull, belly);
-        var cannon = hullWeapons.Find("WeaponCannon") ?? Child(hullWeapons, "WeaponCannon", cannonAt);
+        // The cannon aims with its forward axis, tipped into the plane of play; its muzzles sit out along that axis
+        // so the rounds leave from the barrel's end whichever way it points, and its picture is a sibling turned to match.
+        var cannon = Mount(root, "Hull/WeaponSystemsC/WeaponCannon");
         cannon.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        var cannonWeapon = cannon.AddComponent(new AlienDestroyerWeaponCannon
+        var cannonMuzzles = ChildrenOf(cannon, "Muzzle");
+        foreach (var muzzle in cannonMuzzles)
+        {
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0f, CannonMuzzleReach);
+        }
+        cannon.AddComponent(new AlienDestroyerWeaponCannon
         {
             roundPrefab = Load(host, CannonRound),
             roundSpeed = CannonSpeed,
+            roundNumbers = cannonMuzzles,
         });
-        cannon.AddComponent(Sound(DestroyerSounds.Cannon, 0.55f));
-        var muzzle = Child(cannon, "Muzzle", new Vector3(0f, 0f, CannonMuzzleReach));
-        cannonWeapon.roundNumbers.Add(muzzle);
-        var turret = Child(hullWeapons, "CannonTurret", cannon.Transform.LocalPosition);
-        turret.AddComponent(new SpriteRenderer { Sprite = DestroyerWeaponArt.Turret.In(host), SortingOrder = 3 });
+        Voice(cannon, DestroyerSounds.Cannon, 0.55f);
+        var turret = cannon.Transform.Parent!.SceneObject.AddChild("CannonTurret", cannon.Transform.LocalPosition);
+        turret.AddComponent(new SpriteRenderer { Sprite = DestroyerWeaponArt.Turret.In(host), SortingOrder = DestroyerTemplate.HullOrder + 1 });
         turret.AddComponent(new AlienDestroyerTurret { cannon = cannon });
 
-        // The ray: one emitter at the middle of the belly, turned so the ray grows downwards; the centre seekers
-        // across the belly.
-        var rayObject = Child(hullWeapons, "WeaponRay", Vector3.Zero);
-        var ray = rayObject.AddComponent(new AlienDestroyerWeaponRay
+        var rayMount = Mount(root, "Hull/WeaponSystemsC/WeaponRay");
+        var emitters = ChildrenOf(rayMount, "Emitter");
+        foreach (var emitter in emitters)
+        {
+            emitter.Transform.LocalRotation = Rotations.AboutZ(RayEmitterTurn);
+        }
+        rayMount.AddComponent(new AlienDestroyerWeaponRay
         {
             roundPrefab = Load(host, RayRound),
+            roundNumbers = emitters,
             roundChargeTime = RayChargeTime,
             shootClips = { DestroyerSounds.RayCharge, DestroyerSounds.RayShot },
         });
-        rayObject.AddComponent(Sound(null, 0.6f));
-        var emitter = Child(rayObject, "Emitter", ToLocal(rayObject, hull, new Vector3(hullBox.Center.X, hullBox.Min.Y + 0.3f, 0f)));
-        emitter.Transform.LocalRotation = Rotations.AboutZ(180f);
-        ray.roundNumbers.Add(emitter);
-        for (int i = 0; i < CenterSeekers; i++)
-        {
-            float x = hullBox.Min.X + hullBox.Size.X * (0.25f + 0.25f * i);
-            ai.targetSeekersCenter.Add(Child(hullWeapons, "SeekerCenter" + i, ToLocal(hullWeapons, hull, new Vector3(x, hullBox.Min.Y + 0.3f, 0f))));
-        }
+        Voice(rayMount, null, 0.6f);
 
-        // Bomb launchers along the hull's back, pushing straight up.
-        var bombsObject = Child(hullWeapons, "WeaponBombs", Vector3.Zero);
+        var bombsMount = Mount(root, "Hull/WeaponSystemsC/WeaponBombs");
         var bombPrefab = Load(host, BombRound);
-        var bombs = bombsObject.AddComponent(new AlienDestroyerWeaponBombs
+        bombsMount.AddComponent(new AlienDestroyerWeaponBombs
         {
             roundPrefab = bombPrefab,
+            roundNumbers = ChildrenOf(bombsMount, "Launcher"),
             roundForce = BombClimbSpeed * MassOf(bombPrefab),
+            horizontalAdd = BombRowStart,
         });
-        bombsObject.AddComponent(Sound(DestroyerSounds.BombLaunch, 0.6f));
-        for (int i = 0; i < BombLaunchers; i++)
-        {
-            float x = hullBox.Min.X + hullBox.Size.X * (i + 0.5f) / BombLaunchers;
-            bombs.roundNumbers.Add(Child(bombsObject, "Launcher" + i, ToLocal(bombsObject, hull, new Vector3(x, hullBox.Max.Y - 0.5f, 0f))));
-        }
-
-        // The front trail, lit on the Background pattern's climbs.
-        var trails = hull.Find("Trails") ?? hull.AddChild("Trails");
-        if (trails.Find("Front") == null)
-        {
-            var front = Child(trails, "Front", ToLocal(trails, hull, new Vector3(hullBox.Center.X, hullBox.Min.Y, 0f)));
-            front.AddComponent(FrontTrail(host, hullBox.Size.X));
-            front.SetActive(false);
-        }
-        if (hull.GetComponent<AlienDestroyerSegment>() is { trails: null } hullSegment)
-        {
-            hullSegment.trails = trails;
-        }
+        Voice(bombsMount, DestroyerSounds.BombLaunch, 0.6f);
     }
 
-    /// <summary>The segment's weapon systems: its <c>weaponSystems</c> if the build set one, else the child of that name, made if missing.</summary>
-    private static SceneObject WeaponSystemsOf(SceneObject segmentObject, string name)
+    /// <summary>The template's mount at <paramref name="path"/>; a missing one is made (and said), so a changed template still fights.</summary>
+    private static SceneObject Mount(SceneObject root, string path)
     {
-        var segment = segmentObject.GetComponent<AlienDestroyerSegment>();
-        var weapons = segment?.weaponSystems ?? segmentObject.Find(name) ?? segmentObject.AddChild(name);
-        if (segment is { weaponSystems: null })
+        if (root.Find(path) is { } found)
         {
-            segment.weaponSystems = weapons;
+            return found;
         }
-        return weapons;
+        GameHost.Current.Log.Error($"The Destroyer has no \"{path}\"; made an empty one");
+        var at = root;
+        foreach (var name in path.Split('/'))
+        {
+            at = at.Find(name) ?? at.AddChild(name);
+        }
+        return at;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition) => parent.AddChild(name, localPosition);
+    /// <summary>The children of <paramref name="under"/> whose names start with <paramref name="prefix"/>, in order.</summary>
+    private static List<SceneObject> ChildrenOf(SceneObject root, string path, string prefix) => ChildrenOf(Mount(root, path), prefix);
 
-    /// <summary>A point given in a segment's own frame, in the frame of <paramref name="under"/> (a child of that segment).</summary>
-    private static Vector3 ToLocal(SceneObject under, SceneObject segment, Vector3 segmentPoint) =>
-        under.Transform.InverseTransformPoint(segment.Transform.TransformPoint(segmentPoint));
+    private static List<SceneObject> ChildrenOf(SceneObject under, string prefix) =>
+        under.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name.StartsWith(prefix, StringComparison.Ordinal)).ToList();
 
-    /// <summary>The box round a segment's colliders (on it and its children) in the segment's own frame; a small box if it has none.</summary>
-    public static (Vector2 Min, Vector2 Max, Vector2 Size, Vector2 Center) Bounds(SceneObject segment)
+    /// <summary>The mount's own sound source, given the weapon's clip.</summary>
+    private static void Voice(SceneObject mount, AudioClip? clip, float volume)
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var collider in segment.GetComponentsInChildren<Collider2D>(includeHidden: true))
-        {
-            Vector2 half = collider switch
-            {
-                BoxCollider2D box => box.Size * 0.5f,
-                CircleCollider2D circle => new Vector2(circle.Radius),
-                _ => Vector2.Zero,
-            };
-            foreach (var corner in new[] { -half, half, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) })
-            {
-                var local = collider.Offset + corner;
-                var world = collider.Transform.TransformPoint(new Vector3(local, 0f));
-                var inSegment = segment.Transform.InverseTransformPoint(world);
-                min = Vector2.Min(min, new Vector2(inSegment.X, inSegment.Y));
-                max = Vector2.Max(max, new Vector2(inSegment.X, inSegment.Y));
-            }
-        }
-        if (min.X > max.X)
-        {
-            min = new Vector2(-2f, -1f);
-            max = new Vector2(2f, 1f);
-        }
-        return (min, max, max - min, (min + max) * 0.5f);
+        var source = mount.GetComponent<AudioSource>() ?? mount.AddComponent(new AudioSource());
+        source.Clip = clip;
+        source.Volume = volume;
     }
 
     private static Template? Load(GameHost host, string name)
@@ -256,27 +203,4 @@ public static class DestroyerFightParts
     }
 
     private static readonly Dictionary<string, float> Masses = new();
-
-    private static AudioSource Sound(AudioClip? clip, float volume) => new() { Clip = clip, Volume = volume };
-
-    /// <summary>A short plume of hot exhaust under the hull, streaming down while the craft climbs.</summary>
-    private static ParticleSystem FrontTrail(GameHost host, float width) => new()
-    {
-        Sprite = EffectArt.Glow.In(host),
-        Blend = BlendMode.Additive,
-        SortingOrder = 6,
-        Space = SimulationSpace.World,
-        Looping = true,
-        RateOverTime = 70f,
-        MaxParticles = 160,
-        Lifetime = new FloatRange(0.35f, 0.7f),
-        Speed = new FloatRange(6f, 11f),
-        Size = new FloatRange(1.4f, 2.6f),
-        Direction = 270f,
-        Spread = 16f,
-        Radius = width * 0.3f,
-        StartColor = new Color(1f, 0.85f, 0.55f, 0.7f),
-        ColorOverLife = new Gradient((0f, new Color(1f, 0.9f, 0.6f, 0.7f)), (0.4f, new Color(1f, 0.42f, 0.1f, 0.5f)), (1f, new Color(0.62f, 0.12f, 0.03f, 0f))),
-        SizeOverLife = Curve.Linear(1f, 0.4f),
-    };
 }
