@@ -179,7 +179,8 @@ public static class DestroyerFightParts
         var template = host.Assets.TryLoad<Template>(name);
         if (template == null)
         {
-            host.Log.Error($"The Destroyer's weapon round \"{name}\" is not a template");
+            // A weapon without its round fires nothing; the craft still flies and fights with the rest.
+            host.Log.Warning($"The Destroyer's weapon round \"{name}\" is not a template: that weapon fires nothing");
         }
         return template;
     }

@@ -153,10 +153,26 @@ public sealed class BossKeys : Component
             StopRoutine(show);
             show = null;
             Fight(warpIn: false);
+            // A new craft opens with its return to the centre on its first frame; the pattern takes over after that.
+            show = StartRoutine(PatternAfterFirstFrame(draw));
+            return;
         }
-        var brain = ai!;
+        Interrupt(ai, draw);
+    }
+
+    private System.Collections.IEnumerator PatternAfterFirstFrame(int draw)
+    {
+        yield return null;
+        if (ai != null)
+        {
+            Interrupt(ai, draw);
+        }
+    }
+
+    private void Interrupt(AlienDestroyerAI brain, int draw)
+    {
         brain.StopAllRoutines();
-        destroyer!.Transform.LocalScale = fightScale;
+        brain.Transform.LocalScale = fightScale;
         brain.SetColliders(true);
         brain.hullTrailFront?.SetActive(false);
         brain.moveHorizontal = brain.thrustLeft = brain.thrustRight = false;
