@@ -5,6 +5,8 @@ public static class Benchmarks
 {
     private static readonly Dictionary<string, Action> All = new(StringComparer.Ordinal)
     {
+        // First, so the start-up it measures is a first start of the process.
+        ["audio"] = AudioBenchmark.Run,
         ["objects"] = ObjectsBenchmark.Run,
         ["drawing"] = DrawingBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

@@ -21,6 +21,7 @@ public static class GameContent
         PresentationContent.Install(host);
         CraftContent.Install(host);
         BodiesContent.Install(host);
+        HudContent.Install(host);
         BossScene.Register(host);
         if (!host.HasScene(TitleScene))
         {

@@ -30,7 +30,11 @@ public static class ManagerTemplates
     {
         var obj = new SceneObject("GameManager");
         // The UI templates and the craft template join here as the title, level, intermission and craft arrive.
-        obj.AddComponent<Game.GameManager>(m => m.defenderPrefab = DefenderTemplate.Template);
+        obj.AddComponent<Game.GameManager>(m =>
+        {
+            m.defenderPrefab = DefenderTemplate.Template;
+            m.uILevelPrefab = LevelUiTemplate.Template;
+        });
         return obj;
     }
 }
