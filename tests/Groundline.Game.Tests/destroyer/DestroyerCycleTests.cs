@@ -107,7 +107,7 @@ public class DestroyerCycleTests
 
         rig.Force(68);
         int volleys = 0;
-        bool shrank = false, backFull = false;
+        bool shrank = false, backFull = false, jets = false;
         while (!rig.AI.returnToCenter)
         {
             rig.Run();
@@ -119,9 +119,11 @@ public class DestroyerCycleTests
                 Assert.All(rig.AI.allColliders, c => Assert.False(c.Enabled));
             }
             volleys += rig.AI.bombsShoot ? 1 : 0;
+            jets |= rig.AI.hullTrailFront!.ActiveSelf;
             Assert.True(rig.H.Frame < 3000, "the pattern never ended");
         }
         Assert.True(shrank && backFull);
+        Assert.True(jets && !rig.AI.hullTrailFront!.ActiveSelf, "the bow jets did not burn on the climbs only");
         Assert.Equal(1, volleys);
         // The bombs are its only fire: no beam, round or ray although the craft sat under it the whole time.
         int launchers = rig.Craft.Find("Hull/WeaponSystemsC/WeaponBombs")!.GetComponent<AlienDestroyerWeaponBombs>()!.roundNumbers.Count;
