@@ -11,6 +11,8 @@ public static class Benchmarks
         ["drawing"] = DrawingBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["shots"] = ShotsBenchmark.Run,
+        ["pool"] = PoolBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
     };

@@ -298,7 +298,8 @@ internal sealed class PooledCopy
             var fields = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             {
-                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(static f => f.GetCustomAttribute<KeptByPoolAttribute>() == null));
             }
             // A reference field may hold a list, set, dictionary or array under any declared type; each is looked at.
             Collections = fields.Where(static f => !f.FieldType.IsValueType && f.FieldType != typeof(string)).ToArray();
