@@ -40,17 +40,20 @@ public static class DestroyerFightParts
     public const float RayChargeTime = 1.2f;
     public const float CraftMass = 100f;
 
-    /// <summary>The emitters' turn about the view axis, so the ray grows down from the belly.</summary>
-    public const float RayEmitterTurn = 0f;
+    /// <summary>
+    /// The turn of the beam muzzles and ray emitters about the view axis: the bolts are drawn head up and the ray
+    /// grows along its own up axis, so both are turned over to point at the ground.
+    /// </summary>
+    public const float MuzzleTurn = 180f;
 
     /// <summary>How far along its aim the cannon's muzzle sits from the turret's pivot.</summary>
     public const float CannonMuzzleReach = 2.2f;
 
     /// <summary>The projectile each weapon fires, by template name.</summary>
-    public const string BeamRedRound = "BeamRed";
-    public const string CannonRound = "BeamGreen";
-    public const string BombRound = "BombLarge";
-    public const string RayRound = "RayCapital";
+    public const string BeamRedRound = ProjectileTemplates.BeamRed;
+    public const string CannonRound = ProjectileTemplates.BeamGreen;
+    public const string BombRound = ProjectileTemplates.BombLarge;
+    public const string RayRound = ProjectileTemplates.RayCapital;
 
     /// <summary>
     /// Adds the fighting parts to a Destroyer built by its template, wiring them to the template's mounts:
@@ -87,6 +90,10 @@ public static class DestroyerFightParts
         {
             var mount = Mount(root, path);
             var muzzles = ChildrenOf(mount, "Muzzle");
+            foreach (var muzzle in muzzles)
+            {
+                muzzle.Transform.LocalRotation = Rotations.AboutZ(MuzzleTurn);
+            }
             mount.AddComponent(new AlienDestroyerWeaponBeamRed
             {
                 roundPrefab = Load(host, BeamRedRound),
@@ -121,7 +128,7 @@ public static class DestroyerFightParts
         var emitters = ChildrenOf(rayMount, "Emitter");
         foreach (var emitter in emitters)
         {
-            emitter.Transform.LocalRotation = Rotations.AboutZ(RayEmitterTurn);
+            emitter.Transform.LocalRotation = Rotations.AboutZ(MuzzleTurn);
         }
         rayMount.AddComponent(new AlienDestroyerWeaponRay
         {
