@@ -30,9 +30,10 @@ public class HangarTests
         Assert.Same(keys.aliens[0], keys.selected);
         h.Script.TapAt(h.Frame + 1, HangarKeys.ShotKey);
         h.RunFrames(2);
-        Assert.Equal(drone.HP - HangarKeys.ShotDamage, drone.hitPoints);
-        h.Script.TapAt(h.Frame + 1, HangarKeys.KillKey);
+        Assert.Equal(drone.HP - HangarKeys.ShellDamage, drone.hitPoints);
+        h.Script.TapAt(h.Frame + 1, HangarKeys.RocketKey);
         h.RunFrames(2);
+        Assert.Equal(drone.HP - HangarKeys.ShellDamage - HangarKeys.RocketDamage, drone.hitPoints);
         Assert.True(drone.dead);
         Assert.Equal(1, GameManager.instance!.playerSmallKillCount);
 
