@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -70,6 +71,7 @@ internal sealed class RaylibWindow : IDisposable
         }
         // Escape is the game's menu key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(320, 180);
         var w = new RaylibWindow();
         int width = Math.Min(1280, w.MonitorWidth);
@@ -86,6 +88,18 @@ internal sealed class RaylibWindow : IDisposable
             w.SetMode(w.MonitorWidth, w.MonitorHeight, true);
         }
         return w;
+    }
+
+    /// <summary>The game's own icon on the window (and the task bar), painted in code like all its art.</summary>
+    private static unsafe void SetIcon()
+    {
+        byte[] rgba = GameIcon.Paint();
+        fixed (byte* data = rgba)
+        {
+            // raylib hands the pixels to the window system, which copies them: the pinned array may go after.
+            var image = new Raylib_cs.Image { Data = data, Width = GameIcon.Size, Height = GameIcon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Sets the picture's size and the window's kind; the window follows the picture when windowed.</summary>
@@ -162,7 +176,8 @@ internal sealed class RaylibWindow : IDisposable
         string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".png");
         try
         {
-            if (!Raylib.ExportImage(image, temp))
+            // raylib's own warning about a failed write would stand beside ours on the console: keep it quiet.
+            if (!RaylibLog.Quietly(() => (bool)Raylib.ExportImage(image, temp)))
             {
                 return false;
             }
