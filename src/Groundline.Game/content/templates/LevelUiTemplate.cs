@@ -103,6 +103,7 @@ public static class LevelUiTemplate
             Alarm, TextAnchor.MiddleCenter, centre), 6);
 
         var menu = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelLevelMenu).SceneObject;
+        PauseMenu.Fill(canvas);
         menu.SetActive(false);
         return canvas;
     }

@@ -13,7 +13,8 @@ namespace Groundline.Game;
 ///   Orb, Corona     the pulsing orb and its green glow
 /// ForceBrick        tag "ForceBrick": static box, sprite, GameTools, ForceBrick (stands under a root with a sound source)
 /// BrickWall         sound source; Bricks/Brick r c (3 columns × 4 rows)
-/// ForceShield       tag "ForceShield": static box that scales with it, sound source, sprite, ForceShield
+/// ForceShield       tag "ForceShield": static box that scales with it, sound source, sprite, ForceShield; it
+///                   stands on the point it is placed at and rises from there
 /// </code>
 /// </summary>
 public static class PickupTemplates
@@ -161,7 +162,7 @@ public static class PickupTemplates
     {
         var atlas = GameHost.Current.DrawList.Atlas;
         var shield = new SceneObject(ForceShield) { Tag = Tags.ForceShield, Layer = Layers.Barriers };
-        shield.AddComponent(new BoxCollider2D { Size = PickupArt.ShieldBaseSize });
+        shield.AddComponent(new BoxCollider2D { Size = PickupArt.ShieldBaseSize, Offset = new Vector2(0f, PickupArt.ShieldBaseSize.Y / 2f) });
         shield.AddComponent(new AudioSource());
         shield.AddComponent(new SpriteRenderer { Sprite = PickupArt.Shield.In(atlas), SortingOrder = ShieldOrder });
         shield.AddComponent(new ForceShield { hitClips = { BodySounds.Shield } });

@@ -29,6 +29,7 @@ public sealed class HangarKeys : Component
     public const KeyCode DestroyerKey = KeyCode.U;
     public const KeyCode ResetKey = KeyCode.R;
     public const KeyCode DemoKey = KeyCode.P;
+    public const KeyCode LooseKey = KeyCode.L;
 
     /// <summary>What one key press of the shell and the rocket take.</summary>
     public const int ShotDamage = 5;
@@ -41,6 +42,9 @@ public sealed class HangarKeys : Component
 
     /// <summary>Play the deaths by themselves from the first frame.</summary>
     public bool demo;
+
+    /// <summary>False while the aliens stand parked (brain and motion off); true lets them fly and fire.</summary>
+    public bool loose;
 
     public SceneObject? craft;
     public SceneObject? destroyer;
@@ -64,7 +68,7 @@ public sealed class HangarKeys : Component
             ? "Touch panel: stick steers, P/B brake (hold on a pickup to collect it); buttons act on the marked target\n"
             : "A/D steer, Alt or middle button brake: hold it while stopped on a box or core to collect it\n") +
         "Tab/Q next/previous target   F shot -5   G rocket -10   K destroy   M ram   X blow apart\n" +
-        "C drop a core   O kill-all wave   T cores may drop   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
+        "C drop a core   O kill-all wave   T cores may drop   L let the aliens loose   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
 
     protected override void OnCreate()
     {
@@ -102,6 +106,7 @@ public sealed class HangarKeys : Component
         if (Input.GetKeyDown(DestroyerKey)) Act("Destroyer");
         if (Input.GetKeyDown(ResetKey)) Act("Reset");
         if (Input.GetKeyDown(DemoKey)) Act("Demo");
+        if (Input.GetKeyDown(LooseKey)) Act("Loose");
         FollowSelection();
         UpdateStatus();
     }
@@ -133,6 +138,10 @@ public sealed class HangarKeys : Component
             case "Destroyer": NewDestroyer(); break;
             case "Reset": ResetAll(); break;
             case "Demo": StartRoutine(Demo()); break;
+            case "Loose":
+                loose = !loose;
+                aliens.ForEach(Park);
+                break;
         }
     }
 
@@ -167,7 +176,26 @@ public sealed class HangarKeys : Component
         for (int i = 0; i < AlienTemplates.Kinds.Count; i++)
         {
             var kind = AlienTemplates.Kinds[i];
-            aliens.Add(Instantiate(Host.Assets.Load(kind.Tag)!, new Vector3(HangarScene.AlienXs[i], HangarScene.AlienRowY, 0f)));
+            var alien = Instantiate(Host.Assets.Load(kind.Tag)!, new Vector3(HangarScene.AlienXs[i], HangarScene.AlienRowY, 0f));
+            Park(alien);
+            aliens.Add(alien);
+        }
+    }
+
+    /// <summary>Parks an alien (its brain and motion off, so it stands to be looked at and hit) or lets it loose.</summary>
+    private void Park(SceneObject alien)
+    {
+        if (!alien.InScene)
+        {
+            return;
+        }
+        if (alien.GetComponent<AlienAI>() is { } ai)
+        {
+            ai.Enabled = loose;
+        }
+        if (alien.GetComponent<AlienMove>() is { } move)
+        {
+            move.Enabled = loose;
         }
     }
 
@@ -217,10 +245,7 @@ public sealed class HangarKeys : Component
         {
             Remove(shield);
         }
-        var template = Host.Assets.Load(PickupTemplates.ForceShield)!;
-        // The shield grows round its centre: stand it so its full height rests on the ground.
-        float halfHeight = PickupArt.ShieldBaseSize.Y * ForceShield.FullScale / 2f;
-        shield = Instantiate(template, new Vector3(HangarScene.ShieldX, GroundTemplate.TopY + halfHeight, 0f));
+        shield = Instantiate(Host.Assets.Load(PickupTemplates.ForceShield)!, new Vector3(HangarScene.ShieldX, GroundTemplate.TopY, 0f));
     }
 
     /// <summary>Everything a hit can reach now, left to right: live aliens, segments, boxes, cores, bricks, shields.</summary>

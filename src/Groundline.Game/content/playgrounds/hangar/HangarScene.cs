@@ -83,11 +83,11 @@ public static class HangarScene
         {
             TouchPanelLayout.Build(ui);
             // The hangar's own actions as buttons across the top, for a finger.
-            string[] labels = { "Next", "Hit", "Kill", "Ram", "Core", "Wave", "Reset" };
+            string[] labels = { "Next", "Hit", "Kill", "Ram", "Core", "Wave", "Loose", "Reset" };
             for (int i = 0; i < labels.Length; i++)
             {
                 string label = labels[i];
-                UiFactory.AddButton(ui, "Button" + label, label, new Vector2(-330f + i * 110f, -170f), new Vector2(100f, 44f),
+                UiFactory.AddButton(ui, "Button" + label, label, new Vector2(-385f + i * 110f, -170f), new Vector2(100f, 44f),
                     () => keys.Act(label), fontSize: 16, anchor: new Vector2(0.5f, 1f));
             }
         }
