@@ -141,14 +141,44 @@ internal sealed class RaylibWindow : IDisposable
         windowed = place;
     }
 
-    /// <summary>Starts a frame: the game's drawing goes into the picture.</summary>
-    public void BeginPicture() => Raylib.BeginTextureMode(target);
+    /// <summary>
+    /// Draw through the picture texture even when it is the window's size; off, a picture of the window's size is
+    /// drawn straight into the window, which saves a whole copy a frame. The renderer's benchmark measures both.
+    /// </summary>
+    public bool AlwaysThroughTarget { get; set; }
 
-    public void EndPicture() => Raylib.EndTextureMode();
+    /// <summary>True while this frame is drawn straight into the window.</summary>
+    public bool Direct { get; private set; }
 
-    /// <summary>Puts the picture into the window; <see cref="Present"/> shows it.</summary>
+    /// <summary>Starts a frame: the game's drawing goes into the picture, or into the window when they are one size.</summary>
+    public void BeginPicture()
+    {
+        if (!AlwaysThroughTarget && Raylib.GetScreenWidth() == Width && Raylib.GetScreenHeight() == Height)
+        {
+            Direct = true;
+            Raylib.BeginDrawing();
+            return;
+        }
+        Direct = false;
+        Raylib.BeginTextureMode(target);
+    }
+
+    public void EndPicture()
+    {
+        if (!Direct)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Puts the picture into the window (nothing to do when it was drawn there); <see cref="Present"/> shows it.</summary>
     public void Compose()
     {
+        if (Direct)
+        {
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var box = Box;
@@ -202,7 +232,11 @@ internal sealed class RaylibWindow : IDisposable
         }
     }
 
-    public void Present() => Raylib.EndDrawing();
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        Direct = false;
+    }
 
     private void CreateTarget(int width, int height)
     {
