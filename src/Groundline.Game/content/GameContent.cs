@@ -19,6 +19,8 @@ public static class GameContent
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        // Before the aliens and the Destroyer, whose weapons copy the shots by name.
+        ProjectileContent.Install(host);
         BodiesContent.Install(host);
         HudContent.Install(host);
         AliensContent.Install(host);
