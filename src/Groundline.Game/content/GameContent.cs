@@ -17,6 +17,7 @@ public static class GameContent
         host.RegisterScene(FirstScene, BuildBoot);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        LevelScene.Install(host);
         if (!host.HasScene(TitleScene))
         {
             host.RegisterScene(TitleScene, BuildTitlePlaceholder);
