@@ -193,6 +193,11 @@ public sealed class CommandLine
                 return $"\"{f.File}\" is a folder, not a file";
             }
         }
+        if (DataFolder != null && DataFolder.Contains('\uFFFD'))
+        {
+            // The runtime turns bytes that are not UTF-8 into U+FFFD, which would name another folder.
+            return $"--data-dir \"{DataFolder}\" is not a valid UTF-8 path; it names no folder the game can use";
+        }
         if (DataFolder != null && File.Exists(DataFolder))
         {
             return $"--data-dir \"{DataFolder}\" is a file, not a folder";

@@ -41,6 +41,11 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        stopRequested = false;
+        // Ctrl+C and a polite kill end the run after the frame, the same way closing the window does; a second
+        // one ends the process at once, so a start-up that hangs can always be left.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         GameHost host;
         try
         {
@@ -55,6 +60,7 @@ public static class DesktopApp
         using (host)
         {
             GameContent.Install(host);
+            EngineTestScene.Install(host);
             DesktopFonts.Register(host);
             string scene = options.Scene ?? DefaultScene(options.Headless);
             if (!host.HasScene(scene))
@@ -67,11 +73,12 @@ public static class DesktopApp
             {
                 host.Prefs.SetInt(LevelPreference, level);
             }
+            if (FrameOutputs.OverwritesDataFile(options, host.DataFolder) is string dataFile)
+            {
+                error.WriteLine($"\"{dataFile}\" is one of the game's own files; screenshots and dumps go elsewhere");
+                return ExitBadArguments;
+            }
             var outputs = new FrameOutputs(options, error);
-            stopRequested = false;
-            // Ctrl+C and a polite kill end the run after the frame, the same way closing the window does.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             try
             {
                 int code = options.Headless ? RunHeadless(host, scene, options, outputs) : RunWindowed(host, scene, options, outputs, error);
@@ -98,7 +105,8 @@ public static class DesktopApp
 
     private static void OnStopSignal(PosixSignalContext context)
     {
-        context.Cancel = true;
+        // The second request is not cancelled: the runtime's default ends the process.
+        context.Cancel = !stopRequested;
         stopRequested = true;
     }
 

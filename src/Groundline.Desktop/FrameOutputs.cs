@@ -23,6 +23,24 @@ internal sealed class FrameOutputs
 
     public bool Failed { get; private set; }
 
+    /// <summary>The game's own files in its data folder, which no screenshot or dump may replace.</summary>
+    public static readonly string[] DataFileNames = { "config.xml", "game.sav", PreferenceStore.FileName, Logger.FileName, Logger.PreviousFileName, GamepadMappings.FileName };
+
+    /// <summary>The first output that would replace one of the game's own files, or null.</summary>
+    public static string? OverwritesDataFile(CommandLine options, string dataFolder)
+    {
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
+        foreach (var o in options.Screenshots.Concat(options.Dumps))
+        {
+            string full = Path.GetFullPath(o.File);
+            if (string.Equals(Path.GetDirectoryName(full), folder, StringComparison.Ordinal) && DataFileNames.Contains(Path.GetFileName(full), StringComparer.Ordinal))
+            {
+                return full;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Outputs whose frame never came (the window was closed first).</summary>
     public IEnumerable<string> Pending => screenshots.Values.Concat(dumps.Values).SelectMany(static l => l);
 

@@ -11,31 +11,29 @@ namespace Groundline.Desktop;
 public static class GamepadMappings
 {
     public const string FileName = "gamecontrollerdb.txt";
-    public const long MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 1 << 20;
     public const int MaxLineLength = 2048;
 
     /// <summary>The usable lines joined by line ends, or null when there is no file or nothing usable in it.</summary>
-    public static string? Read(string dataFolder, Logger log)
+    public static string? Read(string dataFolder, Logger log) => Read(dataFolder, log, out _);
+
+    /// <summary>As <see cref="Read(string, Logger)"/>, with the number of usable lines.</summary>
+    public static string? Read(string dataFolder, Logger log, out int lineCount)
     {
+        lineCount = 0;
         string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             return null;
         }
         string text;
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
-            {
-                log.Warning($"{FileName} is {length} bytes, more than {MaxFileBytes}; it is not read");
-                return null;
-            }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(SafeFile.ReadAllBytes(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            log.Warning($"{FileName} cannot be read: {e.Message}");
+            log.Warning($"{FileName} is not read: {e.Message}");
             return null;
         }
         var kept = new StringBuilder();
@@ -61,6 +59,7 @@ public static class GamepadMappings
         {
             log.Warning($"{FileName}: {bad} line(s) are not pad mappings and were left out");
         }
+        lineCount = good;
         return good > 0 ? kept.ToString() : null;
     }
 

@@ -39,11 +39,8 @@ internal sealed class RaylibDisplay : IDisplay, IDisposable
     /// <summary>With --windowed the run stays in a window whatever the settings say.</summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        if (width <= 0 || height <= 0)
-        {
-            width = window.Width;
-            height = window.Height;
-        }
+        // The settings keep what they asked for; only the picture is held to what this monitor can show.
+        (width, height) = ScreenSizes.Clamp(width, height, window.MonitorWidth, window.MonitorHeight, window.Width, window.Height);
         window.SetMode(width, height, fullScreen && !forceWindowed);
     }
 

@@ -35,11 +35,18 @@ internal sealed class RaylibInput : IInputDevice
         this.window = window;
         this.log = log;
         this.mouseIsTouch = mouseIsTouch;
-        string? mappings = GamepadMappings.Read(dataFolder, log);
+        string? mappings = GamepadMappings.Read(dataFolder, log, out int lines);
         if (mappings != null)
         {
-            int added = Raylib.SetGamepadMappings(mappings);
-            log.Info($"{GamepadMappings.FileName}: {added} pad mapping(s) added");
+            // raylib answers only whether the mappings were taken, not how many: count the lines handed over.
+            if (Raylib.SetGamepadMappings(mappings) > 0)
+            {
+                log.Info($"{GamepadMappings.FileName}: {lines} pad mapping(s) added");
+            }
+            else
+            {
+                log.Warning($"{GamepadMappings.FileName}: the {lines} pad mapping(s) were refused by the pad layer");
+            }
         }
     }
 

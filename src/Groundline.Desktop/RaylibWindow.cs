@@ -149,18 +149,41 @@ internal sealed class RaylibWindow : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Writes the composed window as a PNG; call between <see cref="Compose"/> and <see cref="Present"/>.</summary>
+    /// <summary>
+    /// Writes the composed window as a PNG; call between <see cref="Compose"/> and <see cref="Present"/>. raylib
+    /// writes through whatever link stands at a path, so it writes a fresh name beside the target and the file
+    /// is moved into place: a link planted there is replaced, never followed.
+    /// </summary>
     public bool SaveScreenshot(string fullPath)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        string folder = Path.GetDirectoryName(fullPath) ?? ".";
+        string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".png");
         try
         {
-            return Raylib.ExportImage(image, fullPath);
+            if (!Raylib.ExportImage(image, temp))
+            {
+                return false;
+            }
+            File.Move(temp, fullPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
         finally
         {
             Raylib.UnloadImage(image);
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was moved into place; the caller reports the screenshot as not written.
+            }
         }
     }
 

@@ -24,6 +24,7 @@ internal static class RenderBenchmark
         string data = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "groundline-bench-" + Environment.ProcessId);
         using var host = new GameHost(new HostOptions { DataFolder = data, Seed = options.Seed ?? 1, EchoLogToStderr = false });
         GameContent.Install(host);
+        EngineTestScene.Install(host);
         DesktopFonts.Register(host);
         var window = RaylibWindow.Open(host.Log, fullScreen: false, out string? problem);
         if (window == null)

@@ -32,4 +32,22 @@ public static class ScreenSizes
         list.Sort(static (a, b) => a.Width != b.Width ? a.Width.CompareTo(b.Width) : a.Height.CompareTo(b.Height));
         return list;
     }
+
+    /// <summary>
+    /// The picture size a stored resolution may have: any size the monitor holds (a listed one or a window's own),
+    /// a larger one cut down to the monitor, a size of nothing the current one. A settings file asking for
+    /// 8192 x 8192 would otherwise get a render target of that size and a game nine times slower.
+    /// </summary>
+    public static (int Width, int Height) Clamp(int width, int height, int monitorWidth, int monitorHeight, int currentWidth, int currentHeight)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return (currentWidth, currentHeight);
+        }
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return (Math.Min(width, Math.Max(currentWidth, 1)), Math.Min(height, Math.Max(currentHeight, 1)));
+        }
+        return (Math.Min(width, monitorWidth), Math.Min(height, monitorHeight));
+    }
 }

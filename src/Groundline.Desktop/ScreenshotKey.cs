@@ -22,7 +22,26 @@ internal sealed class ScreenshotKey
     }
 
     /// <summary>raylib's own test, made on the same key state it will see while showing the frame.</summary>
-    public void BeforePresent() => shooting = Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl);
+    public void BeforePresent()
+    {
+        shooting = Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl);
+        if (shooting)
+        {
+            // raylib writes through a link at its name; a planted one is taken away so only our folder is written.
+            string name = Path.Combine(folder, $"screenshot{raylibCounter:000}.png");
+            if (FileKinds.IsLink(name))
+            {
+                try
+                {
+                    File.Delete(name);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Warning($"F12: {name} is a link that cannot be removed");
+                }
+            }
+        }
+    }
 
     public void AfterPresent()
     {

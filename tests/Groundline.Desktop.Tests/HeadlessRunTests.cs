@@ -24,7 +24,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void DumpsAreWrittenAtTheirFramesWithEveryObjectOfTheScene()
     {
         string early = temp.File("early.json"), late = temp.File("late.json");
-        var (code, _, err) = Run(Headless("--scene", Groundline.Game.EngineTestScene.Name, "--frames", "10", "--fixed-dt", "0.25", "--dump", "2:" + early, "--dump", "10:" + late));
+        var (code, _, err) = Run(Headless("--scene", EngineTestScene.Name, "--frames", "10", "--fixed-dt", "0.25", "--dump", "2:" + early, "--dump", "10:" + late));
         Assert.Equal("", err);
         Assert.Equal(DesktopApp.ExitOk, code);
         using var first = JsonDocument.Parse(File.ReadAllBytes(early));
@@ -36,7 +36,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2.5, last.RootElement.GetProperty("time").GetDouble(), 4);
         Assert.Equal(1, last.RootElement.GetProperty("timeScale").GetDouble());
         var texts = last.RootElement.GetProperty("texts").EnumerateArray().ToDictionary(t => t.GetProperty("path").GetString()!, t => t.GetProperty("text").GetString());
-        Assert.Equal(Groundline.Game.EngineTestScene.HudTexts, texts.Count);
+        Assert.Equal(EngineTestScene.HudTexts, texts.Count);
         Assert.Equal("PRESS ESC FOR MENU", texts["Hud/Menu"]);
         var objects = last.RootElement.GetProperty("objects");
         Assert.True(objects.GetArrayLength() > 0);

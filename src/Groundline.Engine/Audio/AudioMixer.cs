@@ -19,12 +19,16 @@ public sealed class AudioMixer
     }
 
     /// <summary>The mixer every host starts with.</summary>
-    public static AudioMixer CreateDefault()
+    public static AudioMixer CreateDefault() => Create(ProjectSettings.DefaultMixerParameters);
+
+    /// <summary>A mixer exposing the given parameters, as the project settings list them.</summary>
+    public static AudioMixer Create(IEnumerable<(string Parameter, AudioGroup Group)> parameters)
     {
         var mixer = new AudioMixer("Master");
-        mixer.Expose("volumeMaster", AudioGroup.Master);
-        mixer.Expose("volumeSound", AudioGroup.Sound);
-        mixer.Expose("volumeMusic", AudioGroup.Music);
+        foreach (var (parameter, group) in parameters)
+        {
+            mixer.Expose(parameter, group);
+        }
         return mixer;
     }
 

@@ -35,8 +35,10 @@ public sealed class AudioSystem
 
     internal GameHost Host { get; }
 
-    /// <summary>The mixer the device plays through, with "volumeMaster", "volumeSound" and "volumeMusic" exposed.</summary>
-    public AudioMixer Mixer { get; } = AudioMixer.CreateDefault();
+    /// <summary>The mixer the device plays through, with the parameters the project settings expose.</summary>
+    public AudioMixer Mixer { get; private set; } = AudioMixer.CreateDefault();
+
+    internal void UseMixer(AudioMixer mixer) => Mixer = mixer;
 
     /// <summary>Every voice sounding after this frame's update.</summary>
     public ReadOnlySpan<AudioVoice> Voices => new(output, 0, outputCount);

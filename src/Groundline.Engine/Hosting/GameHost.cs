@@ -30,6 +30,11 @@ public sealed class GameHost : IDisposable
         options ??= new HostOptions();
         DataFolder = Engine.DataFolder.Prepare(options.DataFolder);
         Log = new Logger(DataFolder, options.EchoLogToStderr);
+        // Writes killed half-way leave hidden temporary files; none of them is ever read, so they go.
+        if (SafeFile.RemoveStaleTemporaries(DataFolder) is int stale and > 0)
+        {
+            Log.Info($"Removed {stale} temporary file(s) left by interrupted writes");
+        }
         RethrowExceptions = options.RethrowExceptions;
         int seed = options.Seed ?? Environment.TickCount;
         Random = new RandomSource(seed);
@@ -52,6 +57,7 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
         MakeCurrent();
+        ApplySettings(options.Settings ?? ProjectSettings.Default);
     }
 
     /// <summary>The host running on this thread.</summary>
@@ -77,6 +83,31 @@ public sealed class GameHost : IDisposable
     public DrawList DrawList { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The project settings in force: this host's own copy of what the game handed over.</summary>
+    public ProjectSettings Settings { get; private set; } = ProjectSettings.Default;
+
+    /// <summary>
+    /// Takes the project's settings: layer names, the collision matrix, the mixer's exposed parameters, the
+    /// quality levels and the input map. The host copies each part, so later changes to <paramref name="settings"/>
+    /// reach no running host.
+    /// </summary>
+    public void ApplySettings(ProjectSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var own = new ProjectSettings
+        {
+            LayerNames = settings.LayerNames.Clone(),
+            CollisionMatrix = settings.CollisionMatrix.Clone(),
+            MixerParameters = settings.MixerParameters.ToArray(),
+            QualityLevels = settings.QualityLevels.ToArray(),
+            InputMap = settings.InputMap,
+        };
+        Settings = own;
+        Physics.CollisionMatrix = own.CollisionMatrix;
+        Input.Map = own.InputMap();
+        Audio.UseMixer(AudioMixer.Create(own.MixerParameters));
+    }
 
     /// <summary>The name of the scene now loaded; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";

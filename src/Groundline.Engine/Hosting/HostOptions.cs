@@ -17,6 +17,9 @@ public sealed class HostOptions
     /// <summary>Let an exception in a hook escape instead of logging it and going on; tests want that.</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>The project's settings; null keeps the engine's defaults until the game applies its own.</summary>
+    public ProjectSettings? Settings { get; set; }
+
     public IRenderer? Renderer { get; set; }
     public IInputDevice? InputDevice { get; set; }
     public IAudioDevice? AudioDevice { get; set; }

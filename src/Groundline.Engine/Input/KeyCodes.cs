@@ -37,7 +37,8 @@ public static class KeyCodes
         {
             return false;
         }
-        return Enum.TryParse(name, ignoreCase: false, out code) && Enum.IsDefined(code);
+        // By exact name only: the enum parser also reads "Mouse0, Mouse1" as the two codes or-ed together.
+        return Enum.IsDefined(typeof(KeyCode), name) && Enum.TryParse(name, ignoreCase: false, out code);
     }
 
     /// <summary>The short key name: "a", "1", "space", "up", "left shift", "[+]", "mouse 0", "joystick 2 button 3".</summary>

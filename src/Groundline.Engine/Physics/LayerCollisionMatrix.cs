@@ -7,7 +7,7 @@ namespace Groundline.Engine;
 /// </summary>
 public sealed class LayerCollisionMatrix
 {
-    private readonly uint[] rows = new uint[Layers.Count];
+    private readonly uint[] rows = new uint[LayerNames.Count];
 
     public LayerCollisionMatrix()
     {
@@ -63,7 +63,7 @@ public sealed class LayerCollisionMatrix
 
     private static void Check(int layer)
     {
-        if (layer is < 0 or >= Layers.Count)
+        if (layer is < 0 or >= LayerNames.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
         }

@@ -15,25 +15,26 @@ public readonly struct LayerMask : IEquatable<LayerMask>
 
     public int Value { get; }
 
-    public bool Contains(int layer) => layer is >= 0 and < Layers.Count && (Value & (1 << layer)) != 0;
+    public bool Contains(int layer) => layer is >= 0 and < LayerNames.Count && (Value & (1 << layer)) != 0;
 
     public static implicit operator int(LayerMask mask) => mask.Value;
 
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>The layer with that name, or -1.</summary>
-    public static int NameToLayer(string name) => Layers.Find(name);
+    public static int NameToLayer(string name) => CurrentNames.Find(name);
 
     /// <summary>The layer's name, or "" for an unnamed layer.</summary>
-    public static string LayerToName(int layer) => Layers.NameOf(layer);
+    public static string LayerToName(int layer) => CurrentNames.NameOf(layer);
 
     /// <summary>The mask of the named layers; a name no layer has adds nothing.</summary>
     public static LayerMask GetMask(params ReadOnlySpan<string> names)
     {
+        var table = CurrentNames;
         int mask = 0;
         foreach (var name in names)
         {
-            int layer = Layers.Find(name);
+            int layer = table.Find(name);
             if (layer >= 0)
             {
                 mask |= 1 << layer;
@@ -48,7 +49,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         int mask = 0;
         foreach (int layer in layers)
         {
-            if (layer is < 0 or >= Layers.Count)
+            if (layer is < 0 or >= LayerNames.Count)
             {
                 throw new ArgumentOutOfRangeException(nameof(layers), layer, "Layers run from 0 to 31.");
             }
@@ -56,6 +57,11 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         }
         return new LayerMask(mask);
     }
+
+    /// <summary>The names of the host running on this thread; outside a host only "Default" is named.</summary>
+    private static LayerNames CurrentNames => GameHost.CurrentOrNull?.Settings.LayerNames ?? DefaultNames;
+
+    private static readonly LayerNames DefaultNames = new();
 
     public bool Equals(LayerMask other) => Value == other.Value;
 

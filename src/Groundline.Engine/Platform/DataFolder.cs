@@ -14,7 +14,13 @@ public static class DataFolder
         string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root))
         {
-            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(home))
+            {
+                // Without a home the folder would be taken relative to wherever the game was started: refuse.
+                throw new IOException($"there is no home folder to hold $HOME/.local/share/{AppName}: set HOME or XDG_DATA_HOME, or pass --data-dir");
+            }
+            root = System.IO.Path.Combine(home, ".local", "share");
         }
         return System.IO.Path.Combine(root, AppName);
     }
@@ -23,7 +29,18 @@ public static class DataFolder
     public static string Prepare(string? folder)
     {
         string full = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(folder) ? Default() : folder);
-        Directory.CreateDirectory(full);
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{full} cannot be made: {e.Message}", e);
+        }
+        if (FileKinds.Of(full) != FileKind.Directory)
+        {
+            throw new IOException($"{full} is not a folder");
+        }
         return full;
     }
 }

@@ -12,12 +12,15 @@ public enum LogLevel
 public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
-/// The log: each line goes to a file in the data folder (rewritten each run) and, when asked, to stderr.
-/// The last lines stay in memory so tests and the game can read them.
+/// The log: each line goes to a file in the data folder and, when asked, to stderr. The previous run's file is
+/// kept beside it under <see cref="PreviousFileName"/>, so a player can still send the run that went wrong.
+/// Logging never ends the game: a file that cannot be written (a full disk, a lost folder) is given up with
+/// one line on stderr, where the program echoes its log anyway. The last lines stay in memory so tests and the game can read them.
 /// </summary>
 public sealed class Logger : IDisposable
 {
     public const string FileName = "groundline.log";
+    public const string PreviousFileName = "groundline.previous.log";
     private const int KeptLines = 2000;
 
     private readonly List<LogLine> lines = new();
@@ -86,23 +89,59 @@ public sealed class Logger : IDisposable
         }
         try
         {
-            writer ??= new StreamWriter(filePath, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+            writer ??= OpenFile(filePath);
             writer.WriteLine(formatted);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A log that cannot be written must not take the game down; say it once where it can be seen.
+            // The program echoes its log to the console, so nothing of it is lost there.
             fileFailed = true;
+            DropWriter();
             Console.Error.WriteLine($"Error: the log file {filePath} cannot be written: {e.Message}");
         }
+    }
+
+    private static StreamWriter OpenFile(string path)
+    {
+        try
+        {
+            // A move costs no space, so even on a full disk last run's log survives.
+            if (FileKinds.Of(path) == FileKind.Regular)
+            {
+                File.Move(path, System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path) ?? ".", PreviousFileName), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keeping the old log is a courtesy; the new one is still wanted.
+        }
+        if (FileKinds.Of(path) == FileKind.Special || FileKinds.IsLink(path))
+        {
+            throw new IOException("the log's place holds something that is not a plain file");
+        }
+        return new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    /// <summary>Lets go of the file; text still buffered in it is lost rather than written again and thrown again.</summary>
+    private void DropWriter()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk that refused the line refuses the flush too; the line already went to stderr.
+        }
+        writer = null;
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            DropWriter();
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Groundline.Engine;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    private const long MaxFileBytes = 1 << 20;
+    private const int MaxFileBytes = 1 << 20;
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -57,18 +57,13 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path == null || !File.Exists(path))
+        if (path == null || FileKinds.Of(path) == FileKind.Missing)
         {
             return;
         }
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
-            {
-                throw new InvalidDataException($"the file is {info.Length} bytes long");
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(SafeFile.ReadAllBytes(path, MaxFileBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new InvalidDataException("the file does not hold an object");
@@ -87,8 +82,10 @@ public sealed class PreferenceStore
                 values[k] = v;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the reader throws (the JSON reader throws more than JsonException for bad UTF-8), a
+            // damaged file must never stop a start: it reads as empty.
             values.Clear();
             log.Error($"Preference file cannot be read, starting empty: {path}: {e.Message}");
         }

@@ -1,19 +1,25 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Groundline.Engine;
 
 /// <summary>
-/// Writes a file through a temporary file in the same folder and a move over the old one, so a crash or a
-/// full disk leaves either the old file or the new one, never half of one.
+/// The one way the game reads and writes its own files. Writes go through a temporary file in the same folder
+/// and a move over the old one, and the folder is flushed after the move, so a crash, a power loss or a full
+/// disk leaves either the old file or the new one, never half of one. Reads refuse what is not a regular file
+/// (a FIFO would block for ever, a device never ends) and count what they read against a cap, since a length
+/// the file system reports cannot be trusted.
 /// </summary>
-public static class SafeFile
+public static partial class SafeFile
 {
+    private const string TempSuffix = ".tmp";
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = System.IO.Path.GetFullPath(path);
         string folder = System.IO.Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
-        string temp = System.IO.Path.Combine(folder, "." + System.IO.Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        string temp = System.IO.Path.Combine(folder, TempName(System.IO.Path.GetFileName(full)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -28,19 +34,148 @@ public static class SafeFile
             TryDelete(temp);
             throw;
         }
+        FlushFolder(folder);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// The whole file, at most <paramref name="maxBytes"/> long. Throws <see cref="InvalidDataException"/> for a
+    /// path that is not a regular file or a file longer than the cap, <see cref="FileNotFoundException"/> for
+    /// none, and the usual I/O exceptions for the rest.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing:
+                throw new FileNotFoundException("the file does not exist", path);
+            case FileKind.Directory:
+                throw new InvalidDataException("it is a folder, not a file");
+            case FileKind.Special:
+                throw new InvalidDataException("it is not a regular file");
+        }
+        using var stream = new FileStream(path, new FileStreamOptions { Mode = FileMode.Open, Access = FileAccess.Read, Share = FileShare.Read, BufferSize = 0 });
+        var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+        int length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (buffer.Length > maxBytes)
+                {
+                    throw new InvalidDataException($"the file is longer than {maxBytes} bytes");
+                }
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, maxBytes + 1L));
+            }
+            int n = stream.Read(buffer, length, buffer.Length - length);
+            if (n == 0)
+            {
+                break;
+            }
+            length += n;
+        }
+        if (length > maxBytes)
+        {
+            throw new InvalidDataException($"the file is longer than {maxBytes} bytes");
+        }
+        Array.Resize(ref buffer, length);
+        return buffer;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes killed half-way left in the folder (ours only: hidden, named after
+    /// a file, eight hex digits, ".tmp"). Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder)
+    {
+        int removed = 0;
+        IEnumerable<string> candidates;
+        try
+        {
+            candidates = Directory.EnumerateFiles(folder, "." + "*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (string file in candidates)
+        {
+            if (IsOurTempName(System.IO.Path.GetFileName(file)) && FileKinds.Of(file) == FileKind.Regular && !FileKinds.IsLink(file) && TryDelete(file))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    /// <summary>".name.1a2b3c4d.tmp", the shape <see cref="WriteAllBytes"/> gives its temporary files.</summary>
+    public static bool IsOurTempName(string name)
+    {
+        if (name.Length < 1 + 1 + 1 + 8 + TempSuffix.Length || name[0] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        int hexStart = name.Length - TempSuffix.Length - 8;
+        if (name[hexStart - 1] != '.')
+        {
+            return false;
+        }
+        for (int i = hexStart; i < hexStart + 8; i++)
+        {
+            if (!char.IsAsciiHexDigitLower(name[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string TempName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
+
+    /// <summary>Makes the move itself durable: without it a power loss may bring back neither name.</summary>
+    private static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        try
+        {
+            nint fd = Open(folder, 0 /* read only */ | 0x10 /* close on exec */, 0);
+            if (fd < 0)
+            {
+                return;
+            }
+            FSync(fd);
+            Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The file itself was flushed; only the folder's record of the move waits for the system.
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Left behind only when the folder itself has gone bad; the real file is untouched either way.
+            return false;
         }
     }
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint Open(string path, int flags, int mode);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FSync")]
+    private static partial int FSync(nint fd);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Close")]
+    private static partial int Close(nint fd);
 }

@@ -3,8 +3,7 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The craft's share of the game's content: the craft and ground templates, the physics layers' collision
-/// rules the craft relies on, and the sandbox scenes.
+/// The craft's share of the game's content: the craft and ground templates, and the sandbox scenes.
 /// </summary>
 public static class CraftContent
 {
@@ -17,19 +16,6 @@ public static class CraftContent
         }
         host.Assets.Register(DefenderTemplate.Template);
         host.Assets.Register(GroundTemplate.Template);
-        ApplyCollisionRules(host.Physics.CollisionMatrix);
         SandboxScene.Register(host);
-    }
-
-    /// <summary>
-    /// Wrecks (layer 12) rest on the ground and meet nothing else: no shot, pickup, alien or new craft bumps
-    /// into a burning hull. The live craft ("Player") and the ground keep meeting everything.
-    /// </summary>
-    public static void ApplyCollisionRules(LayerCollisionMatrix matrix)
-    {
-        for (int layer = 0; layer < Layers.Count; layer++)
-        {
-            matrix.SetCollides(Defender.WreckLayer, layer, layer == Layers.Ground);
-        }
     }
 }

@@ -14,7 +14,8 @@ public static class GameContent
 
     public static void Install(GameHost host)
     {
-        host.RegisterScene(FirstScene, BuildBoot);
+        host.ApplySettings(GameSettings.Create());
+        host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
         LevelScene.Install(host);
@@ -22,20 +23,6 @@ public static class GameContent
         {
             host.RegisterScene(TitleScene, BuildTitlePlaceholder);
         }
-        host.RegisterScene(EngineTestScene.Name, EngineTestScene.Build);
-    }
-
-    /// <summary>The first scene: only the Loader, which makes the two managers and goes on to the title.</summary>
-    private static void BuildBoot(GameHost host)
-    {
-        var loader = new SceneObject("Loader");
-        loader.AddComponent<Loader>(l =>
-        {
-            l.audioManager = ManagerTemplates.AudioManager;
-            l.gameManager = ManagerTemplates.GameManager;
-            l.nextScene = TitleScene;
-        });
-        host.Add(loader);
     }
 
     /// <summary>

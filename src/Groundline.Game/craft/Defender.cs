@@ -15,7 +15,7 @@ namespace Groundline.Game;
 public sealed class Defender : Component, IDamageable
 {
     /// <summary>The physics layer of wrecks: they rest on the ground and nothing else meets them.</summary>
-    public const int WreckLayer = 12;
+    public const int WreckLayer = Layers.Wrecks;
 
     /// <summary>Below this height the craft has left the world and is destroyed.</summary>
     public const float FallLimit = -100f;

@@ -193,16 +193,25 @@ public static class ConfigXml
         }
     }
 
+    /// <summary>
+    /// The forms the writer gives ("INF", "-INF", "NaN" as written, anything else a finite invariant number).
+    /// Looser readers took "nan" or "Infinity" in any case and read 1e39 as infinity; those are refused.
+    /// </summary>
     private static float ParseFloat(string field, string text)
     {
-        try
+        string t = text.Trim(' ', '\t', '\r', '\n');
+        switch (t)
         {
-            return XmlConvert.ToSingle(text);
+            case "INF": return float.PositiveInfinity;
+            case "-INF": return float.NegativeInfinity;
+            case "NaN": return float.NaN;
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
+        if (float.TryParse(t, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
         {
-            throw WrongForm(field, text, "a number", e);
+            return value;
         }
+        throw WrongForm(field, text, "a number", null);
     }
 
     private static KeyCode ParseKey(string field, string text)

@@ -48,7 +48,7 @@ public sealed class DataManager
     public void LoadConfig()
     {
         string path = ConfigPath;
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             Log.Error("Config file not found");
             return;
@@ -56,7 +56,7 @@ public sealed class DataManager
         ConfigData data;
         try
         {
-            data = ConfigXml.Read(ReadSmallFile(path, ConfigXml.MaxBytes));
+            data = ConfigXml.Read(SafeFile.ReadAllBytes(path, ConfigXml.MaxBytes));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -107,7 +107,7 @@ public sealed class DataManager
     public void LoadGame(string saveFile)
     {
         string path = GamePath(saveFile);
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             Log.Error("Game file not found");
             return;
@@ -115,7 +115,7 @@ public sealed class DataManager
         GameData data;
         try
         {
-            data = GameDataNrbf.Read(ReadSmallFile(path, GameDataNrbf.MaxBytes));
+            data = GameDataNrbf.Read(SafeFile.ReadAllBytes(path, GameDataNrbf.MaxBytes));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -130,19 +130,6 @@ public sealed class DataManager
         }
         manager.gameFinished = data.gameFinished;
         manager.tacticalPointsHiScoreGame = data.hiScoreGame;
-    }
-
-    /// <summary>The whole file, refusing one longer than <paramref name="maxBytes"/> before reading it.</summary>
-    private static byte[] ReadSmallFile(string path, int maxBytes)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > maxBytes)
-        {
-            throw new InvalidDataException($"the file is {stream.Length} bytes long, more than it can be");
-        }
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
     }
 
     private static void ApplyVolumes()

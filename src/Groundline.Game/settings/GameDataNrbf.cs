@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 using System.Text;
 
 namespace Groundline.Game;
@@ -83,10 +82,9 @@ public static class GameDataNrbf
             using var stream = new MemoryStream(bytes.ToArray(), writable: false);
             root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: false);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
-                                      or DecoderFallbackException or ArgumentException or InvalidOperationException
-                                      or OverflowException or FormatException or IOException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The decoder throws many kinds for a damaged stream; every one of them means the same to us.
             throw new InvalidDataException($"the file is not a readable binary serialisation stream: {e.Message}", e);
         }
         if (root is not ClassRecord record || record.TypeName.FullName != ClassName)
@@ -107,8 +105,9 @@ public static class GameDataNrbf
         {
             value = record.GetRawValue(name);
         }
-        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A member may refer to a record the stream never holds; the decoder finds out only here.
             throw new InvalidDataException($"the member {name} cannot be read: {e.Message}", e);
         }
         return value is int v ? v : throw new InvalidDataException($"the member {name} is not a 32-bit integer");

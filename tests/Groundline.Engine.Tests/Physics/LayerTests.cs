@@ -81,13 +81,46 @@ public class LayerTests
     }
 
     [Fact]
-    public void LayerNamesMapToTheirNumbers()
+    public void LayerNamesMapToTheirNumbersAsTheHostsSettingsSay()
     {
+        using var named = new HeadlessHost();
+        named.Host.ApplySettings(new ProjectSettings { LayerNames = Layers.Names() });
         Assert.Equal(Layers.Ground, LayerMask.NameToLayer("Ground"));
         Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
         Assert.Equal("", LayerMask.LayerToName(12));
         Assert.Equal((1 << Layers.Player) | (1 << Layers.Enemies), LayerMask.GetMask("Player", "NoSuchLayer", "Enemies").Value);
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.FromLayers(32));
+
+        // A host with the engine's defaults knows only "Default", even while the other one lives.
+        using var plain = new HeadlessHost();
+        Assert.Equal(-1, LayerMask.NameToLayer("Ground"));
+        named.Host.MakeCurrent();
+        Assert.Equal(Layers.Ground, LayerMask.NameToLayer("Ground"));
+    }
+
+    [Fact]
+    public void TwoLayersCannotShareAName()
+    {
+        var names = Layers.Names();
+        Assert.Throws<ArgumentException>(() => names.Name(13, "Ground"));
+        names.Name(Layers.Ground, "Ground");
+        Assert.Equal(Layers.Ground, names.Find("Ground"));
+    }
+
+    [Fact]
+    public void EachHostTakesItsOwnCopyOfTheSettings()
+    {
+        var settings = new ProjectSettings { LayerNames = Layers.Names() };
+        settings.CollisionMatrix.Ignore(Wrecks, Layers.Player);
+        using var a = new HeadlessHost();
+        a.Host.ApplySettings(settings);
+        settings.CollisionMatrix.Ignore(Wrecks, Layers.Ground);
+        settings.LayerNames.Name(13, "Late");
+
+        Assert.False(a.Host.Physics.CollisionMatrix.Collides(Wrecks, Layers.Player));
+        Assert.True(a.Host.Physics.CollisionMatrix.Collides(Wrecks, Layers.Ground));
+        Assert.Equal("", a.Host.Settings.LayerNames.NameOf(13));
+        Assert.NotSame(settings.InputMap(), a.Host.Input.Map);
     }
 
     private static bool Physics2DIgnores(PhysicsScene s, int a, int b)

@@ -5,8 +5,8 @@ namespace Groundline.Engine.Tests.Physics;
 
 public class QueryTests
 {
-    private static readonly int GroundMask = LayerMask.GetMask("Ground");
-    private static readonly int PlayerMask = LayerMask.GetMask("Player");
+    private static readonly int GroundMask = LayerMask.FromLayers(Layers.Ground);
+    private static readonly int PlayerMask = LayerMask.FromLayers(Layers.Player);
 
     [Fact]
     public void LinecastSeesOnlyTheMaskedLayers()
@@ -22,7 +22,7 @@ public class QueryTests
         Assert.Equal("Ground", s.World.Linecast(from, to, GroundMask).SceneObject?.Name);
         Assert.Equal("Craft", s.World.Linecast(from, to, PlayerMask).SceneObject?.Name);
         Assert.Equal("Wreck", s.World.Linecast(from, to, LayerMask.FromLayers(12, Layers.Ground)).SceneObject?.Name);
-        Assert.False(s.World.Linecast(from, to, LayerMask.GetMask("Enemies")));
+        Assert.False(s.World.Linecast(from, to, LayerMask.FromLayers(Layers.Enemies)));
         Assert.Equal("Craft", s.World.Linecast(from, to).SceneObject?.Name);
     }
 
@@ -128,7 +128,7 @@ public class QueryTests
         s.Circle("Craft", new Vector2(-1f, 0f), 0.5f, layer: Layers.Player);
         s.Circle("Pickup", new Vector2(0f, 1f), 0.5f, trigger: true, layer: Layers.Player);
 
-        Assert.Equal(new[] { "Alien" }, Names(s.World.OverlapCircleAll(Vector2.Zero, 4f, LayerMask.GetMask("Enemies"))));
+        Assert.Equal(new[] { "Alien" }, Names(s.World.OverlapCircleAll(Vector2.Zero, 4f, LayerMask.FromLayers(Layers.Enemies))));
         Assert.Equal(new[] { "Craft", "Pickup" }, Names(s.World.OverlapBoxAll(Vector2.Zero, new Vector2(8f, 8f), PlayerMask)));
 
         s.World.QueriesHitTriggers = false;

@@ -94,7 +94,7 @@ public class SandboxTests
     [Fact]
     public void WrecksMeetOnlyTheGround()
     {
-        using var h = new HeadlessHost(install: CraftContent.Install);
+        using var h = new HeadlessHost(install: GameContent.Install);
         for (int layer = 0; layer < Layers.Count; layer++)
         {
             Assert.Equal(layer == Layers.Ground, h.Host.Physics.CollisionMatrix.Collides(Defender.WreckLayer, layer));

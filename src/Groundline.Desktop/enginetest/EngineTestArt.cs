@@ -1,7 +1,8 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game;
 
-namespace Groundline.Game;
+namespace Groundline.Desktop;
 
 /// <summary>The pictures of the engine test scene, painted once per atlas.</summary>
 public static class EngineTestArt

@@ -1,13 +1,13 @@
 using Groundline.Engine;
 
-namespace Groundline.Game.Tests;
+namespace Groundline.Desktop.Tests;
 
 public class EngineTestSceneTests
 {
     [Fact]
     public void TheSceneHoldsItsFullLoadEveryFrame()
     {
-        using var h = new HeadlessHost(install: GameContent.Install);
+        using var h = new HeadlessHost(install: EngineTestScene.Install);
         Assert.True(h.Load(EngineTestScene.Name));
         h.RunFrames(90);
         var items = h.Host.DrawList.Items.ToArray();
@@ -23,7 +23,7 @@ public class EngineTestSceneTests
     [Fact]
     public void TheBackgroundsCoverTheWholeViewAt16By9()
     {
-        using var h = new HeadlessHost(new HeadlessOptions { Width = 1920, Height = 1080 }, GameContent.Install);
+        using var h = new HeadlessHost(new HeadlessOptions { Width = 1920, Height = 1080 }, EngineTestScene.Install);
         h.Load(EngineTestScene.Name);
         for (int frame = 0; frame < 600; frame += 60)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 
-namespace Groundline.Game;
+namespace Groundline.Desktop;
 
 /// <summary>Moves an object round a Lissajous path about where it started and turns it; the test scene's motion.</summary>
 public sealed class EngineTestDrift : Component

@@ -1,6 +1,6 @@
 using Groundline.Engine;
 
-namespace Groundline.Game;
+namespace Groundline.Desktop;
 
 /// <summary>Plays a short blip every so often over itself, so the test scene keeps overlapping one-shots sounding.</summary>
 public sealed class EngineTestBeeper : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 
-namespace Groundline.Game;
+namespace Groundline.Desktop;
 
 /// <summary>
 /// The engine's test scene, a fixed load for looking at and timing the renderer: 4 full-screen background
@@ -18,6 +18,9 @@ public static class EngineTestScene
     public const int BackgroundLayers = 4;
     public const int HudTexts = 20;
     public const float ViewHalfHeight = 10f;
+
+    /// <summary>Registers the scene; the desktop offers it for looking at the renderer and timing it.</summary>
+    public static void Install(GameHost host) => host.RegisterScene(Name, Build);
 
     public static void Build(GameHost host)
     {

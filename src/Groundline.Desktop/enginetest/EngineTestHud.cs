@@ -1,6 +1,6 @@
 using Groundline.Engine;
 
-namespace Groundline.Game;
+namespace Groundline.Desktop;
 
 /// <summary>Keeps the test scene's clock and frame texts running, a few times a second as a HUD would.</summary>
 public sealed class EngineTestHud : Component
