@@ -4,60 +4,80 @@ using System.Runtime.ExceptionServices;
 namespace Groundline.Engine;
 
 /// <summary>
-/// Owns one running game: the clock, the scene, its subsystems and devices, and the frame loop
-/// (see <see cref="Component"/> for the order of one frame). Game code reaches it through the static
-/// façades (<see cref="Time"/>, <see cref="Scene"/>, <see cref="Input"/>, ...), which use the host current
-/// on this thread.
+/// Owns one running game: the clock, the scene, its subsystems and devices. Its parts are the scene graph
+/// (join, show, hide, remove, find), the scene catalogue (register, load) and the frame loop (see
+/// <see cref="Component"/> for the order of one frame).
+/// <para>
+/// Game code reaches its host through the static façades (<see cref="Time"/>, <see cref="Scene"/>,
+/// <see cref="Input"/>, ...), which use the host current on this thread. The host is a scope: every way in
+/// (its constructor, a frame, a copy, an add, a scene load, a call through <see cref="Enter"/>) makes it
+/// current and puts the previous one back on the way out, so the current host is never a leftover of
+/// another one.
+/// </para>
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     [ThreadStatic]
     private static GameHost? current;
 
-    private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
-    private readonly List<SceneObject> roots = new();
-    private readonly List<Component> components = new();
-    private readonly List<Component> pendingFirstFrame = new();
-    private List<SceneObject> pendingRemovals = new();
-    private List<SceneObject> removalsInWork = new();
-    private readonly List<(SceneObject Obj, double Due)> delayedRemovals = new();
-    private readonly List<SceneObject> searchStack = new();
-    private string? pendingScene;
-    private bool componentsNeedCompaction;
+    /// <summary>How many entered scopes are open on this thread.</summary>
+    [ThreadStatic]
+    private static int depth;
+
+    private readonly SceneGraph graph;
+
+    /// <summary>The scene graph, for tests and benchmarks of the engine.</summary>
+    internal SceneGraph Graph => graph;
+    private readonly FrameLoop loop;
+    private object?[] slots = Array.Empty<object?>();
 
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        DataFolder = Engine.DataFolder.Prepare(options.DataFolder);
-        Log = new Logger(DataFolder, options.EchoLogToStderr);
-        // Writes killed half-way leave hidden temporary files; none of them is ever read, so they go.
-        if (SafeFile.RemoveStaleTemporaries(DataFolder) is int stale and > 0)
+        var previous = current;
+        bool nested = depth > 0;
+        current = this;
+        try
         {
-            Log.Info($"Removed {stale} temporary file(s) left by interrupted writes");
+            DataFolder = Engine.DataFolder.Prepare(options.DataFolder);
+            Log = new Logger(DataFolder, options.EchoLogToStderr);
+            // Writes killed half-way leave hidden temporary files; none of them is ever read, so they go.
+            if (SafeFile.RemoveStaleTemporaries(DataFolder) is int stale and > 0)
+            {
+                Log.Info($"Removed {stale} temporary file(s) left by interrupted writes");
+            }
+            RethrowExceptions = options.RethrowExceptions;
+            int seed = options.Seed ?? Environment.TickCount;
+            Random = new RandomSource(seed);
+            if (options.Seed == null)
+            {
+                Log.Info($"Random seed {seed}");
+            }
+            IsMobile = options.Mobile;
+            Clock = new Clock();
+            Routines = new RoutineScheduler(this);
+            Assets = new AssetRegistry(Log);
+            Prefs = new PreferenceStore(DataFolder, Log);
+            Input = new InputState(Log);
+            Renderer = options.Renderer ?? new NullRenderer();
+            InputDevice = options.InputDevice ?? new ScriptedInputDevice();
+            AudioDevice = options.AudioDevice ?? new SilentAudioDevice();
+            Display = options.Display ?? new HeadlessDisplay();
+            Physics = new PhysicsWorld(this);
+            DrawList = new DrawList(this);
+            Audio = new AudioSystem(this);
+            Ui = new UiSystem(this);
+            Scenes = new SceneCatalogue(this);
+            graph = new SceneGraph(this);
+            loop = new FrameLoop(this, graph);
+            ApplySettings(options.Settings ?? ProjectSettings.Default);
         }
-        RethrowExceptions = options.RethrowExceptions;
-        int seed = options.Seed ?? Environment.TickCount;
-        Random = new RandomSource(seed);
-        if (options.Seed == null)
+        finally
         {
-            Log.Info($"Random seed {seed}");
+            // A host made outside every scope becomes the thread's host (a test's game, the desktop's); one made
+            // inside another host's scope (by a hook, say) leaves that one current.
+            current = nested ? previous : this;
         }
-        IsMobile = options.Mobile;
-        Clock = new Clock();
-        Routines = new RoutineScheduler(this);
-        Assets = new AssetRegistry(Log);
-        Prefs = new PreferenceStore(DataFolder, Log);
-        Input = new InputState(Log);
-        Renderer = options.Renderer ?? new NullRenderer();
-        InputDevice = options.InputDevice ?? new ScriptedInputDevice();
-        AudioDevice = options.AudioDevice ?? new SilentAudioDevice();
-        Display = options.Display ?? new HeadlessDisplay();
-        Physics = new PhysicsWorld(this);
-        DrawList = new DrawList(this);
-        Audio = new AudioSystem(this);
-        Ui = new UiSystem(this);
-        MakeCurrent();
-        ApplySettings(options.Settings ?? ProjectSettings.Default);
     }
 
     /// <summary>The host running on this thread.</summary>
@@ -84,8 +104,72 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>The scenes this host can load.</summary>
+    public SceneCatalogue Scenes { get; }
+
     /// <summary>The project settings in force: this host's own copy of what the game handed over.</summary>
     public ProjectSettings Settings { get; private set; } = ProjectSettings.Default;
+
+    /// <summary>The name of the scene now loaded; empty before the first load.</summary>
+    public string SceneName { get; private set; } = "";
+
+    public IReadOnlyList<SceneObject> Roots => graph.Roots;
+
+    /// <summary>Every component of the scene in the order it joined, removed ones included until the frame ends.</summary>
+    internal IReadOnlyList<Component> AllComponents => graph.Components;
+
+    public event Action? FrameEnded;
+
+    // ---- the scope ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Makes this host current until the scope is disposed, then puts the previous one back. Tests that call
+    /// a component directly wrap the call in one: <c>using (host.Enter()) { ... }</c>.
+    /// </summary>
+    public Scope Enter()
+    {
+        var previous = current;
+        current = this;
+        depth++;
+        return new Scope(previous);
+    }
+
+    /// <summary>Makes this host the thread's host with no previous one to return to.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>An entered host; disposing it restores the host that was current before.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly GameHost? previous;
+
+        internal Scope(GameHost? previous)
+        {
+            this.previous = previous;
+        }
+
+        public void Dispose()
+        {
+            current = previous;
+            depth--;
+        }
+    }
+
+    internal object? ReadSlot(int index) => index < slots.Length ? slots[index] : null;
+
+    internal void WriteSlot(int index, object? value)
+    {
+        if (index >= slots.Length)
+        {
+            if (value == null)
+            {
+                return;
+            }
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+        slots[index] = value;
+    }
+
+    // ---- settings -----------------------------------------------------------------------------------
 
     /// <summary>
     /// Takes the project's settings: layer names, the collision matrix, the mixer's exposed parameters, the
@@ -95,6 +179,7 @@ public sealed class GameHost : IDisposable
     public void ApplySettings(ProjectSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        using var scope = Enter();
         var own = new ProjectSettings
         {
             LayerNames = settings.LayerNames.Clone(),
@@ -109,50 +194,31 @@ public sealed class GameHost : IDisposable
         Audio.UseMixer(AudioMixer.Create(own.MixerParameters));
     }
 
-    /// <summary>The name of the scene now loaded; empty before the first load.</summary>
-    public string SceneName { get; private set; } = "";
-
-    public IReadOnlyList<SceneObject> Roots => roots;
-
-    /// <summary>Every component of the scene in the order it joined, removed ones included until the frame ends.</summary>
-    internal IReadOnlyList<Component> AllComponents => components;
-
-    public event Action? FrameEnded;
-
-    public void MakeCurrent() => current = this;
-
     // ---- scenes -------------------------------------------------------------------------------------
 
-    public void RegisterScene(SceneDefinition scene) => scenes[scene.Name] = scene;
+    /// <summary>Registers a scene; a name already taken throws.</summary>
+    public void RegisterScene(SceneDefinition scene) => Scenes.Register(scene);
 
-    public void RegisterScene(string name, Action<GameHost> build) => RegisterScene(new SceneDefinition(name, build));
+    public void RegisterScene(string name, Action<GameHost> build) => Scenes.Register(new SceneDefinition(name, build));
 
-    public bool HasScene(string name) => scenes.ContainsKey(name);
+    public bool HasScene(string name) => Scenes.Contains(name);
 
-    public IEnumerable<string> SceneNames => scenes.Keys;
+    public IEnumerable<string> SceneNames => Scenes.Names;
 
     /// <summary>Asks for a scene to replace this one at the end of the frame; an unknown name logs one line.</summary>
-    public void LoadScene(string name)
-    {
-        if (!scenes.ContainsKey(name))
-        {
-            Log.Error($"Scene not found: \"{name}\"");
-            return;
-        }
-        pendingScene = name;
-    }
+    public void LoadScene(string name) => Scenes.Request(name);
 
     /// <summary>Replaces the scene at once; hosts use it for the first scene.</summary>
     public bool LoadSceneNow(string name)
     {
-        MakeCurrent();
-        if (!scenes.TryGetValue(name, out var scene))
+        using var scope = Enter();
+        if (!Scenes.TryGet(name, out var scene))
         {
             Log.Error($"Scene not found: \"{name}\"");
             return false;
         }
-        pendingScene = null;
-        UnloadScene();
+        Scenes.Pending = null;
+        graph.Unload();
         SceneName = name;
         try
         {
@@ -167,32 +233,18 @@ public sealed class GameHost : IDisposable
 
     public void KeepOnLoad(SceneObject obj) => obj.Transform.Root.SceneObject.SurvivesSceneLoads = true;
 
-    private void UnloadScene()
-    {
-        foreach (var root in roots.ToArray())
-        {
-            if (!root.SurvivesSceneLoads)
-            {
-                Detach(root);
-            }
-        }
-        delayedRemovals.RemoveAll(static d => d.Obj.IsRemoved);
-        pendingRemovals.RemoveAll(static o => o.IsRemoved);
-        Physics.OnSceneUnloaded();
-        CompactComponents();
-    }
-
     // ---- objects ------------------------------------------------------------------------------------
 
     /// <summary>Copies a template into the scene at a world position and rotation, optionally under a parent.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var obj = template.Build();
+        using var scope = Enter();
+        var obj = template.Build(this);
         if (parent == null)
         {
             obj.Transform.LocalPosition = position;
             obj.Transform.LocalRotation = rotation;
-            return Add(obj);
+            return graph.Add(obj);
         }
         obj.Transform.LocalPosition = parent.InverseTransformPoint(position);
         obj.Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
@@ -205,580 +257,80 @@ public sealed class GameHost : IDisposable
     /// <summary>Puts a detached root object (and its children) into the scene and runs their hooks.</summary>
     public SceneObject Add(SceneObject obj)
     {
-        if (obj.Transform.Parent != null)
-        {
-            throw new InvalidOperationException("Only a root object can be added; parent a child instead.");
-        }
-        if (obj.InScene)
-        {
-            throw new InvalidOperationException($"'{obj.Name}' is already in a scene.");
-        }
-        Join(obj);
-        return obj;
+        using var scope = Enter();
+        return graph.Add(obj);
     }
 
     /// <summary>Removes an object with its children at the end of the current phase, or after a delay in scaled seconds.</summary>
-    public void Remove(SceneObject? obj, float delay = 0f)
-    {
-        if (obj == null || !obj.InScene || obj.Host != this)
-        {
-            return;
-        }
-        if (delay > 0f && float.IsFinite(delay))
-        {
-            delayedRemovals.Add((obj, Clock.Time + delay));
-            return;
-        }
-        if (!obj.RemovalPending)
-        {
-            obj.RemovalPending = true;
-            pendingRemovals.Add(obj);
-        }
-    }
+    public void Remove(SceneObject? obj, float delay = 0f) => graph.Remove(obj, delay);
 
     /// <summary>A shown object by its path of names from a root ("Ground/GroundLift").</summary>
-    public SceneObject? Find(string path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return null;
-        }
-        path = path.TrimStart('/');
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
-        string rest = slash < 0 ? "" : path[(slash + 1)..];
-        foreach (var root in roots)
-        {
-            if (root.Name != first || root.IsRemoved)
-            {
-                continue;
-            }
-            var found = rest.Length == 0 ? root : root.Transform.Find(rest)?.SceneObject;
-            if (found is { ActiveInHierarchy: true, IsRemoved: false })
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public SceneObject? Find(string path) => graph.Find(path);
 
     /// <summary>The first shown object with the tag, in scene order.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        SceneObject? result = null;
-        Walk(o =>
-        {
-            if (o.CompareTag(tag))
-            {
-                result = o;
-                return false;
-            }
-            return true;
-        });
-        return result;
-    }
+    public SceneObject? FindWithTag(string tag) => graph.FindWithTag(tag);
 
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        Walk(o =>
-        {
-            if (o.CompareTag(tag))
-            {
-                list.Add(o);
-            }
-            return true;
-        });
-        return list;
-    }
+    public List<SceneObject> FindAllWithTag(string tag) => graph.FindAllWithTag(tag);
 
     /// <summary>The first component of that type on a shown object, in the order components joined.</summary>
-    public T? FindComponent<T>() where T : class
-    {
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsRemoved && c.SceneObject.ActiveInHierarchy)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
+    public T? FindComponent<T>() where T : class => graph.FindComponent<T>();
 
-    public List<T> FindComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsRemoved && c.SceneObject.ActiveInHierarchy)
-            {
-                list.Add(t);
-            }
-        }
-        return list;
-    }
-
-    /// <summary>Visits shown, live objects depth first until the visitor says stop.</summary>
-    private void Walk(Func<SceneObject, bool> visit)
-    {
-        searchStack.Clear();
-        for (int i = roots.Count - 1; i >= 0; i--)
-        {
-            searchStack.Add(roots[i]);
-        }
-        while (searchStack.Count > 0)
-        {
-            var o = searchStack[^1];
-            searchStack.RemoveAt(searchStack.Count - 1);
-            if (o.IsRemoved || !o.ActiveInHierarchy)
-            {
-                continue;
-            }
-            if (!visit(o))
-            {
-                break;
-            }
-            var children = o.Transform.Children;
-            for (int i = children.Count - 1; i >= 0; i--)
-            {
-                searchStack.Add(children[i].SceneObject);
-            }
-        }
-        searchStack.Clear();
-    }
+    public List<T> FindComponents<T>() where T : class => graph.FindComponents<T>();
 
     // ---- the frame ----------------------------------------------------------------------------------
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
-        MakeCurrent();
-        Input.BeginFrame();
-        Clock.BeginFrame(realDelta);
-        InputDevice.Poll(Input, Clock.FrameCount);
-        Input.EndPoll(Clock.UnscaledDeltaTime);
-        QueueDueRemovals();
-        Ui.Update();
-
-        while (Clock.TryTakeStep())
+        using (Enter())
         {
-            Clock.InPhysicsStep = true;
-            try
-            {
-                RunFirstFrames();
-                for (int i = 0, n = components.Count; i < n; i++)
-                {
-                    var c = components[i];
-                    if (CanRun(c))
-                    {
-                        try
-                        {
-                            c.OnPhysicsStep();
-                        }
-                        catch (Exception e)
-                        {
-                            ReportException(e, c, nameof(Component.OnPhysicsStep));
-                        }
-                    }
-                }
-                Routines.ResumePhysicsWaits();
-                Physics.Step(Clock.FixedStep);
-            }
-            finally
-            {
-                Clock.InPhysicsStep = false;
-            }
-            ApplyRemovals();
+            loop.Run(realDelta);
+            FrameEnded?.Invoke();
         }
-
-        RunFirstFrames();
-        for (int i = 0, n = components.Count; i < n; i++)
-        {
-            var c = components[i];
-            if (CanRun(c))
-            {
-                try
-                {
-                    c.OnFrame();
-                }
-                catch (Exception e)
-                {
-                    ReportException(e, c, nameof(Component.OnFrame));
-                }
-            }
-        }
-        ApplyRemovals();
-        Routines.ResumeFrameWaits();
-        ApplyRemovals();
-        for (int i = 0, n = components.Count; i < n; i++)
-        {
-            var c = components[i];
-            if (CanRun(c))
-            {
-                try
-                {
-                    c.OnAfterFrame();
-                }
-                catch (Exception e)
-                {
-                    ReportException(e, c, nameof(Component.OnAfterFrame));
-                }
-            }
-        }
-        ApplyRemovals();
-        if (pendingScene != null)
-        {
-            LoadSceneNow(pendingScene);
-        }
-        CompactComponents();
-
-        DrawList.Build();
-        Ui.DrawList.Build();
-        Audio.Update();
-        Renderer.Render(DrawList);
-        AudioDevice.Update(Audio);
-        FrameEnded?.Invoke();
     }
 
     /// <summary>Calls every running component's <see cref="Component.OnGui"/>; the UI's drawing pass uses it.</summary>
     internal void RunGuiHooks()
     {
-        for (int i = 0, n = components.Count; i < n; i++)
-        {
-            var c = components[i];
-            if (CanRun(c))
-            {
-                try
-                {
-                    c.OnGui();
-                }
-                catch (Exception e)
-                {
-                    ReportException(e, c, nameof(Component.OnGui));
-                }
-            }
-        }
+        using var scope = Enter();
+        loop.Dispatch(Hook.Gui);
     }
-
-    private static bool CanRun(Component c) => c.Started && !c.IsRemoved && c.Enabled && c.SceneObject.ActiveInHierarchy;
 
     /// <summary>Runs the first-frame hooks still due; the physics world calls it before contact hooks too.</summary>
-    internal void RunFirstFrames()
-    {
-        if (pendingFirstFrame.Count == 0)
-        {
-            return;
-        }
-        int n = pendingFirstFrame.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = pendingFirstFrame[i];
-            if (c.IsRemoved || c.Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            c.Started = true;
-            try
-            {
-                c.OnFirstFrame();
-            }
-            catch (Exception e)
-            {
-                ReportException(e, c, nameof(Component.OnFirstFrame));
-            }
-        }
-        // Keep the ones still waiting (hidden or switched off) and any queued meanwhile.
-        pendingFirstFrame.RemoveAll(static c => c.Started || c.IsRemoved);
-    }
-
-    private void QueueDueRemovals()
-    {
-        if (delayedRemovals.Count == 0)
-        {
-            return;
-        }
-        double now = Clock.Time;
-        for (int i = delayedRemovals.Count - 1; i >= 0; i--)
-        {
-            var (obj, due) = delayedRemovals[i];
-            if (obj.IsRemoved)
-            {
-                delayedRemovals.RemoveAt(i);
-            }
-            else if (now + 1e-9 >= due)
-            {
-                delayedRemovals.RemoveAt(i);
-                Remove(obj);
-            }
-        }
-    }
-
-    private void ApplyRemovals()
-    {
-        do
-        {
-            while (pendingRemovals.Count > 0)
-            {
-                (pendingRemovals, removalsInWork) = (removalsInWork, pendingRemovals);
-                foreach (var obj in removalsInWork)
-                {
-                    if (!obj.IsRemoved)
-                    {
-                        Detach(obj);
-                    }
-                }
-                removalsInWork.Clear();
-            }
-            // Contacts ended by these removals (or by colliders switched off in this phase) reach the other
-            // objects now; their hooks may ask for more removals, applied in this same pass.
-            Physics.DispatchQueuedEvents();
-        }
-        while (pendingRemovals.Count > 0);
-    }
-
-    private void Detach(SceneObject obj)
-    {
-        if (obj.Transform.Parent == null)
-        {
-            roots.Remove(obj);
-        }
-        else
-        {
-            obj.Transform.DetachSilently();
-        }
-        MarkRemoved(obj);
-    }
-
-    private void MarkRemoved(SceneObject obj)
-    {
-        obj.IsRemoved = true;
-        obj.RemovalPending = false;
-        Routines.StopAllOf(obj);
-        foreach (var c in obj.Components)
-        {
-            if (c.IsRemoved)
-            {
-                continue;
-            }
-            c.IsRemoved = true;
-            componentsNeedCompaction = true;
-            try
-            {
-                c.OnRemovedFromScene();
-            }
-            catch (Exception e)
-            {
-                ReportException(e, c, "removal");
-            }
-        }
-        foreach (var child in obj.Transform.Children)
-        {
-            MarkRemoved(child.SceneObject);
-        }
-    }
-
-    private void CompactComponents()
-    {
-        if (!componentsNeedCompaction)
-        {
-            return;
-        }
-        components.RemoveAll(static c => c.IsRemoved);
-        componentsNeedCompaction = false;
-    }
+    internal void RunFirstFrames() => graph.RunFirstFrames();
 
     // ---- membership and activation, called by scene objects and components ---------------------------
 
     internal void Join(SceneObject obj)
     {
-        if (obj.IsRemoved)
-        {
-            throw new InvalidOperationException($"'{obj.Name}' was removed and cannot come back.");
-        }
-        if (obj.Transform.Parent == null)
-        {
-            roots.Add(obj);
-        }
-        obj.RefreshActiveFlagsOnly();
-        var joined = new List<SceneObject>();
-        Register(obj, joined);
-        foreach (var o in joined)
-        {
-            if (!o.ActiveInHierarchy || o.IsRemoved)
-            {
-                continue;
-            }
-            foreach (var c in o.Components.ToArray())
-            {
-                Activate(c);
-            }
-        }
-    }
-
-    private void Register(SceneObject obj, List<SceneObject> joined)
-    {
-        obj.Host = this;
-        joined.Add(obj);
-        foreach (var c in obj.Components)
-        {
-            components.Add(c);
-        }
-        foreach (var child in obj.Transform.Children)
-        {
-            Register(child.SceneObject, joined);
-        }
+        using var scope = Enter();
+        graph.Join(obj);
     }
 
     internal void ComponentAdded(Component c)
     {
-        components.Add(c);
-        if (c.SceneObject.ActiveInHierarchy)
-        {
-            Activate(c);
-        }
+        using var scope = Enter();
+        graph.ComponentAdded(c);
     }
 
     internal void ComponentRemoved(Component c)
     {
-        if (c.IsRemoved)
-        {
-            return;
-        }
-        c.IsRemoved = true;
-        componentsNeedCompaction = true;
-        Routines.StopAll(c);
-        try
-        {
-            c.OnRemovedFromScene();
-        }
-        catch (Exception e)
-        {
-            ReportException(e, c, "removal");
-        }
+        using var scope = Enter();
+        graph.ComponentRemoved(c);
     }
 
     internal void ComponentEnabledChanged(Component c)
     {
-        if (!c.Created || c.IsRemoved || !c.SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-        if (c.Enabled)
-        {
-            Activate(c);
-        }
-        else
-        {
-            Deactivate(c);
-        }
+        using var scope = Enter();
+        graph.ComponentEnabledChanged(c);
     }
 
-    internal void Reparented(SceneObject obj, Transform? oldParent)
-    {
-        if (oldParent == null)
-        {
-            roots.Remove(obj);
-        }
-        if (obj.Transform.Parent == null)
-        {
-            roots.Add(obj);
-        }
-    }
+    internal void Reparented(SceneObject obj, Transform? oldParent) => graph.Reparented(obj, oldParent);
 
-    /// <summary>Re-derives the shown state under <paramref name="obj"/> and sends the hooks for what changed.</summary>
     internal void ChangeActive(SceneObject obj)
     {
-        bool parentActive = obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
-        ApplyActive(obj, parentActive);
-    }
-
-    private void ApplyActive(SceneObject obj, bool parentActive)
-    {
-        if (obj.IsRemoved)
-        {
-            return;
-        }
-        bool now = parentActive && obj.ActiveSelf;
-        if (now != obj.ActiveInHierarchy)
-        {
-            obj.SetActiveInHierarchy(now);
-            if (now)
-            {
-                foreach (var c in obj.Components.ToArray())
-                {
-                    if (obj.ActiveInHierarchy)
-                    {
-                        Activate(c);
-                    }
-                }
-            }
-            else
-            {
-                Routines.StopAllOf(obj);
-                foreach (var c in obj.Components.ToArray())
-                {
-                    Deactivate(c);
-                }
-            }
-        }
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            ApplyActive(child.SceneObject, obj.ActiveInHierarchy);
-        }
-    }
-
-    private void Activate(Component c)
-    {
-        if (c.IsRemoved)
-        {
-            return;
-        }
-        if (!c.Created)
-        {
-            c.Created = true;
-            try
-            {
-                c.OnCreate();
-            }
-            catch (Exception e)
-            {
-                ReportException(e, c, nameof(Component.OnCreate));
-            }
-        }
-        if (c.IsRemoved || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.ShownNotified)
-        {
-            return;
-        }
-        c.ShownNotified = true;
-        if (!c.Started)
-        {
-            pendingFirstFrame.Add(c);
-        }
-        try
-        {
-            c.OnShown();
-        }
-        catch (Exception e)
-        {
-            ReportException(e, c, nameof(Component.OnShown));
-        }
-    }
-
-    private void Deactivate(Component c)
-    {
-        if (!c.ShownNotified || c.IsRemoved)
-        {
-            return;
-        }
-        c.ShownNotified = false;
-        try
-        {
-            c.OnHidden();
-        }
-        catch (Exception e)
-        {
-            ReportException(e, c, nameof(Component.OnHidden));
-        }
+        using var scope = Enter();
+        graph.ChangeActive(obj);
     }
 
     internal void ReportException(Exception e, Component? where, string what)

@@ -11,9 +11,18 @@ public sealed class AssetRegistry
         this.log = log;
     }
 
-    public void Register(Template template) => assets[template.Name] = template;
+    /// <summary>Registers a template under its name; a name already taken is a content fault and throws.</summary>
+    public void Register(Template template) => Register(template.Name, template);
 
-    public void Register(string name, object asset) => assets[name] = asset;
+    /// <summary>Registers a resource; a name already taken throws, so two content folders never silently swap one.</summary>
+    public void Register(string name, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!assets.TryAdd(name, asset))
+        {
+            throw new InvalidOperationException($"A resource called \"{name}\" is already registered ({assets[name].GetType().Name}).");
+        }
+    }
 
     public bool Contains(string name) => assets.ContainsKey(name);
 

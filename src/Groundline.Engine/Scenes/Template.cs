@@ -6,20 +6,36 @@ namespace Groundline.Engine;
 /// </summary>
 public sealed class Template
 {
-    private readonly Func<SceneObject> build;
+    private readonly Func<GameHost, SceneObject> build;
 
     public Template(string name, Func<SceneObject> build)
     {
+        ArgumentNullException.ThrowIfNull(build);
         Name = name;
-        this.build = build;
+        this.build = _ => build();
+    }
+
+    /// <summary>A template whose builder is handed the host it builds for (its atlas, its assets).</summary>
+    public Template(string name, Func<GameHost, SceneObject> build)
+    {
+        Name = name;
+        this.build = build ?? throw new ArgumentNullException(nameof(build));
     }
 
     public string Name { get; }
 
-    /// <summary>A fresh, detached object tree with the template's values.</summary>
-    public SceneObject Build()
+    /// <summary>A fresh, detached object tree with the template's values, built for the current host.</summary>
+    public SceneObject Build() => Build(GameHost.Current);
+
+    /// <summary>A fresh, detached object tree with the template's values, built for <paramref name="host"/>.</summary>
+    public SceneObject Build(GameHost host)
     {
-        var obj = build();
+        ArgumentNullException.ThrowIfNull(host);
+        SceneObject obj;
+        using (host.Enter())
+        {
+            obj = build(host);
+        }
         if (obj.InScene)
         {
             throw new InvalidOperationException($"Template '{Name}' returned an object that is already in a scene.");

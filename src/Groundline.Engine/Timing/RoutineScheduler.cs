@@ -28,7 +28,10 @@ public sealed class RoutineScheduler
             return routine.Handle;
         }
         routines.Add(routine);
-        Advance(routine);
+        using (host.Enter())
+        {
+            Advance(routine);
+        }
         return routine.Handle;
     }
 

@@ -3,17 +3,13 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The craft's share of the game's content: the craft and ground templates, and the sandbox scenes.
+/// The craft's share of the game's content: the craft and ground templates, and the sandbox scenes. The
+/// craft's toolkit takes its effects from the presentation's templates, so it installs after those.
 /// </summary>
 public static class CraftContent
 {
     public static void Install(GameHost host)
     {
-        // The craft's toolkit takes its effects from the presentation's templates.
-        if (!host.Assets.Contains(EffectTemplates.ExplosionDefender))
-        {
-            EffectTemplates.Register(host);
-        }
         host.Assets.Register(DefenderTemplate.Template);
         host.Assets.Register(GroundTemplate.Template);
         SandboxScene.Register(host);

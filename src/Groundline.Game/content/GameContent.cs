@@ -18,6 +18,7 @@ public static class GameContent
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        BodiesContent.Install(host);
         LevelScene.Install(host);
         if (!host.HasScene(TitleScene))
         {

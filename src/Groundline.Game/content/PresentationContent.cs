@@ -14,11 +14,8 @@ public static class PresentationContent
 
     public static void Install(GameHost host)
     {
-        if (host.Assets.TryLoad<Font>(FPSDisplay.FontName) == null)
-        {
-            // The desktop gives this font its real file and metrics; headless runs lay out with the approximate ones.
-            host.Assets.Register(FPSDisplay.FontName, new Font(FPSDisplay.FontName));
-        }
+        // The desktop gives this font its real file and metrics; headless runs lay out with the approximate ones.
+        host.Assets.Register(FPSDisplay.FontName, new Font(FPSDisplay.FontName));
         EffectTemplates.Register(host);
         BackgroundTemplates.Register(host);
         TitleVideo.Register(host);

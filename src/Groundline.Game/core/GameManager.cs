@@ -22,15 +22,17 @@ public sealed partial class GameManager : Component
     /// <summary>The cheat sequence, one lowercase letter per entry, typed at the title screen.</summary>
     private const string CheatLetters = "holdtheline";
 
+    private static readonly HostSlot<GameManager> Registered = new();
+
     /// <summary>The registered game manager of the running game, or null.</summary>
     public static GameManager? instance
     {
         get
         {
-            var registered = PerHost<GameManager>.Get();
+            var registered = Registered.Value;
             return registered is { SceneObject.InScene: true } ? registered : null;
         }
-        private set => PerHost<GameManager>.Set(value);
+        private set => Registered.Value = value;
     }
 
     // ---- templates (set on the template) ------------------------------------------------------------

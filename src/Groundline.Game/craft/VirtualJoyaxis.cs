@@ -30,7 +30,9 @@ public sealed class VirtualJoyaxis : Component, IPointerDownHandler, IDragHandle
     /// <summary>Radius of the dead zone as a fraction of the stick's travel; the first frame sets it to 0.33.</summary>
     public float deadzone = 0.33f;
 
-    private static StickState State => PerHost<StickState>.GetOrCreate(static () => new StickState());
+    private static readonly HostSlot<StickState> StateSlot = new();
+
+    private static StickState State => StateSlot.GetOrCreate(static () => new StickState());
 
     protected override void OnFirstFrame()
     {

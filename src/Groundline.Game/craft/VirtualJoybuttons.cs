@@ -33,7 +33,9 @@ public sealed class VirtualJoybuttons : Component
         set => State.menu = value;
     }
 
-    private static ButtonState State => PerHost<ButtonState>.GetOrCreate(static () => new ButtonState());
+    private static readonly HostSlot<ButtonState> StateSlot = new();
+
+    private static ButtonState State => StateSlot.GetOrCreate(static () => new ButtonState());
 
     public void ButtonShootDown() => buttonShoot = true;
     public void ButtonShootUp() => buttonShoot = false;

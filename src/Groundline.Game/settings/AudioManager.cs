@@ -19,15 +19,17 @@ public sealed class AudioManager : Component
     public const int LevelTrack = 2;
     public const int OutroTrack = 3;
 
+    private static readonly HostSlot<AudioManager> Registered = new();
+
     /// <summary>The registered audio manager of the running game, or null.</summary>
     public static AudioManager? instance
     {
         get
         {
-            var registered = PerHost<AudioManager>.Get();
+            var registered = Registered.Value;
             return registered is { SceneObject.InScene: true } ? registered : null;
         }
-        private set => PerHost<AudioManager>.Set(value);
+        private set => Registered.Value = value;
     }
 
     /// <summary>The mixer with "volumeMaster", "volumeSound" and "volumeMusic" (decibels); the host's own when the template leaves it unset.</summary>

@@ -9,7 +9,9 @@ namespace Groundline.Game;
 /// </summary>
 public static class Config
 {
-    private static ConfigData Values => PerHost<ConfigData>.GetOrCreate(static () => new ConfigData());
+    private static readonly HostSlot<ConfigData> ValuesSlot = new();
+
+    private static ConfigData Values => ValuesSlot.GetOrCreate(static () => new ConfigData());
 
     /// <summary>Screen width in pixels.</summary>
     public static int resolutionWidth { get => Values.resolutionWidth; set => Values.resolutionWidth = value; }

@@ -148,3 +148,55 @@ public class HookOrderTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
     }
 }
+
+public class HooksByNeedTests
+{
+    private sealed class Quiet : Component
+    {
+    }
+
+    private class Stepper : Component
+    {
+        public int Steps;
+        protected internal override void OnPhysicsStep() => Steps++;
+    }
+
+    /// <summary>Inherits its only hook; it must still get it.</summary>
+    private sealed class DerivedStepper : Stepper
+    {
+        public int Frames;
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void AComponentJoinsOnlyTheListsOfTheHooksItsTypeOverrides()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var root = new SceneObject("Root");
+        for (int i = 0; i < 50; i++)
+        {
+            root.AddChild("Quiet" + i).AddComponent(new Quiet());
+        }
+        var stepper = new Stepper();
+        var derived = new DerivedStepper();
+        root.AddComponent(stepper);
+        root.AddComponent(derived);
+        h.Host.Add(root);
+        h.RunFrames(3);
+
+        Assert.Equal(3, stepper.Steps);
+        Assert.Equal(3, derived.Steps);
+        Assert.Equal(3, derived.Frames);
+        var graph = h.Host.Graph;
+        Assert.Equal(new Component[] { stepper, derived }, graph.HookList(Hook.PhysicsStep));
+        Assert.Equal(new Component[] { derived }, graph.HookList(Hook.Frame));
+        Assert.Empty(graph.HookList(Hook.AfterFrame));
+        Assert.Empty(graph.HookList(Hook.Gui));
+        Assert.Equal(52, graph.Components.Count);
+
+        h.Host.Remove(root);
+        h.RunFrames(1);
+        Assert.Empty(graph.HookList(Hook.PhysicsStep));
+        Assert.Empty(graph.Components);
+    }
+}

@@ -94,8 +94,10 @@ public class LayerTests
         // A host with the engine's defaults knows only "Default", even while the other one lives.
         using var plain = new HeadlessHost();
         Assert.Equal(-1, LayerMask.NameToLayer("Ground"));
-        named.Host.MakeCurrent();
-        Assert.Equal(Layers.Ground, LayerMask.NameToLayer("Ground"));
+        using (named.Host.Enter())
+        {
+            Assert.Equal(Layers.Ground, LayerMask.NameToLayer("Ground"));
+        }
     }
 
     [Fact]

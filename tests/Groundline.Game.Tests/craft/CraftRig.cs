@@ -13,7 +13,7 @@ internal sealed class CraftRig : IDisposable
 
     public CraftRig(bool mobile = false, bool withGround = true, Vector3? craftAt = null, Vector2? gravity = null)
     {
-        H = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep, Mobile = mobile }, CraftContent.Install);
+        H = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep, Mobile = mobile }, GameContent.Install);
         Host.RegisterScene(SceneName, host =>
         {
             Physics2D.Gravity = gravity ?? new Vector2(0f, -9.81f);

@@ -346,7 +346,7 @@ public class DefenderTests
     [Fact]
     public void TheWeaponsAreSafeUntilTheFirstFrame()
     {
-        using var h = new HeadlessHost(install: CraftContent.Install);
+        using var h = new HeadlessHost(install: GameContent.Install);
         Defender? d = null;
         h.Host.RegisterScene("One", host => d = host.Instantiate(DefenderTemplate.Template).GetComponent<Defender>());
         h.Load("One");

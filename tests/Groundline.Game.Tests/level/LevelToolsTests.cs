@@ -21,10 +21,10 @@ public class LevelToolsTests
     {
         var h = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime }, host =>
         {
-            GameContent.Install(host);
-            foreach (var name in new[] { SceneLevelTools.ForceShieldName, SceneLevelTools.WeaponBoxName, SceneLevelTools.WeaponBoxIBeamName, "AlienDrone", "AlienFighter" })
+            host.ApplySettings(GameSettings.Create());
+            foreach (var name in new[] { SceneLevelTools.ForceShieldName, SceneLevelTools.WeaponBoxName, SceneLevelTools.WeaponBoxIBeamName })
             {
-                host.Assets.Register(new Template(name, () => new SceneObject(name) { Tag = name }));
+                host.Assets.Register(new Template(name, () => Marker(name)));
             }
             host.RegisterScene(SceneName, BuildScene);
         });
@@ -61,6 +61,12 @@ public class LevelToolsTests
 
     private static int Count(HeadlessHost h, string tag) => h.Host.FindAllWithTag(tag).Count;
 
+    /// <summary>An object that only says what it stands for.</summary>
+    private static SceneObject Marker(string name) => new(name) { Tag = name };
+
+    private static readonly Template Drone = new("AlienDrone", () => Marker("AlienDrone"));
+    private static readonly Template Fighter = new("AlienFighter", () => Marker("AlienFighter"));
+
     [Theory]
     // n, space, the columns' x
     [InlineData(7, 9.75f, new[] { -29.25f, -19.5f, -9.75f, 0f, 9.75f, 19.5f, 29.25f })]
@@ -73,10 +79,7 @@ public class LevelToolsTests
         var (h, _, owner) = Open();
         using var _h = h;
         var tools = new SceneLevelTools();
-        tools.Init();
-        var drone = tools.alienDronePrefab;
-        var fighter = tools.alienFighterPrefab;
-        var handle = owner.StartRoutine(tools.SpawnAlienGroup(drone, drone, fighter, drone, n, space, false, 0f, false, false, false));
+        var handle = owner.StartRoutine(tools.SpawnAlienGroup(Drone, Drone, Fighter, Drone, n, space, false, 0f, false, false, false));
         Assert.True(handle.IsRunning);
 
         var drones = h.Host.FindAllWithTag("AlienDrone");
@@ -104,8 +107,7 @@ public class LevelToolsTests
         var (h, _, owner) = Open();
         using var _h = h;
         var tools = new SceneLevelTools();
-        tools.Init();
-        owner.StartRoutine(tools.SpawnAlienGroup(tools.alienDronePrefab, null, null, null, 3, 5f, false, 0f, false, false, false));
+        owner.StartRoutine(tools.SpawnAlienGroup(Drone, null, null, null, 3, 5f, false, 0f, false, false, false));
         Assert.Equal(3, Count(h, "AlienDrone"));
         Assert.Equal(1, h.Host.Log.CountErrors("row 2"));
     }
