@@ -18,6 +18,7 @@ public sealed class CommandLine
           --dump F:FILE         write a JSON snapshot of the scene at frame F to FILE (may repeat)
           --headless            run without a window or sound, as fast as possible
           --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
+          --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit
           --help                show this text
         F12 saves a screenshot into the data folder.
         """;
@@ -32,6 +33,7 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public float? FixedDt { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? ExportAudio { get; private set; }
 
     /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
     public bool BenchRender { get; private set; }
@@ -91,6 +93,14 @@ public sealed class CommandLine
                         return null;
                     }
                     o.Seed = seed;
+                    break;
+                case "--export-audio":
+                    o.ExportAudio = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportAudio))
+                    {
+                        error = "--export-audio needs a folder";
+                        return null;
+                    }
                     break;
                 case "--level":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)

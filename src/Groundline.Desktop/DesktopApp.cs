@@ -37,6 +37,10 @@ public static class DesktopApp
             error.WriteLine(problem);
             return ExitBadArguments;
         }
+        if (options.ExportAudio != null)
+        {
+            return ExportAudio(options.ExportAudio, output, error);
+        }
         if (options.BenchRender)
         {
             return RenderBenchmark.Run(options, output, error);
@@ -102,6 +106,38 @@ public static class DesktopApp
     /// starts the game there. Once the title screen proper is in, both become <see cref="GameContent.FirstScene"/>.
     /// </summary>
     public static string DefaultScene(bool headless) => headless ? GameContent.FirstScene : EngineTestScene.Name;
+
+    /// <summary>Writes every clip into an existing folder: 2 for a folder that is not there, 1 for one that cannot be written.</summary>
+    internal static int ExportAudio(string folder, TextWriter output, TextWriter error)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error.WriteLine($"--export-audio \"{folder}\" is not a usable path: {e.Message}");
+            return ExitBadArguments;
+        }
+        if (FileKinds.Of(full) != FileKind.Directory)
+        {
+            error.WriteLine($"--export-audio: the folder {full} does not exist");
+            return ExitBadArguments;
+        }
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            int n = SoundCatalog.Export(full);
+            output.WriteLine($"Wrote {n} clips to {full} in {watch.Elapsed.TotalSeconds:0.0} s");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--export-audio: the folder {full} cannot be written: {e.Message}");
+            return ExitFailed;
+        }
+    }
 
     private static void OnStopSignal(PosixSignalContext context)
     {

@@ -15,10 +15,13 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.ApplySettings(GameSettings.Create());
+        // The music renders on threads of its own while the window opens and the art is painted.
+        MusicTracks.Prepare();
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
         BodiesContent.Install(host);
+        HudContent.Install(host);
         LevelScene.Install(host);
         if (!host.HasScene(TitleScene))
         {

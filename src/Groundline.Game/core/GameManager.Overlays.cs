@@ -3,9 +3,56 @@ using Groundline.Engine;
 
 namespace Groundline.Game;
 
-/// <summary>The screen overlays of the game manager: the white flash over the current user interface.</summary>
+/// <summary>The screen overlays of the game manager: the black fade and the white flash over the current user interface.</summary>
 public sealed partial class GameManager
 {
+    /// <summary>Alpha per second of the fade to black (about 0.65 s) and of the fade back in (about 1.7 s).</summary>
+    public const float FadeOutSpeed = 1.55f;
+    public const float FadeInSpeed = 0.6f;
+
+    /// <summary>
+    /// Fades the screen to black on <see cref="imageBlack"/> and leaves it black: only a fade-in or the next
+    /// scene takes the black away. On scaled time, so it stands still while the game is paused.
+    /// </summary>
+    public IEnumerator FadeOutRaw()
+    {
+        var black = imageBlack;
+        var image = black?.GetComponent<Image>();
+        if (black == null || image == null)
+        {
+            yield break;
+        }
+        image.Alpha = 0f;
+        black.SetActive(true);
+        while (black.InScene && image.Alpha <= 1f)
+        {
+            image.Alpha += FadeOutSpeed * Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    /// <summary>Brings the screen back from black and hides <see cref="imageBlack"/> once it is clear.</summary>
+    public IEnumerator FadeInRaw()
+    {
+        var black = imageBlack;
+        var image = black?.GetComponent<Image>();
+        if (black == null || image == null)
+        {
+            yield break;
+        }
+        image.Alpha = 1f;
+        black.SetActive(true);
+        while (black.InScene && image.Alpha >= 0f)
+        {
+            image.Alpha -= FadeInSpeed * Time.DeltaTime;
+            yield return null;
+        }
+        if (black.InScene)
+        {
+            black.SetActive(false);
+        }
+    }
+
     /// <summary>Starts a white flash over the screen and returns at once.</summary>
     /// <param name="speedIn">Alpha per second while the flash rises.</param>
     /// <param name="speedOut">Alpha per second while it falls.</param>
@@ -35,7 +82,18 @@ public sealed partial class GameManager
         while (image.Alpha <= flashStrength)
         {
             image.Alpha += speedIn * Time.DeltaTime;
+            // The frame on which the rise passes the strength already shows the strength, never more: a flash
+            // of strength 0 shows no white at all.
+            bool passed = image.Alpha > flashStrength;
+            if (passed)
+            {
+                image.Alpha = flashStrength;
+            }
             yield return null;
+            if (passed)
+            {
+                break;
+            }
         }
         image.Alpha = flashStrength;
         yield return Wait.Seconds(pauseInBetween);

@@ -109,8 +109,8 @@ public sealed class Defender : Component, IDamageable
         gameTools = GetComponent<GameTools>();
         defenderControls = GetComponent<DefenderControls>();
 
-        anim?.SetInteger("DeadDir", 0);
-        anim?.SetBool("Dead", dead);
+        anim?.SetInteger(AnimationParameters.DeadDir, 0);
+        anim?.SetBool(AnimationParameters.Dead, dead);
 
         weaponHam = SceneObject.Find("WeaponSystems/WeaponHam");
         weaponCannon = SceneObject.Find("WeaponSystems/WeaponCannon");
@@ -158,29 +158,29 @@ public sealed class Defender : Component, IDamageable
         {
             return;
         }
-        anim.SetFloat("Speed", rig.Velocity.X);
+        anim.SetFloat(AnimationParameters.Speed, rig.Velocity.X);
         switch (anim.GetCurrentStateName(0))
         {
-            case "DefenderIdle":
-            case "DefenderLandIdle":
-            case "DefenderJumpIdle":
-            case "DefenderHitIdle":
+            case DefenderAnimation.Idle:
+            case DefenderAnimation.LandIdle:
+            case DefenderAnimation.JumpIdle:
+            case DefenderAnimation.HitIdle:
                 PlaceLights(true, 0.232f, -0.232f, 0.232f, -0.232f);
                 SetHitboxWidth(hitboxSizeX * 0.45f);
                 break;
-            case "DefenderTransitionRight":
+            case DefenderAnimation.TransitionRight:
                 PlaceLights(true, 0.7f, 0.3f, 0.7f, 0.3f);
                 SetHitboxWidth(hitboxSizeX * 0.6f);
                 break;
-            case "DefenderTransitionLeft":
+            case DefenderAnimation.TransitionLeft:
                 PlaceLights(true, -0.3f, -0.7f, -0.3f, -0.7f);
                 SetHitboxWidth(hitboxSizeX * 0.6f);
                 break;
-            case "DefenderMoveRight":
+            case DefenderAnimation.MoveRight:
                 PlaceLights(false, null, null, -0.9f, -0.9f);
                 SetHitboxWidth(hitboxSizeX);
                 break;
-            case "DefenderMoveLeft":
+            case DefenderAnimation.MoveLeft:
                 PlaceLights(false, null, null, 0.9f, 0.9f);
                 SetHitboxWidth(hitboxSizeX);
                 break;
@@ -198,7 +198,7 @@ public sealed class Defender : Component, IDamageable
         }
         if (Tags.IsAlienOrDestroyer(target.Tag))
         {
-            gameTools?.Sparks(SceneObject, "SparksFire", 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, EffectTemplates.SparksFire, 0f, 0f, 1f, false);
             // The alien dies on its own next frame; the craft loses nothing from the contact.
             if (target.As<Alien>() is { } alien)
             {
@@ -207,7 +207,7 @@ public sealed class Defender : Component, IDamageable
         }
         else if (target.Tag == Tags.ForceShield)
         {
-            gameTools?.Sparks(SceneObject, "SparksForce", 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, EffectTemplates.SparksForce, 0f, 0f, 1f, false);
             target.As<ForceShield>()?.Hit();
         }
     }
@@ -233,13 +233,13 @@ public sealed class Defender : Component, IDamageable
         weaponSystems?.SetActive(false);
         lights?.SetActive(false);
         gameTools?.OnExplode(SceneObject, "Defender", 0f, 0f, 1f, false);
-        gameTools?.OnFire(SceneObject, "FireFlame", 0f, -0.5f, 1f, 0, true);
+        gameTools?.OnFire(SceneObject, EffectTemplates.FireFlame, 0f, -0.5f, 1f, 0, true);
         if (anim != null)
         {
-            anim.SetInteger("DeadDir", anim.GetFloat("Speed") > 0.1f ? 0 : 1);
+            anim.SetInteger(AnimationParameters.DeadDir, anim.GetFloat(AnimationParameters.Speed) > 0.1f ? 0 : 1);
         }
         dead = true;
-        anim?.SetBool("Dead", true);
+        anim?.SetBool(AnimationParameters.Dead, true);
     }
 
     public void ActivateWeaponHam() => ActivateWeapon(weaponHam, refill: false);
@@ -361,7 +361,7 @@ public sealed class Defender : Component, IDamageable
                 grounded = true;
             }
         }
-        anim?.SetBool("Grounded", grounded);
+        anim?.SetBool(AnimationParameters.Grounded, grounded);
     }
 
     /// <summary>Gravity at the strength the craft is tuned for, whatever the world's weaker pull.</summary>

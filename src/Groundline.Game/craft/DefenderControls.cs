@@ -158,7 +158,7 @@ public sealed class DefenderControls : Component
         }
         if (jump)
         {
-            anim?.SetTrigger("Jump");
+            anim?.SetTrigger(AnimationParameters.Jump);
             var up = Transform.Up;
             rig.AddForce(new Vector2(up.X, up.Y) * (rig.Mass * jumpForce));
             jump = false;

@@ -196,10 +196,10 @@ public class GameManagerTests
             heldFrames += white.Alpha == peak ? 1 : 0;
         }
 
-        // It may pass the strength by one frame's rise before it settles on it for 0.2 s.
-        Assert.InRange(highest, peak, peak + 8f * 0.05f);
+        // It never shows more than its strength, and holds it for 0.2 s (plus the frame it arrived on).
+        Assert.Equal(peak, highest);
         Assert.False(flash.IsRunning);
-        Assert.InRange(heldFrames, 4, 5);
+        Assert.InRange(heldFrames, 5, 6);
         Assert.False(white.SceneObject.ActiveSelf);
         Assert.Equal(Color.White.WithAlpha(0f), white.Color);
     }

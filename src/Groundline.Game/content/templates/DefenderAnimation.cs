@@ -36,7 +36,7 @@ public static class DefenderAnimation
     private static AnimatorController Build(SpriteAtlas atlas)
     {
         var c = new AnimatorController("Defender");
-        c.AddBool("Grounded").AddFloat("Speed").AddBool("Dead").AddInt("DeadDir").AddTrigger("Jump").AddTrigger("Hit");
+        c.AddBool(AnimationParameters.Grounded).AddFloat(AnimationParameters.Speed).AddBool(AnimationParameters.Dead).AddInt(AnimationParameters.DeadDir).AddTrigger(AnimationParameters.Jump).AddTrigger(AnimationParameters.Hit);
 
         var bob = new[] { Vector2.Zero, new Vector2(0f, -1f / CraftArt.PixelsPerUnit) };
         var idle = c.AddState(Idle, CraftArt.Frames(atlas, CraftArt.Front), 2f);
@@ -51,20 +51,20 @@ public static class DefenderAnimation
         var deadLeft = c.AddState(DeadLeft, new[] { CraftArt.WreckLeft.In(atlas) }, 1f);
         c.DefaultState = idle;
 
-        c.AddAnyStateTransition(deadRight).When("Dead").When("DeadDir", AnimatorConditionMode.Equals, 0);
-        c.AddAnyStateTransition(deadLeft).When("Dead").When("DeadDir", AnimatorConditionMode.NotEqual, 0);
-        c.AddAnyStateTransition(hit).WhenTriggered("Hit").When("Dead", false).AllowTransitionToSelf();
-        c.AddAnyStateTransition(jump).WhenTriggered("Jump").When("Dead", false).AllowTransitionToSelf();
+        c.AddAnyStateTransition(deadRight).When(AnimationParameters.Dead).When(AnimationParameters.DeadDir, AnimatorConditionMode.Equals, 0);
+        c.AddAnyStateTransition(deadLeft).When(AnimationParameters.Dead).When(AnimationParameters.DeadDir, AnimatorConditionMode.NotEqual, 0);
+        c.AddAnyStateTransition(hit).WhenTriggered(AnimationParameters.Hit).When(AnimationParameters.Dead, false).AllowTransitionToSelf();
+        c.AddAnyStateTransition(jump).WhenTriggered(AnimationParameters.Jump).When(AnimationParameters.Dead, false).AllowTransitionToSelf();
 
-        idle.To(turnRight).When("Speed", AnimatorConditionMode.Greater, TurnSpeed);
-        idle.To(turnLeft).When("Speed", AnimatorConditionMode.Less, -TurnSpeed);
-        turnRight.To(moveRight).AfterExitTime().When("Speed", AnimatorConditionMode.Greater, SettleSpeed);
+        idle.To(turnRight).When(AnimationParameters.Speed, AnimatorConditionMode.Greater, TurnSpeed);
+        idle.To(turnLeft).When(AnimationParameters.Speed, AnimatorConditionMode.Less, -TurnSpeed);
+        turnRight.To(moveRight).AfterExitTime().When(AnimationParameters.Speed, AnimatorConditionMode.Greater, SettleSpeed);
         turnRight.To(idle).AfterExitTime();
-        turnLeft.To(moveLeft).AfterExitTime().When("Speed", AnimatorConditionMode.Less, -SettleSpeed);
+        turnLeft.To(moveLeft).AfterExitTime().When(AnimationParameters.Speed, AnimatorConditionMode.Less, -SettleSpeed);
         turnLeft.To(idle).AfterExitTime();
-        moveRight.To(turnRight).When("Speed", AnimatorConditionMode.Less, SettleSpeed);
-        moveLeft.To(turnLeft).When("Speed", AnimatorConditionMode.Greater, -SettleSpeed);
-        jump.To(land).AfterExitTime().When("Grounded");
+        moveRight.To(turnRight).When(AnimationParameters.Speed, AnimatorConditionMode.Less, SettleSpeed);
+        moveLeft.To(turnLeft).When(AnimationParameters.Speed, AnimatorConditionMode.Greater, -SettleSpeed);
+        jump.To(land).AfterExitTime().When(AnimationParameters.Grounded);
         land.To(idle).AfterExitTime();
         hit.To(idle).AfterExitTime();
         return c;

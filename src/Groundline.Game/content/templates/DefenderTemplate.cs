@@ -52,7 +52,7 @@ public static class DefenderTemplate
     private static SceneObject Build()
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var root = new SceneObject(Name) { Tag = "Player", Layer = Layers.Player };
+        var root = new SceneObject(Name) { Tag = Tags.Player, Layer = Layers.Player };
 
         root.AddComponent(new Rigidbody2D { Mass = Mass, LinearDrag = Drag });
         root.AddComponent(new BoxCollider2D { Size = HitboxSize });

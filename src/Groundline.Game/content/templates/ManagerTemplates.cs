@@ -20,8 +20,9 @@ public static class ManagerTemplates
             s.Volume = 1f;
         });
         // The mixer is left unset: the manager takes the host's own, the one the sound device plays through.
-        // The four music tracks (title, briefing and Destroyer fight, level, outro) join with the music content.
-        obj.AddComponent<Game.AudioManager>();
+        // The four tracks by index: title, briefing and Destroyer fight, level, outro. They have been rendering
+        // since the content was installed; here the manager only takes them.
+        obj.AddComponent<Game.AudioManager>(a => a.gameMusic.AddRange(MusicTracks.All));
         return obj;
     }
 
@@ -29,7 +30,11 @@ public static class ManagerTemplates
     {
         var obj = new SceneObject("GameManager");
         // The UI templates and the craft template join here as the title, level, intermission and craft arrive.
-        obj.AddComponent<Game.GameManager>(m => m.defenderPrefab = DefenderTemplate.Template);
+        obj.AddComponent<Game.GameManager>(m =>
+        {
+            m.defenderPrefab = DefenderTemplate.Template;
+            m.uILevelPrefab = LevelUiTemplate.Template;
+        });
         return obj;
     }
 }

@@ -1,0 +1,620 @@
+using System.Collections;
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The brain of a small alien craft: how it enters (an optional warp-in from a dot), how it moves (sweep
+/// patterns chosen by its tag and <see cref="moveType"/>), when each of its weapons fires, and when it leaves.
+/// It never moves the body nor makes a shot: it sets thrust flags for <see cref="AlienMove"/> and one fire
+/// flag per weapon for the weapon components. Its only direct touches on the craft are zeroing the velocity,
+/// placing and turning a bomber, aiming a reaver's cannon, the warp's scaling and the removal after a warp-out.
+/// </summary>
+public sealed class AlienAI : Component
+{
+    /// <summary>Pattern A: sweep about the start, stepping down at each turn.</summary>
+    public const string MoveEdgeDown = "edgedown";
+
+    /// <summary>Pattern B: sweep between fixed world borders.</summary>
+    public const string MoveEdge = "edge";
+
+    /// <summary>Every weapon decides this often on a phone, where the fights are shorter.</summary>
+    public const float MobileFireDelay = 1.5f;
+
+    /// <summary>Where a reaver's cannon hangs below the craft.</summary>
+    public const string WeaponCannonPath = "WeaponSystems/WeaponCannon";
+
+    /// <summary>How far a target seeker looks.</summary>
+    public const float SeekerReach = 1000f;
+
+    /// <summary>Where a bomber enters a pass: this far to one side, at this height.</summary>
+    public const float BomberEntryX = 100f;
+    public const float BomberEntryY = 32f;
+
+    /// <summary>How long one bomber pass (and its first wait) lasts, in seconds.</summary>
+    public const float BomberPassMin = 40f;
+    public const float BomberPassMax = 60f;
+
+    // ---- set on the template --------------------------------------------------------------------------
+
+    /// <summary>On the template: warp in on the first frame. At run time: a warp runs; nothing else happens meanwhile.</summary>
+    public bool warp;
+    public float warpSpeed;
+    public float warpDelay;
+    public string moveType = "";
+    public int fireAmmo;
+    public bool unlimitedAmmo;
+    public float fireBeamDelay;
+    public float fireSapDelay;
+    public float fireChargeDelay;
+    public float fireTurretDelay;
+    public int fireChance;
+    public int fireChanceTarget;
+    public bool randomStartDirection;
+    public bool speedUpPerEveryAlienKilled;
+    public float speedUpFact;
+    public float borderH;
+    public float borderV;
+    public List<SceneObject> targetSeekers = new();
+    public bool retreat;
+
+    // ---- thrust and fire flags -------------------------------------------------------------------------
+
+    public bool moveHorizontal;
+    public bool thrustRight;
+    public bool thrustLeft;
+    public bool moveVertical;
+    public bool thrustDown;
+    public bool thrustUp;
+    public bool beamShoot;
+    public bool sapShoot;
+    public bool turretShoot;
+    public bool chargeShoot;
+
+    // ---- collected and running state ---------------------------------------------------------------------
+
+    public Collider2D? col;
+    public Rigidbody2D? rig;
+    public Animator? anim;
+    public SceneObject? weaponCannon;
+    public float fireBeamTime;
+    public float fireSapTime;
+    public float fireChargeTime;
+    public float fireTurretTime;
+    public bool moveStart;
+    public int d100;
+    public Alien? alien;
+    public AlienMove? alienMove;
+
+    private int playerMask;
+
+    protected override void OnCreate()
+    {
+        col = GetComponent<Collider2D>();
+        rig = GetComponent<Rigidbody2D>();
+        anim = GetComponent<Animator>();
+        alien = GetComponent<Alien>();
+        alienMove = GetComponent<AlienMove>();
+        moveHorizontal = thrustRight = thrustLeft = false;
+        moveVertical = thrustDown = thrustUp = false;
+        // The countdowns keep the template's delays even when a spawner changes a delay right after the copy.
+        fireBeamTime = fireBeamDelay;
+        fireSapTime = fireSapDelay;
+        fireChargeTime = fireChargeDelay;
+        fireTurretTime = fireTurretDelay;
+        playerMask = LayerMask.GetMask("Player");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (Host.IsMobile)
+        {
+            // Phones get every weapon, a template's silent one too, at one brisk pace.
+            fireBeamDelay = fireSapDelay = fireChargeDelay = fireTurretDelay = MobileFireDelay;
+        }
+        if (Tag == Tags.AlienReaver)
+        {
+            weaponCannon = SceneObject.Find(WeaponCannonPath);
+        }
+        if (warp)
+        {
+            StartRoutine(Warp("in"));
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (warp)
+        {
+            return;
+        }
+        if (!moveStart)
+        {
+            StartMovement();
+        }
+        var gm = GameManager.instance;
+        if (IsDead || (gm != null && gm.playerControlLevel != 0))
+        {
+            return;
+        }
+        switch (Tag)
+        {
+            case Tags.AlienDrone:
+                FireWeaponBeam();
+                break;
+            case Tags.AlienFighter:
+                FireWeaponBeam();
+                break;
+            case Tags.AlienReaver:
+                FireWeaponTurret();
+                FireWeaponCharge();
+                FireWeaponSap();
+                break;
+            case Tags.AlienBomber:
+                FireWeaponCharge();
+                break;
+        }
+    }
+
+    private bool IsDead => alien is { dead: true };
+
+    private void StartMovement()
+    {
+        if (Tag == Tags.AlienBomber)
+        {
+            StartRoutine(MovementTypeF());
+        }
+        else if (Tag is Tags.AlienDrone or Tags.AlienFighter or Tags.AlienReaver)
+        {
+            if (moveType == MoveEdgeDown)
+            {
+                StartRoutine(MovementTypeA(speedUpPerEveryAlienKilled));
+            }
+            else if (moveType == MoveEdge)
+            {
+                StartRoutine(MovementTypeB(speedUpPerEveryAlienKilled));
+            }
+        }
+    }
+
+    // ---- fire decisions ------------------------------------------------------------------------------------
+
+    private static int Killed => GameManager.instance?.enemyKilled ?? 0;
+
+    /// <summary>
+    /// The frame every decision shares: nothing without ammunition or with the weapon off; otherwise the
+    /// countdown runs, and the frame that finds it spent takes the decision and restarts it.
+    /// </summary>
+    private bool DecisionDue(ref float time, float delay)
+    {
+        if (fireAmmo <= 0 || delay <= 0f)
+        {
+            return false;
+        }
+        if (time > 0f)
+        {
+            time -= Time.DeltaTime;
+            return false;
+        }
+        time = delay;
+        return true;
+    }
+
+    private void SpendShot()
+    {
+        if (!unlimitedAmmo)
+        {
+            fireAmmo--;
+        }
+    }
+
+    private void FireWeaponBeam()
+    {
+        if (!DecisionDue(ref fireBeamTime, fireBeamDelay))
+        {
+            return;
+        }
+        bool seen = SeesPlayer(alongSeekerAxis: true);
+        int k = Killed;
+        d100 = Rng.Percentile();
+        if ((seen && d100 < fireChanceTarget + k / 2) || d100 < fireChance + k / 4)
+        {
+            SpendShot();
+            beamShoot = true;
+            if (Tag == Tags.AlienFighter)
+            {
+                anim?.SetTrigger("Fire");
+            }
+        }
+    }
+
+    private void FireWeaponTurret()
+    {
+        if (!DecisionDue(ref fireTurretTime, fireTurretDelay))
+        {
+            return;
+        }
+        d100 = Rng.Percentile();
+        if (d100 < fireChance + Killed / 3)
+        {
+            SpendShot();
+            AimCannon();
+            turretShoot = true;
+        }
+    }
+
+    private void FireWeaponCharge()
+    {
+        if (!DecisionDue(ref fireChargeTime, fireChargeDelay))
+        {
+            return;
+        }
+        bool seen = SeesPlayer(alongSeekerAxis: false);
+        d100 = Rng.Percentile();
+        if (seen && d100 < fireChanceTarget)
+        {
+            SpendShot();
+            chargeShoot = true;
+        }
+    }
+
+    private void FireWeaponSap()
+    {
+        if (!DecisionDue(ref fireSapTime, fireSapDelay))
+        {
+            return;
+        }
+        if (Rng.Percentile() <= 9)
+        {
+            SpendShot();
+            sapShoot = true;
+        }
+    }
+
+    /// <summary>
+    /// Looks from every seeker for the player's layer: along the seeker's own downward axis (so a tilted seeker
+    /// looks at a slant), or straight down whatever its turn. Every seeker looks; none stops the others.
+    /// </summary>
+    private bool SeesPlayer(bool alongSeekerAxis)
+    {
+        bool seen = false;
+        foreach (var seeker in targetSeekers)
+        {
+            if (seeker is not { InScene: true })
+            {
+                continue;
+            }
+            var from = seeker.Transform.Position;
+            var to = alongSeekerAxis
+                ? from - seeker.Transform.Up * SeekerReach
+                : from - Vector3.UnitY * SeekerReach;
+            if (Physics2D.Linecast(from, to, playerMask))
+            {
+                seen = true;
+            }
+        }
+        return seen;
+    }
+
+    /// <summary>Points the cannon's forward axis at the player, or straight down when there is none.</summary>
+    private void AimCannon()
+    {
+        if (weaponCannon == null)
+        {
+            return;
+        }
+        var player = Host.FindWithTag(Tags.Player);
+        weaponCannon.Transform.Rotation = player != null
+            ? ForwardTowards(player.Transform.Position - weaponCannon.Transform.Position)
+            : Rotations.Euler(90f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// A turn whose forward axis runs along <paramref name="direction"/> in the picture plane: first tip the
+    /// forward axis onto straight down, then turn it about the depth axis.
+    /// </summary>
+    public static Quaternion ForwardTowards(Vector3 direction)
+    {
+        if (direction.X == 0f && direction.Y == 0f)
+        {
+            return Rotations.Euler(90f, 0f, 0f);
+        }
+        float angle = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) + 90f;
+        return Rotations.AboutZ(angle) * Rotations.Euler(90f, 0f, 0f);
+    }
+
+    // ---- leaving -------------------------------------------------------------------------------------------
+
+    /// <summary>The alien must stop moving: it is dead, sent home, the level is over or everyone retreats.</summary>
+    private bool MustStop()
+    {
+        if (IsDead || retreat)
+        {
+            return true;
+        }
+        var gm = GameManager.instance;
+        return gm != null && (gm.levelComplete || gm.retreatAllEnemies);
+    }
+
+    /// <summary>A dead alien just stops (its wreck falls); a live one warps out and is removed.</summary>
+    private IEnumerator Leave()
+    {
+        if (IsDead)
+        {
+            yield break;
+        }
+        var warpOut = Warp("out");
+        while (warpOut.MoveNext())
+        {
+            yield return warpOut.Current;
+        }
+        Remove(SceneObject);
+    }
+
+    private void SpeedUp(bool speedUp)
+    {
+        if (speedUp && alienMove != null)
+        {
+            alienMove.maxSpeed = 1f + speedUpFact * Killed;
+        }
+    }
+
+    private int StartDirection() => randomStartDirection ? Rng.Range(0, 2) : 0;
+
+    private Vector3 Position => Transform.Position;
+
+    private void StopBody()
+    {
+        if (rig != null)
+        {
+            rig.Velocity = Vector2.Zero;
+        }
+    }
+
+    // ---- movement patterns -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The "edgedown" sweep: back and forth about where it started, turning in a 5-unit band at
+    /// base ± (<see cref="borderH"/> - 43) and stepping 3 units down at each turn until it is
+    /// <see cref="borderV"/> below its start.
+    /// </summary>
+    private IEnumerator MovementTypeA(bool speedUp)
+    {
+        moveStart = true;
+        var basePos = Position;
+        float newPosY = basePos.Y;
+        int dir = StartDirection();
+        while (true)
+        {
+            if (MustStop())
+            {
+                thrustLeft = moveHorizontal = thrustRight = thrustDown = false;
+                var leave = Leave();
+                while (leave.MoveNext())
+                {
+                    yield return leave.Current;
+                }
+                yield break;
+            }
+            SpeedUp(speedUp);
+            var p = Position;
+            if (dir == 0)
+            {
+                if (p.X < basePos.X + borderH - 38f)
+                {
+                    moveHorizontal = thrustRight = true;
+                    thrustLeft = false;
+                    if (p.X > basePos.X + borderH - 43f)
+                    {
+                        if (p.Y > basePos.Y - borderV)
+                        {
+                            var step = MovementTypeA1(basePos, newPosY);
+                            while (step.MoveNext())
+                            {
+                                yield return step.Current;
+                            }
+                        }
+                        newPosY = Position.Y;
+                        dir = 1;
+                    }
+                }
+            }
+            else if (p.X > basePos.X - (borderH - 38f))
+            {
+                moveHorizontal = thrustLeft = true;
+                thrustRight = false;
+                if (p.X < basePos.X - (borderH - 43f))
+                {
+                    if (p.Y > basePos.Y - borderV)
+                    {
+                        var step = MovementTypeA1(basePos, newPosY);
+                        while (step.MoveNext())
+                        {
+                            yield return step.Current;
+                        }
+                    }
+                    newPosY = Position.Y;
+                    dir = 0;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>One descent of pattern A: straight down from a standstill until 3 units below the last turn.</summary>
+    private IEnumerator MovementTypeA1(Vector3 basePosVec, float newPosY)
+    {
+        StopBody();
+        moveVertical = true;
+        moveHorizontal = false;
+        bool stop = false;
+        while (Position.Y >= basePosVec.Y - borderV && Position.Y > newPosY - 3f)
+        {
+            thrustDown = true;
+            if (MustStop())
+            {
+                stop = true;
+                break;
+            }
+            yield return null;
+        }
+        if (!stop && !MustStop())
+        {
+            StopBody();
+        }
+        moveVertical = thrustDown = false;
+    }
+
+    /// <summary>The "edge" sweep: across the field, turning once beyond ± <see cref="borderH"/> in world x.</summary>
+    private IEnumerator MovementTypeB(bool speedUp)
+    {
+        moveStart = true;
+        int dir = StartDirection();
+        moveHorizontal = true;
+        while (true)
+        {
+            if (MustStop())
+            {
+                thrustLeft = moveHorizontal = thrustRight = false;
+                var leave = Leave();
+                while (leave.MoveNext())
+                {
+                    yield return leave.Current;
+                }
+                yield break;
+            }
+            SpeedUp(speedUp);
+            float x = Position.X;
+            if (dir == 0)
+            {
+                if (x < borderH + 5f)
+                {
+                    thrustRight = true;
+                    thrustLeft = false;
+                    if (x > borderH)
+                    {
+                        dir = 1;
+                    }
+                }
+            }
+            else if (x > -5f - borderH)
+            {
+                thrustRight = false;
+                thrustLeft = true;
+                if (x < -borderH)
+                {
+                    dir = 0;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The bomber's passes: a first wait of 40 to 60 s, then passes of 40 to 60 s each, every one entering at
+    /// once from a random side, high over the field, with one shot given back when it had none left.
+    /// </summary>
+    private IEnumerator MovementTypeF()
+    {
+        moveStart = true;
+        float t = Rng.Range(BomberPassMin, BomberPassMax);
+        // A general retreat does not cut the first wait short; only its own recall or the level's end do.
+        while (t > 0f && !retreat && !(GameManager.instance?.levelComplete ?? false))
+        {
+            t -= Time.DeltaTime;
+            yield return null;
+        }
+        while (true)
+        {
+            if (MustStop())
+            {
+                thrustLeft = moveHorizontal = thrustRight = false;
+                var leave = Leave();
+                while (leave.MoveNext())
+                {
+                    yield return leave.Current;
+                }
+                yield break;
+            }
+            StopBody();
+            if (fireAmmo <= 0)
+            {
+                fireAmmo = 1;
+            }
+            moveHorizontal = true;
+            int dir = Rng.Range(0, 2) == 0 ? 1 : -1;
+            SetTrails(false);
+            Transform.Position = new Vector3(dir * BomberEntryX, BomberEntryY, 0f);
+            SetTrails(true);
+            t = Rng.Range(BomberPassMin, BomberPassMax);
+            while (t > 0f && !MustStop())
+            {
+                if (dir == 1)
+                {
+                    Transform.Rotation = Rotations.AboutZ(180f);
+                    thrustLeft = true;
+                    thrustRight = false;
+                }
+                else
+                {
+                    Transform.Rotation = Rotations.AboutZ(0f);
+                    thrustRight = true;
+                    thrustLeft = false;
+                }
+                t -= Time.DeltaTime;
+                yield return null;
+            }
+            yield return null;
+        }
+    }
+
+    private void SetTrails(bool shown) => alien?.trails?.SetActive(shown);
+
+    // ---- warp --------------------------------------------------------------------------------------------------
+
+    /// <summary>"in" grows the craft from a dot to its size; "out" shrinks it to a dot. Untouchable meanwhile.</summary>
+    private IEnumerator Warp(string type)
+    {
+        warp = true;
+        SetTrails(false);
+        var baseScale = Transform.LocalScale;
+        if (col != null)
+        {
+            col.Enabled = false;
+        }
+        float s = 0.1f;
+        if (type == "in")
+        {
+            Transform.LocalScale = new Vector3(0.1f);
+            yield return Wait.Seconds(warpDelay);
+            while (baseScale.X >= s)
+            {
+                s += warpSpeed * Time.DeltaTime;
+                Transform.LocalScale = new Vector3(s);
+                yield return null;
+            }
+            Transform.LocalScale = baseScale;
+            if (col != null)
+            {
+                col.Enabled = true;
+            }
+            SetTrails(true);
+            warp = false;
+        }
+        else
+        {
+            yield return Wait.Seconds(warpDelay);
+            float x = baseScale.X;
+            while (x >= 0.1f)
+            {
+                x -= warpSpeed * Time.DeltaTime;
+                Transform.LocalScale = new Vector3(x);
+                yield return null;
+            }
+            Transform.LocalScale = new Vector3(0.1f);
+            SetTrails(true);
+            warp = false;
+        }
+    }
+}

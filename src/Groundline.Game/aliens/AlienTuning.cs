@@ -1,0 +1,140 @@
+namespace Groundline.Game;
+
+/// <summary>
+/// The behaviour, motion and weapon values of one alien kind, as its template carries them. One table per kind
+/// below, each value with why. Level 1 (7 columns of drones, no speed-up) is meant as a fair first fight; from
+/// level 3 the speed-up takes over the top speed (1 + amount × kills), so the later waves of level 12 (0.6 per
+/// kill, 56 aliens, sap guns) race and fire far more as they thin out.
+/// </summary>
+public sealed class AlienTuning
+{
+    // behaviour
+    public bool warp;
+    public float warpSpeed;
+    public float warpDelay;
+    public string moveType = "";
+    public int fireAmmo;
+    public bool unlimitedAmmo;
+    public float fireBeamDelay;
+    public float fireSapDelay;
+    public float fireChargeDelay;
+    public float fireTurretDelay;
+    public int fireChance;
+    public int fireChanceTarget;
+    public float borderH;
+    public float borderV;
+
+    /// <summary>
+    /// Target seekers as (x, y, turn in degrees) from the craft's centre, 0° looking straight down; empty keeps the
+    /// seekers the template's art placed.
+    /// </summary>
+    public (float X, float Y, float Turn)[] seekers = [];
+
+    // motion: accelerations are per unit of mass, so the forces follow the body the template gives the craft
+    public float maxSpeed;
+    public float accelerationH;
+    public float accelerationV;
+
+    // weapons
+    public float beamSpeed;
+    public float chargeSpeed;
+    public bool chargeSpeedAxisX;
+    public string[] chargeRounds = [];
+
+    /// <summary>Which of the template's charge muzzles drop, by number; empty uses them all.</summary>
+    public int[] chargeMuzzles = [];
+    public float turretSpeed;
+    public float sapSpeed;
+
+    /// <summary>The drone: four rows of them open every level.</summary>
+    public static readonly AlienTuning Drone = new()
+    {
+        warp = true,             // every formation craft grows in from a dot, so a new wave reads at once
+        warpSpeed = 1.4f,        // about 0.65 s from dot to full size: quick, but long enough to see
+        warpDelay = 0.4f,        // a beat before growing, so the whole formation appears together
+        moveType = AlienAI.MoveEdgeDown, // the marching sweep that creeps down: the classic first threat
+        fireAmmo = 6,            // a drone is fodder: a few shots, then it only marches
+        fireBeamDelay = 1.0f,    // one decision a second per drone
+        fireChance = 2,          // 28 drones at 2/101: about one stray beam every two seconds at level 1
+        fireChanceTarget = 14,   // a drone right above the craft fires one time in seven; moving dodges it
+        borderH = 53f,           // sweeps ±10 about its place: 7 columns at 9.75 stay inside the screen
+        borderV = 12f,           // four steps of 3 down, then it holds: the bottom row stops near y = -8
+        maxSpeed = 5f,           // levels 1 and 2 march at 5; the speed-up replaces it from level 3
+        accelerationH = 60f,     // reaches its top speed within a tenth of a second: crisp turns
+        accelerationV = 40f,
+        beamSpeed = 28f,         // from the bottom row a beam takes about 1.4 s to reach the craft
+    };
+
+    /// <summary>The fighter: a sharper drone with two wing guns, in the escorted waves.</summary>
+    public static readonly AlienTuning Fighter = new()
+    {
+        warp = true,
+        warpSpeed = 1.4f,
+        warpDelay = 0.4f,
+        moveType = AlienAI.MoveEdgeDown, // keeps rank with the drones of its wave
+        fireAmmo = 10,           // more to say than a drone
+        fireBeamDelay = 0.8f,    // decides a little more often
+        fireChance = 3,
+        fireChanceTarget = 22,   // lines up on the craft more readily
+        borderH = 53f,
+        borderV = 15f,           // five steps down: the fighter rows end above the drone rows' last line
+        maxSpeed = 6f,
+        accelerationH = 60f,
+        accelerationV = 40f,
+        beamSpeed = 32f,         // two wing guns, each looking down its own seeker: quick beams, a hull's width apart
+    };
+
+    /// <summary>The reaver: the top row of the last wave, roaming the whole field with an aimed turret.</summary>
+    public static readonly AlienTuning Reaver = new()
+    {
+        warp = true,
+        warpSpeed = 1.2f,
+        warpDelay = 0.4f,
+        moveType = AlienAI.MoveEdge, // sweeps the full width, so it does not wait above the craft
+        fireAmmo = 14,           // shared by turret, mines and sap
+        fireTurretDelay = 1.5f,  // the aimed shot is the danger: one decision every 1.5 s
+        fireChargeDelay = 2.0f,  // a mine now and then when the craft is below
+        fireSapDelay = 0f,       // sap only when the level switches it on (3 s from level 5)
+        fireChance = 8,          // turret at 8/101 plus a third of the kills: rises through the wave
+        fireChanceTarget = 25,   // mine drop when the craft is under it
+        borderH = 58f,           // turns just inside the screen's edge
+        maxSpeed = 8f,
+        accelerationH = 40f,     // heavier: overshoots the border a little on each turn
+        accelerationV = 30f,
+        chargeSpeed = 2f,        // a contact mine is let go with a slight push and falls
+        chargeRounds = [Tags.MineContact, Tags.MineProximity],
+        turretSpeed = 26f,
+        sapSpeed = 18f,          // sap shots fall fast and drift sideways at half that
+    };
+
+    /// <summary>The bomber: one large craft escorting the later waves, crossing high above in long passes.</summary>
+    public static readonly AlienTuning Bomber = new()
+    {
+        warp = false,            // it enters from off screen, no need to grow in; it still warps out on its recall
+        warpSpeed = 1.0f,
+        warpDelay = 0.2f,
+        fireAmmo = 3,            // three bombs a pass at most (and one given back when it ran dry)
+        fireChargeDelay = 0.5f,  // looks twice a second while the craft is in its sights
+        fireChanceTarget = 45,   // one look in two or so drops a bomb: the craft must not linger under it
+        // Its seekers look straight down from ahead of the nose, where a bomb thrown forward comes down.
+        // Turned with the craft, "ahead" follows the flight either way.
+        seekers = [(14f, -1.5f, 0f), (22f, -1.5f, 0f)],
+        maxSpeed = 14f,          // a crossing of the screen in about ten seconds
+        accelerationH = 30f,
+        accelerationV = 20f,
+        chargeSpeed = 5f,        // bombs leave along the flight direction (its right axis)
+        chargeSpeedAxisX = true,
+        chargeRounds = [Tags.BombLarge, Tags.BombLarge, Tags.MineContact], // mostly bombs
+        chargeMuzzles = [1, 2],  // the middle pair of the bay: two charges a drop, not a carpet of four
+    };
+
+    /// <summary>The table of a kind by its tag; null for a tag that is no small alien.</summary>
+    public static AlienTuning? For(string tag) => tag switch
+    {
+        Tags.AlienDrone => Drone,
+        Tags.AlienFighter => Fighter,
+        Tags.AlienReaver => Reaver,
+        Tags.AlienBomber => Bomber,
+        _ => null,
+    };
+}

@@ -1,0 +1,69 @@
+using System.Reflection;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// Every clip the game has, by name: the four music tracks and each sound the content classes offer as a public
+/// static clip (the weapons', the hits', the explosions', the pickups', the menus'). Sounds are listed where
+/// they are made, next to what plays them; this gathers them, so a new sound class needs no line here.
+/// </summary>
+public static class SoundCatalog
+{
+    /// <summary>The clips in a stable order: the music first, then the sounds by name.</summary>
+    public static IReadOnlyList<AudioClip> All()
+    {
+        var sounds = new SortedDictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var type in typeof(SoundCatalog).Assembly.GetTypes())
+        {
+            if (!type.IsClass || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
+            {
+                if (p.PropertyType == typeof(AudioClip) && p.GetIndexParameters().Length == 0 && p.GetValue(null) is AudioClip clip)
+                {
+                    sounds.TryAdd(clip.Name, clip);
+                }
+            }
+        }
+        var all = new List<AudioClip>(MusicTracks.All);
+        foreach (var clip in sounds.Values)
+        {
+            if (!all.Exists(c => c.Name == clip.Name))
+            {
+                all.Add(clip);
+            }
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// Writes each clip as "NAME.wav" into <paramref name="folder"/> (which must exist) and returns how many.
+    /// Names are made safe for a file name first, so no clip can name a path.
+    /// </summary>
+    public static int Export(string folder)
+    {
+        int n = 0;
+        foreach (var clip in All())
+        {
+            SafeFile.WriteAllBytes(System.IO.Path.Combine(folder, FileName(clip.Name)), WavFile.Encode(clip));
+            n++;
+        }
+        return n;
+    }
+
+    public static string FileName(string clipName)
+    {
+        var chars = clipName.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] is not ('-' or '_'))
+            {
+                chars[i] = '_';
+            }
+        }
+        return (chars.Length == 0 ? "clip" : new string(chars)) + ".wav";
+    }
+}

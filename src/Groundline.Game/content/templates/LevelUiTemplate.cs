@@ -1,0 +1,238 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The level's user interface, laid out for a 1280 x 720 canvas (it scales whole to any window). The HUD runs
+/// along the top edge, clear of the ground where the craft drives and short of the sky's middle where the
+/// formations fly: hit points and spare craft on the left, the score and the clock in the middle, the active
+/// weapon and its gauge on the right. The big texts stand in the middle of the screen above the craft; the
+/// fade and flash images cover everything but the texts that must show on a black screen.
+/// <code>
+/// UILevel                      canvas (game manager's uILevelPrefab)
+///   EventSystem
+///   PanelHudOne                over the whole canvas, glides in when shown; hidden until the level shows it
+///     TopBand, TopBandRim      a dark band behind the HUD so it reads over stars and planets
+///     PanelHP                  HP1, HP2, HPFrame3 (hidden), HP3 (hidden): hexagon cells
+///     PanelLives               Live3, Live2, Live1: the craft's side view, filled from the left
+///     PanelPoints              TextPoints "000000", TextPointsUnit "TP"
+///     PanelTime                TextTime (hidden, TextTimer)
+///     PanelMPS                 TextHam1000 (shown), TextCannon, TextPF, TextIBeam (hidden), TextMPS, SliderMPS
+///     TextForceShield, TextWeaponBox, TextIBeamBox, TextExtraLife   hidden, blinking when shown
+///   PanelVirtualJoypad         the touch panel, hidden (shown on phones)
+///   ImageWhite, ImageBlack     hidden full-screen flash and fade
+///   TextLevelIntro             hidden, typed out; TextLevelLocation under it
+///   TextReadyDefender, TextVictory, TextGameOver   hidden, blinking when shown
+///   PanelLevelMenu             the pause menu's panel, hidden
+/// </code>
+/// Every text has a dark rim (<see cref="HudTextOutline"/>).
+/// </summary>
+public static class LevelUiTemplate
+{
+    public const string Name = "UILevel";
+
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>The HUD panel reaches this far past the canvas's top and bottom once it has glided in.</summary>
+    public const float GlideBorder = 9f;
+
+    public const float TopBandHeight = 78f;
+
+    public static readonly Color Cyan = Color.FromBytes(159, 245, 238);
+    public static readonly Color ShotCyan = Color.FromBytes(120, 240, 255);
+    public static readonly Color Amber = Color.FromBytes(255, 179, 71);
+    public static readonly Color Ice = Color.FromBytes(192, 242, 255);
+    public static readonly Color Warm = Color.FromBytes(255, 242, 204);
+    public static readonly Color Alarm = Color.FromBytes(255, 84, 104);
+
+    /// <summary>The texts the pickups announce, the ones the level's set-up shows for 2 s.</summary>
+    public const string ForceShieldText = "FORCE SHIELD INCOMING";
+    public const string WeaponBoxText = "WEAPON BOX DROPPED";
+    public const string IBeamBoxText = "I-BEAM BOX DROPPED";
+    public const string ExtraLifeText = "EXTRA DEFENDER";
+
+    public const string VictoryText = "VICTORY";
+    public const string GameOverText = "GAME OVER";
+
+    /// <summary>The four weapon labels: the rocket launcher, the cannon, the grenade launcher, the standing beam.</summary>
+    public const string HamLabel = "HAM-1000 ROCKETS";
+    public const string CannonLabel = "CANNON";
+    public const string PFLabel = "PF GRENADES";
+    public const string IBeamLabel = "I-BEAM";
+
+    public static readonly Template Template = new(Name, Build);
+
+    /// <summary>One soft tick per typed letter of the intro texts.</summary>
+    private static readonly Lazy<AudioClip> TypeTick = new(() => Synth.Render("HudTypeTick",
+        new SynthTone { Wave = Waveform.Square, Frequency = 1760f, EndFrequency = 1320f, Duration = 0.025f, Volume = 0.18f, DutyCycle = 0.3f, Release = 0.015f }));
+
+    private static SceneObject Build()
+    {
+        var atlas = GameHost.Current.DrawList.Atlas;
+        var canvas = UiFactory.CreateCanvas(Name, ReferenceResolution, sortingOrder: 10).SceneObject;
+        UiFactory.AddEventSystem(canvas);
+
+        BuildHud(canvas, atlas);
+
+        var joypad = TouchPanelLayout.Build(canvas);
+        joypad.SetActive(false);
+
+        var white = UiFactory.AddPanel(canvas, GameManager.LevelPaths.ImageWhite).SceneObject;
+        white.AddComponent(new Image { Color = Color.White.WithAlpha(0f), RaycastTarget = false });
+        white.SetActive(false);
+        var black = UiFactory.AddPanel(canvas, GameManager.LevelPaths.ImageBlack).SceneObject;
+        black.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
+        black.SetActive(false);
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var intro = HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextLevelIntro, "Level, No. 001", new Vector2(0f, 110f), new Vector2(1000f, 60f), 46,
+            Color.White, TextAnchor.MiddleCenter, centre);
+        Typed(intro);
+        var location = HudTextOutline.AddText(intro.SceneObject, GameManager.LevelPaths.TextLevelLocation, "Outer Space, sometime in 2021...",
+            new Vector2(0f, -58f), new Vector2(1000f, 40f), 26, Cyan, TextAnchor.MiddleCenter, centre);
+        Typed(location);
+        HudTextOutline.SetShown(location, false);
+        HudTextOutline.SetShown(intro, false);
+
+        Blinking(HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextReadyDefender, "Ready\nDefender One", new Vector2(0f, 90f), new Vector2(900f, 130f), 50,
+            Cyan, TextAnchor.MiddleCenter, centre), 4);
+        Blinking(HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextVictory, VictoryText, new Vector2(0f, 90f), new Vector2(900f, 130f), 60,
+            Amber, TextAnchor.MiddleCenter, centre), 4);
+        Blinking(HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextGameOver, GameOverText, new Vector2(0f, 60f), new Vector2(900f, 100f), 76,
+            Alarm, TextAnchor.MiddleCenter, centre), 6);
+
+        var menu = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelLevelMenu).SceneObject;
+        menu.SetActive(false);
+        return canvas;
+    }
+
+    private static void BuildHud(SceneObject canvas, SpriteAtlas atlas)
+    {
+        var hud = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelHudOne);
+        hud.OffsetMin = new Vector2(0f, -GlideBorder);
+        hud.OffsetMax = new Vector2(0f, GlideBorder);
+        var panel = hud.SceneObject;
+        panel.AddComponent(new HudGlideIn { upperBorder = GlideBorder, lowerBorder = -GlideBorder });
+
+        var topLeft = new Vector2(0f, 1f);
+        var top = new Vector2(0.5f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        float y0 = -GlideBorder;
+
+        // The band: dark and see-through, with a thin cyan rim along its lower edge.
+        var band = panel.AddChild("TopBand");
+        band.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = top, AnchoredPosition = new Vector2(0f, y0), SizeDelta = new Vector2(0f, TopBandHeight) });
+        band.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.09f, 0.55f), RaycastTarget = false });
+        var rim = panel.AddChild("TopBandRim");
+        rim.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = top, AnchoredPosition = new Vector2(0f, y0 - TopBandHeight), SizeDelta = new Vector2(0f, 2f) });
+        rim.AddComponent(new Image { Color = ShotCyan.WithAlpha(0.45f), RaycastTarget = false });
+
+        // Hit points: three hexagon cells; the third slot has a frame of its own for levels that give a third point.
+        var hp = Group(panel, "PanelHP", new Vector2(24f, y0 - 8f), new Vector2(190f, 62f), topLeft);
+        Label(hp, "TextHull", "HULL", new Vector2(0f, 0f), new Vector2(120f, 16f), topLeft);
+        var cell = new Vector2(40f, 40f);
+        Icon(hp, "HP1", new Vector2(0f, -18f), cell, HudArt.HitPoint.In(atlas));
+        Icon(hp, "HP2", new Vector2(44f, -18f), cell, HudArt.HitPoint.In(atlas));
+        Icon(hp, "HPFrame3", new Vector2(88f, -18f), cell, HudArt.HitPointFrame.In(atlas)).SetActive(false);
+        Icon(hp, "HP3", new Vector2(88f, -18f), cell, HudArt.ExtraHitPoint.In(atlas)).SetActive(false);
+
+        // Spare craft, filled from the left (the last one is "Live3").
+        var lives = Group(panel, "PanelLives", new Vector2(170f, y0 - 8f), new Vector2(200f, 62f), topLeft);
+        Label(lives, "TextSpare", "SPARE", new Vector2(0f, 0f), new Vector2(120f, 16f), topLeft);
+        var craft = CraftArt.SideRight[0].In(atlas);
+        var craftSize = new Vector2(54f, 24f);
+        Icon(lives, "Live3", new Vector2(0f, -26f), craftSize, craft);
+        Icon(lives, "Live2", new Vector2(60f, -26f), craftSize, craft);
+        Icon(lives, "Live1", new Vector2(120f, -26f), craftSize, craft);
+
+        // The score and the clock.
+        var points = Group(panel, "PanelPoints", new Vector2(0f, y0 - 6f), new Vector2(320f, 46f), top);
+        HudTextOutline.AddText(points, "TextPoints", "000000", new Vector2(0f, 0f), new Vector2(320f, 46f), 42, Color.White, TextAnchor.MiddleCenter, top);
+        HudTextOutline.AddText(points, "TextPointsUnit", "TP", new Vector2(0f, -8f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleRight, topRight);
+        var time = Group(panel, "PanelTime", new Vector2(0f, y0 - 52f), new Vector2(260f, 26f), top);
+        var clock = HudTextOutline.AddText(time, "TextTime", "00:01:00:00", Vector2.Zero, new Vector2(260f, 26f), 22, Amber, TextAnchor.MiddleCenter, top);
+        clock.SceneObject.AddComponent(new TextTimer { timeLeft = 60f });
+        HudTextOutline.SetShown(clock, false);
+
+        // The active weapon's name over its gauge.
+        var mps = Group(panel, "PanelMPS", new Vector2(-24f, y0 - 8f), new Vector2(300f, 62f), topRight);
+        string[] names = { "TextHam1000", "TextCannon", "TextPF", "TextIBeam" };
+        string[] labels = { HamLabel, CannonLabel, PFLabel, IBeamLabel };
+        Color[] colours = { Warm, Amber, Color.FromBytes(0, 255, 185), ShotCyan };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var label = HudTextOutline.AddText(mps, names[i], labels[i], Vector2.Zero, new Vector2(300f, 26f), 22, colours[i], TextAnchor.MiddleRight, topRight);
+            HudTextOutline.SetShown(label, i == 0);
+        }
+        HudTextOutline.AddText(mps, "TextMPS", "MPS", new Vector2(-248f, -34f), new Vector2(50f, 20f), 16, Cyan, TextAnchor.MiddleLeft, topRight);
+        var gauge = UiFactory.AddSlider(mps, "SliderMPS", new Vector2(-100f, -44f), new Vector2(200f, 22f), 0f, 1f, 1f, topRight);
+        gauge.Interactable = false;
+        gauge.Navigation = Navigation.None;
+        gauge.Colors = gauge.Colors with { Disabled = Color.White };
+        StyleGauge(gauge);
+
+        // The pickup announcements, one line each so two at once do not overlap.
+        var announce = new (string Name, string Text, Color Colour)[]
+        {
+            (GameManager.LevelPaths.TextForceShield, ForceShieldText, Ice),
+            (GameManager.LevelPaths.TextWeaponBox, WeaponBoxText, Amber),
+            (GameManager.LevelPaths.TextIBeamBox, IBeamBoxText, ShotCyan),
+            (GameManager.LevelPaths.TextExtraLife, ExtraLifeText, Warm),
+        };
+        for (int i = 0; i < announce.Length; i++)
+        {
+            var t = HudTextOutline.AddText(panel, announce[i].Name, announce[i].Text, new Vector2(0f, y0 - TopBandHeight - 14f - 32f * i), new Vector2(700f, 30f), 26,
+                announce[i].Colour, TextAnchor.MiddleCenter, top);
+            Blinking(t, 3);
+        }
+        panel.SetActive(false);
+    }
+
+    private static SceneObject Group(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 anchor)
+    {
+        var obj = parent.AddChild(name);
+        obj.AddComponent(new RectTransform { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = position, SizeDelta = size });
+        return obj;
+    }
+
+    private static void Label(SceneObject parent, string name, string value, Vector2 position, Vector2 size, Vector2 anchor) =>
+        HudTextOutline.AddText(parent, name, value, position, size, 14, Cyan.WithAlpha(0.85f), TextAnchor.UpperLeft, anchor);
+
+    private static SceneObject Icon(SceneObject parent, string name, Vector2 position, Vector2 size, Sprite sprite)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var obj = parent.AddChild(name);
+        obj.AddComponent(new RectTransform { AnchorMin = topLeft, AnchorMax = topLeft, Pivot = topLeft, AnchoredPosition = position, SizeDelta = size });
+        obj.AddComponent(new Image { Sprite = sprite, Color = Color.White, RaycastTarget = false, PreserveAspect = true });
+        return obj;
+    }
+
+    /// <summary>The gauge: a dark trough with a cyan fill and no handle (the player cannot drag it).</summary>
+    private static void StyleGauge(Slider gauge)
+    {
+        var obj = gauge.SceneObject;
+        if (obj.Find("Background")?.GetComponent<Image>() is { } trough)
+        {
+            trough.Color = new Color(0.04f, 0.06f, 0.14f, 0.85f);
+            trough.RaycastTarget = false;
+        }
+        if (obj.Find("Fill Area/Fill")?.GetComponent<Image>() is { } fill)
+        {
+            fill.Color = ShotCyan;
+        }
+        obj.Find("Handle Slide Area")?.SetActive(false);
+    }
+
+    private static void Typed(Text text)
+    {
+        text.SceneObject.AddComponent(new AudioSource { Output = AudioGroup.Sound, Volume = 0.5f });
+        text.SceneObject.AddComponent(new TextUnfold { letterPause = 0.06f, typingSound = TypeTick.Value });
+    }
+
+    private static void Blinking(Text text, int blinks)
+    {
+        text.SceneObject.AddComponent(new TextBlink { numberOfBlinks = blinks, pauseBetweenBlinks = 0.08f });
+        HudTextOutline.SetShown(text, false);
+    }
+}

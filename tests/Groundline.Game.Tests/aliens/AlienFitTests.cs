@@ -1,0 +1,87 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests.aliens;
+
+public class AlienFitTests
+{
+    public static TheoryData<string, string[]> Kinds => new()
+    {
+        { Tags.AlienDrone, ["AlienWeaponBeam"] },
+        { Tags.AlienFighter, ["AlienWeaponBeam"] },
+        { Tags.AlienReaver, ["AlienWeaponTurret", "AlienWeaponCharge", "AlienWeaponSap"] },
+        { Tags.AlienBomber, ["AlienWeaponCharge"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryKindFliesAndCarriesItsWeaponsWithMuzzlesAndSounds(string tag, string[] weapons)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        var alien = h.Host.Instantiate(h.Host.Assets.Load(tag)!, new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        var ai = alien.GetComponent<AlienAI>()!;
+        var move = alien.GetComponent<AlienMove>()!;
+        Assert.Same(alien.GetComponent<Alien>(), ai.alien);
+        Assert.Same(move, ai.alienMove);
+        Assert.Same(ai, move.alienAI);
+        Assert.NotEmpty(ai.targetSeekers);
+        Assert.True(ai.fireAmmo > 0);
+        var found = alien.GetComponentsInChildren<Component>(includeHidden: true)
+            .Where(c => c.GetType().Name.StartsWith("AlienWeapon", StringComparison.Ordinal)).ToList();
+        Assert.Equal(weapons.Order(), found.Select(c => c.GetType().Name).Order());
+        foreach (var weapon in found)
+        {
+            Assert.Same(ai, weapon.GetType().GetField("alienAI")!.GetValue(weapon));
+            Assert.NotNull(weapon.GetComponent<AudioSource>()?.Clip);
+        }
+        // Every weapon has muzzles to fire from.
+        Assert.All(found, w => Assert.NotEmpty(w.GetType().GetFields().Where(f => f.FieldType == typeof(List<SceneObject>))
+            .Select(f => (List<SceneObject>)f.GetValue(w)!).Single()));
+
+        h.RunSeconds(tag == Tags.AlienBomber ? 1f : 4f);
+        Assert.False(ai.warp);
+        Assert.True(ai.moveStart);
+        if (tag != Tags.AlienBomber)
+        {
+            Assert.NotEqual(0f, alien.Transform.Position.X, 1);
+        }
+    }
+
+    [Fact]
+    public void TheReaversTurretShootsFromItsBarrelTipTowardsTheCraft()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        var reaver = h.Host.Instantiate(h.Host.Assets.Load(Tags.AlienReaver)!, new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        var ai = reaver.GetComponent<AlienAI>()!;
+        var cannon = reaver.Find(AlienAI.WeaponCannonPath)!;
+        var barrel = reaver.Find("WeaponSystems/CannonBarrel")!;
+        var muzzle = cannon.GetComponent<AlienWeaponTurret>()!.turretNumbers[0];
+        h.RunSeconds(2f);
+        Assert.False(ai.warp);
+        Assert.Same(cannon, ai.weaponCannon);
+        // Straight down at first: the tip hangs a barrel's length under the mount, and the picture hangs with it.
+        Assert.Equal(cannon.Transform.Position.Y - AlienArmament.BarrelLength, muzzle.Transform.Position.Y, 3);
+        Assert.Equal(0f, Rotations.Signed(barrel.Transform.EulerAngles.Z), 2);
+
+        var player = new SceneObject("Craft") { Tag = Tags.Player };
+        player.Transform.LocalPosition = new Vector3(30f, cannon.Transform.Position.Y, 0f);
+        h.Host.Add(player);
+        cannon.Transform.Rotation = AlienAI.ForwardTowards(player.Transform.Position - cannon.Transform.Position);
+        h.RunFrames(1);
+        // Pointing right: the tip is out to the right and the picture, which hangs down unturned, turns a quarter left.
+        Assert.Equal(cannon.Transform.Position.X + AlienArmament.BarrelLength, muzzle.Transform.Position.X, 3);
+        Assert.Equal(90f, Rotations.Signed(barrel.Transform.EulerAngles.Z), 2);
+    }
+
+    [Fact]
+    public void TheBomberLooksAheadOfItsNoseEitherWayItFlies()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        var bomber = h.Host.Instantiate(h.Host.Assets.Load(Tags.AlienBomber)!, Vector3.Zero, Quaternion.Identity);
+        var ai = bomber.GetComponent<AlienAI>()!;
+        Assert.All(ai.targetSeekers, s => Assert.True(s.Transform.Position.X > 10f));
+        bomber.Transform.Rotation = Rotations.AboutZ(180f);
+        Assert.All(ai.targetSeekers, s => Assert.True(s.Transform.Position.X < -10f));
+        Assert.Equal(2, bomber.GetComponentInChildren<AlienWeaponCharge>()!.chargeNumbers.Count);
+    }
+}
