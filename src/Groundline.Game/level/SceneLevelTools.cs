@@ -124,15 +124,27 @@ public sealed class SceneLevelTools
         {
             var at = lift.Transform.Position;
             lift.Transform.Position = new Vector3(at.X, lh, 0f);
-            var collider = lift.GetComponent<BoxCollider2D>();
-            if (collider != null)
+            SetCollider(lift, true);
+            // The strip's own collider spans its whole depth: with the lift below it, the craft would start inside
+            // it and be thrown over. Away from the strip's height the pieces carry, as after a lift ride.
+            if (ground != null && lh != ground.Transform.Position.Y)
             {
-                collider.Enabled = true;
+                SetCollider(ground, false);
+                SetCollider(gm.groundRight, true);
+                SetCollider(gm.groundLeft, true);
             }
             craftAt = new Vector2(at.X, lh + 3f);
         }
         gm.CreatePlayer(gm.playerHP, gm.playerJumpForce, craftAt);
         yield return null;
+    }
+
+    private static void SetCollider(SceneObject? obj, bool enabled)
+    {
+        if (obj?.GetComponent<BoxCollider2D>() is { } collider)
+        {
+            collider.Enabled = enabled;
+        }
     }
 
     /// <summary>

@@ -30,7 +30,10 @@ public class LevelScriptTests
 
         public int Count(string tag) => H.Host.FindAllWithTag(tag).Count;
 
-        public string? TextOf(SceneObject? obj) => obj is { ActiveInHierarchy: true } ? obj.GetComponent<Text>()?.Value : null;
+        /// <summary>What a shown text says, in full even while it is still being typed out; null while hidden.</summary>
+        public string? TextOf(SceneObject? obj) => obj is not { ActiveInHierarchy: true } ? null
+            : obj.GetComponent<TextUnfold>() is { } typed ? typed.message
+            : obj.GetComponent<Text>()?.Value;
 
         /// <summary>Runs until the first wave is in and the clock runs.</summary>
         public void RunToFirstWave()
@@ -67,10 +70,8 @@ public class LevelScriptTests
     public void TheIntroShowsTheLevelAndOnlyTheFirstWaveCanBePaused()
     {
         using var l = new Level(1);
-        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) != null, Frames(3f)));
-        Assert.Equal("Level, No. 001", l.TextOf(l.Gm.textLevelIntro));
-        l.H.RunFrames(Frames(0.6f));
-        Assert.Equal("Outer Space, sometime in 2021...", l.TextOf(l.Gm.textLevelLocation));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 001", Frames(3f)));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelLocation) == "Outer Space, sometime in 2021...", Frames(3f)));
         Assert.Equal(1, l.Gm.playerControlLevel);
         Assert.Equal(2, l.Gm.playerLives);
         Assert.True(l.Gm.beginLevel);
@@ -116,7 +117,7 @@ public class LevelScriptTests
         l.ClearWave();
         Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) != null, Frames(1f)));
         Assert.True(l.Script.crossroad);
-        Assert.Equal("Destroyer alert avoided\n20000TP bonus", l.TextOf(l.Gm.textLevelIntro));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Destroyer alert avoided\n20000TP bonus", Frames(3f)));
         l.H.RunFrames(2);
         Assert.Equal(20000, l.Gm.tacticalPointsLevel);
 
@@ -221,7 +222,7 @@ public class LevelScriptTests
         Assert.Equal(1, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
         Assert.False(l.Gm.gameOver || l.Gm.beginGameOver || l.Gm.abortGame);
         // The new level runs its script from the start.
-        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 001", Frames(3f)));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 001", Frames(4f)));
     }
 
     [Fact]
@@ -240,8 +241,7 @@ public class LevelScriptTests
         Assert.True(l.H.RunUntil(() => l.Gm.textVictory is { ActiveInHierarchy: true }, Frames(4f)));
         Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() != script, Frames(30f)));
         Assert.Equal(4, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
-        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) != null, Frames(3f)));
-        Assert.Equal("Level, No. 004", l.TextOf(l.Gm.textLevelIntro));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 004", Frames(4f)));
     }
 
     /// <summary>The quick way to the fight: the first wave and the reaver wave cleared at once.</summary>

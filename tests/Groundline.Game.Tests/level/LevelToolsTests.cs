@@ -274,4 +274,82 @@ public class LevelToolsTests
         Assert.Equal(0, gm.tacticalPointsForShield);
         Assert.Equal(0, gm.tacticalPointsForExtraLife);
     }
+
+    /// <summary>The game's own content in a bare scene with the level's ground, for what the toolbox sets on real copies.</summary>
+    private static (HeadlessHost h, GameManager gm, ToolsOwner owner) OpenWithContent()
+    {
+        var h = new HeadlessHost(new HeadlessOptions { FrameTime = 0.25f }, host =>
+        {
+            GameContent.Install(host);
+            host.RegisterScene(SceneName, g =>
+            {
+                BuildScene(g);
+                g.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
+            });
+        });
+        Assert.True(h.Load(SceneName));
+        return (h, GameManager.instance!, h.Host.FindComponent<ToolsOwner>()!);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLevelsSettingsReachEveryAlienOfTheGroupAndFlagsThatAreOffLeaveTheTemplate(bool on)
+    {
+        var (h, _, owner) = OpenWithContent();
+        using var _h = h;
+        var tools = new SceneLevelTools();
+        tools.Init();
+        var kinds = new[] { tools.alienDronePrefab, tools.alienFighterPrefab, tools.alienReaverPrefab, tools.alienDronePrefab };
+        Assert.All(kinds, Assert.NotNull);
+        // The templates' own values, from copies of their own.
+        var plain = kinds.Select(t => t!.Build()).ToArray();
+        owner.StartRoutine(tools.SpawnAlienGroup(kinds[0], kinds[1], kinds[2], kinds[3], 3, 8f, on, 0.25f, on, on, on));
+
+        var aliens = h.Host.FindComponents<Alien>();
+        Assert.Equal(12, aliens.Count);
+        foreach (var alien in aliens)
+        {
+            var ai = alien.GetComponent<AlienAI>()!;
+            var template = plain.First(p => p.Tag == alien.Tag);
+            var templateAi = template.GetComponent<AlienAI>()!;
+            Assert.Equal(on ? 0.25f : templateAi.speedUpFact, ai.speedUpFact);
+            Assert.Equal(on || templateAi.speedUpPerEveryAlienKilled, ai.speedUpPerEveryAlienKilled);
+            Assert.Equal(on || templateAi.randomStartDirection, ai.randomStartDirection);
+            Assert.Equal(on ? 3f : templateAi.fireSapDelay, ai.fireSapDelay);
+            Assert.Equal(!on && template.GetComponent<Alien>()!.dropCore, alien.dropCore);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void InitLevelSetsUpTheLevelAndShowsTheThirdHitPointFrameOnlyForThreeHitPoints(int hp, bool frameShown)
+    {
+        var (h, gm, owner) = OpenWithContent();
+        using var _h = h;
+        gm.levelComplete = gm.retreatAllEnemies = gm.killAllEnemies = true;
+        gm.playerLivesLost = 3;
+        gm.tacticalPointsForShield = gm.tacticalPointsForWeapon = gm.enemyKilled = gm.newPoints = 500;
+        var handle = owner.StartRoutine(new SceneLevelTools().InitLevel(2, hp, 220f, -45f, 1));
+
+        Assert.Equal(frameShown, gm.imageHPFrame3!.ActiveSelf);
+        Assert.True(gm.imageBlack!.ActiveSelf);
+        Assert.False(gm.levelComplete || gm.retreatAllEnemies || gm.killAllEnemies);
+        Assert.Equal((2, 0, hp, 220f, 1), (gm.playerLives, gm.playerLivesLost, gm.playerHP, gm.playerJumpForce, gm.playerControlLevel));
+        Assert.Equal(0, gm.tacticalPointsForShield + gm.tacticalPointsForWeapon + gm.enemyKilled + gm.newPoints);
+        var lift = gm.groundLift!;
+        Assert.Equal(-45f, lift.Transform.Position.Y);
+        Assert.True(lift.GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.Same(h.Host.Find("Ground/LiftLightLeft")!.Find("LightBlinking"), gm.groundLiftLightLeft);
+        var craft = gm.player!.GetComponent<Defender>()!;
+        Assert.Equal(hp, craft.hitPoints);
+        Assert.Equal(new Vector3(0f, -42f, 0f), gm.player.Transform.Position);
+
+        // The craft settles on the lift down in the shaft, whole.
+        h.RunSeconds(2f);
+        Assert.False(handle.IsRunning);
+        Assert.False(craft.dead);
+        Assert.InRange(gm.player.Transform.Position.Y, -45f, -42f);
+    }
 }
