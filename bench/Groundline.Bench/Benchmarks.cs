@@ -5,10 +5,14 @@ public static class Benchmarks
 {
     private static readonly Dictionary<string, Action> All = new(StringComparer.Ordinal)
     {
+        // First, so the start-up it measures is a first start of the process.
+        ["audio"] = AudioBenchmark.Run,
         ["objects"] = ObjectsBenchmark.Run,
         ["drawing"] = DrawingBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["shots"] = ShotsBenchmark.Run,
+        ["pool"] = PoolBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
     };

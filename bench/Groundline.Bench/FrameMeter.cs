@@ -1,16 +1,42 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Groundline.Bench;
 
 /// <summary>Times a run of frames and counts what they allocate on this thread.</summary>
 public static class FrameMeter
 {
+    /// <summary>
+    /// Runs the work until the JIT has settled: at least the given count and one second, then until no method
+    /// was compiled (a new tier included) for half a second, or ten seconds at most. Measuring earlier reads the
+    /// first tiers' code, two to six times slower than the steady state.
+    /// </summary>
+    public static void WarmUp(Action work, int atLeast = 100)
+    {
+        var watch = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: false);
+        var lastChange = watch.Elapsed;
+        for (int i = 0; ; i++)
+        {
+            work();
+            long now = JitInfo.GetCompiledMethodCount(currentThread: false);
+            if (now != compiled)
+            {
+                compiled = now;
+                lastChange = watch.Elapsed;
+            }
+            var elapsed = watch.Elapsed;
+            bool settled = i >= atLeast && elapsed.TotalSeconds >= 1.0 && (elapsed - lastChange).TotalSeconds >= 0.5;
+            if (settled || elapsed.TotalSeconds >= 10.0)
+            {
+                return;
+            }
+        }
+    }
+
     public static (double MeanMs, double P99Ms, double BytesPerFrame) Measure(int frames, Action frame, int warmup = 100)
     {
-        for (int i = 0; i < warmup; i++)
-        {
-            frame();
-        }
+        WarmUp(frame, warmup);
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();

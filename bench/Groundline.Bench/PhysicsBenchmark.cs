@@ -37,11 +37,11 @@ public static class PhysicsBenchmark
         var ours = BuildOurs(h.Host, start);
         var bare = BuildBare(start);
 
-        for (int i = 0; i < Warmup; i++)
+        FrameMeter.WarmUp(() =>
         {
             h.Host.Physics.Step(Clock.FixedStep);
             bare.Step(Clock.FixedStep);
-        }
+        }, Warmup);
         var watch = new Stopwatch();
         double oursMs = 0, bareMs = 0;
         long oursBytes = 0, bareBytes = 0;

@@ -55,6 +55,7 @@ internal sealed class FrameLoop
             host.LoadSceneNow(scene);
         }
         graph.Compact();
+        host.Pools.EndFrame();
 
         host.DrawList.Build();
         host.Ui.DrawList.Build();

@@ -68,6 +68,7 @@ public sealed class GameHost : IDisposable
             Audio = new AudioSystem(this);
             Ui = new UiSystem(this);
             Scenes = new SceneCatalogue(this);
+            Pools = new TemplatePools(this);
             graph = new SceneGraph(this);
             loop = new FrameLoop(this, graph);
             ApplySettings(options.Settings ?? ProjectSettings.Default);
@@ -106,6 +107,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The scenes this host can load.</summary>
     public SceneCatalogue Scenes { get; }
+
+    /// <summary>The pools of templates copied and removed many times a second.</summary>
+    public TemplatePools Pools { get; }
 
     /// <summary>The project settings in force: this host's own copy of what the game handed over.</summary>
     public ProjectSettings Settings { get; private set; } = ProjectSettings.Default;
@@ -239,7 +243,7 @@ public sealed class GameHost : IDisposable
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         using var scope = Enter();
-        var obj = template.Build(this);
+        var obj = Pools.Take(template) ?? template.Build(this);
         if (parent == null)
         {
             obj.Transform.LocalPosition = position;

@@ -13,7 +13,7 @@ internal sealed class SceneGraph
     private readonly List<Component> pendingFirstFrame = new();
     private List<SceneObject> pendingRemovals = new();
     private List<SceneObject> removalsInWork = new();
-    private readonly List<(SceneObject Obj, double Due)> delayedRemovals = new();
+    private readonly List<(SceneObject Obj, int Life, double Due)> delayedRemovals = new();
     private readonly List<SceneObject> searchStack = new();
     private readonly List<SceneObject> joinBuffer = new();
     private readonly List<Component> componentBuffer = new();
@@ -326,7 +326,7 @@ internal sealed class SceneGraph
         }
         if (delay > 0f && float.IsFinite(delay))
         {
-            delayedRemovals.Add((obj, host.Clock.Time + delay));
+            delayedRemovals.Add((obj, obj.Life, host.Clock.Time + delay));
             return;
         }
         if (!obj.RemovalPending)
@@ -345,8 +345,8 @@ internal sealed class SceneGraph
         double now = host.Clock.Time;
         for (int i = delayedRemovals.Count - 1; i >= 0; i--)
         {
-            var (obj, due) = delayedRemovals[i];
-            if (obj.IsRemoved)
+            var (obj, life, due) = delayedRemovals[i];
+            if (obj.IsRemoved || obj.Life != life)
             {
                 delayedRemovals.RemoveAt(i);
             }
@@ -392,6 +392,7 @@ internal sealed class SceneGraph
             obj.Transform.DetachSilently();
         }
         MarkRemoved(obj);
+        obj.Pool?.Return(obj);
     }
 
     private void MarkRemoved(SceneObject obj)
@@ -432,7 +433,7 @@ internal sealed class SceneGraph
                 Detach(root);
             }
         }
-        delayedRemovals.RemoveAll(static d => d.Obj.IsRemoved);
+        delayedRemovals.RemoveAll(static d => d.Obj.IsRemoved || d.Obj.Life != d.Life);
         pendingRemovals.RemoveAll(static o => o.IsRemoved);
         host.Physics.OnSceneUnloaded();
         Compact();

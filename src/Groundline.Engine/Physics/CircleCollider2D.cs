@@ -27,10 +27,22 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
+    /// <summary>Aether copies the shape a fixture is made from, so one shape per collider serves every bind.</summary>
+    [KeptByPool]
+    private CircleShape? scratch;
+
     internal override Shape BuildShape(in ShapeFrame frame)
     {
         Compute(frame, out builtCentre, out builtRadius);
-        return new CircleShape(builtRadius, Density) { Position = builtCentre };
+        if (scratch == null)
+        {
+            scratch = new CircleShape(builtRadius, Density) { Position = builtCentre };
+            return scratch;
+        }
+        scratch.Radius = builtRadius;
+        scratch.Position = builtCentre;
+        scratch.Density = Density;
+        return scratch;
     }
 
     internal override bool Reshape(Shape shape, in ShapeFrame frame)

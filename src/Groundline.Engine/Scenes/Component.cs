@@ -62,6 +62,16 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Clears what the engine knew of the component's last life in a pooled copy.</summary>
+    internal void ResetForReuse(bool wasEnabled)
+    {
+        enabled = wasEnabled;
+        Created = false;
+        Started = false;
+        IsRemoved = false;
+        ShownNotified = false;
+    }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnShown() { }
     protected internal virtual void OnHidden() { }

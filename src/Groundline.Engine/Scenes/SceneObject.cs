@@ -265,4 +265,27 @@ public sealed class SceneObject
     }
 
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+
+    /// <summary>The pool a copy returns to when removed; set on the root of a pooled copy only.</summary>
+    internal TemplatePool? Pool { get; set; }
+
+    /// <summary>Counts the lives of a pooled copy, so a delayed removal from one life never ends the next.</summary>
+    internal int Life { get; private set; }
+
+    /// <summary>Puts a pooled node back as its template built it, ready to join a scene again.</summary>
+    internal void RestoreForReuse(string name, string tag, int layerValue, bool active, Component[] originalComponents)
+    {
+        Name = name;
+        Tag = tag;
+        layer = layerValue;
+        activeSelf = active;
+        ActiveInHierarchy = true;
+        components.Clear();
+        components.AddRange(originalComponents);
+        Host = null;
+        IsRemoved = false;
+        RemovalPending = false;
+        SurvivesSceneLoads = false;
+        Life++;
+    }
 }

@@ -24,6 +24,13 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// Copies are kept when removed and reused by the next copy, reset to what the builder made: for what is
+    /// copied and removed many times a second (shots, sparks, small explosions). A copy's hooks run as for a
+    /// new one. A pooled builder must make the same tree each time; a reused copy keeps nothing of its last life.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     /// <summary>A fresh, detached object tree with the template's values, built for the current host.</summary>
     public SceneObject Build() => Build(GameHost.Current);
 

@@ -248,6 +248,18 @@ public sealed class Transform
         MarkStale();
     }
 
+    /// <summary>Puts a pooled copy's transform back as its template built it: parent, children and local pose.</summary>
+    internal void RestoreForReuse(Transform? parent, Transform[] originalChildren, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Parent = parent;
+        children.Clear();
+        children.AddRange(originalChildren);
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        MarkStale();
+    }
+
     internal void MoveToSiblingIndex(int index)
     {
         if (Parent == null)

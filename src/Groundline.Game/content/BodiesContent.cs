@@ -17,5 +17,6 @@ public static class BodiesContent
         PickupTemplates.Register(host);
         AlienTemplates.Register(host);
         host.Assets.Register(DestroyerTemplate.Template);
+        HangarScene.Register(host);
     }
 }

@@ -22,6 +22,7 @@ public static class GameContent
         CraftContent.Install(host);
         BodiesContent.Install(host);
         HudContent.Install(host);
+        AliensContent.Install(host);
         LevelScene.Install(host);
         if (!host.HasScene(TitleScene))
         {

@@ -10,7 +10,7 @@ namespace Groundline.Game;
 public sealed class AlienCore : Component, IDamageable
 {
     /// <summary>The layer a core takes on its first contact, so it stops meeting what it has already met.</summary>
-    public const int ContactLayer = 8;
+    public const int ContactLayer = Layers.CoreTouched;
 
     /// <summary>How fast a collected core shrinks away.</summary>
     public const float ShrinkSpeed = 10f;

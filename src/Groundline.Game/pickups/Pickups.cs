@@ -54,7 +54,7 @@ internal static class Pickups
     public static void Wreck(Component pickup, Rigidbody2D? rig, Animator? anim, GameTools? tools, float spinMin, float spinMax)
     {
         var obj = pickup.SceneObject;
-        obj.Layer = Defender.WreckLayer;
+        obj.Layer = Layers.Wrecks;
         obj.Tag = Tags.Untagged;
         tools?.OnExplode(obj, "Small", 0f, 0f, 1f, false);
         rig?.AddTorque(pickup.Host.Random.Range(spinMin, spinMax));

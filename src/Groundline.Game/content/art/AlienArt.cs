@@ -11,6 +11,12 @@ public static class AlienArt
 {
     public const float PixelsPerUnit = BackgroundArt.PixelsPerUnit;
 
+    /// <summary>
+    /// The small aliens are drawn in their own units and shown this much larger, so the smallest still reads
+    /// beside the craft; their templates scale colliders and mounts to match.
+    /// </summary>
+    public const float SmallScale = 1.3f;
+
     private static readonly Vector4 Rim = PixelCanvas.Hex("#0a0612");
     private static readonly Vector4 Eye = PixelCanvas.Hex("#7dff6a");
     private static readonly Vector4 EyeDim = PixelCanvas.Hex("#2f8a3a");
@@ -68,6 +74,8 @@ public static class AlienArt
         new PaintedSprite(prefix + 1, PixelsPerUnit, null, () => paint(true)),
     };
 
+    private static UnitCanvas Small(Vector2 size) => new(size.X + 0.6f, size.Y + 0.6f, PixelsPerUnit * SmallScale);
+
     /// <summary>A wreck: the lit picture burnt toward soot.</summary>
     private static PaintedSprite Wreck(string name, PaintedSprite lit) => lit.Tinted(name, Soot, 0.62f);
 
@@ -80,7 +88,7 @@ public static class AlienArt
 
     private static PixelCanvas PaintDrone(bool lit)
     {
-        var c = new UnitCanvas(DroneSize.X + 0.6f, DroneSize.Y + 0.6f, PixelsPerUnit);
+        var c = Small(DroneSize);
         // Two short fins under the saucer, the beam emitter between them.
         c.Mirrored(DroneBottom, 0.5f, -0.2f, 1.0f, -0.2f, 0.85f, -0.95f);
         c.Polygon(DroneBottom, -0.25f, -0.3f, 0.25f, -0.3f, 0.12f, -0.8f, -0.12f, -0.8f);
@@ -96,7 +104,7 @@ public static class AlienArt
 
     private static PixelCanvas PaintFighter(bool lit)
     {
-        var c = new UnitCanvas(FighterSize.X + 0.6f, FighterSize.Y + 0.6f, PixelsPerUnit);
+        var c = Small(FighterSize);
         var shade = c.Vertical(FighterTop, FighterBottom, 1.1f, -1.1f);
         // Swept blades that hang down to the beam pods at their tips.
         c.Polygon(shade, -0.5f, 0.5f, -2.3f, -0.2f, -2.0f, -1.1f, -0.3f, -0.2f);
@@ -114,7 +122,7 @@ public static class AlienArt
 
     private static PixelCanvas PaintReaver(bool lit)
     {
-        var c = new UnitCanvas(ReaverSize.X + 0.6f, ReaverSize.Y + 0.6f, PixelsPerUnit);
+        var c = Small(ReaverSize);
         var shade = c.Vertical(ReaverTop, ReaverBottom, 1.4f, -1.4f);
         // Claws first, so the carapace overlaps their roots.
         c.Mirrored(ReaverBottom, 1.3f, 0f, 2.5f, -0.4f, 2.3f, -1.4f, 1.9f, -0.9f, 1.9f, -0.5f, 1.2f, -0.4f);
@@ -135,7 +143,7 @@ public static class AlienArt
 
     private static PixelCanvas PaintBomber(bool lit)
     {
-        var c = new UnitCanvas(BomberSize.X + 0.6f, BomberSize.Y + 0.6f, PixelsPerUnit);
+        var c = Small(BomberSize);
         var shade = c.Vertical(BomberTop, BomberBottom, 1.9f, -2.0f);
         // Engine pods at both ends, the long body, the bomb bay under it.
         c.Mirrored(BomberBottom, 3.6f, 0.4f, 4.9f, 0.9f, 4.9f, -0.9f, 3.6f, -0.5f);

@@ -14,17 +14,17 @@ public static class PickupArt
     /// <summary>The shield is drawn at its smallest and scaled up twelvefold, so it is painted finer.</summary>
     public const float ShieldPixelsPerUnit = PixelsPerUnit * ForceShield.FullScale;
 
-    public static readonly Vector2 BoxSize = new(2.2f, 2.2f);
+    public static readonly Vector2 BoxSize = new(2.8f, 2.8f);
     public const float CoreRadius = 0.8f;
-    public const float CoronaRadius = 2.6f;
-    public static readonly Vector2 BrickSize = new(1.6f, 1.0f);
+    public const float CoronaRadius = 3f;
+    public static readonly Vector2 BrickSize = new(2.0f, 1.2f);
 
     /// <summary>The shield's size before its scale: 12 times this when fully grown.</summary>
     public static readonly Vector2 ShieldBaseSize = new(0.55f, 1.1f);
 
     private static readonly Vector4 Rim = PixelCanvas.Hex("#0a0612");
-    private static readonly Vector4 CrateTop = PixelCanvas.Hex("#c8d2d8");
-    private static readonly Vector4 CrateBottom = PixelCanvas.Hex("#5a6a76");
+    private static readonly Vector4 CrateTop = PixelCanvas.Hex("#9aa6b0");
+    private static readonly Vector4 CrateBottom = PixelCanvas.Hex("#3a4652");
     private static readonly Vector4 Soot = PixelCanvas.Hex("#1a1012");
 
     public static readonly PaintedSprite BoxHam = Box("Pickup/BoxHam", PixelCanvas.Hex("#ff9a3a"), Emblem.Rockets);
@@ -42,8 +42,8 @@ public static class PickupArt
     public static readonly PaintedSprite CoreWreck = Core[0].Tinted("Pickup/CoreWreck", Soot, 0.75f);
 
     /// <summary>A soft glow round a pickup, drawn additive: warm for the core, cool white for the boxes.</summary>
-    public static readonly PaintedSprite CoreCorona = new("Pickup/CoreCorona", PixelsPerUnit, null, () => Corona(PixelCanvas.Hex("#9dff5a"), PixelCanvas.Hex("#ffffff")));
-    public static readonly PaintedSprite BoxCorona = new("Pickup/BoxCorona", PixelsPerUnit, null, () => Corona(PixelCanvas.Hex("#bfe8ff"), PixelCanvas.Hex("#ffffff")));
+    public static readonly PaintedSprite CoreCorona = new("Pickup/CoreCorona", PixelsPerUnit, null, () => Corona(PixelCanvas.Hex("#9dff5a"), CoreRadius, 0.75f));
+    public static readonly PaintedSprite BoxCorona = new("Pickup/BoxCorona", PixelsPerUnit, null, () => Corona(PixelCanvas.Hex("#bfe8ff"), BoxSize.X / 2f, 0.4f));
 
     public static readonly PaintedSprite Brick = new("Pickup/Brick", PixelsPerUnit, null, BrickBlock);
     public static readonly PaintedSprite Shield = new("Pickup/Shield", ShieldPixelsPerUnit, null, ShieldWall);
@@ -56,7 +56,7 @@ public static class PickupArt
         float h = BoxSize.X / 2f;
         c.RoundBox(-h, -h, h, h, 0.2f, c.Vertical(CrateTop, CrateBottom, h, -h));
         // Corner braces and a band in the weapon's colour.
-        c.Box(-h, -0.3f, h, 0.3f, mark * new Vector4(0.75f, 0.75f, 0.75f, 1f));
+        c.Box(-h, -0.45f, h, 0.45f, mark * new Vector4(0.8f, 0.8f, 0.8f, 1f));
         foreach (float sx in new[] { -1f, 1f })
         {
             foreach (float sy in new[] { -1f, 1f })
@@ -64,8 +64,8 @@ public static class PickupArt
                 c.Polygon(PixelCanvas.Hex("#33404a"), sx * h, sy * h, sx * (h - 0.55f), sy * h, sx * h, sy * (h - 0.55f));
             }
         }
-        c.Circle(0f, 0f, 0.72f, Rim);
-        c.Circle(0f, 0f, 0.62f, PixelCanvas.Hex("#1c242c"));
+        c.Circle(0f, 0f, 0.82f, Rim);
+        c.Circle(0f, 0f, 0.72f, PixelCanvas.Hex("#1c242c"));
         switch (emblem)
         {
             case Emblem.Rockets:
@@ -112,11 +112,22 @@ public static class PickupArt
         return c.Canvas;
     }
 
-    private static PixelCanvas Corona(Vector4 colour, Vector4 centre)
+    /// <summary>
+    /// A halo that is clear over the pickup itself and brightest just outside it, so the additive glow frames the
+    /// pickup instead of washing it out.
+    /// </summary>
+    private static PixelCanvas Corona(Vector4 colour, float inner, float strength)
     {
         var c = new UnitCanvas(CoronaRadius * 2f, CoronaRadius * 2f, PixelsPerUnit);
-        c.Glow(0f, 0f, CoronaRadius, colour with { W = 0.7f }, 1.8f);
-        c.Glow(0f, 0f, CoronaRadius * 0.45f, centre with { W = 0.6f }, 1.2f);
+        var centre = c.P(0f, 0f);
+        float innerPx = inner * c.PixelsPerUnit, outerPx = CoronaRadius * c.PixelsPerUnit;
+        c.Canvas.Fill(p => Vector2.Distance(p, centre) < outerPx, p =>
+        {
+            float d = Vector2.Distance(p, centre);
+            float rise = Math.Clamp((d - innerPx * 0.6f) / (innerPx * 0.4f), 0f, 1f);
+            float fall = MathF.Pow(Math.Clamp(1f - (d - innerPx) / (outerPx - innerPx), 0f, 1f), 1.6f);
+            return colour with { W = strength * rise * (d < innerPx ? 1f : fall) };
+        });
         return c.Canvas;
     }
 

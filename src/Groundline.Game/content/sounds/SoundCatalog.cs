@@ -4,9 +4,9 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// Every clip the game has, by name: the four music tracks and each sound the content classes offer as a public
-/// static clip (the weapons', the hits', the explosions', the pickups', the menus'). Sounds are listed where
-/// they are made, next to what plays them; this gathers them, so a new sound class needs no line here.
+/// Every clip the game has, by name: the four music tracks and each sound the game's classes keep as a static
+/// clip or a lazily made one (the weapons', the hits', the explosions', the pickups', the menus'). Sounds are
+/// made next to what plays them; this gathers them, so a new sound needs no line here.
 /// </summary>
 public static class SoundCatalog
 {
@@ -20,9 +20,23 @@ public static class SoundCatalog
             {
                 continue;
             }
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
+            const BindingFlags statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+            foreach (var p in type.GetProperties(statics))
             {
                 if (p.PropertyType == typeof(AudioClip) && p.GetIndexParameters().Length == 0 && p.GetValue(null) is AudioClip clip)
+                {
+                    sounds.TryAdd(clip.Name, clip);
+                }
+            }
+            foreach (var f in type.GetFields(statics))
+            {
+                var clip = f.GetValue(null) switch
+                {
+                    AudioClip c => c,
+                    Lazy<AudioClip> lazy => lazy.Value,
+                    _ => null,
+                };
+                if (clip != null)
                 {
                     sounds.TryAdd(clip.Name, clip);
                 }

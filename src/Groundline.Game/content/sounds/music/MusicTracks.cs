@@ -25,8 +25,23 @@ public static class MusicTracks
         get
         {
             Prepare();
-            return Tracks.Select(t => t.Value.Result).ToArray();
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
+            var clips = Tracks.Select(t => t.Value.Result).ToArray();
+            MainThreadWait += System.Diagnostics.Stopwatch.GetElapsedTime(before);
+            return clips;
         }
+    }
+
+    /// <summary>How long callers have waited for the tracks in all: the one cost music adds to a start.</summary>
+    public static TimeSpan MainThreadWait { get; private set; }
+
+    /// <summary>Composes and renders all four anew, in parallel as the game does; for measuring.</summary>
+    public static AudioClip[] RenderAll()
+    {
+        var tasks = new Func<Song>[] { Title, Fight, Level, Outro }
+            .Select(c => Task.Factory.StartNew(() => Sequencer.Render(c()), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
+        return tasks.Select(t => t.Result).ToArray();
     }
 
     /// <summary>Starts rendering all four off the calling thread; returns at once.</summary>

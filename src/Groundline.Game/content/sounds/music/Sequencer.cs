@@ -110,29 +110,48 @@ public static class Sequencer
         var right = new float[frames];
         var echoBus = new float[frames];
         var roomBus = new float[frames];
-        var dry = new float[frames];
-        foreach (var part in song.Parts)
+        // The parts render side by side, each into a buffer of its own, and join the mix one at a time.
+        var gate = new object();
+        Parallel.ForEach(song.Parts, part =>
         {
-            Array.Clear(dry);
+            var dry = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
+            Array.Clear(dry, 0, frames);
             foreach (var note in part.Notes)
             {
-                RenderNote(dry, part.Instrument, note, song.Tempo, song.Loop);
+                RenderNote(dry, frames, part.Instrument, note, song.Tempo, song.Loop);
             }
             var ins = part.Instrument;
             float angle = (Math.Clamp(ins.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
             float gl = MathF.Cos(angle) * ins.Volume, gr = MathF.Sin(angle) * ins.Volume;
-            for (int i = 0; i < frames; i++)
+            float echo = ins.Volume * ins.EchoSend, room = ins.Volume * ins.RoomSend;
+            lock (gate)
             {
-                float s = dry[i];
-                left[i] += s * gl;
-                right[i] += s * gr;
-                echoBus[i] += s * ins.Volume * ins.EchoSend;
-                roomBus[i] += s * ins.Volume * ins.RoomSend;
+                for (int i = 0; i < frames; i++)
+                {
+                    float s = dry[i];
+                    left[i] += s * gl;
+                    right[i] += s * gr;
+                    echoBus[i] += s * echo;
+                    roomBus[i] += s * room;
+                }
             }
-        }
+            System.Buffers.ArrayPool<float>.Shared.Return(dry);
+        });
         Drums.Mix(left, right, song, loopFrames);
-        Echo(echoBus, left, right, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop);
-        Room(roomBus, left, right, song.Loop);
+        // The echo and the two sides of the room are independent: they run at once into buffers of their own.
+        var echoL = new float[frames];
+        var echoR = new float[frames];
+        var roomL = new float[frames];
+        var roomR = new float[frames];
+        Parallel.Invoke(
+            () => Echo(echoBus, echoL, echoR, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop),
+            () => Side(roomBus, roomL, new[] { 1116, 1188, 1277, 1356 }, 556, song.Loop),
+            () => Side(roomBus, roomR, new[] { 1139, 1211, 1300, 1379 }, 579, song.Loop));
+        for (int i = 0; i < frames; i++)
+        {
+            left[i] += echoL[i] + roomL[i];
+            right[i] += echoR[i] + roomR[i];
+        }
         return Master(song.Name, left, right, song.Loudness);
     }
 
@@ -157,14 +176,14 @@ public static class Sequencer
     /// frames and stepped linearly inside it, which keeps a minute of music to a few tens of milliseconds.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RenderNote(float[] buffer, Instrument ins, Note note, float tempo, bool wrap)
+    private static void RenderNote(float[] buffer, int frames, Instrument ins, Note note, float tempo, bool wrap)
     {
         int start = FrameOf(note.Beat, tempo);
         float held = MathF.Max(0.01f, note.Beats * 60f / tempo);
         int length = (int)((held + ins.Release) * Rate);
         if (!wrap)
         {
-            length = Math.Min(length, buffer.Length - start);
+            length = Math.Min(length, frames - start);
         }
         float f1 = Synth.NoteFrequency(note.Pitch + ins.Transpose);
         float f2 = f1 * MathF.Pow(2f, ins.Detune / 12f);
@@ -191,9 +210,9 @@ public static class Sequencer
             float i1 = inc1 * vib, i2 = inc2 * vib;
             float env = env0, envStep = (env1 - env0) / count;
             int at = start + b;
-            if (at >= buffer.Length)
+            if (at >= frames)
             {
-                at %= buffer.Length;
+                at %= frames;
             }
             for (int n = 0; n < count; n++)
             {
@@ -220,7 +239,7 @@ public static class Sequencer
                 }
                 buffer[at] += v * env * velocity;
                 env += envStep;
-                if (++at == buffer.Length)
+                if (++at == frames)
                 {
                     at = 0;
                 }
@@ -256,7 +275,7 @@ public static class Sequencer
         return level;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Wave(Waveform wave, float p, float duty, ref uint noise)
     {
         switch (wave)
@@ -319,14 +338,7 @@ public static class Sequencer
         }
     }
 
-    /// <summary>A small room: four damped combs per side into an all-pass; a loop's last seconds warm it first, as the echo's whole loop does.</summary>
-    private static void Room(float[] bus, float[] left, float[] right, bool loop)
-    {
-        int[] combsL = { 1116, 1188, 1277, 1356 }, combsR = { 1139, 1211, 1300, 1379 };
-        Side(bus, left, combsL, 556, loop);
-        Side(bus, right, combsR, 579, loop);
-    }
-
+    /// <summary>One side of a small room: four damped combs into an all-pass; a loop's last seconds warm it first, as the echo's whole loop does.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Side(float[] bus, float[] output, int[] combs, int allpass, bool loop)
     {

@@ -85,7 +85,7 @@ public static partial class AlienTemplates
         var root = new SceneObject(kind.Tag) { Tag = kind.Tag, Layer = Layers.Enemies };
         root.AddComponent(new Rigidbody2D { Mass = kind.Mass, GravityScale = 0f, LinearDrag = 0.5f, AngularDrag = 0.2f });
         // The collider hugs the hull, a little inside the painted outline.
-        root.AddComponent(new BoxCollider2D { Size = kind.Size * new Vector2(0.9f, 0.8f) });
+        root.AddComponent(new BoxCollider2D { Size = kind.Size * AlienArt.SmallScale * new Vector2(0.9f, 0.8f) });
         var body = root.AddChild("Body").AddComponent(new SpriteRenderer { Sprite = kind.Frames[0].In(atlas), SortingOrder = BodyOrder });
         root.AddComponent(new Animator { Controller = BodyAnimations.For(atlas, kind.Tag, kind.Frames, kind.Wreck, 3f), Target = body });
         root.AddComponent(new AudioSource());
@@ -94,7 +94,7 @@ public static partial class AlienTemplates
         var trails = root.AddChild("Trails");
         foreach (var jet in kind.Jets)
         {
-            trails.AddChild("Jet", new Vector3(jet, 0f)).AddComponent(Jet(atlas, kind.Size.Y));
+            trails.AddChild("Jet", At(jet)).AddComponent(Jet(atlas, kind.Size.Y * AlienArt.SmallScale));
         }
 
         var weaponSystems = root.AddChild("WeaponSystems");
@@ -104,14 +104,14 @@ public static partial class AlienTemplates
             w.AddComponent(new AudioSource());
             for (int i = 0; i < muzzles.Length; i++)
             {
-                w.AddChild("Muzzle" + i, new Vector3(muzzles[i], 0f));
+                w.AddChild("Muzzle" + i, At(muzzles[i]));
             }
         }
 
         var seekers = root.AddChild("TargetSeekers");
         for (int i = 0; i < kind.Seekers.Length; i++)
         {
-            seekers.AddChild("Seeker" + i, new Vector3(kind.Seekers[i], 0f));
+            seekers.AddChild("Seeker" + i, At(kind.Seekers[i]));
         }
 
         root.AddComponent(new Alien
@@ -129,6 +129,9 @@ public static partial class AlienTemplates
         Fit(root, kind);
         return root;
     }
+
+    /// <summary>A mount given in the picture's own units, where it stands on the shown (scaled) alien.</summary>
+    private static Vector3 At(Vector2 p) => new(p * AlienArt.SmallScale, 0f);
 
     /// <summary>A small green hover jet under the craft, in world space so it streams behind a moving alien.</summary>
     internal static ParticleSystem Jet(SpriteAtlas atlas, float craftHeight) => new()

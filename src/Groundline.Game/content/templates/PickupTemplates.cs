@@ -85,7 +85,7 @@ public static class PickupTemplates
     private static SceneObject Box(string name, string weaponSystem, PaintedSprite crate)
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var root = new SceneObject(name) { Tag = Tags.WeaponBox };
+        var root = new SceneObject(name) { Tag = Tags.WeaponBox, Layer = Layers.Pickups };
         root.AddComponent(new Rigidbody2D { Mass = Values.BoxMass, LinearDrag = 0.2f, AngularDrag = 0.5f });
         var size = PickupArt.BoxSize;
         root.AddComponent(new BoxCollider2D { Size = size, Friction = 0.8f });
@@ -107,7 +107,7 @@ public static class PickupTemplates
     private static SceneObject Core()
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var root = new SceneObject(AlienCore) { Tag = Tags.AlienCore };
+        var root = new SceneObject(AlienCore) { Tag = Tags.AlienCore, Layer = Layers.Pickups };
         root.AddComponent(new Rigidbody2D { Mass = Values.CoreMass, LinearDrag = 0.2f, AngularDrag = 0.3f });
         root.AddComponent(new CircleCollider2D { Radius = PickupArt.CoreRadius, Friction = 0.6f });
         root.AddComponent(new CircleCollider2D { Radius = PickupArt.CoreRadius + TriggerReach, IsTrigger = true });
@@ -128,7 +128,7 @@ public static class PickupTemplates
     private static SceneObject Brick(string name)
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var brick = new SceneObject(name) { Tag = Tags.ForceBrick };
+        var brick = new SceneObject(name) { Tag = Tags.ForceBrick, Layer = Layers.Barriers };
         brick.AddComponent(new BoxCollider2D { Size = PickupArt.BrickSize });
         brick.AddComponent(new SpriteRenderer { Sprite = PickupArt.Brick.In(atlas), SortingOrder = BrickOrder });
         brick.AddComponent(EffectTemplates.NewGameTools());
@@ -160,7 +160,7 @@ public static class PickupTemplates
     private static SceneObject Shield()
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var shield = new SceneObject(ForceShield) { Tag = Tags.ForceShield };
+        var shield = new SceneObject(ForceShield) { Tag = Tags.ForceShield, Layer = Layers.Barriers };
         shield.AddComponent(new BoxCollider2D { Size = PickupArt.ShieldBaseSize });
         shield.AddComponent(new AudioSource());
         shield.AddComponent(new SpriteRenderer { Sprite = PickupArt.Shield.In(atlas), SortingOrder = ShieldOrder });

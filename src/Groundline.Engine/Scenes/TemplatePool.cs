@@ -1,0 +1,331 @@
+using System.Numerics;
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Collections.Concurrent;
+
+namespace Groundline.Engine;
+
+/// <summary>
+/// The pools of one host, one per pooled template (<see cref="Template.Pooled"/>): a removed copy is kept,
+/// and the next copy of that template takes it back as the template built it, hooks and all.
+/// </summary>
+public sealed class TemplatePools
+{
+    private readonly Dictionary<Template, TemplatePool> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly GameHost host;
+
+    internal TemplatePools(GameHost host)
+    {
+        this.host = host;
+    }
+
+    /// <summary>Copies removed this frame become free for reuse once the frame ends, so no event of their last life reaches the next.</summary>
+    internal void EndFrame()
+    {
+        foreach (var pool in pools.Values)
+        {
+            pool.EndFrame();
+        }
+    }
+
+    /// <summary>Copies of the template waiting to be reused.</summary>
+    public int FreeCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Free : 0;
+
+    /// <summary>A copy for <see cref="GameHost.Instantiate(Template, Vector3, Quaternion, Transform?)"/>: a reused one, a new pooled one, or null for a template that is not pooled.</summary>
+    internal SceneObject? Take(Template template)
+    {
+        if (!template.Pooled)
+        {
+            return null;
+        }
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pool = new TemplatePool(template, host);
+            pools.Add(template, pool);
+        }
+        return pool.Take();
+    }
+}
+
+/// <summary>The kept copies of one template in one host.</summary>
+internal sealed class TemplatePool
+{
+    private readonly Template template;
+    private readonly GameHost host;
+    private readonly Stack<PooledCopy> free = new();
+    private readonly List<PooledCopy> returned = new();
+    private readonly Dictionary<SceneObject, PooledCopy> copies = new(ReferenceEqualityComparer.Instance);
+
+    public TemplatePool(Template template, GameHost host)
+    {
+        this.template = template;
+        this.host = host;
+    }
+
+    public int Free => free.Count;
+
+    public SceneObject Take()
+    {
+        if (free.TryPop(out var copy))
+        {
+            copy.Restore();
+            return copy.Root;
+        }
+        var root = template.Build(host);
+        copy = new PooledCopy(root);
+        copies.Add(root, copy);
+        root.Pool = this;
+        return root;
+    }
+
+    /// <summary>A removed copy comes back; one whose shape changed past what a reset can undo is let go.</summary>
+    public void Return(SceneObject root)
+    {
+        if (!copies.TryGetValue(root, out var copy))
+        {
+            return;
+        }
+        if (!copy.CanRestore())
+        {
+            copies.Remove(root);
+            root.Pool = null;
+            return;
+        }
+        returned.Add(copy);
+    }
+
+    public void EndFrame()
+    {
+        foreach (var copy in returned)
+        {
+            free.Push(copy);
+        }
+        returned.Clear();
+    }
+}
+
+/// <summary>
+/// One pooled copy and the state its template gave it: for every node its names, layer, shown flag, place in
+/// the tree and local pose; for every component a field-by-field image taken before its first hook, with the
+/// contents of its lists, dictionaries, sets and arrays.
+/// </summary>
+internal sealed class PooledCopy
+{
+    private readonly Node[] nodes;
+    private readonly Part[] parts;
+
+    public PooledCopy(SceneObject root)
+    {
+        Root = root;
+        var nodeList = new List<Node>();
+        var partList = new List<Part>();
+        Capture(root, nodeList, partList);
+        nodes = nodeList.ToArray();
+        parts = partList.ToArray();
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>Every node must still hang where it did; a child moved elsewhere lives on in the scene.</summary>
+    public bool CanRestore()
+    {
+        foreach (var node in nodes)
+        {
+            if (node.Obj != Root && (node.Obj.Transform.Parent != node.Parent || !node.Obj.IsRemoved))
+            {
+                return false;
+            }
+        }
+        return Root.Transform.Parent == null;
+    }
+
+    public void Restore()
+    {
+        foreach (var node in nodes)
+        {
+            node.Obj.RestoreForReuse(node.Name, node.Tag, node.Layer, node.Active, node.Components);
+            node.Obj.Transform.RestoreForReuse(node.Parent, node.Children, node.Position, node.Rotation, node.Scale);
+        }
+        foreach (var part in parts)
+        {
+            part.Restore();
+        }
+        Root.RefreshActiveFlagsOnly();
+    }
+
+    private static void Capture(SceneObject obj, List<Node> nodes, List<Part> parts)
+    {
+        var t = obj.Transform;
+        var children = new Transform[t.Children.Count];
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i] = t.Children[i];
+        }
+        var components = obj.Components.ToArray();
+        nodes.Add(new Node(obj, obj.Name, obj.Tag, obj.Layer, obj.ActiveSelf, t.Parent, children, components, t.LocalPosition, t.LocalRotation, t.LocalScale));
+        foreach (var c in components)
+        {
+            parts.Add(new Part(c));
+        }
+        foreach (var child in children)
+        {
+            Capture(child.SceneObject, nodes, parts);
+        }
+    }
+
+    private sealed record Node(SceneObject Obj, string Name, string Tag, int Layer, bool Active, Transform? Parent,
+        Transform[] Children, Component[] Components, Vector3 Position, Quaternion Rotation, Vector3 Scale);
+
+    /// <summary>One component's image: a field-for-field clone, and saved contents for each collection it holds.</summary>
+    private sealed class Part
+    {
+        private readonly Component live;
+        private readonly Component image;
+        private readonly bool enabled;
+        private readonly Action<object, object> copy;
+        private readonly ContentRestore[] contents;
+
+        public Part(Component c)
+        {
+            live = c;
+            enabled = c.Enabled;
+            var type = c.GetType();
+            var plan = FieldPlan.For(type);
+            copy = plan.Copy;
+            image = (Component)plan.Clone(c);
+            var saved = new List<ContentRestore>();
+            foreach (var field in plan.Collections)
+            {
+                if (field.GetValue(c) is { } collection && ContentRestore.TryMake(collection) is { } restore)
+                {
+                    saved.Add(restore);
+                }
+            }
+            contents = saved.ToArray();
+        }
+
+        public void Restore()
+        {
+            copy(image, live);
+            foreach (var content in contents)
+            {
+                content.Restore();
+            }
+            live.ResetForReuse(enabled);
+        }
+    }
+
+    /// <summary>Puts a collection's contents back to what they were when the template built it.</summary>
+    private abstract class ContentRestore
+    {
+        public abstract void Restore();
+
+        public static ContentRestore? TryMake(object collection)
+        {
+            var type = collection.GetType();
+            if (collection is Array array)
+            {
+                return new ArrayRestore(array);
+            }
+            if (!type.IsGenericType)
+            {
+                return null;
+            }
+            var definition = type.GetGenericTypeDefinition();
+            var args = type.GetGenericArguments();
+            Type? restore = definition == typeof(List<>) ? typeof(ListRestore<>).MakeGenericType(args)
+                : definition == typeof(HashSet<>) ? typeof(SetRestore<>).MakeGenericType(args)
+                : definition == typeof(Dictionary<,>) ? typeof(DictionaryRestore<,>).MakeGenericType(args)
+                : null;
+            return restore == null ? null : (ContentRestore)Activator.CreateInstance(restore, collection)!;
+        }
+    }
+
+    private sealed class ArrayRestore(Array live) : ContentRestore
+    {
+        private readonly Array saved = (Array)live.Clone();
+
+        public override void Restore() => Array.Copy(saved, live, saved.Length);
+    }
+
+    private sealed class ListRestore<T>(List<T> live) : ContentRestore
+    {
+        private readonly List<T> saved = new(live);
+
+        public override void Restore()
+        {
+            live.Clear();
+            live.AddRange(saved);
+        }
+    }
+
+    private sealed class SetRestore<T>(HashSet<T> live) : ContentRestore
+    {
+        private readonly T[] saved = live.ToArray();
+
+        public override void Restore()
+        {
+            live.Clear();
+            foreach (var item in saved)
+            {
+                live.Add(item);
+            }
+        }
+    }
+
+    private sealed class DictionaryRestore<TKey, TValue>(Dictionary<TKey, TValue> live) : ContentRestore where TKey : notnull
+    {
+        private readonly KeyValuePair<TKey, TValue>[] saved = live.ToArray();
+
+        public override void Restore()
+        {
+            live.Clear();
+            foreach (var (key, value) in saved)
+            {
+                live[key] = value;
+            }
+        }
+    }
+
+    /// <summary>For one component type: every instance field below <see cref="Component"/>, copied by one compiled method.</summary>
+    private sealed class FieldPlan
+    {
+        private static readonly ConcurrentDictionary<Type, FieldPlan> Plans = new();
+        private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+        private FieldPlan(Type type)
+        {
+            var fields = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            {
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(static f => f.GetCustomAttribute<KeptByPoolAttribute>() == null));
+            }
+            // A reference field may hold a list, set, dictionary or array under any declared type; each is looked at.
+            Collections = fields.Where(static f => !f.FieldType.IsValueType && f.FieldType != typeof(string)).ToArray();
+            var method = new DynamicMethod("RestorePooled_" + type.Name, null, new[] { typeof(object), typeof(object) }, typeof(PooledCopy).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            foreach (var field in fields)
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, field);
+                il.Emit(OpCodes.Stfld, field);
+            }
+            il.Emit(OpCodes.Ret);
+            Copy = method.CreateDelegate<Action<object, object>>();
+        }
+
+        /// <summary>Copies every field from the first component to the second.</summary>
+        public Action<object, object> Copy { get; }
+
+        public FieldInfo[] Collections { get; }
+
+        public object Clone(object c) => CloneMethod.Invoke(c, null)!;
+
+        public static FieldPlan For(Type type) => Plans.GetOrAdd(type, static t => new FieldPlan(t));
+
+    }
+}

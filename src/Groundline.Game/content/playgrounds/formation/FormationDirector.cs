@@ -1,0 +1,302 @@
+using System.Globalization;
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// Runs the aliens' playground: spawns a wave as a level does (columns centred on x = 0, rows at heights 4,
+/// 10, 16 and 22, the level's speed-up, random start and sap guns, a bomber waiting at (-200, 200)), a new wave
+/// two seconds after the last one is destroyed, a new craft when the old one is lost, and the playground's keys.
+/// </summary>
+public sealed class FormationDirector : Component
+{
+    public const string LevelKey = "ilevel";
+
+    public static readonly float[] RowHeights = [4f, 10f, 16f, 22f];
+
+    /// <summary>Where the level puts a bomber before its first pass.</summary>
+    public static readonly Vector3 BomberStart = new(-200f, 200f, 0f);
+
+    public const float NextWaveDelay = 2f;
+    public const float RetreatTime = 3f;
+    public const float NewCraftDelay = 2f;
+
+    /// <summary>How often the demo takes one alien out.</summary>
+    public const float DemoKillEvery = 0.6f;
+
+    public Text? statusText;
+    public bool demo;
+
+    /// <summary>The wave kinds: 1 the opening drones, 2 the first escorted wave, 3 the last one with reavers.</summary>
+    public int waveKind = 3;
+
+    public FormationLevel level = new(1);
+    public readonly List<SceneObject> wave = new();
+    public SceneObject? bomber;
+    public SceneObject? craft;
+
+    private float nextWaveIn = -1f;
+    private float retreatLeft;
+    private float craftLostFor;
+    private float demoClock;
+    private StatusKey lastStatus;
+
+    public static string HelpText(bool mobile) =>
+        (mobile
+            ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
+            : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
+        "1-3 wave (drones / escorted / with reavers)   +/- level   K shoot one down   B bomber   R retreat   C new craft";
+
+    protected override void OnCreate()
+    {
+        level = new FormationLevel(Math.Max(1, Host.Prefs.GetInt(LevelKey, 1)));
+        NewCraft();
+    }
+
+    protected override void OnFirstFrame() => SpawnWave();
+
+    protected override void OnFrame()
+    {
+        var gm = GameManager.instance;
+        Keys();
+        if (retreatLeft > 0f)
+        {
+            retreatLeft -= Time.DeltaTime;
+            if (retreatLeft <= 0f && gm != null)
+            {
+                gm.retreatAllEnemies = false;
+            }
+        }
+        if (demo)
+        {
+            demoClock += Time.DeltaTime;
+            if (demoClock >= DemoKillEvery)
+            {
+                demoClock = 0f;
+                ShootOneDown();
+            }
+        }
+        if (nextWaveIn < 0f && wave.Count > 0 && LiveCount() == 0)
+        {
+            // Like the level: the escort goes home with its wave.
+            if (bomber is { InScene: true } && bomber.GetComponent<Alien>() is { dead: false })
+            {
+                bomber.GetComponent<AlienAI>()!.retreat = true;
+            }
+            nextWaveIn = NextWaveDelay;
+        }
+        if (nextWaveIn >= 0f)
+        {
+            nextWaveIn -= Time.DeltaTime;
+            if (nextWaveIn < 0f)
+            {
+                SpawnWave();
+            }
+        }
+        if (craft is not { InScene: true } || !craft.CompareTag(Tags.Player))
+        {
+            craftLostFor += Time.DeltaTime;
+            if (craftLostFor >= NewCraftDelay)
+            {
+                NewCraft();
+            }
+        }
+        ShowStatus();
+    }
+
+    private void Keys()
+    {
+        if (Input.GetKeyDown(KeyCode.Alpha1) || Input.GetKeyDown(KeyCode.Alpha2) || Input.GetKeyDown(KeyCode.Alpha3))
+        {
+            waveKind = Input.GetKeyDown(KeyCode.Alpha1) ? 1 : Input.GetKeyDown(KeyCode.Alpha2) ? 2 : 3;
+            SpawnWave();
+        }
+        if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus) || Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus))
+        {
+            int step = Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus) ? -1 : 1;
+            level = new FormationLevel(Math.Max(1, level.Level + step));
+            Host.Prefs.SetInt(LevelKey, level.Level);
+            SpawnWave();
+        }
+        if (Input.GetKeyDown(KeyCode.K))
+        {
+            ShootOneDown();
+        }
+        if (Input.GetKeyDown(KeyCode.B))
+        {
+            SpawnBomber();
+        }
+        if (Input.GetKeyDown(KeyCode.R) && GameManager.instance is { } gm)
+        {
+            gm.retreatAllEnemies = true;
+            retreatLeft = RetreatTime;
+        }
+        if (Input.GetKeyDown(KeyCode.C))
+        {
+            NewCraft();
+        }
+    }
+
+    /// <summary>Clears the field of aliens and lays out a fresh wave of the chosen kind with the level's values.</summary>
+    public void SpawnWave()
+    {
+        foreach (var alien in wave)
+        {
+            if (alien.InScene)
+            {
+                Remove(alien);
+            }
+        }
+        wave.Clear();
+        nextWaveIn = -1f;
+        if (GameManager.instance is { } gm)
+        {
+            gm.enemyKilled = 0;
+            gm.retreatAllEnemies = false;
+        }
+        retreatLeft = 0f;
+        string[] rows = waveKind switch
+        {
+            1 => [Tags.AlienDrone, Tags.AlienDrone, Tags.AlienDrone, Tags.AlienDrone],
+            2 => [Tags.AlienDrone, Tags.AlienDrone, Tags.AlienFighter, Tags.AlienFighter],
+            _ => [Tags.AlienDrone, Tags.AlienFighter, Tags.AlienFighter, Tags.AlienReaver],
+        };
+        if (waveKind != 1)
+        {
+            SpawnBomber();
+        }
+        int n = Math.Max(1, level.Columns);
+        float space = level.Spacing;
+        for (int i = 0; i < n; i++)
+        {
+            float x = -space * (n - 1) / 2f + i * space;
+            for (int r = 0; r < rows.Length; r++)
+            {
+                if (Host.Assets.Load(rows[r]) is not { } template)
+                {
+                    continue;
+                }
+                var alien = Instantiate(template, new Vector3(x, RowHeights[r], 0f), Quaternion.Identity);
+                var ai = alien.GetComponent<AlienAI>();
+                if (ai != null)
+                {
+                    if (level.HasSpeedUp)
+                    {
+                        ai.speedUpFact = level.SpeedUpAmount;
+                        ai.speedUpPerEveryAlienKilled = true;
+                    }
+                    if (level.RandomStart)
+                    {
+                        ai.randomStartDirection = true;
+                    }
+                    if (level.SapWeapon)
+                    {
+                        ai.fireSapDelay = 3f;
+                    }
+                }
+                // The escorted waves drop no cores.
+                if (waveKind != 1 && alien.GetComponent<Alien>() is { } body)
+                {
+                    body.dropCore = false;
+                }
+                wave.Add(alien);
+            }
+        }
+    }
+
+    public void SpawnBomber()
+    {
+        if (bomber is { InScene: true })
+        {
+            Remove(bomber);
+        }
+        bomber = Host.Assets.Load(Tags.AlienBomber) is { } template ? Instantiate(template, BomberStart, Quaternion.Identity) : null;
+    }
+
+    /// <summary>The playground's stand-in for the craft's fire: the lowest living alien of the wave is shot down.</summary>
+    public void ShootOneDown()
+    {
+        Alien? lowest = null;
+        foreach (var alien in wave)
+        {
+            if (alien.InScene && alien.GetComponent<Alien>() is { dead: false } body && alien.GetComponent<AlienAI>() is { warp: false } &&
+                (lowest == null || alien.Transform.Position.Y < lowest.Transform.Position.Y))
+            {
+                lowest = body;
+            }
+        }
+        if (lowest != null)
+        {
+            lowest.hitPoints = 0;
+        }
+    }
+
+    public void NewCraft()
+    {
+        if (craft != null && craft.InScene)
+        {
+            Remove(craft);
+        }
+        craft = Instantiate(DefenderTemplate.Template, SandboxScene.CraftStart);
+        if (craft.GetComponent<Defender>() is { } defender)
+        {
+            defender.hitPoints = SandboxScene.CraftHitPoints;
+        }
+        if (craft.GetComponent<DefenderControls>() is { } controls)
+        {
+            controls.jumpForce = SandboxScene.CraftJumpForce;
+        }
+        if (GameManager.instance is { } gm)
+        {
+            gm.player = craft;
+        }
+        craftLostFor = 0f;
+    }
+
+    public int LiveCount()
+    {
+        int n = 0;
+        foreach (var alien in wave)
+        {
+            if (alien.InScene && alien.GetComponent<Alien>() is { dead: false })
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    private void ShowStatus()
+    {
+        if (statusText == null)
+        {
+            return;
+        }
+        var gm = GameManager.instance;
+        float topSpeed = 0f;
+        foreach (var alien in wave)
+        {
+            if (alien.InScene && alien.GetComponent<AlienMove>() is { } move)
+            {
+                topSpeed = MathF.Max(topSpeed, move.maxSpeed);
+            }
+        }
+        string bomberState = bomber is not { InScene: true } ? "gone"
+            : bomber.GetComponent<Alien>() is { dead: true } ? "down"
+            : bomber.GetComponent<AlienAI>() is { moveHorizontal: true } ? "on a pass"
+            : "waiting";
+        // The text is laid out again only when something it shows has changed.
+        var shown = new StatusKey(level.Level, LiveCount(), wave.Count, gm?.enemyKilled ?? 0, MathF.Round(topSpeed * 10f), bomberState,
+            gm is { retreatAllEnemies: true });
+        if (shown == lastStatus)
+        {
+            return;
+        }
+        lastStatus = shown;
+        statusText.Value = string.Create(CultureInfo.InvariantCulture,
+            $"{level}\nalive {shown.Alive} of {shown.Total}   killed {shown.Killed}   top speed {topSpeed:0.0}   bomber {bomberState}{(shown.Retreat ? "   <color=orange>retreat</color>" : "")}");
+    }
+
+    private readonly record struct StatusKey(int Level, int Alive, int Total, int Killed, float TopSpeed, string Bomber, bool Retreat);
+}

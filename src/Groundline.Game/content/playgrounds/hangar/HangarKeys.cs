@@ -1,0 +1,421 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The Hangar's own keys: pick a target among everything that can be hit, hit it as a shell or a rocket would,
+/// ram it, destroy it, drop a core from it, start the kill-all wave, let cores drop, and bring each kind back.
+/// Every hit goes through the damage contract. The status line shows the target and the game manager's counters.
+/// </summary>
+public sealed class HangarKeys : Component
+{
+    public const KeyCode NextKey = KeyCode.Tab;
+    public const KeyCode PreviousKey = KeyCode.Q;
+    public const KeyCode ShotKey = KeyCode.F;
+    public const KeyCode RocketKey = KeyCode.G;
+    public const KeyCode KillKey = KeyCode.K;
+    public const KeyCode RamKey = KeyCode.M;
+    public const KeyCode BlowApartKey = KeyCode.X;
+    public const KeyCode CoreKey = KeyCode.C;
+    public const KeyCode WaveKey = KeyCode.O;
+    public const KeyCode HighScoreKey = KeyCode.T;
+    public const KeyCode ShieldKey = KeyCode.S;
+    public const KeyCode WallKey = KeyCode.W;
+    public const KeyCode BoxesKey = KeyCode.B;
+    public const KeyCode AliensKey = KeyCode.Y;
+    public const KeyCode DestroyerKey = KeyCode.U;
+    public const KeyCode ResetKey = KeyCode.R;
+    public const KeyCode DemoKey = KeyCode.P;
+
+    /// <summary>What one key press of the shell and the rocket take.</summary>
+    public const int ShotDamage = 5;
+    public const int RocketDamage = 10;
+
+    /// <summary>The best score the T key sets: just past the threshold from which aliens drop cores.</summary>
+    public const int CoreScore = Alien.CoreDropScore + 1;
+
+    public Text? statusText;
+
+    /// <summary>Play the deaths by themselves from the first frame.</summary>
+    public bool demo;
+
+    public SceneObject? craft;
+    public SceneObject? destroyer;
+    public SceneObject? shield;
+    public SceneObject? wall;
+    public SceneObject? core;
+    public readonly List<SceneObject> aliens = new();
+    public readonly List<SceneObject> boxes = new();
+
+    /// <summary>The object the keys act on, and the marker that shows it.</summary>
+    public SceneObject? selected;
+    public SceneObject? reticle;
+
+    public GameTools? gameTools;
+
+    private readonly List<SceneObject> targets = new();
+    private string lastStatus = "";
+
+    public static string HelpText(bool mobile) =>
+        (mobile
+            ? "Touch panel: stick steers, P/B brake (hold on a pickup to collect it); buttons act on the marked target\n"
+            : "A/D steer, Alt or middle button brake: hold it while stopped on a box or core to collect it\n") +
+        "Tab/Q next/previous target   F shot -5   G rocket -10   K destroy   M ram   X blow apart\n" +
+        "C drop a core   O kill-all wave   T cores may drop   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
+
+    protected override void OnCreate()
+    {
+        gameTools = GetComponent<GameTools>();
+        reticle = new SceneObject("Reticle");
+        reticle.AddComponent(new SpriteRenderer { Sprite = HangarArt.Reticle.In(Host), Blend = BlendMode.Additive, SortingOrder = 30 });
+        Host.Add(reticle);
+        ResetAll();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (demo)
+        {
+            StartRoutine(Demo());
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(NextKey)) Act("Next");
+        if (Input.GetKeyDown(PreviousKey)) Act("Previous");
+        if (Input.GetKeyDown(ShotKey)) Act("Hit");
+        if (Input.GetKeyDown(RocketKey)) Act("Rocket");
+        if (Input.GetKeyDown(KillKey)) Act("Kill");
+        if (Input.GetKeyDown(RamKey)) Act("Ram");
+        if (Input.GetKeyDown(BlowApartKey)) Act("BlowApart");
+        if (Input.GetKeyDown(CoreKey)) Act("Core");
+        if (Input.GetKeyDown(WaveKey)) Act("Wave");
+        if (Input.GetKeyDown(HighScoreKey)) Act("HighScore");
+        if (Input.GetKeyDown(ShieldKey)) Act("Shield");
+        if (Input.GetKeyDown(WallKey)) Act("Wall");
+        if (Input.GetKeyDown(BoxesKey)) Act("Boxes");
+        if (Input.GetKeyDown(AliensKey)) Act("Aliens");
+        if (Input.GetKeyDown(DestroyerKey)) Act("Destroyer");
+        if (Input.GetKeyDown(ResetKey)) Act("Reset");
+        if (Input.GetKeyDown(DemoKey)) Act("Demo");
+        FollowSelection();
+        UpdateStatus();
+    }
+
+    /// <summary>One hangar action by name, as the keys and the touch buttons give them.</summary>
+    public void Act(string action)
+    {
+        switch (action)
+        {
+            case "Next": Select(+1); break;
+            case "Previous": Select(-1); break;
+            case "Hit": HitSelected(ShotDamage); break;
+            case "Rocket": HitSelected(RocketDamage); break;
+            case "Kill": SetSelected(0); break;
+            case "Ram": SetSelected(Alien.RammedHitPoints); break;
+            case "BlowApart": SetSelected(Alien.RammedHitPoints - 1); break;
+            case "Core": DropCore(); break;
+            case "Wave": GameManager.instance?.KillAllEnemies(); break;
+            case "HighScore":
+                if (GameManager.instance is { } gm)
+                {
+                    gm.tacticalPointsHiScoreGame = gm.tacticalPointsHiScoreGame > Alien.CoreDropScore ? 0 : CoreScore;
+                }
+                break;
+            case "Shield": NewShield(); break;
+            case "Wall": NewWall(); break;
+            case "Boxes": NewBoxes(); break;
+            case "Aliens": NewAliens(); break;
+            case "Destroyer": NewDestroyer(); break;
+            case "Reset": ResetAll(); break;
+            case "Demo": StartRoutine(Demo()); break;
+        }
+    }
+
+    /// <summary>Everything back as the scene opened: a fresh craft, aliens, Destroyer, boxes, core, wall and shield.</summary>
+    public void ResetAll()
+    {
+        if (craft != null)
+        {
+            Remove(craft);
+        }
+        craft = Instantiate(DefenderTemplate.Template, HangarScene.CraftStart);
+        if (craft.GetComponent<DefenderControls>() is { } controls)
+        {
+            controls.jumpForce = SandboxScene.CraftJumpForce;
+        }
+        NewAliens();
+        NewDestroyer();
+        NewBoxes();
+        NewCore();
+        NewWall();
+        NewShield();
+        selected = aliens.Count > 0 ? aliens[0] : null;
+    }
+
+    public void NewAliens()
+    {
+        foreach (var a in aliens)
+        {
+            Remove(a);
+        }
+        aliens.Clear();
+        for (int i = 0; i < AlienTemplates.Kinds.Count; i++)
+        {
+            var kind = AlienTemplates.Kinds[i];
+            aliens.Add(Instantiate(Host.Assets.Load(kind.Tag)!, new Vector3(HangarScene.AlienXs[i], HangarScene.AlienRowY, 0f)));
+        }
+    }
+
+    public void NewDestroyer()
+    {
+        if (destroyer != null)
+        {
+            Remove(destroyer);
+        }
+        destroyer = Instantiate(Host.Assets.Load(DestroyerTemplate.Name)!, HangarScene.DestroyerAt);
+    }
+
+    public void NewBoxes()
+    {
+        foreach (var b in boxes)
+        {
+            Remove(b);
+        }
+        boxes.Clear();
+        for (int i = 0; i < HangarScene.BoxTemplates.Length; i++)
+        {
+            boxes.Add(Instantiate(Host.Assets.Load(HangarScene.BoxTemplates[i])!, new Vector3(HangarScene.BoxXs[i], GroundTemplate.TopY + 2f, 0f)));
+        }
+    }
+
+    public void NewCore()
+    {
+        if (core != null)
+        {
+            Remove(core);
+        }
+        core = Instantiate(PickupTemplates.CoreTemplate, new Vector3(HangarScene.CoreX, GroundTemplate.TopY + 2f, 0f));
+    }
+
+    public void NewWall()
+    {
+        if (wall != null)
+        {
+            Remove(wall);
+        }
+        wall = Instantiate(Host.Assets.Load(PickupTemplates.BrickWall)!, new Vector3(HangarScene.WallX, GroundTemplate.TopY, 0f));
+    }
+
+    public void NewShield()
+    {
+        if (shield != null)
+        {
+            Remove(shield);
+        }
+        var template = Host.Assets.Load(PickupTemplates.ForceShield)!;
+        // The shield grows round its centre: stand it so its full height rests on the ground.
+        float halfHeight = PickupArt.ShieldBaseSize.Y * ForceShield.FullScale / 2f;
+        shield = Instantiate(template, new Vector3(HangarScene.ShieldX, GroundTemplate.TopY + halfHeight, 0f));
+    }
+
+    /// <summary>Everything a hit can reach now, left to right: live aliens, segments, boxes, cores, bricks, shields.</summary>
+    public List<SceneObject> Targets()
+    {
+        targets.Clear();
+        foreach (var root in Host.Roots)
+        {
+            Collect(root);
+        }
+        targets.Sort((a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
+        return targets;
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.InScene || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.GetComponent<IHittable>() is { } hittable && obj.Tag != Tags.Untagged && obj.Tag != Tags.Player && !IsDead(hittable))
+        {
+            targets.Add(obj);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.SceneObject);
+        }
+    }
+
+    private static bool IsDead(IHittable h) => h switch
+    {
+        Alien a => a.dead,
+        AlienDestroyerSegment s => s.dead,
+        WeaponBox b => b.dead || b.picked,
+        AlienCore c => c.dead || c.picked,
+        ForceBrick b => b.dead,
+        _ => false,
+    };
+
+    private void Select(int step)
+    {
+        var list = Targets();
+        if (list.Count == 0)
+        {
+            selected = null;
+            return;
+        }
+        int i = selected != null ? list.IndexOf(selected) : -1;
+        i = i < 0 ? (step > 0 ? 0 : list.Count - 1) : (i + step + list.Count) % list.Count;
+        selected = list[i];
+    }
+
+    /// <summary>A hit of <paramref name="amount"/> on the target through the damage contract, with the target's reaction.</summary>
+    public void HitSelected(int amount)
+    {
+        if (!TryTarget(out var target))
+        {
+            return;
+        }
+        switch (target.Hittable)
+        {
+            case Alien alien:
+                target.Subtract(amount);
+                alien.Shake();
+                gameTools?.Sparks(target.Object, "SparksShell", 0f, 0f, 1f, false);
+                break;
+            case AlienDestroyerSegment segment:
+                target.Subtract(amount);
+                segment.Shake();
+                gameTools?.Sparks(target.Object, "SparksShell", 0f, 0f, 1f, false);
+                break;
+            case ForceBrick brick:
+                // Bricks take a rocket's fixed 2, never a shell's damage.
+                if (amount >= RocketDamage)
+                {
+                    target.Subtract(2);
+                }
+                if (brick.hitPoints > 0)
+                {
+                    brick.Hit();
+                }
+                gameTools?.Sparks(target.Object, "SparksForce", 0f, 0.2f, 1f, false);
+                break;
+            case ForceShield s:
+                s.Hit();
+                gameTools?.Sparks(target.Object, "SparksForce", 0f, 0f, 1f, false);
+                break;
+            default:
+                target.Subtract(amount);
+                gameTools?.Sparks(target.Object, "SparksFire", 0f, 0f, 1f, false);
+                break;
+        }
+    }
+
+    private void SetSelected(int hitPoints)
+    {
+        if (TryTarget(out var target))
+        {
+            target.Set(hitPoints);
+        }
+    }
+
+    private bool TryTarget(out DamageTarget target)
+    {
+        if (selected is not { InScene: true })
+        {
+            Select(+1);
+        }
+        var collider = selected?.GetComponent<Collider2D>();
+        return Damage.TryFind((SceneObject?)collider?.SceneObject ?? selected, out target);
+    }
+
+    /// <summary>A core thrown down from the target (or from the sky above the craft).</summary>
+    private void DropCore()
+    {
+        var from = selected is { InScene: true } ? selected.Transform.Position : new Vector3(craft?.Transform.Position.X ?? 0f, 10f, 0f);
+        var copy = Instantiate(PickupTemplates.CoreTemplate, from);
+        copy.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(0f, -Alien.CoreDropImpulse), ForceMode2D.Impulse);
+    }
+
+    private void FollowSelection()
+    {
+        if (reticle == null)
+        {
+            return;
+        }
+        bool shown = selected is { InScene: true };
+        if (reticle.ActiveSelf != shown)
+        {
+            reticle.SetActive(shown);
+        }
+        if (shown)
+        {
+            reticle.Transform.Position = selected!.Transform.Position;
+        }
+    }
+
+    /// <summary>The deaths one after another: a small alien, a wing, a ram, the bomber, a wave, the hull.</summary>
+    public IEnumerator Demo()
+    {
+        if (GameManager.instance is { } gm)
+        {
+            gm.tacticalPointsHiScoreGame = CoreScore;
+        }
+        yield return Wait.Seconds(2.5f);
+        Kill(aliens.Count > 1 ? aliens[1] : null, 0);
+        yield return Wait.Seconds(1.5f);
+        Kill(destroyer?.Find("SideRight"), 0);
+        yield return Wait.Seconds(2.5f);
+        Kill(aliens.Count > 0 ? aliens[0] : null, Alien.RammedHitPoints);
+        yield return Wait.Seconds(1.5f);
+        Kill(aliens.Count > 3 ? aliens[3] : null, 0);
+        yield return Wait.Seconds(3f);
+        GameManager.instance?.KillAllEnemies();
+        yield return Wait.Seconds(2f);
+        Kill(destroyer?.Find("Hull"), 0);
+    }
+
+    private void Kill(SceneObject? obj, int hitPoints)
+    {
+        if (obj is { InScene: true })
+        {
+            selected = obj;
+            SetSelected(hitPoints);
+        }
+    }
+
+    private void UpdateStatus()
+    {
+        if (statusText == null)
+        {
+            return;
+        }
+        var gm = GameManager.instance;
+        string target = "no target";
+        if (selected is { InScene: true } && Damage.TryFind(selected, out var t))
+        {
+            target = string.Format(CultureInfo.InvariantCulture, "{0} ({1})  hit points {2}", selected.Name, t.Tag,
+                t.Damageable != null ? t.HitPoints.ToString(CultureInfo.InvariantCulture) : "none");
+        }
+        string text = string.Format(CultureInfo.InvariantCulture,
+            "{0}\npoints {1}   small kills {2}   large kills {3}   wave kills {4}\nbest score {5}{6}{7}",
+            target,
+            gm?.newPoints ?? 0,
+            gm?.playerSmallKillCount ?? 0,
+            gm?.playerLargeKillCount ?? 0,
+            gm?.enemyKilled ?? 0,
+            gm?.tacticalPointsHiScoreGame ?? 0,
+            gm is { tacticalPointsHiScoreGame: > Alien.CoreDropScore } ? "   <color=#9dff5a>cores drop</color>" : "",
+            gm is { killAllEnemies: true } ? "   <color=yellow>kill-all wave</color>" : "");
+        if (text != lastStatus)
+        {
+            lastStatus = text;
+            statusText.Value = text;
+        }
+    }
+}

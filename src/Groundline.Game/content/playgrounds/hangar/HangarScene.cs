@@ -1,0 +1,101 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The bodies' playground: every alien, the Destroyer, each weapon box, a core, a brick wall and a force shield
+/// stand over the ground strip, with the craft to drive onto the pickups. Hangar keys (listed on screen, see
+/// <see cref="HangarKeys"/>) pick a target and hit, ram or destroy it, drop cores and start the kill-all wave.
+/// "HangarDemo" is the same scene playing the deaths by itself, for screenshots.
+/// </summary>
+public static class HangarScene
+{
+    public const string Name = "Hangar";
+    public const string DemoName = "HangarDemo";
+
+    /// <summary>Where things stand: the aliens in a row at mid height, the boss up to the right, the pickups on the ground.</summary>
+    public const float AlienRowY = 6f;
+    public static readonly float[] AlienXs = { -58f, -48f, -36f, -20f };
+    public static readonly Vector3 DestroyerAt = new(38f, 20f, 0f);
+    public static readonly Vector3 CraftStart = new(-44f, GroundTemplate.TopY + 2f, 0f);
+    public static readonly float[] BoxXs = { -30f, -24f, -18f, -12f, -6f };
+    public const float CoreX = 4f;
+    public const float WallX = 16f;
+    public const float ShieldX = 32f;
+
+    public static readonly string[] BoxTemplates =
+    {
+        PickupTemplates.WeaponBoxHam, PickupTemplates.WeaponBoxCannon, PickupTemplates.WeaponBoxPF,
+        PickupTemplates.WeaponBoxIBeam, PickupTemplates.WeaponBoxRandom,
+    };
+
+    public static void Register(GameHost host)
+    {
+        host.RegisterScene(Name, h => Build(h, demo: false));
+        host.RegisterScene(DemoName, h => Build(h, demo: true));
+    }
+
+    private static void Build(GameHost host, bool demo)
+    {
+        Physics2D.Gravity = new Vector2(0f, -9.81f);
+        if (Config.buttonShoot == KeyCode.None && Config.buttonJump == KeyCode.None && Config.buttonPick == KeyCode.None)
+        {
+            Config.buttonShoot = KeyCode.Mouse0;
+            Config.buttonJump = KeyCode.Mouse1;
+            Config.buttonPick = KeyCode.Mouse2;
+        }
+        // Points, kill counters and the kill-all wave live on the game manager.
+        if (GameManager.instance == null)
+        {
+            host.Instantiate(ManagerTemplates.GameManager);
+        }
+
+        var camera = host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } cameraTemplate
+            ? host.Instantiate(cameraTemplate)
+            : host.Add(new SceneObject("Main Camera") { Tag = Camera.MainCameraTag });
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        if (camera.GetComponent<Camera>() == null)
+        {
+            camera.AddComponent(new Camera { OrthographicSize = BackgroundTemplates.PlaySize, ClearColor = Color.FromBytes(11, 16, 36) });
+        }
+        if (host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } background)
+        {
+            host.Instantiate(background);
+        }
+        host.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
+
+        var canvas = UiFactory.CreateCanvas("HangarUI", new Vector2(1280f, 720f));
+        var ui = canvas.SceneObject;
+        UiFactory.AddEventSystem(ui);
+        var help = UiFactory.AddText(ui, "Help", HangarKeys.HelpText(host.IsMobile), new Vector2(16f, -12f), new Vector2(820f, 140f), fontSize: 15,
+            alignment: TextAnchor.UpperLeft, anchor: new Vector2(0f, 1f));
+        help.RectTransform.Pivot = new Vector2(0f, 1f);
+        help.Color = new Color(1f, 1f, 1f, 0.85f);
+        help.RaycastTarget = false;
+        var status = UiFactory.AddText(ui, "Status", "", new Vector2(host.IsMobile ? -140f : -16f, -12f), new Vector2(420f, 160f), fontSize: 15,
+            alignment: TextAnchor.UpperRight, anchor: new Vector2(1f, 1f));
+        status.RectTransform.Pivot = new Vector2(1f, 1f);
+        status.Color = new Color(0.75f, 0.95f, 1f, 0.9f);
+        status.RaycastTarget = false;
+        var keys = new HangarKeys { statusText = status, demo = demo };
+        if (host.IsMobile)
+        {
+            TouchPanelLayout.Build(ui);
+            // The hangar's own actions as buttons across the top, for a finger.
+            string[] labels = { "Next", "Hit", "Kill", "Ram", "Core", "Wave", "Reset" };
+            for (int i = 0; i < labels.Length; i++)
+            {
+                string label = labels[i];
+                UiFactory.AddButton(ui, "Button" + label, label, new Vector2(-330f + i * 110f, -170f), new Vector2(100f, 44f),
+                    () => keys.Act(label), fontSize: 16, anchor: new Vector2(0.5f, 1f));
+            }
+        }
+        host.Add(ui);
+
+        var hangar = new SceneObject("Hangar");
+        hangar.AddComponent(EffectTemplates.NewGameTools());
+        hangar.AddComponent(keys);
+        host.Add(hangar);
+    }
+}

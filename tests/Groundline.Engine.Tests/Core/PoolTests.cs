@@ -1,0 +1,118 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Engine.Tests.Core;
+
+public class PoolTests
+{
+    /// <summary>A shot's behaviour that changes everything it can during its life.</summary>
+    private sealed class Shot : Component
+    {
+        public int damage = 3;
+        public readonly List<string> hits = new();
+        public readonly Dictionary<string, int> counts = new();
+        public readonly List<string> journal;
+        public bool hit;
+
+        public Shot(List<string> journal)
+        {
+            this.journal = journal;
+        }
+
+        protected internal override void OnCreate() => journal.Add($"create damage={damage} hits={hits.Count} counts={counts.Count} hit={hit}");
+        protected internal override void OnShown() => journal.Add("shown");
+        protected internal override void OnFirstFrame() => journal.Add("first");
+        protected internal override void OnTriggerEnter(Collider2D other) => journal.Add("trigger " + other.SceneObject.Name);
+
+        public void Spoil()
+        {
+            damage = 99;
+            hits.Add("x");
+            counts["x"] = 1;
+            hit = true;
+            journal.Clear();
+        }
+    }
+
+    private static Template ShotTemplate(List<string> journal) => new("Shot", () =>
+    {
+        var obj = new SceneObject("Shot") { Tag = "Shot", Layer = 13 };
+        obj.AddComponent(new Rigidbody2D { GravityScale = 0f });
+        obj.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
+        obj.AddComponent(new Shot(journal));
+        obj.AddChild("Glow", new Vector3(0f, 0.5f, 0f));
+        return obj;
+    }) { Pooled = true };
+
+    [Fact]
+    public void ARemovedCopyIsReusedWithNothingOfItsLastLife()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var journal = new List<string>();
+        var template = ShotTemplate(journal);
+        var first = h.Host.Instantiate(template, new Vector3(1f, 2f, 0f), Quaternion.Identity);
+        h.RunFrames(1);
+        var shot = first.GetComponent<Shot>()!;
+        shot.Spoil();
+        first.Tag = "Spent";
+        first.Layer = 12;
+        first.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        first.Transform.Find("Glow")!.SceneObject.SetActive(false);
+        first.AddChild("Extra");
+        first.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(5f, 0f);
+        first.GetComponent<CircleCollider2D>()!.Enabled = false;
+        first.AddComponent(new CircleCollider2D { Radius = 3f });
+        h.Host.Remove(first, 5f);
+        h.Host.Remove(first);
+        h.RunFrames(1);
+        Assert.Equal(1, h.Host.Pools.FreeCount(template));
+
+        var second = h.Host.Instantiate(template, new Vector3(-4f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+        Assert.True(second.InScene);
+        Assert.Equal(("Shot", 13), (second.Tag, second.Layer));
+        Assert.Equal(Vector3.One, second.Transform.LocalScale);
+        Assert.Equal(new Vector3(-4f, 0f, 0f), second.Transform.Position);
+        Assert.Equal(new[] { "Glow" }, second.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.True(second.Transform.Find("Glow")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(3, second.Components.Count);
+        Assert.True(second.GetComponent<CircleCollider2D>()!.Enabled);
+        Assert.Equal(Vector2.Zero, second.GetComponent<Rigidbody2D>()!.Velocity);
+        Assert.Equal(new[] { "create damage=3 hits=0 counts=0 hit=False", "shown" }, journal);
+        h.RunFrames(1);
+        Assert.Equal("first", journal[^1]);
+
+        // It meets what a new shot meets, and the removal asked for in its last life (5 s) never comes.
+        var target = new SceneObject("Target");
+        target.Transform.LocalPosition = new Vector3(-4f, 0f, 0f);
+        target.AddComponent(new BoxCollider2D { Size = Vector2.One });
+        h.Host.Add(target);
+        h.RunSeconds(6f);
+        Assert.Contains("trigger Target", journal);
+        Assert.True(second.InScene);
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    [Fact]
+    public void ACopyWhoseChildMovedAwayIsNeverTakenBack()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = ShotTemplate(new List<string>());
+        var a = h.Host.Instantiate(template);
+        h.Host.Remove(a);
+        h.RunFrames(1);
+        var b = h.Host.Instantiate(template);
+        Assert.Same(a, b);
+
+        // A child that now lives elsewhere in the scene keeps its life: the copy is let go, not reused.
+        var holder = h.Host.Add(new SceneObject("Holder"));
+        b.Transform.Find("Glow")!.SetParent(holder.Transform);
+        h.Host.Remove(b);
+        h.RunFrames(1);
+        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+        var c = h.Host.Instantiate(template);
+        Assert.NotSame(b, c);
+        Assert.True(holder.Transform.Find("Glow")!.SceneObject.InScene);
+    }
+}

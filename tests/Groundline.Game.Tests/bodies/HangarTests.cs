@@ -1,0 +1,58 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests.bodies;
+
+public class HangarTests
+{
+    private static HeadlessHost Open(string scene, bool mobile = false)
+    {
+        var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 60f, Mobile = mobile }, GameContent.Install);
+        Assert.True(h.Load(scene));
+        h.RunFrames(2);
+        return h;
+    }
+
+    private static HangarKeys Keys(HeadlessHost h) => h.Host.Roots.Single(r => r.Name == "Hangar").GetComponent<HangarKeys>()!;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHangarShowsEveryBodyAndTheKeysDestroyTheMarkedOne(bool mobile)
+    {
+        using var h = Open(HangarScene.Name, mobile);
+        var keys = Keys(h);
+        Assert.Equal(4, keys.aliens.Count);
+        Assert.Equal(HangarScene.BoxTemplates.Length, keys.boxes.Count);
+        // Aliens, three segments, five boxes, a core, twelve bricks and the shield.
+        Assert.Equal(4 + 3 + 5 + 1 + PickupTemplates.WallRows * PickupTemplates.WallColumns + 1, keys.Targets().Count);
+
+        var drone = keys.aliens[0].GetComponent<Alien>()!;
+        Assert.Same(keys.aliens[0], keys.selected);
+        h.Script.TapAt(h.Frame + 1, HangarKeys.ShotKey);
+        h.RunFrames(2);
+        Assert.Equal(drone.HP - HangarKeys.ShotDamage, drone.hitPoints);
+        h.Script.TapAt(h.Frame + 1, HangarKeys.KillKey);
+        h.RunFrames(2);
+        Assert.True(drone.dead);
+        Assert.Equal(1, GameManager.instance!.playerSmallKillCount);
+
+        h.Script.TapAt(h.Frame + 1, HangarKeys.NextKey);
+        h.RunFrames(2);
+        Assert.Same(keys.aliens[1], keys.selected);
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    [Fact]
+    public void TheDemoPlaysEveryDeathThroughToTheHull()
+    {
+        using var h = Open(HangarScene.DemoName);
+        var keys = Keys(h);
+        var destroyer = keys.destroyer!.GetComponent<AlienDestroyer>()!;
+        h.RunSeconds(14.5f);
+        var gm = GameManager.instance!;
+        Assert.True(destroyer.terminated);
+        Assert.Equal(3, gm.playerSmallKillCount);
+        Assert.Equal(2, gm.playerLargeKillCount);
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+}
