@@ -242,6 +242,10 @@ public class LevelScriptTests
         Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() != script, Frames(30f)));
         Assert.Equal(4, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
         Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 004", Frames(4f)));
+        // A fresh craft for the new level, the last one having gone with the old scene.
+        Assert.True(l.Gm.player is { InScene: true });
+        Assert.Equal(2, l.Gm.playerLives);
+        Assert.False(l.Gm.levelComplete);
     }
 
     /// <summary>The quick way to the fight: the first wave and the reaver wave cleared at once.</summary>
