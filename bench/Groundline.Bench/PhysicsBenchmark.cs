@@ -9,7 +9,7 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Groundline.Bench;
 
 /// <summary>
-/// 300 bouncing balls in a closed box, stepped through our physics layer (transform sync, gravity scale,
+/// 300 (and 1,200) bouncing balls in a closed box, stepped through our physics layer (transform sync, gravity scale,
 /// write-back, contact hooks to components) and, in the same run, the same balls in a bare Aether world.
 /// Rounds alternate so both see the same machine state.
 /// </summary>
@@ -32,10 +32,17 @@ public static class PhysicsBenchmark
 
     public static void Run()
     {
-        var start = Layout();
+        Run(Balls, "physics");
+        Run(Balls * 4, "physics.1200");
+    }
+
+    private static void Run(int balls, string prefix)
+    {
+        var start = Layout(balls);
+        float top = BoxTop(balls);
         using var h = new HeadlessHost();
-        var ours = BuildOurs(h.Host, start);
-        var bare = BuildBare(start);
+        var ours = BuildOurs(h.Host, start, top);
+        var bare = BuildBare(start, top);
 
         FrameMeter.WarmUp(() =>
         {
@@ -66,20 +73,25 @@ public static class PhysicsBenchmark
         }
         int steps = Rounds * StepsPerRound;
         double meanSpeed = ours.Average(rb => rb.Velocity.Length());
-        Benchmarks.Print("physics.ours_step_ms", oursMs / steps, "ms");
-        Benchmarks.Print("physics.aether_step_ms", bareMs / steps, "ms");
-        Benchmarks.Print("physics.overhead_ratio", oursMs / bareMs, "x");
-        Benchmarks.Print("physics.ours_alloc_bytes_per_step", oursBytes / (double)steps, "B");
-        Benchmarks.Print("physics.aether_alloc_bytes_per_step", bareBytes / (double)steps, "B");
-        Benchmarks.Print("physics.touching_pairs", h.Host.Physics.TouchingPairCount, "pairs");
-        Benchmarks.Print("physics.mean_speed", meanSpeed, "units/s");
+        Benchmarks.Print(prefix + ".ours_step_ms", oursMs / steps, "ms");
+        Benchmarks.Print(prefix + ".aether_step_ms", bareMs / steps, "ms");
+        Benchmarks.Print(prefix + ".overhead_ratio", oursMs / bareMs, "x");
+        Benchmarks.Print(prefix + ".ours_alloc_bytes_per_step", oursBytes / (double)steps, "B");
+        Benchmarks.Print(prefix + ".aether_alloc_bytes_per_step", bareBytes / (double)steps, "B");
+        // Both worlds hold the same bodies, so what ours allocates beyond bare Aether is the adapter's own.
+        Benchmarks.Print(prefix + ".adapter_alloc_bytes_per_step", Math.Max(0, (oursBytes - bareBytes) / (double)steps), "B");
+        Benchmarks.Print(prefix + ".touching_pairs", h.Host.Physics.TouchingPairCount, "pairs");
+        Benchmarks.Print(prefix + ".mean_speed", meanSpeed, "units/s");
     }
 
-    private static (Vector2 Position, Vector2 Velocity)[] Layout()
+    /// <summary>The box grows upward with the count, 20 balls to a row, so the crowding stays the same.</summary>
+    private static float BoxTop(int balls) => 30f * balls / Balls;
+
+    private static (Vector2 Position, Vector2 Velocity)[] Layout(int count)
     {
         var random = new Random(7);
-        var balls = new (Vector2, Vector2)[Balls];
-        for (int i = 0; i < Balls; i++)
+        var balls = new (Vector2, Vector2)[count];
+        for (int i = 0; i < count; i++)
         {
             var position = new Vector2(-15.2f + 1.6f * (i % 20), 2f + 1.6f * (i / 20));
             float angle = (float)(random.NextDouble() * Math.PI * 2);
@@ -89,18 +101,18 @@ public static class PhysicsBenchmark
         return balls;
     }
 
-    // The box: x in [-20, 20], y in [0, 30], walls one unit thick.
-    private static readonly (Vector2 Centre, Vector2 Size)[] Walls =
+    // The box: x in [-20, 20], y in [0, top], walls one unit thick.
+    private static (Vector2 Centre, Vector2 Size)[] Walls(float top) => new[]
     {
         (new Vector2(0f, -0.5f), new Vector2(42f, 1f)),
-        (new Vector2(0f, 30.5f), new Vector2(42f, 1f)),
-        (new Vector2(-20.5f, 15f), new Vector2(1f, 32f)),
-        (new Vector2(20.5f, 15f), new Vector2(1f, 32f)),
+        (new Vector2(0f, top + 0.5f), new Vector2(42f, 1f)),
+        (new Vector2(-20.5f, top * 0.5f), new Vector2(1f, top + 2f)),
+        (new Vector2(20.5f, top * 0.5f), new Vector2(1f, top + 2f)),
     };
 
-    private static List<Rigidbody2D> BuildOurs(GameHost host, (Vector2 Position, Vector2 Velocity)[] balls)
+    private static List<Rigidbody2D> BuildOurs(GameHost host, (Vector2 Position, Vector2 Velocity)[] balls, float top)
     {
-        foreach (var (centre, size) in Walls)
+        foreach (var (centre, size) in Walls(top))
         {
             var wall = new SceneObject("Wall");
             wall.Transform.LocalPosition = new Vector3(centre, 0f);
@@ -121,10 +133,10 @@ public static class PhysicsBenchmark
         return bodies;
     }
 
-    private static AetherWorld BuildBare((Vector2 Position, Vector2 Velocity)[] balls)
+    private static AetherWorld BuildBare((Vector2 Position, Vector2 Velocity)[] balls, float top)
     {
         var world = new AetherWorld(new AVector2(0f, -9.81f * Scale));
-        foreach (var (centre, size) in Walls)
+        foreach (var (centre, size) in Walls(top))
         {
             var wall = world.CreateBody(new AVector2(centre.X * Scale, centre.Y * Scale), 0f, AetherBodyType.Static);
             var fixture = wall.CreateRectangle(size.X * Scale, size.Y * Scale, 1f, AVector2.Zero);

@@ -66,7 +66,8 @@ public static class DesktopApp
             GameContent.Install(host);
             EngineTestScene.Install(host);
             DesktopFonts.Register(host);
-            string scene = options.Scene ?? DefaultScene(options.Headless);
+            // Without a scene named, the game starts as a player starts it, windowed, full screen or headless.
+            string scene = options.Scene ?? GameContent.FirstScene;
             if (!host.HasScene(scene))
             {
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
@@ -100,12 +101,17 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// The scene a run starts in when none is named. A headless run starts the game as a player would (the
-    /// loader reads or makes the settings and progress files), since there is nothing to look at anyway. A
-    /// window shows the engine's test scene while the title screen is still a placeholder; "--scene Boot"
-    /// starts the game there. Once the title screen proper is in, both become <see cref="GameContent.FirstScene"/>.
+    /// F11 or Alt+Enter: full screen on or off at the stored resolution. The live settings follow, so the
+    /// options show it; it reaches the settings file only when the player applies the options.
     /// </summary>
-    public static string DefaultScene(bool headless) => headless ? GameContent.FirstScene : EngineTestScene.Name;
+    private static void ToggleFullScreen(GameHost host, RaylibDisplay display)
+    {
+        using var scope = host.Enter();
+        int width = Config.resolutionWidth > 0 ? Config.resolutionWidth : display.Width;
+        int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.Height;
+        display.SetResolution(width, height, !display.FullScreen);
+        Config.fullscreenMode = display.FullScreen;
+    }
 
     /// <summary>Writes every clip into an existing folder: 2 for a folder that is not there, 1 for one that cannot be written.</summary>
     internal static int ExportAudio(string folder, TextWriter output, TextWriter error)
@@ -151,7 +157,7 @@ public static class DesktopApp
         float dt = options.FixedDt ?? 1f / 60f;
         int frames = options.Frames ?? int.MaxValue;
         host.LoadSceneNow(scene);
-        for (int i = 0; i < frames && !stopRequested; i++)
+        for (int i = 0; i < frames && !stopRequested && !host.QuitRequested; i++)
         {
             host.RunFrame(dt);
             outputs.WriteDumps(host);
@@ -178,7 +184,8 @@ public static class DesktopApp
         using (var renderer = new RaylibRenderer(window, display, font))
         {
             host.Display = display;
-            host.InputDevice = new RaylibInput(window, host.Log, host.DataFolder, mouseIsTouch: options.Mobile);
+            var input = new RaylibInput(window, host.Log, host.DataFolder, mouseIsTouch: options.Mobile);
+            host.InputDevice = input;
             host.Renderer = renderer;
             host.AudioDevice = audio;
             DesktopFonts.UseRealMetrics(host, font);
@@ -186,7 +193,7 @@ public static class DesktopApp
             try
             {
                 host.LoadSceneNow(scene);
-                RunFrames(host, window, display, options, outputs, shots);
+                RunFrames(host, window, display, input, options, outputs, shots);
             }
             finally
             {
@@ -200,18 +207,24 @@ public static class DesktopApp
         return ExitOk;
     }
 
-    private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, CommandLine options, FrameOutputs outputs, ScreenshotKey shots)
+    private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, RaylibInput input, CommandLine options, FrameOutputs outputs,
+        ScreenshotKey shots)
     {
         int frames = options.Frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();
         Func<string, bool> save = window.SaveScreenshot;
         double last = 0;
-        for (int i = 0; i < frames && !stopRequested && !window.CloseRequested; i++)
+        // Closing the window, the title's quit and a stop signal all end the run the same way: after the frame.
+        for (int i = 0; i < frames && !stopRequested && !window.CloseRequested && !host.QuitRequested; i++)
         {
             double now = clock.Elapsed.TotalSeconds;
             float real = (float)(now - last);
             last = now;
             host.RunFrame(options.FixedDt ?? (i == 0 ? 1f / 60f : real));
+            if (input.FullScreenAsked)
+            {
+                ToggleFullScreen(host, display);
+            }
             display.Update();
             window.Compose();
             outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);

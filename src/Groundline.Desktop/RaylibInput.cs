@@ -53,6 +53,9 @@ internal sealed class RaylibInput : IInputDevice
     /// <summary>Where the mouse is on the picture, in picture pixels from the top left, y down.</summary>
     public Vector2 PointerInPicture => window.Box.ToSource(Raylib.GetMousePosition());
 
+    /// <summary>F11 or Alt+Enter went down in the last poll: the player asks to switch between full screen and a window.</summary>
+    public bool FullScreenAsked { get; private set; }
+
     /// <summary>The characters typed this frame, in order.</summary>
     public IReadOnlyList<int> Typed => typed;
 
@@ -65,10 +68,20 @@ internal sealed class RaylibInput : IInputDevice
             touching = false;
         }
         focused = nowFocused;
+        input.HasFocus = nowFocused;
 
         DrainQueues(input);
+        // Alt+Enter belongs to the window (full screen), so the game never sees that Enter: it would press the focused button too.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Pressed((int)KeyboardKey.Enter) || Pressed((int)KeyboardKey.KpEnter);
+        FullScreenAsked = Pressed((int)KeyboardKey.F11) || (alt && enter);
         foreach (var (code, key) in KeyMap.Keys)
         {
+            if (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)
+            {
+                Apply(input, code, false, false);
+                continue;
+            }
             Apply(input, code, Raylib.IsKeyDown((KeyboardKey)key), Pressed(key));
         }
         foreach (var (code, key, m1, m2) in KeyMap.Combinations)

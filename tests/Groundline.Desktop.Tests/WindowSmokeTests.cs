@@ -26,7 +26,9 @@ public sealed class WindowSmokeTests : IDisposable
     public void ScreenshotsAtSeveralFramesDiffer()
     {
         string a = temp.File("a.png"), b = temp.File("b.png");
-        var (code, output) = RunGame("--windowed", "--frames", "40", "--screenshot", "5:" + a, "--screenshot", "40:" + b, "--data-dir", temp.File("data"));
+        // The engine's test scene moves on every frame; the title may stand still.
+        var (code, output) = RunGame("--scene", EngineTestScene.Name, "--windowed", "--frames", "40", "--screenshot", "5:" + a, "--screenshot", "40:" + b,
+            "--data-dir", temp.File("data"));
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.NotEqual(PngPixels.Read(a).Pixels, PngPixels.Read(b).Pixels);
     }

@@ -198,6 +198,12 @@ public sealed class GameHost : IDisposable
         Audio.UseMixer(AudioMixer.Create(own.MixerParameters));
     }
 
+    /// <summary>Set once the game asks to end (the title's quit); the program stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     // ---- scenes -------------------------------------------------------------------------------------
 
     /// <summary>Registers a scene; a name already taken throws.</summary>

@@ -34,6 +34,9 @@ public static class Input
     /// <summary>The project's named axes and buttons.</summary>
     public static InputMap Map => State.Map;
 
+    /// <summary>Whether the game's window has the keyboard focus.</summary>
+    public static bool HasFocus => State.HasFocus;
+
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static IReadOnlyList<Touch> Touches => State.Touches;

@@ -268,6 +268,9 @@ public sealed class InputState
         return any;
     }
 
+    /// <summary>Whether the game's window has the keyboard focus; set by the device. Headless runs always have it.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Lets go of every key, touch and stick, as when the window loses focus.</summary>
     public void ReleaseAll()
     {

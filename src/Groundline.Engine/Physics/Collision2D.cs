@@ -4,21 +4,35 @@ namespace Groundline.Engine;
 
 /// <summary>
 /// What a solid contact reports to one of its two objects. Each side of a touching pair gets its own
-/// instance for the whole contact, from entry through every stay to the exit.
+/// instance for the whole contact, from entry through every stay to the exit; after the exit the engine
+/// reuses it for a later contact, so a hook reads it during the call and keeps what it needs, not the object.
 /// </summary>
 public sealed class Collision2D
 {
+    internal Collision2D()
+    {
+        Collider = null!;
+        OtherCollider = null!;
+    }
+
     public Collision2D(Collider2D collider, Collider2D otherCollider)
     {
         Collider = collider;
         OtherCollider = otherCollider;
     }
 
+    internal void Set(Collider2D collider, Collider2D otherCollider)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        RelativeVelocity = Vector2.Zero;
+    }
+
     /// <summary>The other object's collider.</summary>
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; private set; }
 
     /// <summary>This object's own collider.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; private set; }
 
     /// <summary>The other object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;

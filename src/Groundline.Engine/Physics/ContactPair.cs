@@ -5,11 +5,12 @@ namespace Groundline.Engine;
 /// <summary>
 /// Two colliders touching, from entry to exit. A is always the collider with the lower id, so the record is
 /// the same whichever way round Aether reports the fixtures. Aether's contact objects are pooled; this one
-/// is ours and may outlive them.
+/// is ours, outlives them, and is itself reused for a later pair once its exit has been delivered.
 /// </summary>
 internal sealed class ContactPair
 {
-    public ContactPair(long key, Collider2D a, Collider2D b, bool isTrigger)
+    /// <summary>Takes the record for a pair that began touching; records are reused once a pair's exit is delivered.</summary>
+    public void Begin(long key, Collider2D a, Collider2D b, bool isTrigger)
     {
         Key = key;
         A = a;
@@ -20,22 +21,37 @@ internal sealed class ContactPair
         BodyObjectB = b.Owner?.SceneObject;
         if (!isTrigger)
         {
-            CollisionForA = new Collision2D(b, a);
-            CollisionForB = new Collision2D(a, b);
+            (CollisionForA ??= new Collision2D()).Set(b, a);
+            (CollisionForB ??= new Collision2D()).Set(a, b);
         }
+        EntryRelativeVelocity = Vector2.Zero;
+        TouchIndex = -1;
+        Suspended = false;
+        Ended = false;
     }
 
-    public long Key { get; }
-    public Collider2D A { get; }
-    public Collider2D B { get; }
-    public SceneObject? BodyObjectA { get; }
-    public SceneObject? BodyObjectB { get; }
+    /// <summary>Lets go of the colliders and objects, so a spare record keeps nothing alive.</summary>
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        BodyObjectA = null;
+        BodyObjectB = null;
+        CollisionForA?.Set(null!, null!);
+        CollisionForB?.Set(null!, null!);
+    }
+
+    public long Key { get; private set; }
+    public Collider2D A { get; private set; } = null!;
+    public Collider2D B { get; private set; } = null!;
+    public SceneObject? BodyObjectA { get; private set; }
+    public SceneObject? BodyObjectB { get; private set; }
 
     /// <summary>Decided at entry: a pair that began as a trigger overlap ends as one.</summary>
-    public bool IsTrigger { get; }
+    public bool IsTrigger { get; private set; }
 
-    public Collision2D? CollisionForA { get; }
-    public Collision2D? CollisionForB { get; }
+    public Collision2D? CollisionForA { get; private set; }
+    public Collision2D? CollisionForB { get; private set; }
 
     /// <summary>A's velocity minus B's as they met, before the contact was solved.</summary>
     public Vector2 EntryRelativeVelocity;

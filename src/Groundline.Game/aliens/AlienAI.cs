@@ -595,7 +595,9 @@ public sealed class AlienAI : Component
                 yield return null;
             }
             Transform.LocalScale = baseScale;
-            if (col != null)
+            // A craft destroyed while it grew (every alien on screen dies when a core is picked) stays a wreck
+            // that nothing touches.
+            if (col != null && !IsDead)
             {
                 col.Enabled = true;
             }

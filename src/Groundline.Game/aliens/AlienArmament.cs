@@ -122,6 +122,12 @@ public static class AlienArmament
             {
                 var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
                 charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
+                // Turned half round to fly left, its picture and its jets stay right side up.
+                if (body?.mainSpriteRenderer is { } picture && picture.SceneObject != root)
+                {
+                    picture.SceneObject.AddComponent(new AlienUpright());
+                }
+                body?.trails?.AddComponent(new AlienUpright());
                 break;
             }
         }

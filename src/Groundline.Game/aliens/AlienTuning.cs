@@ -77,7 +77,7 @@ public sealed class AlienTuning
         fireChance = 3,
         fireChanceTarget = 22,   // lines up on the craft more readily
         borderH = 53f,
-        borderV = 15f,           // five steps down: the fighter rows end above the drone rows' last line
+        borderV = 12f,           // the drones' four steps: the rows keep their spacing as the wave comes down
         maxSpeed = 6f,
         accelerationH = 60f,
         accelerationV = 40f,

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Groundline.Engine;
 
 namespace Groundline.Game;
@@ -20,32 +19,12 @@ public static class GameContent
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        // Before the aliens and the Destroyer, whose weapons copy the shots by name.
+        ProjectileContent.Install(host);
         BodiesContent.Install(host);
         HudContent.Install(host);
         AliensContent.Install(host);
+        MenuContent.Install(host);
         LevelScene.Install(host);
-        if (!host.HasScene(TitleScene))
-        {
-            host.RegisterScene(TitleScene, BuildTitlePlaceholder);
-        }
-    }
-
-    /// <summary>
-    /// PLACEHOLDER for the title scene: a scene under the title's name with one line of text, so that start-up
-    /// can go on to it, the managers are seen to survive the load, and a plain run shows that start-up worked.
-    /// The title scene proper replaces it.
-    /// </summary>
-    private static void BuildTitlePlaceholder(GameHost host)
-    {
-        // The night sky of the level behind the line, so the first screen already looks like the game.
-        if (host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } camera &&
-            host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } backdrop)
-        {
-            host.Instantiate(camera);
-            host.Instantiate(backdrop);
-        }
-        var canvas = UiFactory.CreateCanvas("TitlePlaceholder", new Vector2(1280, 720));
-        UiFactory.AddText(canvas.SceneObject, "Text", "GROUNDLINE\n\nthe title screen is still to come", Vector2.Zero, new Vector2(900, 200), fontSize: 36);
-        host.Add(canvas.SceneObject);
     }
 }

@@ -276,6 +276,20 @@ public class AlienAITests
     }
 
     [Fact]
+    public void AnAlienKilledWhileWarpingInStaysUntouchable()
+    {
+        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.warp = true; ai.warpDelay = 0.25f; ai.warpSpeed = 1f; });
+        rig.Run(2);
+        rig.Gm.killAllEnemies = true;
+        rig.Run();
+        Assert.True(rig.Body.dead);
+        rig.Gm.killAllEnemies = false;
+        rig.RunSeconds(2f);
+        Assert.False(rig.AI.warp);
+        Assert.False(rig.Craft.GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
+    [Fact]
     public void PatternASweepsAndStepsDownUntilItsLimit()
     {
         using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>

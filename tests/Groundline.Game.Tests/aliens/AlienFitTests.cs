@@ -80,8 +80,13 @@ public class AlienFitTests
         var bomber = h.Host.Instantiate(h.Host.Assets.Load(Tags.AlienBomber)!, Vector3.Zero, Quaternion.Identity);
         var ai = bomber.GetComponent<AlienAI>()!;
         Assert.All(ai.targetSeekers, s => Assert.True(s.Transform.Position.X > 10f));
+        var picture = bomber.GetComponent<Alien>()!.mainSpriteRenderer!.Transform;
         bomber.Transform.Rotation = Rotations.AboutZ(180f);
         Assert.All(ai.targetSeekers, s => Assert.True(s.Transform.Position.X < -10f));
+        // Flying left, the picture is mirrored to face left rather than shown upside down.
+        h.RunFrames(1);
+        Assert.True(picture.Up.Y > 0.99f);
+        Assert.True(picture.Right.X < -0.99f);
         Assert.Equal(2, bomber.GetComponentInChildren<AlienWeaponCharge>()!.chargeNumbers.Count);
     }
 }

@@ -72,7 +72,6 @@ public class BarrierTests
         // Width first, height still at its start.
         Assert.InRange(obj.Transform.LocalScale.X, 5f, 7f);
         Assert.Equal(0.01f, obj.Transform.LocalScale.Y);
-        var collider = obj.GetComponent<BoxCollider2D>()!;
         float t = 0.6f;
         while (obj.InScene && t < 20f)
         {
@@ -87,7 +86,23 @@ public class BarrierTests
         // 2.4 s of growth, 5 s standing, 1.8 s shrinking.
         Assert.InRange(t, 9.0f, 9.5f);
         Assert.True(shield.scaleX > 12f && shield.scaleY > 12f);
-        Assert.NotNull(collider);
+    }
+
+    [Fact]
+    public void TheShieldsColliderGrowsWithItFromTheGroundUp()
+    {
+        using var rig = new BodiesRig();
+        var obj = rig.Copy(PickupTemplates.ForceShield, new Vector3(0f, 0f, 0f));
+        bool Blocks(float y) => Physics2D.OverlapCircleAll(new Vector2(0f, y), 0.2f).Any(c => c.SceneObject == obj);
+        rig.Run(1);
+        Assert.False(Blocks(10f));
+        rig.RunSeconds(2.6f);
+        Assert.True(obj.GetComponent<ForceShield>()!.endSpawn);
+        float top = PickupArt.ShieldBaseSize.Y * 12f;
+        Assert.True(Blocks(0.5f));
+        Assert.True(Blocks(top - 0.5f));
+        Assert.False(Blocks(-0.5f));
+        Assert.False(Blocks(top + 0.8f));
     }
 
     [Fact]

@@ -46,7 +46,8 @@ public static class PickupArt
     public static readonly PaintedSprite BoxCorona = new("Pickup/BoxCorona", PixelsPerUnit, null, () => Corona(PixelCanvas.Hex("#bfe8ff"), BoxSize.X / 2f, 0.4f));
 
     public static readonly PaintedSprite Brick = new("Pickup/Brick", PixelsPerUnit, null, BrickBlock);
-    public static readonly PaintedSprite Shield = new("Pickup/Shield", ShieldPixelsPerUnit, null, ShieldWall);
+    /// <summary>The shield stands on its foot: it widens along the ground, then rises from it.</summary>
+    public static readonly PaintedSprite Shield = new("Pickup/Shield", ShieldPixelsPerUnit, new Vector2(0.5f, 0f), ShieldWall);
 
     private enum Emblem { Rockets, Barrels, Grenade, Beam, Question }
 

@@ -29,11 +29,12 @@ public static class ManagerTemplates
     private static SceneObject BuildGameManager()
     {
         var obj = new SceneObject("GameManager");
-        // The UI templates and the craft template join here as the title, level, intermission and craft arrive.
         obj.AddComponent<Game.GameManager>(m =>
         {
             m.defenderPrefab = DefenderTemplate.Template;
             m.uILevelPrefab = LevelUiTemplate.Template;
+            m.uIMainMenuPrefab = TitleUi.Template;
+            m.uIBackLevelPrefab = IntermissionUi.Template;
         });
         return obj;
     }

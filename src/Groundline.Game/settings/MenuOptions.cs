@@ -1,0 +1,353 @@
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The options panel of the desktop: screen resolution, full screen, quality, vertical sync, the three
+/// volumes, the frame-rate display and the rebinding of the shoot, jump and pick keys. Every change is live
+/// at once and marks the apply button; apply writes the settings file. On a phone or tablet the panel
+/// switches itself off, so both options panels may sit in one menu.
+/// <para>
+/// A rebinding waits on real time, not on the game's clock: in the pause menu the game stays frozen while
+/// the player chooses a key, instead of running on under the open menu.
+/// </para>
+/// </summary>
+public sealed class MenuOptions : Component
+{
+    /// <summary>Index in <see cref="buttonsControls"/> of the first of the three binding buttons.</summary>
+    public const int FirstBindingButton = 4;
+
+    /// <summary>Text of a binding button while it waits for a key.</summary>
+    public const string WaitingText = "...";
+
+    /// <summary>Keys that steer the craft; pressing one while a binding waits ends the wait and keeps the old key.</summary>
+    private static readonly KeyCode[] MovementKeys =
+    {
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D,
+    };
+
+    public EventSystem? eventSystem;
+    public SceneObject? firstSelectedObject;
+
+    /// <summary>The panel belongs to the pause menu: the game's time scale is 0 while it is shown.</summary>
+    public bool underPause;
+
+    public Dropdown? dropdownResolution;
+    public Dropdown? dropdownQuality;
+    public Toggle? toggleFullscreen;
+    public Toggle? toggleVSync;
+    public Slider? sliderMaster;
+    public Slider? sliderSFX;
+    public Slider? sliderMusic;
+    public Toggle? toggleFpsCounter;
+
+    /// <summary>The controls page; entries 5 to 7 are "ButtonShoot", "ButtonJump" and "ButtonPick", each with a child "Text".</summary>
+    public List<Button> buttonsControls = new();
+
+    /// <summary>Stores the settings; usable only while there are unsaved changes.</summary>
+    public Button? buttonApply;
+
+    /// <summary>The display's resolutions behind the resolution list, in the display's order.</summary>
+    public List<Resolution> resolutions = new();
+
+    public List<string> qualityNames = new();
+
+    /// <summary>The binding button that waits for a key; null when no rebinding is under way.</summary>
+    public SceneObject? currentButtonControls;
+
+    /// <summary>Dead time before a rebinding takes a key, in seconds.</summary>
+    public float rebindPause = 0.1f;
+
+    public DataManager dataManager = new();
+
+    protected override void OnShown()
+    {
+        if (Host.IsMobile)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        eventSystem?.SetSelected(firstSelectedObject);
+        ShowSettings();
+        if (buttonApply != null)
+        {
+            buttonApply.Interactable = false;
+        }
+    }
+
+    /// <summary>Puts the live settings into the controls, without counting that as a change.</summary>
+    private void ShowSettings()
+    {
+        var display = Host.Display;
+        resolutions = display.Resolutions.ToList();
+        if (dropdownResolution != null)
+        {
+            dropdownResolution.ClearOptions();
+            dropdownResolution.AddOptions(resolutions.Select(static r => r.Width + " x " + r.Height));
+            dropdownResolution.SetValueWithoutNotify(ResolutionEntry(resolutions, Config.resolutionWidth, Config.resolutionHeight));
+        }
+        qualityNames = display.QualityNames.ToList();
+        if (dropdownQuality != null)
+        {
+            dropdownQuality.ClearOptions();
+            dropdownQuality.AddOptions(qualityNames);
+            dropdownQuality.SetValueWithoutNotify(Config.qualityLevel);
+        }
+        toggleFullscreen?.SetIsOnWithoutNotify(Config.fullscreenMode);
+        toggleVSync?.SetIsOnWithoutNotify(Config.verticalSync == 1);
+        sliderMaster?.SetValueWithoutNotify(Config.volumeMaster);
+        sliderSFX?.SetValueWithoutNotify(Config.volumeSound);
+        sliderMusic?.SetValueWithoutNotify(Config.volumeMusic);
+        toggleFpsCounter?.SetIsOnWithoutNotify(Config.fpsCounter);
+        ShowKey(FirstBindingButton, Config.buttonShoot);
+        ShowKey(FirstBindingButton + 1, Config.buttonJump);
+        ShowKey(FirstBindingButton + 2, Config.buttonPick);
+    }
+
+    /// <summary>
+    /// The entry for the stored size: the last one of that width and height, since a display lists a size
+    /// once per refresh rate; entry 0 when the display does not list it.
+    /// </summary>
+    public static int ResolutionEntry(IReadOnlyList<Resolution> list, int width, int height)
+    {
+        int found = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Width == width && list[i].Height == height)
+            {
+                found = i;
+            }
+        }
+        return found;
+    }
+
+    private void ShowKey(int entry, KeyCode key)
+    {
+        if (entry < buttonsControls.Count && buttonsControls[entry]?.SceneObject.Find("Text")?.GetComponent<Text>() is { } text)
+        {
+            text.Value = KeyCodes.Name(key);
+        }
+    }
+
+    // ---- the operations the controls are bound to ----------------------------------------------------
+
+    public void SetResolution(int resolutionIndex)
+    {
+        if (resolutionIndex < 0 || resolutionIndex >= resolutions.Count)
+        {
+            return;
+        }
+        var r = resolutions[resolutionIndex];
+        Host.Display.SetResolution(r.Width, r.Height, Host.Display.FullScreen);
+        Config.resolutionWidth = r.Width;
+        Config.resolutionHeight = r.Height;
+        MarkChanged();
+    }
+
+    public void SetQuality(int qualityIndex)
+    {
+        var display = Host.Display;
+        display.QualityLevel = qualityIndex;
+        // A quality level may bring its own vertical sync; the stored count stays in force.
+        display.VSyncCount = Config.verticalSync;
+        Config.qualityLevel = display.QualityLevel;
+        MarkChanged();
+    }
+
+    public void SetFullscreen(bool isFullscreen)
+    {
+        var display = Host.Display;
+        int width = Config.resolutionWidth > 0 ? Config.resolutionWidth : display.CurrentResolution.Width;
+        int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.CurrentResolution.Height;
+        display.SetResolution(width, height, isFullscreen);
+        Config.fullscreenMode = isFullscreen;
+        MarkChanged();
+    }
+
+    public void SetVerticalSync(bool isVerticalSync)
+    {
+        Host.Display.VSyncCount = isVerticalSync ? 1 : 0;
+        Config.verticalSync = Host.Display.VSyncCount;
+        MarkChanged();
+    }
+
+    public void setVolumeMaster(float volumeMaster)
+    {
+        Config.volumeMaster = SetMixer("volumeMaster", volumeMaster, Config.volumeMaster);
+        MarkChanged();
+    }
+
+    public void setVolumeSound(float volumeSound)
+    {
+        Config.volumeSound = SetMixer("volumeSound", volumeSound, Config.volumeSound);
+        MarkChanged();
+    }
+
+    public void setVolumeMusic(float volumeMusic)
+    {
+        Config.volumeMusic = SetMixer("volumeMusic", volumeMusic, Config.volumeMusic);
+        MarkChanged();
+    }
+
+    public void SetFpsCounter(bool isFpsCounter)
+    {
+        Config.fpsCounter = isFpsCounter;
+        MarkChanged();
+    }
+
+    /// <summary>Starts waiting for a new key for one of the three binding buttons.</summary>
+    public void setButtonControls(SceneObject button)
+    {
+        currentButtonControls = button;
+        MarkChanged();
+    }
+
+    public void SaveOptions()
+    {
+        dataManager.SaveConfig();
+        if (buttonApply != null)
+        {
+            buttonApply.Interactable = false;
+        }
+        eventSystem?.SetSelected(firstSelectedObject);
+    }
+
+    /// <summary>Reads the settings file again and applies it, undoing what was not stored; the controls follow.</summary>
+    public void LoadOptions()
+    {
+        dataManager.LoadConfig();
+        ShowSettings();
+    }
+
+    /// <summary>Sets a mixer parameter and returns what the mixer holds afterwards (the old value without a mixer).</summary>
+    internal static float SetMixer(string parameter, float value, float old)
+    {
+        var mixer = AudioManager.instance?.audioMixer;
+        if (mixer == null)
+        {
+            return old;
+        }
+        mixer.SetFloat(parameter, value);
+        return mixer.GetFloat(parameter, out float now) ? now : old;
+    }
+
+    private void MarkChanged()
+    {
+        if (buttonApply != null)
+        {
+            buttonApply.Interactable = true;
+        }
+    }
+
+    // ---- rebinding ----------------------------------------------------------------------------------
+
+    protected override void OnFrame()
+    {
+        var waiting = currentButtonControls;
+        if (waiting == null)
+        {
+            return;
+        }
+        var display = Host.Display;
+        display.CursorVisible = false;
+        display.CursorLock = CursorLockMode.Locked;
+        eventSystem?.SceneObject.SetActive(false);
+        SetLook(waiting, Color.FromBytes(255, 0, 0), WaitingText);
+
+        if (rebindPause > 0f || !Input.AnyKeyDown)
+        {
+            rebindPause -= Time.UnscaledDeltaTime;
+            return;
+        }
+        if (!AnyWentDown(MovementKeys))
+        {
+            KeyCode? chosen = null;
+            if (Input.GetKeyDown(KeyCode.Escape))
+            {
+                chosen = KeyCode.None;
+            }
+            else
+            {
+                // Several keys in one frame: the highest code wins.
+                foreach (var code in KeyCodes.All)
+                {
+                    if (Input.GetKeyDown(code))
+                    {
+                        chosen = code;
+                    }
+                }
+            }
+            if (chosen is { } newKey)
+            {
+                Bind(waiting, newKey);
+            }
+        }
+        FinishRebinding(waiting);
+    }
+
+    private static bool AnyWentDown(KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Bind(SceneObject button, KeyCode key)
+    {
+        switch (button.Name)
+        {
+            case "ButtonShoot":
+                Config.buttonShoot = key;
+                break;
+            case "ButtonJump":
+                Config.buttonJump = key;
+                break;
+            case "ButtonPick":
+                Config.buttonPick = key;
+                break;
+        }
+    }
+
+    /// <summary>The key a binding button stands for, or null for a button that is none of the three.</summary>
+    private static KeyCode? BoundKey(SceneObject button) => button.Name switch
+    {
+        "ButtonShoot" => Config.buttonShoot,
+        "ButtonJump" => Config.buttonJump,
+        "ButtonPick" => Config.buttonPick,
+        _ => null,
+    };
+
+    private void FinishRebinding(SceneObject button)
+    {
+        // The button names its key again, the new one or, after a movement key, the old one.
+        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyCodes.Name(key) : null);
+        var display = Host.Display;
+        display.CursorLock = CursorLockMode.None;
+        display.CursorVisible = true;
+        eventSystem?.SceneObject.SetActive(true);
+        eventSystem?.SetSelected(button);
+        rebindPause = 0.1f;
+        if (underPause)
+        {
+            Time.TimeScale = 0f;
+        }
+        currentButtonControls = null;
+    }
+
+    private static void SetLook(SceneObject button, Color color, string? text)
+    {
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.Color = color;
+        }
+        if (text != null && button.Find("Text")?.GetComponent<Text>() is { } label)
+        {
+            label.Value = text;
+        }
+    }
+}

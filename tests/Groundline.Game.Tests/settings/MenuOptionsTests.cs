@@ -1,0 +1,202 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests;
+
+public class MenuOptionsTests
+{
+    [Theory]
+    // A display lists a size once per refresh rate: the last of them is chosen.
+    [InlineData(1920, 1080, 2)]
+    [InlineData(1280, 720, 0)]
+    // A stored size the display does not list falls back to the first entry.
+    [InlineData(1600, 900, 0)]
+    public void TheStoredResolutionSelectsItsLastListedEntry(int width, int height, int entry)
+    {
+        var list = new[] { new Resolution(1280, 720, 60), new Resolution(1920, 1080, 60), new Resolution(1920, 1080, 144), new Resolution(2560, 1440, 60) };
+        Assert.Equal(entry, MenuOptions.ResolutionEntry(list, width, height));
+    }
+
+    /// <summary>The title with its desktop options panel open, opened from the keyboard.</summary>
+    private static (GameRig Game, MenuOptions Options) Open(Action? before = null)
+    {
+        var game = new GameRig().ToTitle();
+        before?.Invoke();
+        game.Tap(KeyCode.DownArrow);
+        game.Tap(KeyCode.Return, 2);
+        var options = game.Find("Options/" + OptionsPanel.DesktopName).GetComponent<MenuOptions>()!;
+        return (game, options);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void OnlyAVerticalSyncCountOfOneShowsTheToggleOn(int count, bool on)
+    {
+        var (game, options) = Open(() => Config.verticalSync = count);
+        using (game)
+        {
+            Assert.Equal(on, options.toggleVSync!.IsOn);
+        }
+    }
+
+    [Fact]
+    public void ThePanelShowsTheDisplaysListAndTheLiveSettings()
+    {
+        GameRig? rig = null;
+        var (game, options) = Open(() =>
+        {
+            var display = GameHost.Current;
+            ((HeadlessDisplay)display.Display).Resolutions = new[] { new Resolution(1280, 720, 60), new Resolution(1920, 1080, 60), new Resolution(1920, 1080, 144) };
+            Config.resolutionWidth = 1920;
+            Config.resolutionHeight = 1080;
+            Config.fpsCounter = true;
+            Config.buttonJump = KeyCode.Space;
+        });
+        rig = game;
+        using (rig)
+        {
+            Assert.Equal(new[] { "1280 x 720", "1920 x 1080", "1920 x 1080" }, options.dropdownResolution!.Options.Select(o => o.Text));
+            Assert.Equal(2, options.dropdownResolution.Value);
+            Assert.True(options.toggleFpsCounter!.IsOn);
+            Assert.Equal("Space", KeyText(options, "ButtonJump"));
+            Assert.Equal("Mouse0", KeyText(options, "ButtonShoot"));
+            Assert.False(options.buttonApply!.Interactable);
+        }
+    }
+
+    private static string KeyText(MenuOptions options, string button) => options.SceneObject.Find(button + "/Text")!.GetComponent<Text>()!.Value;
+
+    /// <summary>Chooses a binding button from the keyboard (Enter on it) and waits the given frames.</summary>
+    private static void Choose(GameRig game, MenuOptions options, string button, int frames)
+    {
+        game.Events.SetSelected(options.SceneObject.Find(button));
+        game.Tap(KeyCode.Return, frames);
+    }
+
+    [Theory]
+    // A movement key ends the wait and keeps the old key; Escape unbinds.
+    [InlineData(KeyCode.W, KeyCode.Mouse1, "Mouse1")]
+    [InlineData(KeyCode.LeftArrow, KeyCode.Mouse1, "Mouse1")]
+    [InlineData(KeyCode.Escape, KeyCode.None, "None")]
+    [InlineData(KeyCode.K, KeyCode.K, "K")]
+    [InlineData(KeyCode.Mouse0, KeyCode.Mouse0, "Mouse0")]
+    public void AKeyAfterTheDeadTimeEndsTheRebinding(KeyCode pressed, KeyCode bound, string shown)
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            Choose(game, options, "ButtonJump", 10);
+            Assert.Equal(MenuOptions.WaitingText, KeyText(options, "ButtonJump"));
+            Assert.False(game.Find("EventSystem").ActiveSelf);
+            Assert.False(game.H.Display.CursorVisible);
+            game.Tap(pressed, 2);
+            Assert.Null(options.currentButtonControls);
+            Assert.Equal(bound, Config.buttonJump);
+            Assert.Equal(shown, KeyText(options, "ButtonJump"));
+            Assert.True(game.Find("EventSystem").ActiveSelf);
+            Assert.True(game.H.Display.CursorVisible);
+            Assert.Equal("ButtonJump", game.Events.Selected?.Name);
+            Assert.Equal(Color.White, options.SceneObject.Find("ButtonJump")!.GetComponent<Image>()!.Color);
+        }
+    }
+
+    [Fact]
+    public void AKeyWithinTheDeadTimeIsIgnoredAndALaterClickBindsTheMouse()
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            Choose(game, options, "ButtonPick", 1);
+            game.Tap(KeyCode.K, 1);
+            Assert.NotNull(options.currentButtonControls);
+            Assert.Equal(KeyCode.Mouse2, Config.buttonPick);
+            Assert.Equal(Color.FromBytes(255, 0, 0), options.SceneObject.Find("ButtonPick")!.GetComponent<Image>()!.Color);
+            game.H.RunSeconds(0.2f);
+            game.Tap(KeyCode.Mouse0, 2);
+            Assert.Equal(KeyCode.Mouse0, Config.buttonPick);
+            Assert.Equal("Mouse0", KeyText(options, "ButtonPick"));
+        }
+    }
+
+    [Fact]
+    public void ARebindingUnderThePauseKeepsTheGameFrozen()
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            options.underPause = true;
+            Time.TimeScale = 0f;
+            float before = Time.Now;
+            Choose(game, options, "ButtonShoot", 12);
+            Assert.Equal(0f, Time.TimeScale);
+            game.Tap(KeyCode.J, 2);
+            Assert.Equal(KeyCode.J, Config.buttonShoot);
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.Equal(before, Time.Now);
+        }
+    }
+
+    [Fact]
+    public void AChangeEnablesApplyAndApplyWritesTheSettingsFile()
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            string file = Path.Combine(game.Folder, "config.xml");
+            Assert.DoesNotContain("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+            game.Click(options.toggleFpsCounter!.SceneObject);
+            Assert.True(Config.fpsCounter);
+            Assert.True(options.buttonApply!.Interactable);
+            Assert.DoesNotContain("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+
+            game.Click(options.buttonApply.SceneObject);
+            Assert.Contains("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+            Assert.False(options.buttonApply.Interactable);
+            Assert.Equal("DropdownResolution", game.Events.Selected?.Name);
+        }
+    }
+
+    [Fact]
+    public void RevertTakesBackWhatWasNotApplied()
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            game.Click(options.toggleFpsCounter!.SceneObject);
+            Assert.True(Config.fpsCounter);
+            game.Click(options.SceneObject.Find("ButtonRevert")!);
+            Assert.False(Config.fpsCounter);
+            Assert.False(options.toggleFpsCounter.IsOn);
+        }
+    }
+
+    [Fact]
+    public void TheVolumeSlidersSetTheMixerAndTheSettings()
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            options.sliderMusic!.Value = -20f;
+            Assert.Equal(-20f, Config.volumeMusic);
+            Assert.True(AudioManager.instance!.audioMixer!.GetFloat("volumeMusic", out float db));
+            Assert.Equal(-20f, db);
+        }
+    }
+
+    [Fact]
+    public void OnMobileOnlyTheMobilePanelStaysOn()
+    {
+        using var game = new GameRig(mobile: true).ToTitle();
+        game.Gm.panelMainMenu!.SetActive(false);
+        OptionsPanel.Show(game.Find("Options"));
+        game.H.RunFrames(1);
+        Assert.False(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);
+        var mobile = game.Find("Options/" + OptionsPanel.MobileName);
+        Assert.True(mobile.ActiveSelf);
+        var options = mobile.GetComponent<MenuOptionsMobile>()!;
+        options.toggleNeverSleepMode!.IsOn = true;
+        Assert.Equal(-1, Config.sleepMode);
+        Assert.True(options.buttonApply!.Interactable);
+    }
+}
