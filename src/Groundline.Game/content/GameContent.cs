@@ -25,6 +25,7 @@ public static class GameContent
         HudContent.Install(host);
         AliensContent.Install(host);
         MenuContent.Install(host);
+        BossScene.Register(host);
         LevelScene.Install(host);
     }
 }
