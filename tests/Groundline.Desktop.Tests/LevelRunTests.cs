@@ -22,7 +22,7 @@ public sealed class LevelRunTests : IDisposable
         int code = DesktopApp.Run(new[]
         {
             "--headless", "--data-dir", temp.File("data"), "--scene", "Level", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--frames", "720", "--dump", "300:" + intro, "--dump", "720:" + wave,
+            "--frames", "900", "--dump", "300:" + intro, "--dump", "900:" + wave,
         }, output, error);
         Assert.Equal(DesktopApp.ExitOk, code);
 

@@ -52,6 +52,8 @@ public class LevelScriptTests
                 }
             }
             Gm.enemyKilled = Script.nemenies;
+            // Removals take effect at the end of a frame.
+            H.RunFrames(1);
         }
 
         /// <summary>Runs until the next formation is in; the kinds it holds.</summary>
@@ -205,12 +207,15 @@ public class LevelScriptTests
             Time.TimeScale = 1f;
             l.Gm.abortGame = true;
         }
+        var hud = l.Gm.panelHudOne!;
+        var menu = l.Gm.panelLevelMenu!;
         l.Gm.gameOver = true;
         l.H.RunFrames(1);
         Assert.False(script.levelCoroutine!.IsRunning);
-        Assert.True(l.Gm.beginGameOver);
-        Assert.False(l.Gm.panelHudOne!.ActiveSelf);
-        Assert.False(l.Gm.panelLevelMenu!.ActiveSelf);
+        Assert.False(hud.ActiveSelf);
+        Assert.False(menu.ActiveSelf);
+        // An abort with no advertisement to show goes on to level 1 in the same frame.
+        Assert.Equal(aborted, !script.SceneObject.InScene);
 
         bool gameOverShown = false;
         Assert.True(l.H.RunUntil(() =>
