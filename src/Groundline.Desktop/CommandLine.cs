@@ -18,6 +18,7 @@ public sealed class CommandLine
           --dump F:FILE         write a JSON snapshot of the scene at frame F to FILE (may repeat)
           --headless            run without a window or sound, as fast as possible
           --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
+          --frame-log FILE      write the work time of every frame to FILE when the run ends
           --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit
           --help                show this text
         F12 saves a screenshot into the data folder.
@@ -34,6 +35,7 @@ public sealed class CommandLine
     public float? FixedDt { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? ExportAudio { get; private set; }
+    public string? FrameLog { get; private set; }
 
     /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
     public bool BenchRender { get; private set; }
@@ -93,6 +95,14 @@ public sealed class CommandLine
                         return null;
                     }
                     o.Seed = seed;
+                    break;
+                case "--frame-log":
+                    o.FrameLog = Value();
+                    if (string.IsNullOrWhiteSpace(o.FrameLog))
+                    {
+                        error = "--frame-log needs a file";
+                        return null;
+                    }
                     break;
                 case "--export-audio":
                     o.ExportAudio = Value();

@@ -45,6 +45,8 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        // Painting the art and rendering the sounds is most of start-up: it runs on every core while the window opens.
+        ContentPreparation.StartInBackground();
         stopRequested = false;
         // Ctrl+C and a polite kill end the run after the frame, the same way closing the window does; a second
         // one ends the process at once, so a start-up that hangs can always be left.
@@ -156,12 +158,17 @@ public static class DesktopApp
     {
         float dt = options.FixedDt ?? 1f / 60f;
         int frames = options.Frames ?? int.MaxValue;
+        ContentPreparation.Ready(host);
+        var log = options.FrameLog != null ? new FrameLog() : null;
         host.LoadSceneNow(scene);
         for (int i = 0; i < frames && !stopRequested && !host.QuitRequested; i++)
         {
+            log?.Begin();
             host.RunFrame(dt);
+            log?.End();
             outputs.WriteDumps(host);
         }
+        WriteFrameLog(log, options, host);
         return ExitOk;
     }
 
@@ -192,8 +199,12 @@ public static class DesktopApp
             var shots = new ScreenshotKey(host.DataFolder, host.Log);
             try
             {
+                // Every picture goes into the atlas now, so no frame of play paints or grows it.
+                ContentPreparation.Ready(host);
+                var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
-                RunFrames(host, window, display, input, options, outputs, shots);
+                RunFrames(host, window, display, input, options, outputs, shots, log);
+                WriteFrameLog(log, options, host);
             }
             finally
             {
@@ -207,8 +218,24 @@ public static class DesktopApp
         return ExitOk;
     }
 
+    private static void WriteFrameLog(FrameLog? log, CommandLine options, GameHost host)
+    {
+        if (log == null || options.FrameLog == null)
+        {
+            return;
+        }
+        try
+        {
+            log.Write(options.FrameLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The frame log cannot be written: {options.FrameLog}: {e.Message}");
+        }
+    }
+
     private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, RaylibInput input, CommandLine options, FrameOutputs outputs,
-        ScreenshotKey shots)
+        ScreenshotKey shots, FrameLog? log)
     {
         int frames = options.Frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();
@@ -220,6 +247,7 @@ public static class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float real = (float)(now - last);
             last = now;
+            log?.Begin();
             host.RunFrame(options.FixedDt ?? (i == 0 ? 1f / 60f : real));
             if (input.FullScreenAsked)
             {
@@ -227,6 +255,7 @@ public static class DesktopApp
             }
             display.Update();
             window.Compose();
+            log?.End();
             outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);
             shots.BeforePresent();
             window.Present();
