@@ -19,9 +19,12 @@ public static class GameContent
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);
         CraftContent.Install(host);
+        // Before the aliens and the Destroyer, whose weapons copy the shots by name.
+        ProjectileContent.Install(host);
         BodiesContent.Install(host);
         HudContent.Install(host);
         AliensContent.Install(host);
         MenuContent.Install(host);
+        BossScene.Register(host);
     }
 }

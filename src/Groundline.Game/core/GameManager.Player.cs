@@ -35,6 +35,12 @@ public sealed partial class GameManager
     /// <summary>The main camera's follow and shake; taken by the craft's creation and by each lift ride.</summary>
     public CameraTools? cameraTools;
 
+    /// <summary>Loops from the lift while it travels; set on the template.</summary>
+    public AudioClip? liftMotorClip;
+
+    /// <summary>Played once as the lift locks at its stop; set on the template.</summary>
+    public AudioClip? liftStopClip;
+
     /// <summary>The respawn texts after the first, second and third lost craft.</summary>
     public static readonly string[] ReadyDefenderTexts = { "Ready\nDefender Two", "Ready\nDefender Three", "Ready\nDefender Four" };
 
@@ -193,6 +199,13 @@ public sealed partial class GameManager
         if (lift != null && body != null)
         {
             float step = speed * Time.FixedDeltaTime;
+            var sound = direction is "down" or "up" ? LiftSound(lift) : null;
+            if (sound != null && liftMotorClip != null)
+            {
+                sound.Clip = liftMotorClip;
+                sound.Loop = true;
+                sound.Play();
+            }
             if (direction == "down")
             {
                 while (lift.InScene && lift.Transform.Position.Y >= downHeight)
@@ -210,6 +223,11 @@ public sealed partial class GameManager
                     yield return Wait.PhysicsStep;
                 }
                 PlaceLift(lift, body, upHeight);
+            }
+            if (sound != null && lift.InScene)
+            {
+                sound.Stop();
+                sound.PlayOneShot(liftStopClip);
             }
         }
 
@@ -274,6 +292,10 @@ public sealed partial class GameManager
 
     /// <summary>The main camera's follow-and-shake component, or null in a scene without one.</summary>
     private static CameraTools? MainCameraTools() => Camera.Main?.SceneObject.GetComponent<CameraTools>();
+
+    /// <summary>The lift's own sound source, given to it on its first ride.</summary>
+    private static AudioSource LiftSound(SceneObject lift) =>
+        lift.GetComponent<AudioSource>() ?? lift.AddComponent(new AudioSource { Output = AudioGroup.Sound, Volume = 0.6f });
 
     private static void PlaceLift(SceneObject lift, Rigidbody2D body, float y)
     {

@@ -30,16 +30,41 @@ public class HangarTests
         Assert.Same(keys.aliens[0], keys.selected);
         h.Script.TapAt(h.Frame + 1, HangarKeys.ShotKey);
         h.RunFrames(2);
-        Assert.Equal(drone.HP - HangarKeys.ShotDamage, drone.hitPoints);
-        h.Script.TapAt(h.Frame + 1, HangarKeys.KillKey);
+        Assert.Equal(drone.HP - HangarKeys.ShellDamage, drone.hitPoints);
+        h.Script.TapAt(h.Frame + 1, HangarKeys.RocketKey);
         h.RunFrames(2);
+        Assert.Equal(drone.HP - HangarKeys.ShellDamage - HangarKeys.RocketDamage, drone.hitPoints);
         Assert.True(drone.dead);
         Assert.Equal(1, GameManager.instance!.playerSmallKillCount);
 
         h.Script.TapAt(h.Frame + 1, HangarKeys.NextKey);
         h.RunFrames(2);
         Assert.Same(keys.aliens[1], keys.selected);
+
+        if (mobile)
+        {
+            // The finger's buttons do what the keys do.
+            var ui = h.Host.Roots.Single(r => r.Name == "HangarUI");
+            ui.Find("ButtonWave")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(GameManager.instance.killAllEnemies);
+        }
         Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    [Fact]
+    public void TheHangarsAliensStandParkedUntilTheyAreLetLoose()
+    {
+        using var h = Open(HangarScene.Name);
+        var keys = Keys(h);
+        var fighter = keys.aliens[1];
+        var start = fighter.Transform.Position;
+        h.RunSeconds(3f);
+        Assert.Equal(start, fighter.Transform.Position);
+        Assert.False(fighter.GetComponent<AlienAI>()!.Enabled);
+        h.Script.TapAt(h.Frame + 1, HangarKeys.LooseKey);
+        h.RunFrames(2);
+        Assert.True(fighter.GetComponent<AlienAI>()!.Enabled);
+        Assert.True(fighter.GetComponent<AlienMove>()!.Enabled);
     }
 
     [Fact]

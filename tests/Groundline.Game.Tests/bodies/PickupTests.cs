@@ -65,11 +65,16 @@ public class PickupTests
         Assert.Equal(collected, box.picked);
         Assert.Equal(collected ? PickupTemplates.Values.BoxPoints : 0, f.Rig.GM.newPoints);
         Assert.Equal(collected ? "WeaponCannon" : "WeaponHam", f.ActiveWeapon());
+        Assert.Equal(collected ? 1 : 0, f.Rig.Count(PickupChime.ObjectName));
         if (collected)
         {
-            // It shrinks away and goes.
+            // It shrinks away and goes; its chime sounds on after it.
             f.Rig.RunSeconds(0.2f);
             Assert.False(box.SceneObject.InScene);
+            var chime = f.Rig.Host.Roots.Single(r => r.Name == PickupChime.ObjectName);
+            Assert.True(chime.GetComponent<AudioSource>()!.IsPlaying);
+            f.Rig.RunSeconds(1f);
+            Assert.False(chime.InScene);
         }
     }
 

@@ -102,7 +102,13 @@ public class PlayerLifecycleTests
         rig.H.RunFrames(3);
         Assert.True(m.groundLiftLightLeft!.ActiveSelf && m.groundLiftLightRight!.ActiveSelf);
         Assert.False(m.ground!.GetComponent<BoxCollider2D>()!.Enabled);
+        var motor = rig.Lift.GetComponent<AudioSource>()!;
+        Assert.True(motor.IsPlaying && motor.Loop);
+        Assert.Same(LiftSounds.Motor, motor.Clip);
         Assert.True(rig.RunToEnd(down));
+        // The hum stops with the lift; only the clunk of the stop is left, and it dies away.
+        rig.H.RunSeconds(1f);
+        Assert.False(motor.IsPlaying);
         Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
         Assert.False(m.groundLiftLightLeft.ActiveSelf || m.groundLiftLightRight.ActiveSelf);
 

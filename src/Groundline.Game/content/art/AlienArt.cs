@@ -168,18 +168,40 @@ public static class AlienArt
     {
         var c = new UnitCanvas(HullSize.X + 0.6f, HullSize.Y + 0.6f, PixelsPerUnit);
         var shade = c.Vertical(HullTop, HullBottom, 4.8f, -4.8f);
-        c.Polygon(shade, -6.8f, 2.2f, -5.2f, 3.6f, -2.4f, 4.2f, -1.4f, 4.9f, 1.4f, 4.9f, 2.4f, 4.2f, 5.2f, 3.6f, 6.8f, 2.2f,
+        // Two masts over the bridge, behind the hull.
+        c.Line(-0.9f, 4.6f, -1.2f, 5.0f, 1.5f, PlateDark);
+        c.Line(0.9f, 4.6f, 1.2f, 5.0f, 1.5f, PlateDark);
+        c.Polygon(shade, -6.8f, 2.2f, -5.2f, 3.6f, -2.4f, 4.2f, -1.4f, 4.7f, 1.4f, 4.7f, 2.4f, 4.2f, 5.2f, 3.6f, 6.8f, 2.2f,
             6.4f, -0.6f, 4.2f, -2.6f, 1.6f, -4.1f, 0.8f, -4.9f, -0.8f, -4.9f, -1.6f, -4.1f, -4.2f, -2.6f, -6.4f, -0.6f);
         // Armour plates down both flanks.
         c.Mirrored(Plate, 1.2f, 3.4f, 5.0f, 2.9f, 5.8f, 1.6f, 1.4f, 2.2f);
         c.Mirrored(PlateDark, 1.4f, 1.8f, 5.7f, 1.2f, 5.4f, -0.4f, 1.5f, 0.2f);
         c.Mirrored(Plate, 1.5f, -0.2f, 5.2f, -0.8f, 3.8f, -2.2f, 1.4f, -2.9f);
-        c.Mirrored(PlateDark, 0.2f, 4.5f, 1.2f, 4.5f, 1.2f, -3.8f, 0.2f, -4.4f);
-        // Bridge windows.
+        c.Mirrored(PlateDark, 0.2f, 4.3f, 1.2f, 4.3f, 1.2f, -3.8f, 0.2f, -4.4f);
+        // Highlights along the plates' upper edges.
+        c.Line(1.3f, 3.35f, 4.9f, 2.88f, 1f, PixelCanvas.Hex("#f08ad0"));
+        c.Line(-1.3f, 3.35f, -4.9f, 2.88f, 1f, PixelCanvas.Hex("#f08ad0"));
+        c.Line(1.6f, -0.25f, 5.1f, -0.8f, 1f, PixelCanvas.Hex("#f08ad0"));
+        c.Line(-1.6f, -0.25f, -5.1f, -0.8f, 1f, PixelCanvas.Hex("#f08ad0"));
+        // Bridge windows under a dark visor.
+        c.RoundBox(-2.3f, 3.2f, 2.3f, 3.85f, 0.15f, Rim);
         for (int i = 0; i < 6; i++)
         {
-            float x = -2.0f + i * 0.8f;
-            c.Box(x, 3.35f, x + 0.45f, 3.7f, Window);
+            float x = -2.0f + i * 0.72f;
+            c.Box(x, 3.35f, x + 0.42f, 3.7f, Window);
+        }
+        // Glowing vent slits low on both flanks, and hazard chevrons on the keel.
+        for (int i = 0; i < 4; i++)
+        {
+            float y = -0.9f - i * 0.35f;
+            float reach = 4.4f - i * 0.55f;
+            c.Line(2.2f, y, reach, y - 0.15f, 1.2f, PixelCanvas.Hex("#ff8a3a"));
+            c.Line(-2.2f, y, -reach, y - 0.15f, 1.2f, PixelCanvas.Hex("#ff8a3a"));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -2.4f - i * 0.45f;
+            c.Polygon(PixelCanvas.Hex("#ffcf5a"), -0.75f, y, 0f, y - 0.3f, 0.75f, y, 0.75f, y - 0.15f, 0f, y - 0.45f, -0.75f, y - 0.15f);
         }
         // Seams and rivets.
         c.Line(-6.4f, 0.9f, 6.4f, 0.9f, 1f, Rim);
@@ -188,15 +210,23 @@ public static class AlienArt
         {
             c.Circle(i * 1.1f, 0.55f, 0.08f, PixelCanvas.Hex("#e0a0d8"));
         }
+        // Side sponsons with a running light each.
+        c.Mirrored(HullBottom, 6.2f, 1.2f, 7.0f, 1.0f, 7.0f, -0.2f, 6.2f, -0.4f);
+        c.Circle(6.75f, 0.4f, 0.16f, Eye);
+        c.Circle(-6.75f, 0.4f, 0.16f, Eye);
         // The ray emitter: a green eye in a dark socket under the keel.
         c.Circle(0f, -3.7f, 1.05f, Rim);
         c.Glow(0f, -3.7f, 1.8f, Eye with { W = 0.6f }, 1.5f);
         c.Circle(0f, -3.7f, 0.7f, Eye);
         c.Circle(-0.2f, -3.5f, 0.25f, EyeCore);
         // The hull cannon's socket, and the rear exhaust slots.
-        c.Circle(2.6f, -3.0f, 0.5f, PlateDark);
+        c.Circle(2.6f, -3.0f, 0.55f, Rim);
+        c.Circle(2.6f, -3.0f, 0.42f, PlateDark);
         c.Mirrored(PixelCanvas.Hex("#ff8a3a"), 5.6f, 3.0f, 6.6f, 2.3f, 6.5f, 2.0f, 5.5f, 2.6f);
         c.Outline(1f, Rim);
+        // Mast tips, over the outline.
+        c.Circle(-1.2f, 5.0f, 0.14f, BeamRed);
+        c.Circle(1.2f, 5.0f, 0.14f, Eye);
         return c.Canvas;
     }
 
@@ -205,13 +235,31 @@ public static class AlienArt
     {
         var c = new UnitCanvas(WingSize.X + 0.6f, WingSize.Y + 0.6f, PixelsPerUnit);
         var shade = c.Vertical(HullTop, HullBottom, 2.8f, -2.8f);
+        // A fin at the tip, behind the blade.
+        c.Polygon(PlateDark, 5.2f, 0.9f, 6.2f, 2.4f, 6.5f, 2.3f, 6.0f, 0.4f);
         c.Polygon(shade, -6.4f, 2.0f, -2.0f, 2.6f, 3.2f, 2.0f, 6.4f, 0.4f, 6.2f, -0.4f, 2.4f, -1.2f, -3.0f, -1.6f, -6.4f, -1.6f);
         c.Polygon(Plate, -6.0f, 1.7f, -2.0f, 2.2f, 3.0f, 1.6f, 5.6f, 0.4f, 2.2f, 0.6f, -2.0f, 0.9f, -6.0f, 0.8f);
         c.Polygon(PlateDark, -6.0f, 0.3f, 2.0f, 0.0f, 5.4f, -0.1f, 2.2f, -0.8f, -6.0f, -1.1f);
+        c.Line(-6.0f, 1.68f, 3.0f, 1.58f, 1f, PixelCanvas.Hex("#f08ad0"));
+        // Panel seams across the blade.
+        foreach (float x in new[] { -4.2f, -1.4f, 1.4f, 3.8f })
+        {
+            c.Line(x, 2.0f - MathF.Max(0f, x) * 0.25f, x - 0.3f, -1.2f, 1f, Rim);
+        }
+        // The engine nacelle at the root, glowing at its mouth.
+        c.RoundBox(-6.4f, -1.3f, -4.6f, 0.2f, 0.35f, HullBottom);
+        c.Glow(-5.5f, -1.25f, 0.5f, PixelCanvas.Hex("#ff8a3a") with { W = 0.8f }, 1.4f);
+        // Amber lights along the leading edge.
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -3.2f + i * 1.6f;
+            c.Circle(x, 2.05f - MathF.Max(0f, x) * 0.28f, 0.09f, Window);
+        }
         for (int i = 0; i < 3; i++)
         {
             float x = -3.6f + i * 3.2f;
             c.RoundBox(x - 0.45f, -2.8f, x + 0.45f, -1.2f, 0.3f, HullBottom);
+            c.Line(x - 0.3f, -1.4f, x + 0.3f, -1.4f, 1f, Plate);
             c.Circle(x, -2.55f, 0.26f, BeamRed);
             c.Glow(x, -2.55f, 0.6f, BeamRed with { W = 0.5f }, 1.5f);
         }

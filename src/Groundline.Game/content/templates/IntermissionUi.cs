@@ -93,7 +93,7 @@ public static class IntermissionUi
 
         // ---- the briefing box over the map
         var press = UiFactory.AddPanel(canvas, "PanelPressFire").SceneObject;
-        var box = MenuStyle.AddFrame(press, "Box", new Vector2(0f, -10f), new Vector2(1140f, 560f), face: Color.FromBytes(4, 10, 20, 215));
+        var box = MenuStyle.AddFrame(press, "Box", new Vector2(0f, -10f), new Vector2(1140f, 560f), face: Color.FromBytes(4, 10, 20, 185));
         box.GetComponent<Image>()!.RaycastTarget = false;
         var info = MenuStyle.AddText(host, press, "TextInfo", "", new Vector2(0f, 10f), new Vector2(1080f, 460f), 17, TextAnchor.MiddleCenter,
             Color.FromBytes(150, 240, 190));

@@ -130,7 +130,7 @@ public static class LevelUiTemplate
         rim.AddComponent(new Image { Color = ShotCyan.WithAlpha(0.45f), RaycastTarget = false });
 
         // Hit points: three hexagon cells; the third slot has a frame of its own for levels that give a third point.
-        var hp = Group(panel, "PanelHP", new Vector2(24f, y0 - 8f), new Vector2(190f, 62f), topLeft);
+        var hp = Group(panel, "PanelHP", new Vector2(24f, y0 - 8f), new Vector2(136f, 62f), topLeft);
         Label(hp, "TextHull", "HULL", new Vector2(0f, 0f), new Vector2(120f, 16f), topLeft);
         var cell = new Vector2(40f, 40f);
         Icon(hp, "HP1", new Vector2(0f, -18f), cell, HudArt.HitPoint.In(atlas));
@@ -139,19 +139,20 @@ public static class LevelUiTemplate
         Icon(hp, "HP3", new Vector2(88f, -18f), cell, HudArt.ExtraHitPoint.In(atlas)).SetActive(false);
 
         // Spare craft, filled from the left (the last one is "Live3").
-        var lives = Group(panel, "PanelLives", new Vector2(170f, y0 - 8f), new Vector2(200f, 62f), topLeft);
+        var lives = Group(panel, "PanelLives", new Vector2(176f, y0 - 8f), new Vector2(200f, 62f), topLeft);
         Label(lives, "TextSpare", "SPARE", new Vector2(0f, 0f), new Vector2(120f, 16f), topLeft);
         var craft = CraftArt.SideRight[0].In(atlas);
-        var craftSize = new Vector2(54f, 24f);
-        Icon(lives, "Live3", new Vector2(0f, -26f), craftSize, craft);
-        Icon(lives, "Live2", new Vector2(60f, -26f), craftSize, craft);
-        Icon(lives, "Live1", new Vector2(120f, -26f), craftSize, craft);
+        // The side view at its own size (64 x 28 pixels), so it stays crisp.
+        var craftSize = new Vector2(64f, 28f);
+        Icon(lives, "Live3", new Vector2(0f, -24f), craftSize, craft);
+        Icon(lives, "Live2", new Vector2(68f, -24f), craftSize, craft);
+        Icon(lives, "Live1", new Vector2(136f, -24f), craftSize, craft);
 
         // The score and the clock.
         var points = Group(panel, "PanelPoints", new Vector2(0f, y0 - 6f), new Vector2(320f, 46f), top);
         HudTextOutline.AddText(points, "TextPoints", "000000", new Vector2(0f, 0f), new Vector2(320f, 46f), 42, Color.White, TextAnchor.MiddleCenter, top);
-        HudTextOutline.AddText(points, "TextPointsUnit", "TP", new Vector2(0f, -8f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleRight, topRight);
-        var time = Group(panel, "PanelTime", new Vector2(0f, y0 - 52f), new Vector2(260f, 26f), top);
+        HudTextOutline.AddText(points, "TextPointsUnit", "TP", new Vector2(-30f, -14f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleLeft, topRight);
+        var time = Group(panel, "PanelTime", new Vector2(0f, y0 - 54f), new Vector2(260f, 26f), top);
         var clock = HudTextOutline.AddText(time, "TextTime", "00:01:00:00", Vector2.Zero, new Vector2(260f, 26f), 22, Amber, TextAnchor.MiddleCenter, top);
         clock.SceneObject.AddComponent(new TextTimer { timeLeft = 60f });
         HudTextOutline.SetShown(clock, false);
@@ -166,7 +167,7 @@ public static class LevelUiTemplate
             var label = HudTextOutline.AddText(mps, names[i], labels[i], Vector2.Zero, new Vector2(300f, 26f), 22, colours[i], TextAnchor.MiddleRight, topRight);
             HudTextOutline.SetShown(label, i == 0);
         }
-        HudTextOutline.AddText(mps, "TextMPS", "MPS", new Vector2(-248f, -34f), new Vector2(50f, 20f), 16, Cyan, TextAnchor.MiddleLeft, topRight);
+        HudTextOutline.AddText(mps, "TextMPS", "MPS", new Vector2(-208f, -34f), new Vector2(50f, 20f), 16, Cyan, TextAnchor.MiddleRight, topRight);
         var gauge = UiFactory.AddSlider(mps, "SliderMPS", new Vector2(-100f, -44f), new Vector2(200f, 22f), 0f, 1f, 1f, topRight);
         gauge.Interactable = false;
         gauge.Navigation = Navigation.None;

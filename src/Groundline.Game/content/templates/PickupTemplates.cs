@@ -6,10 +6,10 @@ namespace Groundline.Game;
 /// <summary>
 /// The pickup and barrier templates.
 /// <code>
-/// WeaponBox…        tag "WeaponBox": body, solid box, collection trigger, animator, GameTools, WeaponBox
+/// WeaponBox…        tag "WeaponBox": body, solid box, collection trigger, animator, GameTools, sound, chime, WeaponBox
 ///   Crate           the crate sprite the animator drives
 ///   Corona          cool glow (removed when the box is wrecked)
-/// AlienCore         tag "AlienCore": body, solid circle, collection trigger, animator, GameTools, AlienCore
+/// AlienCore         tag "AlienCore": body, solid circle, collection trigger, animator, GameTools, sound, chime, AlienCore
 ///   Orb, Corona     the pulsing orb and its green glow
 /// ForceBrick        tag "ForceBrick": static box, sprite, GameTools, ForceBrick (stands under a root with a sound source)
 /// BrickWall         sound source; Bricks/Brick r c (3 columns × 4 rows)
@@ -95,6 +95,9 @@ public static class PickupTemplates
         var sprite = root.AddChild("Crate").AddComponent(new SpriteRenderer { Sprite = crate.In(atlas), SortingOrder = PickupOrder });
         root.AddComponent(new Animator { Controller = BodyAnimations.For(atlas, name, new[] { crate }, PickupArt.BoxWreck, 1f), Target = sprite });
         root.AddComponent(EffectTemplates.NewGameTools());
+        // Hits play through the box's own source; the chime leaves with its own.
+        root.AddComponent(new AudioSource());
+        root.AddComponent(new PickupChime { clip = BodySounds.BoxCollect });
         root.AddComponent(new WeaponBox
         {
             weaponSystem = weaponSystem,
@@ -116,6 +119,8 @@ public static class PickupTemplates
         var orb = root.AddChild("Orb").AddComponent(new SpriteRenderer { Sprite = PickupArt.Core[0].In(atlas), SortingOrder = PickupOrder });
         root.AddComponent(new Animator { Controller = BodyAnimations.For(atlas, AlienCore, PickupArt.Core, PickupArt.CoreWreck, 5f), Target = orb });
         root.AddComponent(EffectTemplates.NewGameTools());
+        root.AddComponent(new AudioSource());
+        root.AddComponent(new PickupChime { clip = BodySounds.CoreCollect });
         root.AddComponent(new AlienCore
         {
             points = Values.CorePoints,

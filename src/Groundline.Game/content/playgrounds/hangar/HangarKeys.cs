@@ -6,7 +6,7 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The Hangar's own keys: pick a target among everything that can be hit, hit it as a shell or a rocket would,
+/// The Hangar's own keys: pick a target among everything that can be hit, hit it with a shell, a rocket or the beam by the damage table,
 /// ram it, destroy it, drop a core from it, start the kill-all wave, let cores drop, and bring each kind back.
 /// Every hit goes through the damage contract. The status line shows the target and the game manager's counters.
 /// </summary>
@@ -31,9 +31,12 @@ public sealed class HangarKeys : Component
     public const KeyCode DemoKey = KeyCode.P;
     public const KeyCode LooseKey = KeyCode.L;
 
-    /// <summary>What one key press of the shell and the rocket take.</summary>
-    public const int ShotDamage = 5;
+    public const KeyCode BeamKey = KeyCode.I;
+
+    /// <summary>The damage of each source the keys fire: the defaults of the craft's shell, rocket and beam.</summary>
+    public const int ShellDamage = 1;
     public const int RocketDamage = 10;
+    public const int BeamDamage = 100;
 
     /// <summary>The best score the T key sets: just past the threshold from which aliens drop cores.</summary>
     public const int CoreScore = Alien.CoreDropScore + 1;
@@ -67,7 +70,7 @@ public sealed class HangarKeys : Component
         (mobile
             ? "Touch panel: stick steers, P/B brake (hold on a pickup to collect it); buttons act on the marked target\n"
             : "A/D steer, Alt or middle button brake: hold it while stopped on a box or core to collect it\n") +
-        "Tab/Q next/previous target   F shot -5   G rocket -10   K destroy   M ram   X blow apart\n" +
+        "Tab/Q next/previous target   F shell   G rocket   I beam (as the damage table says)   K destroy   M ram   X blow apart\n" +
         "C drop a core   O kill-all wave   T cores may drop   L let the aliens loose   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
 
     protected override void OnCreate()
@@ -93,6 +96,7 @@ public sealed class HangarKeys : Component
         if (Input.GetKeyDown(PreviousKey)) Act("Previous");
         if (Input.GetKeyDown(ShotKey)) Act("Hit");
         if (Input.GetKeyDown(RocketKey)) Act("Rocket");
+        if (Input.GetKeyDown(BeamKey)) Act("Beam");
         if (Input.GetKeyDown(KillKey)) Act("Kill");
         if (Input.GetKeyDown(RamKey)) Act("Ram");
         if (Input.GetKeyDown(BlowApartKey)) Act("BlowApart");
@@ -118,8 +122,9 @@ public sealed class HangarKeys : Component
         {
             case "Next": Select(+1); break;
             case "Previous": Select(-1); break;
-            case "Hit": HitSelected(ShotDamage); break;
-            case "Rocket": HitSelected(RocketDamage); break;
+            case "Hit": HitSelected(Hitter.Shell, ShellDamage); break;
+            case "Rocket": HitSelected(Hitter.Rocket, RocketDamage); break;
+            case "Beam": HitSelected(Hitter.IBeam, BeamDamage); break;
             case "Kill": SetSelected(0); break;
             case "Ram": SetSelected(Alien.RammedHitPoints); break;
             case "BlowApart": SetSelected(Alien.RammedHitPoints - 1); break;
@@ -299,45 +304,13 @@ public sealed class HangarKeys : Component
         selected = list[i];
     }
 
-    /// <summary>A hit of <paramref name="amount"/> on the target through the damage contract, with the target's reaction.</summary>
-    public void HitSelected(int amount)
+    /// <summary>A hit on the target as the game's damage table gives it for that source, through the damage contract.</summary>
+    public void HitSelected(Hitter hitter, int damage)
     {
-        if (!TryTarget(out var target))
+        if (TryTarget(out var target))
         {
-            return;
-        }
-        switch (target.Hittable)
-        {
-            case Alien alien:
-                target.Subtract(amount);
-                alien.Shake();
-                gameTools?.Sparks(target.Object, "SparksShell", 0f, 0f, 1f, false);
-                break;
-            case AlienDestroyerSegment segment:
-                target.Subtract(amount);
-                segment.Shake();
-                gameTools?.Sparks(target.Object, "SparksShell", 0f, 0f, 1f, false);
-                break;
-            case ForceBrick brick:
-                // Bricks take a rocket's fixed 2, never a shell's damage.
-                if (amount >= RocketDamage)
-                {
-                    target.Subtract(2);
-                }
-                if (brick.hitPoints > 0)
-                {
-                    brick.Hit();
-                }
-                gameTools?.Sparks(target.Object, "SparksForce", 0f, 0.2f, 1f, false);
-                break;
-            case ForceShield s:
-                s.Hit();
-                gameTools?.Sparks(target.Object, "SparksForce", 0f, 0f, 1f, false);
-                break;
-            default:
-                target.Subtract(amount);
-                gameTools?.Sparks(target.Object, "SparksFire", 0f, 0f, 1f, false);
-                break;
+            var collider = target.Object.GetComponent<Collider2D>();
+            DamageRules.Apply(hitter, new HitSource(SceneObject, gameTools, null, damage), collider);
         }
     }
 

@@ -82,13 +82,17 @@ public static class HangarScene
         if (host.IsMobile)
         {
             TouchPanelLayout.Build(ui);
-            // The hangar's own actions as buttons across the top, for a finger.
+            // The hangar's own actions as a row of small buttons under the help lines, clear of the Destroyer.
             string[] labels = { "Next", "Hit", "Kill", "Ram", "Core", "Wave", "Loose", "Reset" };
             for (int i = 0; i < labels.Length; i++)
             {
                 string label = labels[i];
-                UiFactory.AddButton(ui, "Button" + label, label, new Vector2(-385f + i * 110f, -170f), new Vector2(100f, 44f),
-                    () => keys.Act(label), fontSize: 16, anchor: new Vector2(0.5f, 1f));
+                var button = UiFactory.AddButton(ui, "Button" + label, label, new Vector2(-308f + i * 88f, -88f), new Vector2(80f, 32f),
+                    () => keys.Act(label), fontSize: 14, anchor: new Vector2(0.5f, 1f));
+                if (button.SceneObject.GetComponent<Image>() is { } face)
+                {
+                    face.Color = new Color(1f, 1f, 1f, 0.6f);
+                }
             }
         }
         host.Add(ui);

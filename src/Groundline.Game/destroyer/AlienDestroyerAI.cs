@@ -1,0 +1,715 @@
+using System.Collections;
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The Destroyer's brain. It never moves the craft or fires: it writes thrust flags with the current
+/// <see cref="maxSpeed"/> and <see cref="thrustForce"/> for <see cref="AlienDestroyerMove"/>, and one fire flag per
+/// weapon for the weapon components. Two modes, chosen by <see cref="readyForFight"/>: the harmless fly-by of a
+/// raid (it sinks into view, fires a decoy ray and shakes the camera), or the fight (an optional warp-in from
+/// above, then forever: back to the centre, hold, draw a pattern, fly it, back to the centre).
+/// </summary>
+public sealed class AlienDestroyerAI : Component
+{
+    /// <summary>Where the craft holds between its attack patterns.</summary>
+    public static readonly Vector2 CenterPoint = new(0f, 10f);
+
+    /// <summary>The craft's height when it has arrived, and where the warp-in starts.</summary>
+    public const float ArrivalHeight = 10f;
+    public const float WarpInHeight = 60f;
+
+    /// <summary>How long the craft holds at the centre before it draws its next pattern.</summary>
+    public const float HoldTime = 2f;
+
+    /// <summary>The wait the ray asks for once the player has slipped out from under the craft, or after a shot.</summary>
+    public const float RayTrackDelay = 0.5f;
+
+    /// <summary>How far the seekers look for the player.</summary>
+    public const float SeekerReach = 1000f;
+
+    public bool warpIn;
+    public bool readyForFight;
+    public int numberOfAttackTypes;
+    public float beamRedFireDelay;
+    public float cannonFireDelay;
+    public List<SceneObject> targetSeekersCenter = new();
+    public List<SceneObject> targetSeekersRight = new();
+    public List<SceneObject> targetSeekersLeft = new();
+    public Vector2 cutsceneStartPos;
+    public Vector2 cutsceneEndPos;
+    public float cutsceneScaleFactor;
+    public float maxSpeed;
+    public float thrustForce;
+    public bool moveHorizontal;
+    public bool thrustRight;
+    public bool thrustLeft;
+    public bool moveVertical;
+    public bool thrustDown;
+    public bool thrustUp;
+    public bool beamRedRightShoot;
+    public bool beamRedLeftShoot;
+    public bool cannonShoot;
+    public bool bombsShoot;
+    public bool rayDummy;
+    public float rayDurationSpeedFact;
+    public bool rayShoot;
+    public List<Collider2D> allColliders = new();
+    public Rigidbody2D? rig;
+    public SceneObject? hullTrailFront;
+    public SceneObject? hullWeaponCannon;
+    public bool returnToCenter;
+    public bool attackTypeChoice;
+    public bool moveType;
+    public bool cutsceneTrigger;
+    public float beamRedFireTime;
+    public float cannonFireTime;
+    public float rayTrackTime;
+    public int dX;
+    public AlienDestroyer? alienDestroyer;
+
+    private static readonly int PlayerMask = LayerMask.GetMask("Player");
+
+    protected override void OnCreate()
+    {
+        allColliders = GetComponentsInChildren<Collider2D>(includeHidden: true);
+        rig = GetComponent<Rigidbody2D>();
+        alienDestroyer = GetComponent<AlienDestroyer>();
+        moveHorizontal = thrustRight = thrustLeft = false;
+        moveVertical = thrustDown = thrustUp = false;
+        returnToCenter = attackTypeChoice = moveType = false;
+        maxSpeed = 10f;
+        thrustForce = 1000f;
+        hullTrailFront = SceneObject.Find("Hull/Trails/Front");
+        hullWeaponCannon = SceneObject.Find("Hull/WeaponSystemsC/WeaponCannon");
+        beamRedFireTime = beamRedFireDelay;
+        cannonFireTime = cannonFireDelay;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // A phone's player has a thumb on the glass: the craft fires less often there. The running countdowns
+        // keep their first values, so the first volleys come as on the desktop.
+        if (Host.IsMobile)
+        {
+            beamRedFireDelay *= 3f;
+            cannonFireDelay *= 2f;
+        }
+        if (readyForFight)
+        {
+            if (warpIn)
+            {
+                StartRoutine(MovementArrival());
+            }
+            else
+            {
+                returnToCenter = true;
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (warpIn || Terminated || !readyForFight)
+        {
+            if (!readyForFight && !cutsceneTrigger)
+            {
+                StartRoutine(MovementCutscene());
+            }
+            return;
+        }
+
+        if (returnToCenter)
+        {
+            StartRoutine(MovementTypeReturn(CenterPoint));
+        }
+
+        if (attackTypeChoice)
+        {
+            int bound = DrawBound(numberOfAttackTypes);
+            if (bound > 0)
+            {
+                dX = Rng.Range(1, bound);
+            }
+            attackTypeChoice = false;
+            moveType = true;
+        }
+
+        bool firing = PlayerControlLevel == 0;
+        switch (dX)
+        {
+            case 0:
+                if (firing)
+                {
+                    FireWeaponBeamRed(false, beamRedFireDelay);
+                    FireWeaponCannon(true, cannonFireDelay);
+                }
+                break;
+            case <= 30:
+                if (moveType)
+                {
+                    StartRoutine(MovementTypeIdle());
+                }
+                if (firing)
+                {
+                    FireWeaponBeamRed(false, beamRedFireDelay);
+                    FireWeaponCannon(true, cannonFireDelay);
+                }
+                break;
+            case <= 60:
+                if (moveType)
+                {
+                    StartRoutine(MovementTypeSwipe());
+                }
+                if (firing)
+                {
+                    FireWeaponBeamRed(true, 8f * beamRedFireDelay);
+                    FireWeaponCannon(true, 2f * cannonFireDelay);
+                }
+                break;
+            case <= 75:
+                if (moveType)
+                {
+                    StartRoutine(MovementTypeBackground());
+                }
+                break;
+            default:
+                if (moveType)
+                {
+                    StartRoutine(MovementTypeTrack());
+                }
+                if (firing)
+                {
+                    FireWeaponCannon(true, cannonFireDelay);
+                }
+                break;
+        }
+    }
+
+    /// <summary>The excluded upper end of the pattern draw for a number of attack types, or 0 when none is drawn.</summary>
+    public static int DrawBound(int attackTypes) => attackTypes switch
+    {
+        1 => 31,
+        2 => 61,
+        3 => 76,
+        4 => 101,
+        _ => 0,
+    };
+
+    private bool Terminated => alienDestroyer is { terminated: true };
+
+    private static int PlayerControlLevel => GameManager.instance?.playerControlLevel ?? 0;
+
+    // ---- fire decisions ---------------------------------------------------------------------------------
+
+    /// <summary>Both red beams fire when a wing seeker sees the player (or always, with <paramref name="fireAway"/>) once the countdown is spent.</summary>
+    public void FireWeaponBeamRed(bool fireAway, float brfDelay)
+    {
+        bool seen = false;
+        foreach (var seeker in targetSeekersRight)
+        {
+            seen |= SeesPlayerBelow(seeker, seeker.Transform.Up);
+        }
+        foreach (var seeker in targetSeekersLeft)
+        {
+            seen |= SeesPlayerBelow(seeker, seeker.Transform.Up);
+        }
+
+        if (beamRedFireTime > 0f)
+        {
+            beamRedFireTime -= Time.DeltaTime;
+            return;
+        }
+        if (seen || fireAway)
+        {
+            beamRedRightShoot = true;
+            beamRedLeftShoot = true;
+            beamRedFireTime = brfDelay;
+        }
+    }
+
+    /// <summary>Aims the hull cannon at the player and orders a volley whenever its countdown is spent, seen or not.</summary>
+    public void FireWeaponCannon(bool tTrack, float cfDelay)
+    {
+        if (hullWeaponCannon is not { InScene: true })
+        {
+            return;
+        }
+        if (tTrack)
+        {
+            var player = Host.FindWithTag("Player");
+            if (player != null)
+            {
+                var aim = player.Transform.Position - hullWeaponCannon.Transform.Position;
+                hullWeaponCannon.Transform.Rotation = ForwardTowards(new Vector2(aim.X, aim.Y));
+            }
+        }
+        else
+        {
+            hullWeaponCannon.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        }
+
+        if (cannonFireTime <= 0f)
+        {
+            cannonShoot = true;
+            cannonFireTime = cfDelay;
+        }
+        else
+        {
+            cannonFireTime -= Time.DeltaTime;
+        }
+    }
+
+    /// <summary>
+    /// With <paramref name="launch"/> orders a ray at once. Otherwise the ray waits until the player has stayed
+    /// under the craft for about half a second; the very first sighting of a fight fires at once.
+    /// </summary>
+    public void FireWeaponRay(float rdsFact, bool launch)
+    {
+        if (launch)
+        {
+            rayShoot = true;
+            rayDurationSpeedFact = rdsFact;
+            return;
+        }
+
+        bool under = false;
+        foreach (var seeker in targetSeekersCenter)
+        {
+            var from = seeker.Transform.Position;
+            var hit = Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(from.X, from.Y - SeekerReach), PlayerMask);
+            under |= hit && hit.SceneObject!.CompareTag("Player");
+        }
+
+        if (under)
+        {
+            if (rayTrackTime > 0f)
+            {
+                rayTrackTime -= Time.DeltaTime;
+                return;
+            }
+            rayShoot = true;
+            rayDurationSpeedFact = rdsFact;
+            rayTrackTime = RayTrackDelay;
+        }
+        else
+        {
+            rayTrackTime = RayTrackDelay;
+        }
+    }
+
+    /// <summary>Sets <see cref="bombsShoot"/> when <paramref name="launch"/> is true.</summary>
+    public void FireWeaponBombs(bool launch)
+    {
+        if (launch)
+        {
+            bombsShoot = true;
+        }
+    }
+
+    private static bool SeesPlayerBelow(SceneObject seeker, Vector3 up)
+    {
+        var from = seeker.Transform.Position;
+        var to = from - up * SeekerReach;
+        return Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), PlayerMask);
+    }
+
+    /// <summary>
+    /// The rotation whose forward axis points along <paramref name="direction"/> in the plane of play: forward
+    /// tipped straight down (90° about x), then turned about the view axis.
+    /// </summary>
+    public static Quaternion ForwardTowards(Vector2 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return Rotations.Euler(90f, 0f, 0f);
+        }
+        float degrees = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) + 90f;
+        return Rotations.AboutZ(degrees) * Rotations.Euler(90f, 0f, 0f);
+    }
+
+    // ---- entrances --------------------------------------------------------------------------------------
+
+    /// <summary>The raid's fly-by: scaled, untouchable, sinking into view; a decoy ray; then the camera shakes.</summary>
+    public IEnumerator MovementCutscene()
+    {
+        cutsceneTrigger = true;
+        Transform.LocalScale *= cutsceneScaleFactor;
+        Transform.Position = new Vector3(cutsceneStartPos.X, cutsceneStartPos.Y, Transform.Position.Z);
+        SetColliders(false);
+        moveVertical = true;
+        thrustDown = true;
+
+        while (Transform.Position.Y >= cutsceneEndPos.Y)
+        {
+            yield return null;
+        }
+
+        thrustDown = false;
+        StopDead();
+        yield return Wait.Seconds(1f);
+
+        rayDummy = true;
+        FireWeaponRay(0.5f, true);
+        yield return Wait.Seconds(3f);
+
+        for (float t = 20f; t > 0f; t -= Time.DeltaTime)
+        {
+            if (MainCameraTools() is { } camera)
+            {
+                camera.shake = true;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The fight's warp-in: from high above, untouchable until it reaches its fighting height.</summary>
+    public IEnumerator MovementArrival()
+    {
+        Transform.Position = new Vector3(0f, WarpInHeight, 0f);
+        SetColliders(false);
+        moveVertical = true;
+        thrustDown = true;
+
+        while (Transform.Position.Y > ArrivalHeight)
+        {
+            yield return null;
+        }
+
+        SetColliders(true);
+        thrustDown = false;
+        StopDead();
+        returnToCenter = true;
+        warpIn = false;
+    }
+
+    // ---- the cycle ----------------------------------------------------------------------------------------
+
+    /// <summary>Back to <paramref name="basePos"/>, a hold, then the request for the next pattern.</summary>
+    public IEnumerator MovementTypeReturn(Vector2 basePos)
+    {
+        returnToCenter = false;
+        maxSpeed = 20f;
+        thrustForce = 1500f;
+        dX = 0;
+
+        yield return StartRoutine(ReturnToPoint(basePos));
+
+        StopDead();
+        yield return Wait.Seconds(HoldTime);
+        attackTypeChoice = true;
+    }
+
+    /// <summary>Flies to <paramref name="posVec"/> in the quadrant chosen at the start, stopping each axis once it has passed.</summary>
+    public IEnumerator ReturnToPoint(Vector2 posVec)
+    {
+        moveVertical = true;
+        moveHorizontal = true;
+
+        var start = Transform.Position;
+        bool left = posVec.X <= start.X;
+        bool down = posVec.Y <= start.Y;
+
+        while (true)
+        {
+            var p = Transform.Position;
+            bool horizontalDone = left ? p.X < posVec.X : p.X > posVec.X;
+            bool verticalDone = down ? p.Y < posVec.Y : p.Y > posVec.Y;
+            if (horizontalDone && verticalDone)
+            {
+                break;
+            }
+
+            if (!horizontalDone)
+            {
+                if (left) { thrustLeft = true; } else { thrustRight = true; }
+            }
+            else
+            {
+                if (left) { thrustLeft = false; } else { thrustRight = false; }
+                SetVelocity(0f, null);
+            }
+
+            if (!verticalDone)
+            {
+                if (down) { thrustDown = true; } else { thrustUp = true; }
+            }
+            else
+            {
+                if (down) { thrustDown = false; } else { thrustUp = false; }
+                SetVelocity(null, 0f);
+            }
+
+            if (Terminated)
+            {
+                break;
+            }
+            yield return null;
+        }
+
+        moveHorizontal = thrustRight = thrustLeft = false;
+        moveVertical = thrustDown = thrustUp = false;
+    }
+
+    /// <summary>A slow sway of a few units either side of the centre.</summary>
+    public IEnumerator MovementTypeIdle()
+    {
+        maxSpeed = 4f;
+        moveType = false;
+        thrustForce = 1000f;
+        float t = 10f;
+        int dir = Rng.Range(0, 2);
+
+        while (t > 0f)
+        {
+            moveHorizontal = true;
+            if (dir == 1)
+            {
+                thrustRight = false;
+                if (Transform.Position.X > -3f) { thrustLeft = true; } else { dir = 0; }
+            }
+            else
+            {
+                thrustLeft = false;
+                if (Transform.Position.X < 3f) { thrustRight = true; } else { dir = 1; }
+            }
+            t -= Time.DeltaTime;
+            yield return null;
+        }
+
+        thrustRight = false;
+        thrustLeft = false;
+        returnToCenter = true;
+    }
+
+    /// <summary>A climb, then fast sweeps from side to side across the whole field.</summary>
+    public IEnumerator MovementTypeSwipe()
+    {
+        maxSpeed = 30f;
+        moveType = false;
+        thrustForce = 3000f;
+
+        while (Transform.Position.Y < 15f)
+        {
+            moveVertical = true;
+            thrustUp = true;
+            yield return null;
+        }
+
+        thrustUp = false;
+        moveVertical = false;
+        StopDead();
+        yield return Wait.Seconds(1f);
+
+        float t = 15f;
+        int dir = Rng.Range(0, 2);
+        while (t > 0f)
+        {
+            moveHorizontal = true;
+            if (dir == 1)
+            {
+                thrustRight = false;
+                if (Transform.Position.X > -50f) { thrustLeft = true; } else { dir = 0; }
+            }
+            else
+            {
+                thrustLeft = false;
+                if (Transform.Position.X < 50f) { thrustRight = true; } else { dir = 1; }
+            }
+            t -= Time.DeltaTime;
+            yield return null;
+        }
+
+        thrustRight = false;
+        moveHorizontal = false;
+        thrustLeft = false;
+        returnToCenter = true;
+    }
+
+    /// <summary>
+    /// Up and away while shrinking, down behind the field (untouchable) for one bomb volley, and back at full size.
+    /// </summary>
+    public IEnumerator MovementTypeBackground()
+    {
+        moveType = false;
+        maxSpeed = 20f;
+        thrustForce = 2000f;
+        SetColliders(false);
+        float b = Transform.LocalScale.X;
+        const float minimum = 0.5f;
+        hullTrailFront?.SetActive(true);
+
+        while (Transform.Position.Y < 60f)
+        {
+            StartRoutine(ScaleObject(0, b, minimum));
+            moveVertical = true;
+            thrustUp = true;
+            yield return null;
+        }
+
+        moveVertical = false;
+        thrustUp = false;
+        StopDead();
+        Transform.LocalScale = new Vector3(b * minimum);
+        yield return Wait.Seconds(1f);
+
+        hullTrailFront?.SetActive(false);
+
+        while (Transform.Position.Y > -5f)
+        {
+            moveVertical = true;
+            thrustDown = true;
+            yield return null;
+        }
+
+        // Only the up flag is cleared: the stale down flag moves nothing without moveVertical, up wins over it on
+        // the climb back, and the return to the centre clears every flag.
+        thrustUp = false;
+        moveVertical = false;
+        StopDead();
+        yield return Wait.Seconds(1f);
+
+        FireWeaponBombs(true);
+        yield return Wait.Seconds(12f);
+
+        maxSpeed = 20f;
+        thrustForce = 2000f;
+        hullTrailFront?.SetActive(true);
+
+        while (Transform.Position.Y < 60f)
+        {
+            StartRoutine(ScaleObject(1, b, 2f));
+            moveVertical = true;
+            thrustUp = true;
+            yield return null;
+        }
+
+        moveVertical = false;
+        thrustUp = false;
+        StopDead();
+        Transform.LocalScale = new Vector3(b);
+        yield return Wait.Seconds(2f);
+
+        hullTrailFront?.SetActive(false);
+        SetColliders(true);
+        returnToCenter = true;
+    }
+
+    /// <summary>One step of shrinking (type 0) or growing (type 1) the craft at 1.2 scale units a second, bounded by bs × sFact.</summary>
+    public IEnumerator ScaleObject(int type, float bs, float sFact)
+    {
+        var scale = Transform.LocalScale;
+        float step = 1.2f * Time.DeltaTime;
+        if (type == 0 && scale.X >= bs * sFact)
+        {
+            Transform.LocalScale = scale - new Vector3(step);
+        }
+        else if (type == 1 && scale.X <= bs * sFact)
+        {
+            Transform.LocalScale = scale + new Vector3(step);
+        }
+        yield return null;
+    }
+
+    /// <summary>Hunts the player along the field for ten seconds, stopping dead each time it overtakes, with the ray ready.</summary>
+    public IEnumerator MovementTypeTrack()
+    {
+        maxSpeed = 25f;
+        moveType = false;
+        thrustForce = 2000f;
+        float t = 10f;
+        int dir = 1;
+
+        do
+        {
+            moveHorizontal = true;
+            var player = Host.FindWithTag("Player");
+            if (player != null)
+            {
+                float x = Transform.Position.X, px = player.Transform.Position.X;
+                if (dir == -1)
+                {
+                    if (x > px)
+                    {
+                        thrustLeft = true;
+                    }
+                    else
+                    {
+                        thrustLeft = false;
+                        StopDead();
+                        dir = 1;
+                    }
+                }
+                else
+                {
+                    if (x <= px)
+                    {
+                        thrustRight = true;
+                    }
+                    else
+                    {
+                        thrustRight = false;
+                        StopDead();
+                        dir = -1;
+                    }
+                }
+            }
+            else
+            {
+                StopDead();
+            }
+            if (PlayerControlLevel == 0)
+            {
+                FireWeaponRay(1f, false);
+            }
+            t -= Time.DeltaTime;
+            yield return null;
+        }
+        while (t > 0f);
+
+        thrustLeft = false;
+        moveHorizontal = false;
+        thrustRight = false;
+        returnToCenter = true;
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Switches the craft's colliders. Switching on leaves out the colliders of dead segments and every collider
+    /// of a craft that has ended: a wreck stays untouchable even if a pattern that hid it finishes later.
+    /// </summary>
+    public void SetColliders(bool on)
+    {
+        foreach (var collider in allColliders)
+        {
+            if (on && (Terminated || collider.GetComponentInParent<AlienDestroyerSegment>() is { dead: true }))
+            {
+                continue;
+            }
+            collider.Enabled = on;
+        }
+    }
+
+    private void StopDead()
+    {
+        if (rig != null)
+        {
+            rig.Velocity = Vector2.Zero;
+        }
+    }
+
+    private void SetVelocity(float? x, float? y)
+    {
+        if (rig == null)
+        {
+            return;
+        }
+        var v = rig.Velocity;
+        rig.Velocity = new Vector2(x ?? v.X, y ?? v.Y);
+    }
+
+    private CameraTools? MainCameraTools() =>
+        Camera.Main?.GetComponent<CameraTools>() ?? Host.FindWithTag(Camera.MainCameraTag)?.GetComponent<CameraTools>();
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The wings' red beams: when the brain raises a side's flag, one beam leaves each muzzle of that side along
+/// the weapon's downward axis.
+/// </summary>
+public sealed class AlienDestroyerWeaponBeamRed : Component
+{
+    public Template? roundPrefab;
+    public List<SceneObject> roundNumbersRight = new();
+    public List<SceneObject> roundNumbersLeft = new();
+    public float roundSpeed;
+    public AudioSource? sfx;
+    public AlienDestroyerAI? alienDestroyerAI;
+
+    protected override void OnCreate()
+    {
+        sfx = GetComponent<AudioSource>();
+        alienDestroyerAI = Transform.Root.SceneObject.GetComponent<AlienDestroyerAI>();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (alienDestroyerAI is not { } ai)
+        {
+            return;
+        }
+        if (ai.beamRedRightShoot)
+        {
+            foreach (var muzzle in roundNumbersRight)
+            {
+                LaunchBeam(muzzle, roundSpeed);
+                ai.beamRedRightShoot = false;
+            }
+        }
+        if (ai.beamRedLeftShoot)
+        {
+            foreach (var muzzle in roundNumbersLeft)
+            {
+                LaunchBeam(muzzle, roundSpeed);
+                ai.beamRedLeftShoot = false;
+            }
+        }
+    }
+
+    /// <summary>One red beam from <paramref name="obj"/>, flying down the weapon's own axis at <paramref name="speed"/>.</summary>
+    public void LaunchBeam(SceneObject obj, float speed)
+    {
+        if (roundPrefab == null || !obj.InScene)
+        {
+            return;
+        }
+        if (sfx is { IsPlaying: false })
+        {
+            sfx.Play();
+        }
+        var copy = Instantiate(roundPrefab, obj.Transform.Position, obj.Transform.Rotation);
+        var down = -Transform.Up;
+        if (copy.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.Velocity = new Vector2(down.X, down.Y) * speed;
+        }
+    }
+}

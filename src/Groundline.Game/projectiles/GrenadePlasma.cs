@@ -1,0 +1,86 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The craft's charged grenade: thrown up in a tumbling arc, it bursts at the top of it (the first physics step in
+/// which it falls) and harms only what lies on the layer "Enemies": the aliens, the Destroyer's segments and alien
+/// cores, never the craft, a box or a brick.
+/// </summary>
+public sealed class GrenadePlasma : Component
+{
+    /// <summary>Core and shockwave radii of the burst.</summary>
+    public const float CoreRadius = 4f;
+    public const float ShockwaveRadius = 16f;
+
+    public SceneObject? mainSprite;
+
+    /// <summary>Blast effect copied at the burst.</summary>
+    public Template? explosionPrefab;
+
+    /// <summary>Copied on every alien the core hits.</summary>
+    public Template? explosionBurnPrefab;
+
+    /// <summary>Copied on every alien the shockwave hits.</summary>
+    public Template? sparksBurnPrefab;
+
+    public int damageCore = 60;
+    public int damageShockwave = 5;
+
+    /// <summary>Seconds after the first frame at which a grenade that never burst is removed.</summary>
+    public float grenadeRemoveTime = 10f;
+
+    public Rigidbody2D? rig;
+
+    private readonly List<Collider2D> found = new();
+    private bool burst;
+
+    protected override void OnCreate()
+    {
+        rig = GetComponent<Rigidbody2D>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ProjectileMotion.KeepGravity(rig);
+        rig?.AddTorque(Rng.Range(0, 360));
+        Remove(SceneObject, grenadeRemoveTime);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (burst || rig == null || !(rig.Velocity.Y < 0f))
+        {
+            return;
+        }
+        burst = true;
+        if (explosionPrefab != null)
+        {
+            Instantiate(explosionPrefab, Transform.Position, Quaternion.Identity);
+        }
+        ExplosionDamage();
+        Remove(SceneObject);
+    }
+
+    /// <summary>The burst: the core ring, then the wider shockwave, both on the layer "Enemies" only.</summary>
+    public void ExplosionDamage()
+    {
+        var at = Transform.Position;
+        var centre = new Vector2(at.X, at.Y);
+        int enemies = 1 << Layers.Enemies;
+        var core = new HitSource(SceneObject, null, null, damageCore, burn: explosionBurnPrefab);
+        Physics2D.OverlapCircle(centre, CoreRadius, found, enemies);
+        foreach (var c in found)
+        {
+            DamageRules.Apply(Hitter.PlasmaCore, core, c);
+        }
+        var wave = new HitSource(SceneObject, null, null, damageShockwave, sparksBurn: sparksBurnPrefab);
+        Physics2D.OverlapCircle(centre, ShockwaveRadius, found, enemies);
+        foreach (var c in found)
+        {
+            DamageRules.Apply(Hitter.PlasmaShockwave, wave, c);
+        }
+        found.Clear();
+    }
+}

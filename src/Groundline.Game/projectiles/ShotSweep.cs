@@ -1,0 +1,68 @@
+using System.Numerics;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// Keeps a fast trigger shot from passing through a thin target between two physics steps. Triggers get no
+/// continuous collision, and a shell moves two units a step, more than a brick is thick: so each step the shot
+/// casts a line from where it was to where it is now, against every layer its own layer meets, and takes the
+/// first collider on that line as its hit if the step's own trigger contacts found nothing.
+/// </summary>
+public struct ShotSweep
+{
+    private Vector2 last;
+    private bool started;
+
+    /// <summary>Starts the sweep at the shot's present position (its first step, or after it was moved by hand).</summary>
+    public void Reset(Vector2 position)
+    {
+        last = position;
+        started = true;
+    }
+
+    /// <summary>
+    /// The first collider between the shot's last and present positions, or null. Never the shot itself: its own
+    /// layer is left out, as shots never meet their own kind.
+    /// </summary>
+    public Collider2D? Step(SceneObject shot)
+    {
+        var p = shot.Transform.Position;
+        var now = new Vector2(p.X, p.Y);
+        if (!started)
+        {
+            Reset(now);
+            return null;
+        }
+        var from = last;
+        last = now;
+        if (from == now)
+        {
+            return null;
+        }
+        int layer = shot.Layer;
+        int mask = (int)Physics2D.CollisionMatrix.MaskFor(layer) & ~(1 << layer);
+        var hit = Physics2D.Linecast(from, now, mask);
+        if (!hit || IsPartOf(hit.Collider!.SceneObject, shot))
+        {
+            return null;
+        }
+        HitPoint = hit.Point;
+        return hit.Collider;
+    }
+
+    /// <summary>Where the last sweep met its collider.</summary>
+    public Vector2 HitPoint { get; private set; }
+
+    private static bool IsPartOf(SceneObject obj, SceneObject shot)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == shot)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,216 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests;
+
+public class PlayerStatusTests
+{
+    [Theory]
+    [InlineData(0, "000000")]
+    [InlineData(1234, "001234")]
+    [InlineData(999999, "999999")]
+    [InlineData(1000000, "1000000")]
+    [InlineData(123456789, "123456789")]
+    public void ThePointsShowWithAtLeastSixDigitsAndLargerScoresWhole(int points, string shown)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        rig.Craft();
+        m.newPoints = points;
+        rig.H.RunFrames(1);
+        Assert.Equal(shown, m.textPoints!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void NewPointsGoIntoTheScoreAndEveryBudgetTogether()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        rig.Craft();
+        m.tacticalPoints = 100;
+        m.tacticalPointsForShield = 7;
+        m.newPoints = 250;
+        rig.H.RunFrames(1);
+        Assert.Equal(0, m.newPoints);
+        Assert.Equal(350, m.tacticalPoints);
+        Assert.Equal(250, m.tacticalPointsLevel);
+        Assert.Equal(257, m.tacticalPointsForShield);
+        Assert.Equal(250, m.tacticalPointsForWeapon);
+        Assert.Equal(250, m.tacticalPointsForWeaponIbeam);
+        Assert.Equal(250, m.tacticalPointsForExtraLife);
+    }
+
+    [Fact]
+    public void WithoutACraftNothingIsFoldedIn()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.newPoints = 40;
+        rig.H.RunFrames(3);
+        Assert.Equal(40, m.newPoints);
+        Assert.Equal(0, m.tacticalPoints);
+    }
+
+    [Fact]
+    public void PointsEarnedOnTheFrameOfDeathStillCount()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        var craft = rig.Craft();
+        m.playerLives = 1;
+        craft.Terminated();
+        m.newPoints = 500;
+        rig.H.RunFrames(1);
+        Assert.True(m.playerDestroyed);
+        Assert.Equal(500, m.tacticalPoints);
+        Assert.Equal("000500", m.textPoints!.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    // Spare craft at the death, cheat mode: spare craft and lost craft after, whether a respawn starts, game over.
+    [InlineData(2, false, 1, 1, true, false)]
+    [InlineData(2, true, 2, 0, true, false)]
+    [InlineData(0, false, 0, 0, false, true)]
+    [InlineData(0, true, 0, 0, false, true)]
+    public void ALostCraftUsesASpareOrEndsTheGame(int lives, bool cheat, int livesAfter, int lostAfter, bool respawn, bool gameOver)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.cheatMode = cheat;
+        m.playerLives = lives;
+        var craft = rig.Craft();
+        craft.hitPoints = 0;
+        rig.H.RunFrames(2);
+        Assert.True(m.playerDestroyed);
+        Assert.Equal(1, m.playerControlLevel);
+        Assert.Equal(livesAfter, m.playerLives);
+        Assert.Equal(lostAfter, m.playerLivesLost);
+        Assert.Equal(gameOver, m.gameOver);
+        Assert.Equal(respawn, m.player == null);
+
+        rig.H.RunSeconds(4f);
+        var crafts = rig.H.Host.FindComponents<Defender>();
+        Assert.Equal(respawn ? 2 : 1, crafts.Count);
+        Assert.Equal(respawn, m.player != null && m.player != craft.SceneObject);
+    }
+
+    [Theory]
+    // Hit points, whether the third slot's frame is shown: HP1, HP2, HP3 shown.
+    [InlineData(3, true, true, true, true)]
+    [InlineData(2, true, true, true, false)]
+    [InlineData(1, true, true, false, false)]
+    [InlineData(0, true, false, false, false)]
+    [InlineData(3, false, true, true, false)]
+    [InlineData(5, false, true, true, false)]
+    public void TheHitPointCellsFollowTheCraftAndTheThirdOnlyWithItsFrame(int hp, bool frame, bool one, bool two, bool three)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.imageHPFrame3!.SetActive(frame);
+        var craft = rig.Craft(hp: 3);
+        // A craft with no hit points is wrecked by its own next frame; the cells are read before that.
+        craft.hitPoints = hp;
+        m.PlayerStatus();
+        Assert.Equal(one, m.imageHP1!.ActiveSelf);
+        Assert.Equal(two, m.imageHP2!.ActiveSelf);
+        Assert.Equal(three, m.imageHP3!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, true, true, true)]
+    [InlineData(3, true, true, true)]
+    [InlineData(2, false, true, true)]
+    [InlineData(1, false, false, true)]
+    [InlineData(0, false, false, false)]
+    public void TheSpareCraftIconsFillFromTheThird(int lives, bool one, bool two, bool three)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        rig.Craft();
+        m.playerLives = lives;
+        rig.H.RunFrames(1);
+        Assert.Equal(one, m.imageLive1!.ActiveSelf);
+        Assert.Equal(two, m.imageLive2!.ActiveSelf);
+        Assert.Equal(three, m.imageLive3!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGaugeShowsTheActiveWeaponsLabelAndItsAmmunition()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        var craft = rig.Craft();
+        var gauge = m.sliderMPS!.GetComponent<Slider>()!;
+        string[] labels = { "PanelMPS/TextHam1000", "PanelMPS/TextCannon", "PanelMPS/TextPF", "PanelMPS/TextIBeam" };
+        void AssertLabel(int shown)
+        {
+            for (int i = 0; i < labels.Length; i++)
+            {
+                Assert.Equal(i == shown, m.panelHudOne!.Find(labels[i])!.ActiveSelf);
+            }
+        }
+        rig.H.RunFrames(1);
+        AssertLabel(0);
+        Assert.Equal(gauge.MaxValue, gauge.Value);
+
+        craft.ActivateWeaponCannon();
+        var ammo = m.playerWeaponCannon!.GetComponent<DefenderWeaponAmmo>()!;
+        ammo.currentAmmo = ammo.roundAmmo / 2;
+        rig.H.RunFrames(1);
+        AssertLabel(1);
+        Assert.Equal(0.5f, gauge.NormalizedValue, 0.001f);
+
+        craft.ActivateWeaponIBeam();
+        rig.H.RunFrames(1);
+        AssertLabel(3);
+        Assert.Equal(1f, gauge.NormalizedValue, 0.001f);
+    }
+
+    [Fact]
+    public void TheFadeToBlackStaysUntilAFadeInOrTheNextScene()
+    {
+        using var rig = new LevelRig(frameTime: 0.05f);
+        var m = rig.Manager;
+        var black = m.imageBlack!;
+        var image = black.GetComponent<Image>()!;
+        var fadeOut = m.StartRoutine(m.FadeOutRaw());
+        Assert.True(black.ActiveSelf);
+        Assert.InRange(image.Alpha, 0f, 0.1f);
+        // 1.55 a second: past 1 after about 0.65 s.
+        Assert.True(rig.RunToEnd(fadeOut, 1f));
+        Assert.InRange(image.Alpha, 1f, 1.1f);
+        rig.H.RunSeconds(5f);
+        Assert.True(black.ActiveSelf);
+        Assert.True(image.Alpha > 1f);
+
+        var fadeIn = m.StartRoutine(m.FadeInRaw());
+        Assert.InRange(image.Alpha, 0.95f, 1f);
+        rig.H.RunSeconds(1.5f);
+        Assert.True(fadeIn.IsRunning);
+        Assert.True(black.ActiveSelf);
+        Assert.True(rig.RunToEnd(fadeIn, 0.5f));
+        Assert.False(black.ActiveSelf);
+
+        m.StartRoutine(m.FadeOutRaw());
+        rig.H.RunSeconds(1f);
+        rig.H.Host.LoadScene(LevelRig.SceneName);
+        rig.H.RunFrames(1);
+        Assert.False(black.InScene);
+        m.CreateUI(m.uILevelPrefab);
+        Assert.False(m.imageBlack!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FadesStandStillWhileTheGameIsPaused()
+    {
+        using var rig = new LevelRig(frameTime: 0.05f);
+        var m = rig.Manager;
+        var image = m.imageBlack!.GetComponent<Image>()!;
+        m.StartRoutine(m.FadeOutRaw());
+        rig.H.RunFrames(3);
+        float alpha = image.Alpha;
+        Time.TimeScale = 0f;
+        rig.H.RunFrames(20);
+        Assert.Equal(alpha, image.Alpha);
+        Time.TimeScale = 1f;
+    }
+}

@@ -1,0 +1,57 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests.destroyer;
+
+public class BossSceneTests
+{
+    [Fact]
+    public void TheBossPlaygroundFliesTheFlyByThenWarpsInForTheFight()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        Assert.True(h.Load(BossScene.Name));
+        var keys = h.Host.FindComponent<BossKeys>()!;
+        h.RunFrames(1);
+        var flyBy = keys.ai!;
+        Assert.False(flyBy.readyForFight);
+        Assert.Equal(BossKeys.FlyByScale, flyBy.cutsceneScaleFactor);
+        h.RunSeconds(8f);
+        Assert.True(flyBy.Transform.Position.Y < BossKeys.FlyByEnd.Y);
+
+        h.RunSeconds(BossKeys.FlyByTime - 8f + 0.1f);
+        Assert.False(flyBy.SceneObject.InScene);
+        var fight = keys.ai!;
+        Assert.True(fight.readyForFight && fight.warpIn);
+        Assert.Equal(4, fight.numberOfAttackTypes);
+        Assert.True(h.RunUntil(() => !fight.warpIn, 600));
+
+        // A pattern key breaks into the fight of the same craft.
+        h.Script.TapAt(h.Frame + 1, KeyCode.Alpha3);
+        h.RunFrames(2);
+        Assert.Same(fight, keys.ai);
+        Assert.Equal("Background", BossKeys.PatternName(fight.dX));
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Alpha1, "Idle")]
+    [InlineData(KeyCode.Alpha2, "Swipe")]
+    [InlineData(KeyCode.Alpha3, "Background")]
+    [InlineData(KeyCode.Alpha4, "Track")]
+    public void EachPatternKeyMakesTheFightingDestroyerFlyThatPatternNow(KeyCode key, string pattern)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        Assert.True(h.Load(BossScene.Name));
+        var keys = h.Host.FindComponent<BossKeys>()!;
+        h.RunSeconds(2f);
+        // From the fly-by: the key brings a fighting craft first.
+        h.Script.TapAt(h.Frame + 1, key);
+        h.RunFrames(3);
+        var ai = keys.ai!;
+        Assert.True(ai.readyForFight);
+        Assert.Equal(pattern, BossKeys.PatternName(ai.dX));
+        Assert.False(ai.moveType);
+        h.RunSeconds(3f);
+        Assert.Equal(pattern, BossKeys.PatternName(ai.dX));
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+}

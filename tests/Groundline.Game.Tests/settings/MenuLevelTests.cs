@@ -1,0 +1,87 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests;
+
+public class MenuLevelTests
+{
+    /// <summary>The pause playground: the level's interface with the pause menu open and the game frozen.</summary>
+    private static GameRig Paused()
+    {
+        var game = new GameRig().ToTitle();
+        game.H.Host.LoadScene(MenusPlayground.PauseName);
+        Assert.True(game.H.RunUntil(() => GameManager.instance?.panelLevelMenu is { ActiveSelf: true }, 120));
+        game.H.RunFrames(2);
+        return game;
+    }
+
+    private static SceneObject Frame(GameRig game, string button) => game.Gm.panelLevelMenu!.Find(PauseMenu.Frame + "/" + button)!;
+
+    [Fact]
+    public void TheFirstButtonHasTheFocusAndResumeUnpausesAndCloses()
+    {
+        using var game = Paused();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("ButtonResume", game.Events.Selected?.Name);
+        Assert.True(game.H.Display.CursorVisible);
+        game.Tap(KeyCode.Return);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(game.Gm.panelLevelMenu!.ActiveSelf);
+        Assert.False(game.H.Display.CursorVisible);
+        Assert.Equal(CursorLockMode.Locked, game.H.Display.CursorLock);
+    }
+
+    [Fact]
+    public void AbortEndsTheGameAndTheMenuTakesNoMoreInput()
+    {
+        using var game = Paused();
+        game.Click(Frame(game, "ButtonAbort"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(game.Gm.gameOver);
+        Assert.True(game.Gm.abortGame);
+        Assert.False(game.Gm.menuCanvas!.Find("EventSystem")!.ActiveSelf);
+        game.Click(Frame(game, "ButtonResume"));
+        Assert.True(game.Gm.panelLevelMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void RebindingFromThePauseMenuKeepsTheGamePaused()
+    {
+        using var game = Paused();
+        game.Click(Frame(game, "ButtonOptions"));
+        var options = game.Gm.panelLevelMenu!.Find("Options/" + OptionsPanel.DesktopName)!.GetComponent<MenuOptions>()!;
+        Assert.True(options.underPause);
+        Assert.True(options.SceneObject.ActiveInHierarchy);
+        float before = Time.Now;
+        game.Click(options.SceneObject.Find("ButtonJump")!, 12);
+        Assert.NotNull(options.currentButtonControls);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Tap(KeyCode.E);
+        Assert.Equal(KeyCode.E, Config.buttonJump);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(before, Time.Now);
+
+        game.Click(options.SceneObject.Find("ButtonBack")!);
+        Assert.False(options.SceneObject.ActiveSelf);
+        Assert.True(game.Gm.panelLevelMenu!.Find(PauseMenu.Frame)!.ActiveSelf);
+        Assert.Equal("ButtonOptions", game.Events.Selected?.Name);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    // Only a running level with the player in control pauses when the window loses the focus.
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(0, true, false)]
+    public void LosingTheWindowFocusPausesARunningLevel(int control, bool over, bool pauses)
+    {
+        using var game = Paused();
+        game.Tap(KeyCode.Return);
+        Assert.False(game.Gm.panelLevelMenu!.ActiveSelf);
+        game.Gm.playerControlLevel = control;
+        game.Gm.gameOver = over;
+        game.H.Script.At(game.H.Frame + 1, s => s.HasFocus = false);
+        game.H.RunFrames(2);
+        Assert.Equal(pauses, game.Gm.panelLevelMenu!.ActiveSelf);
+        Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
+    }
+}
