@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Groundline.Engine;
 using Groundline.Game;
@@ -29,6 +30,12 @@ public static class DesktopApp
         if (options.ShowHelp)
         {
             output.WriteLine(CommandLine.Help);
+            output.WriteLine("Scenes for --scene: " + string.Join(", ", SceneNames()));
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(VersionLine());
             return ExitOk;
         }
         problem = options.CheckOutputs();
@@ -75,7 +82,7 @@ public static class DesktopApp
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
                 return ExitBadArguments;
             }
-            host.Log.LineWritten += line => error.WriteLine(line.Level == LogLevel.Info ? line.Text : $"{line.Level}: {line.Text}");
+            host.Log.LineWritten += line => error.WriteLine(ConsoleLine(line));
             if (options.Level is int level)
             {
                 host.Prefs.SetInt(LevelPreference, level);
@@ -94,6 +101,14 @@ public static class DesktopApp
                     code = ExitFailed;
                 }
                 return code;
+            }
+            catch (Exception e)
+            {
+                // The whole story goes to the log (the console shows its first line only); nothing is saved on the
+                // way out, so the settings and the progress stay as the last good moment left them.
+                host.Log.Error($"The game stopped on an internal error: {e}");
+                error.WriteLine($"The log has the details: {Path.Combine(host.DataFolder, Logger.FileName)}");
+                return ExitFailed;
             }
             finally
             {
@@ -145,6 +160,54 @@ public static class DesktopApp
             error.WriteLine($"--export-audio: the folder {full} cannot be written: {e.Message}");
             return ExitFailed;
         }
+    }
+
+    /// <summary>The scenes a run can start in, read from a throwaway host so the list is always the one installed.</summary>
+    public static IEnumerable<string> SceneNames()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "groundline-help-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using var host = new GameHost(new HostOptions { DataFolder = folder, Seed = 1, EchoLogToStderr = false });
+            GameContent.Install(host);
+            EngineTestScene.Install(host);
+            return host.SceneNames.Order(StringComparer.Ordinal).ToArray();
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder the system sweeps in time.
+            }
+        }
+    }
+
+    /// <summary>A log line as the console shows it: its first line only, since stack traces belong in the log file.</summary>
+    public static string ConsoleLine(LogLine line)
+    {
+        string text = line.Text;
+        int end = text.IndexOfAny(['\r', '\n']);
+        if (end >= 0)
+        {
+            text = text[..end];
+        }
+        return line.Level == LogLevel.Info ? text : $"{line.Level}: {text}";
+    }
+
+    /// <summary>"Groundline 1.0.0", with the commit it was built from when the build knew it.</summary>
+    public static string VersionLine()
+    {
+        var assembly = typeof(DesktopApp).Assembly;
+        string informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                               ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = informational.IndexOf('+');
+        string version = plus < 0 ? informational : informational[..plus];
+        string commit = plus < 0 ? "" : informational[(plus + 1)..];
+        return commit.Length == 0 ? $"Groundline {version}" : $"Groundline {version} (commit {commit[..Math.Min(12, commit.Length)]})";
     }
 
     private static void OnStopSignal(PosixSignalContext context)
