@@ -40,8 +40,8 @@ public static class ProjectileEffects
         a.Register(new Template(ProjectileTemplates.BlastMineProximity, () => Burst(ProjectileTemplates.BlastMineProximity, new Color(1f, 0.75f, 0.5f), new Color(0.9f, 0.35f, 0.8f),
             2f, MineProximity.BlastRadius, 24, ProjectileSounds.MineBlast, fire: true)));
         a.Register(new Template(ProjectileTemplates.BlastBomb, BombBlast));
-        a.Register(new Template(ProjectileTemplates.BurnPlasma, () => Small(ProjectileTemplates.BurnPlasma, violet, 2.2f, 14)));
-        a.Register(new Template(ProjectileTemplates.SparksPlasma, () => Small(ProjectileTemplates.SparksPlasma, cyan, 1.2f, 8)));
+        a.Register(new Template(ProjectileTemplates.BurnPlasma, () => Small(ProjectileTemplates.BurnPlasma, violet, 2.2f, 14)) { Pooled = true });
+        a.Register(new Template(ProjectileTemplates.SparksPlasma, () => Small(ProjectileTemplates.SparksPlasma, cyan, 1.2f, 8)) { Pooled = true });
     }
 
     private static Sprite Picture(PaintedSprite sprite) => sprite.In(GameHost.Current);
