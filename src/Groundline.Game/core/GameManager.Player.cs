@@ -88,10 +88,22 @@ public sealed partial class GameManager
     public IEnumerator PlayerRespawn(SceneObject? pp)
     {
         float lower = RespawnLiftDown, upper = RespawnLiftUp;
+        // The manager outlives the level: a respawn whose level has been left (its lift is gone) ends there,
+        // so no craft turns up in the next scene.
+        var level = groundLift;
+        bool Left() => level is not { InScene: true };
         yield return Wait.Seconds(1f);
+        if (Left())
+        {
+            yield break;
+        }
 
         StartRoutine(FadeOutRaw());
         yield return StartRoutine(LiftMove("down", lower, upper, 360f, false));
+        if (Left())
+        {
+            yield break;
+        }
 
         // The wreck may have gone with a scene load; the level's jump force is then the best guess.
         float jumpForce = pp?.GetComponent<DefenderControls>()?.jumpForce ?? playerJumpForce;
@@ -112,9 +124,17 @@ public sealed partial class GameManager
         }
         yield return Wait.Seconds(1f);
 
+        if (Left())
+        {
+            yield break;
+        }
         StartRoutine(FadeInRaw());
         yield return StartRoutine(LiftMove("up", lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
+        if (Left())
+        {
+            yield break;
+        }
 
         textReadyDefender?.SetActive(false);
         playerControlLevel = 0;
@@ -231,8 +251,14 @@ public sealed partial class GameManager
             }
         }
 
-        groundLiftLightRight?.SetActive(false);
-        groundLiftLightLeft?.SetActive(false);
+        if (groundLiftLightRight is { InScene: true })
+        {
+            groundLiftLightRight.SetActive(false);
+        }
+        if (groundLiftLightLeft is { InScene: true })
+        {
+            groundLiftLightLeft.SetActive(false);
+        }
         if (lift is { InScene: true } && ground != null && lift.Transform.Position.Y == ground.Transform.Position.Y)
         {
             SetCollider(ground, true);

@@ -91,6 +91,23 @@ public class PlayerLifecycleTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    public void ARespawnWhoseLevelIsLeftEndsWithoutACraftInTheNextScene(float after)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.playerLives = 2;
+        rig.Craft().hitPoints = 0;
+        rig.H.RunSeconds(after);
+        rig.H.Host.LoadScene(LevelRig.SceneName);
+        rig.H.RunSeconds(12f);
+        Assert.Empty(rig.H.Host.FindComponents<Defender>());
+        Assert.Equal(0, rig.H.Host.Log.CountErrors());
+    }
+
+    [Theory]
     [InlineData(GameManager.RespawnLiftUp, true)]
     [InlineData(GameManager.RespawnLiftUp + 0.01f, false)]
     [InlineData(GameManager.RespawnLiftUp - 0.01f, false)]
