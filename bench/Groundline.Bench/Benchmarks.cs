@@ -15,6 +15,7 @@ public static class Benchmarks
         ["pool"] = PoolBenchmark.Run,
         ["art"] = ArtBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
+        ["projectiles"] = ProjectilesBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
     };
 
