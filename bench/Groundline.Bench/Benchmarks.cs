@@ -16,6 +16,7 @@ public static class Benchmarks
         ["art"] = ArtBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["projectiles"] = ProjectilesBenchmark.Run,
+        ["aliens"] = AliensBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
     };
 
