@@ -18,6 +18,8 @@ public static class Benchmarks
         ["projectiles"] = ProjectilesBenchmark.Run,
         ["aliens"] = AliensBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
+        // Last: the long one, minutes of the bot playing.
+        ["soak"] = SoakBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();
