@@ -25,6 +25,6 @@ public static class GameContent
         HudContent.Install(host);
         AliensContent.Install(host);
         MenuContent.Install(host);
-        BossScene.Register(host);
+        DestroyerContent.Install(host);
     }
 }

@@ -4,7 +4,8 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The Destroyer's weapon pictures: the belly turret of the hull cannon, a squat magenta dome with a dark barrel
-/// and an acid-green sight, drawn pointing right so that its turn is the aim's angle.
+/// and an acid-green sight, drawn pointing right so that its turn is the aim's angle; and the cannon's round, a
+/// hot magenta plasma orb in an acid-green halo that reads the same whichever way it flies.
 /// </summary>
 public static class DestroyerWeaponArt
 {
@@ -14,6 +15,10 @@ public static class DestroyerWeaponArt
     private static readonly Vector4 BarrelLight = PixelCanvas.Hex("#5b4a66");
     private static readonly Vector4 Sight = PixelCanvas.Hex("#7dff6a");
     private static readonly Vector4 Outline = PixelCanvas.Hex("#0a0612");
+
+    private static readonly Vector4 OrbHalo = PixelCanvas.Hex("#7dff6a") with { W = 0.45f };
+    private static readonly Vector4 OrbGlow = PixelCanvas.Hex("#ff3ab8") with { W = 0.8f };
+    private static readonly Vector4 OrbCore = PixelCanvas.Hex("#ffd6f2");
 
     private const int Width = 36;
     private const int Height = 22;
@@ -28,4 +33,12 @@ public static class DestroyerWeaponArt
             c.Circle(13f, 10f, 2.2f, Sight);
             c.Outline(1f, Outline);
         });
+
+    /// <summary>The cannon's round: about 1.7 units across, its collider's circle inside the bright part.</summary>
+    public static readonly PaintedSprite CannonRound = new("Destroyer/CannonRound", 16, 16, BackgroundArt.PixelsPerUnit, null, c =>
+    {
+        c.Glow(8f, 8f, 8f, OrbHalo, 1.4f);
+        c.Glow(8f, 8f, 5.5f, OrbGlow, 1.8f);
+        c.Circle(8f, 8f, 2.6f, OrbCore);
+    });
 }

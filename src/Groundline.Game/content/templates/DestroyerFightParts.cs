@@ -25,8 +25,8 @@ namespace Groundline.Game;
 /// ray stands where it was fired while the craft that turns under the Destroyer drives out of it</description></item>
 /// <item><term><see cref="CraftMass"/> 100, no drag, no gravity</term><description>the patterns' thrusts of 1000 to 3000 give 10 to 30 units/s²:
 /// a heavy craft that gathers speed over a second, reaches each pattern's top speed, and hangs in the sky</description></item>
-/// <item><term>rounds</term><description>red beams "BeamRed" (2 points); the cannon the alien "BeamGreen" (1 point: the craft's own shell
-/// would spare it); the bombs "BombLarge"; the ray "RayCapital"</description></item>
+/// <item><term>rounds</term><description>red beams "BeamRed" (2 points); the cannon "DestroyerCannonRound", a green bolt (1 point: the
+/// craft's own shell would spare it) shaped as an orb, since its rounds fly unturned; the bombs "BombLarge"; the ray "RayCapital"</description></item>
 /// </list>
 /// </summary>
 public static class DestroyerFightParts
@@ -51,7 +51,7 @@ public static class DestroyerFightParts
 
     /// <summary>The projectile each weapon fires, by template name.</summary>
     public const string BeamRedRound = ProjectileTemplates.BeamRed;
-    public const string CannonRound = ProjectileTemplates.BeamGreen;
+    public const string CannonRound = "DestroyerCannonRound";
     public const string BombRound = ProjectileTemplates.BombLarge;
     public const string RayRound = ProjectileTemplates.RayCapital;
 
