@@ -16,8 +16,8 @@ public static class DestroyerWeaponArt
     private static readonly Vector4 Sight = PixelCanvas.Hex("#7dff6a");
     private static readonly Vector4 Outline = PixelCanvas.Hex("#0a0612");
 
-    private static readonly Vector4 OrbHalo = PixelCanvas.Hex("#7dff6a") with { W = 0.45f };
-    private static readonly Vector4 OrbGlow = PixelCanvas.Hex("#ff3ab8") with { W = 0.8f };
+    private static readonly Vector4 OrbHalo = PixelCanvas.Hex("#7dff6a") with { W = 0.8f };
+    private static readonly Vector4 OrbGlow = PixelCanvas.Hex("#ff3ab8");
     private static readonly Vector4 OrbCore = PixelCanvas.Hex("#ffd6f2");
 
     private const int Width = 36;
@@ -34,11 +34,12 @@ public static class DestroyerWeaponArt
             c.Outline(1f, Outline);
         });
 
-    /// <summary>The cannon's round: about 1.7 units across, its collider's circle inside the bright part.</summary>
-    public static readonly PaintedSprite CannonRound = new("Destroyer/CannonRound", 16, 16, BackgroundArt.PixelsPerUnit, null, c =>
+    /// <summary>The cannon's round: about 2.5 units across with its halo, its collider's circle inside the bright part.</summary>
+    public static readonly PaintedSprite CannonRound = new("Destroyer/CannonRound", 24, 24, BackgroundArt.PixelsPerUnit, null, c =>
     {
-        c.Glow(8f, 8f, 8f, OrbHalo, 1.4f);
-        c.Glow(8f, 8f, 5.5f, OrbGlow, 1.8f);
-        c.Circle(8f, 8f, 2.6f, OrbCore);
+        c.Glow(12f, 12f, 12f, OrbHalo, 1.2f);
+        c.Glow(12f, 12f, 8f, OrbGlow, 1.1f);
+        c.Circle(12f, 12f, 5f, OrbGlow);
+        c.Circle(12f, 12f, 3.4f, OrbCore);
     });
 }
