@@ -18,7 +18,11 @@ public sealed class CommandLine
           --dump F:FILE         write a JSON snapshot of the scene at frame F to FILE (may repeat)
           --headless            run without a window or sound, as fast as possible
           --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
+          --autoplay            the bot plays, through the same keys a person uses
+          --record FILE         write the run's seed and every input with its frame to FILE
+          --replay FILE         play a recorded run back exactly (its seed, scene and frame lengths)
           --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit
+          --version             print the version and exit
           --help                show this text
         F12 saves a screenshot into the data folder.
         """;
@@ -33,13 +37,45 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public float? FixedDt { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     public string? ExportAudio { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
     public bool BenchRender { get; private set; }
 
     public List<FrameOutput> Screenshots { get; } = new();
     public List<FrameOutput> Dumps { get; } = new();
+
+    /// <summary>Whether a new file can be made in the folder, tried with a file that is removed at once.</summary>
+    private static bool CanWriteIn(string folder)
+    {
+        string probe = Path.Combine(folder, ".groundline-probe-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>For digits that overflow a 32-bit number, the line that says so; null for anything else.</summary>
+    private static string? TooLarge(string option, string? text)
+    {
+        string digits = text?.TrimStart('-') ?? "";
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit) || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+        {
+            return null;
+        }
+        return text!.StartsWith('-') ? $"{option} {text} is too small (the least is {int.MinValue})" : $"{option} {text} is too large (the most is {int.MaxValue})";
+    }
 
     /// <summary>The options, or null with one line saying what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +103,24 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--windowed": o.Windowed = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record))
+                    {
+                        error = "--record needs a file";
+                        return null;
+                    }
+                    break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay))
+                    {
+                        error = "--replay needs a file";
+                        return null;
+                    }
+                    break;
                 case "--mobile": o.Mobile = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
@@ -87,9 +141,10 @@ public sealed class CommandLine
                     }
                     break;
                 case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    string? seedText = Value();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     {
-                        error = "--seed needs a whole number";
+                        error = TooLarge(a, seedText) ?? "--seed needs a whole number";
                         return null;
                     }
                     o.Seed = seed;
@@ -103,17 +158,19 @@ public sealed class CommandLine
                     }
                     break;
                 case "--level":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                    string? levelText = Value();
+                    if (!int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
                     {
-                        error = "--level needs a whole number of 1 or more";
+                        error = TooLarge(a, levelText) ?? "--level needs a whole number of 1 or more";
                         return null;
                     }
                     o.Level = level;
                     break;
                 case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    string? framesText = Value();
+                    if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
                     {
-                        error = "--frames needs a whole number of 0 or more";
+                        error = TooLarge(a, framesText) ?? "--frames needs a whole number of 0 or more";
                         return null;
                     }
                     o.Frames = frames;
@@ -129,9 +186,12 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                 case "--dump":
-                    if (!FrameOutput.TryParse(Value(), out var output))
+                    string? outputText = Value();
+                    if (!FrameOutput.TryParse(outputText, out var output))
                     {
-                        error = $"{a} needs FRAME:FILE with a frame of 1 or more, for example 100:shot.png";
+                        string? v = outputText;
+                        int colon = v?.IndexOf(':') ?? -1;
+                        error = (colon > 0 ? TooLarge(a + " frame", v![..colon]) : null) ?? $"{a} needs FRAME:FILE with a frame of 1 or more, for example 100:shot.png";
                         return null;
                     }
                     (a == "--screenshot" ? o.Screenshots : o.Dumps).Add(output);
@@ -149,6 +209,18 @@ public sealed class CommandLine
 
     private string? CheckCombinations()
     {
+        if (Replay != null)
+        {
+            // A replay brings its own start; anything that would change the run is refused, not silently ignored.
+            foreach (var (given, name) in new[] { (Seed != null, "--seed"), (Scene != null, "--scene"), (Level != null, "--level"),
+                         (Mobile, "--mobile"), (Autoplay, "--autoplay"), (FixedDt != null, "--fixed-dt"), (Record != null, "--record") })
+            {
+                if (given)
+                {
+                    return $"--replay plays the run as it was recorded; leave out {name}";
+                }
+            }
+        }
         if (Headless && Screenshots.Count > 0)
         {
             return "--screenshot needs a window; leave out --headless or use --dump";
@@ -190,7 +262,12 @@ public sealed class CommandLine
     /// </summary>
     public string? CheckOutputs()
     {
-        foreach (var f in Screenshots.Concat(Dumps))
+        var outputs = Screenshots.Concat(Dumps).ToList();
+        if (Record != null)
+        {
+            outputs.Add(new FrameOutput(1, Record));
+        }
+        foreach (var f in outputs)
         {
             string full = Path.GetFullPath(f.File);
             string? folder = Path.GetDirectoryName(full);
@@ -201,6 +278,10 @@ public sealed class CommandLine
             if (Directory.Exists(full))
             {
                 return $"\"{f.File}\" is a folder, not a file";
+            }
+            if (folder != null && !CanWriteIn(folder))
+            {
+                return $"\"{f.File}\" cannot be written: the folder {folder} does not take new files";
             }
         }
         if (DataFolder != null && DataFolder.Contains('\uFFFD'))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -70,6 +71,7 @@ internal sealed class RaylibWindow : IDisposable
         }
         // Escape is the game's menu key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(320, 180);
         var w = new RaylibWindow();
         int width = Math.Min(1280, w.MonitorWidth);
@@ -86,6 +88,18 @@ internal sealed class RaylibWindow : IDisposable
             w.SetMode(w.MonitorWidth, w.MonitorHeight, true);
         }
         return w;
+    }
+
+    /// <summary>The game's own icon on the window (and the task bar), painted in code like all its art.</summary>
+    private static unsafe void SetIcon()
+    {
+        byte[] rgba = GameIcon.Paint();
+        fixed (byte* data = rgba)
+        {
+            // raylib hands the pixels to the window system, which copies them: the pinned array may go after.
+            var image = new Raylib_cs.Image { Data = data, Width = GameIcon.Size, Height = GameIcon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Sets the picture's size and the window's kind; the window follows the picture when windowed.</summary>
@@ -127,14 +141,44 @@ internal sealed class RaylibWindow : IDisposable
         windowed = place;
     }
 
-    /// <summary>Starts a frame: the game's drawing goes into the picture.</summary>
-    public void BeginPicture() => Raylib.BeginTextureMode(target);
+    /// <summary>
+    /// Draw through the picture texture even when it is the window's size; off, a picture of the window's size is
+    /// drawn straight into the window, which saves a whole copy a frame. The renderer's benchmark measures both.
+    /// </summary>
+    public bool AlwaysThroughTarget { get; set; }
 
-    public void EndPicture() => Raylib.EndTextureMode();
+    /// <summary>True while this frame is drawn straight into the window.</summary>
+    public bool Direct { get; private set; }
 
-    /// <summary>Puts the picture into the window; <see cref="Present"/> shows it.</summary>
+    /// <summary>Starts a frame: the game's drawing goes into the picture, or into the window when they are one size.</summary>
+    public void BeginPicture()
+    {
+        if (!AlwaysThroughTarget && Raylib.GetScreenWidth() == Width && Raylib.GetScreenHeight() == Height)
+        {
+            Direct = true;
+            Raylib.BeginDrawing();
+            return;
+        }
+        Direct = false;
+        Raylib.BeginTextureMode(target);
+    }
+
+    public void EndPicture()
+    {
+        if (!Direct)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Puts the picture into the window (nothing to do when it was drawn there); <see cref="Present"/> shows it.</summary>
     public void Compose()
     {
+        if (Direct)
+        {
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var box = Box;
@@ -162,7 +206,8 @@ internal sealed class RaylibWindow : IDisposable
         string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".png");
         try
         {
-            if (!Raylib.ExportImage(image, temp))
+            // raylib's own warning about a failed write would stand beside ours on the console: keep it quiet.
+            if (!RaylibLog.Quietly(() => (bool)Raylib.ExportImage(image, temp)))
             {
                 return false;
             }
@@ -187,7 +232,11 @@ internal sealed class RaylibWindow : IDisposable
         }
     }
 
-    public void Present() => Raylib.EndDrawing();
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        Direct = false;
+    }
 
     private void CreateTarget(int width, int height)
     {

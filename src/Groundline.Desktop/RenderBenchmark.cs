@@ -64,6 +64,7 @@ internal static class RenderBenchmark
 
             var engineTimes = new List<double>(Rounds * FramesPerRound);
             var bareTimes = new List<double>(Rounds * FramesPerRound);
+            var targetTimes = new List<double>(Rounds * FramesPerRound);
             EngineSubmit.Clear();
             BareSubmit.Clear();
             Action engineFrame = () => EngineFrame(host, window);
@@ -78,6 +79,10 @@ internal static class RenderBenchmark
                 Time(FramesPerRound, engineTimes, watch, engineFrame);
                 engineAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
                 Time(FramesPerRound, bareTimes, watch, () => BareLoopFrame(frames[bareIndex++ % frames.Count], renderer.Atlas, font, window));
+                // The same engine frames drawn through the picture texture and copied, as a letterboxed window is.
+                window.AlwaysThroughTarget = true;
+                Time(FramesPerRound, targetTimes, watch, engineFrame);
+                window.AlwaysThroughTarget = false;
             }
 
             var (engineMean, engineP99) = Stats(engineTimes);
@@ -87,6 +92,8 @@ internal static class RenderBenchmark
             Print(output, "render.bare_mean_ms", bareMean, "ms");
             Print(output, "render.bare_p99_ms", bareP99, "ms");
             Print(output, "render.ratio", engineMean / bareMean, "x");
+            Print(output, "render.engine_direct_mean_ms", engineMean, "ms");
+            Print(output, "render.engine_through_target_mean_ms", Stats(targetTimes).Mean, "ms");
             Print(output, "render.p99_ratio", engineP99 / bareP99, "x");
             Print(output, "render.engine_submit_ms", EngineSubmit.Average(), "ms");
             Print(output, "render.bare_submit_ms", BareSubmit.Average(), "ms");

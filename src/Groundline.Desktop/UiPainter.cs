@@ -67,9 +67,32 @@ internal sealed class UiPainter
         Clip(false, default, ref current);
     }
 
+    /// <summary>The eight ways the rim is pushed out from each letter.</summary>
+    private static readonly Vector2[] RimDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
     private void DrawText(in UiDrawItem item, byte r, byte g, byte b, byte a)
     {
-        var pen = new Vector2(item.Rect.X, item.Rect.Y);
+        if (item.Outline > 0f)
+        {
+            var (or, og, ob, oa) = item.OutlineColor.ToBytes();
+            if (oa > 0)
+            {
+                foreach (var d in RimDirections)
+                {
+                    DrawGlyphs(item, d * item.Outline, or, og, ob, oa);
+                }
+            }
+        }
+        DrawGlyphs(item, Vector2.Zero, r, g, b, a);
+    }
+
+    private void DrawGlyphs(in UiDrawItem item, Vector2 offset, byte r, byte g, byte b, byte a)
+    {
+        var pen = new Vector2(item.Rect.X, item.Rect.Y) + offset;
         float size = item.FontSize;
         var text = item.Span;
         for (int i = 0; i < text.Length; i++)

@@ -44,7 +44,7 @@ public class CommandLineTests
     [InlineData("stray", "Unexpected argument \"stray\"")]
     [InlineData("--seed", "--seed needs a whole number")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
-    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed 99999999999 is too large")]
     [InlineData("--level 0", "--level needs a whole number of 1 or more")]
     [InlineData("--level -2", "--level needs a whole number of 1 or more")]
     [InlineData("--frames -1", "--frames needs a whole number")]

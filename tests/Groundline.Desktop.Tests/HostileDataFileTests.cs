@@ -236,7 +236,7 @@ public sealed class HostileDataFileTests : IDisposable
             log.Info("this run");
         }
         Assert.Equal("last run\n", File.ReadAllText(temp.File(Logger.PreviousFileName)));
-        Assert.Equal("this run", File.ReadAllText(temp.File(Logger.FileName)).Trim());
+        Assert.EndsWith(" this run", File.ReadAllText(temp.File(Logger.FileName)).Trim());
         if (!OperatingSystem.IsWindows())
         {
             // A disk that refuses every byte: the writes and the final dispose must not throw.

@@ -90,6 +90,8 @@ public sealed class Logger : IDisposable
         try
         {
             writer ??= OpenFile(filePath);
+            // Each line in the file carries its time, so a log a player sends reads as a story.
+            writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
             writer.WriteLine(formatted);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -29,6 +29,14 @@ public static partial class SafeFile
             }
             File.Move(temp, full, overwrite: true);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // The temporary name means nothing to whoever reads the message: name the file that was meant.
+            throw e is UnauthorizedAccessException
+                ? new UnauthorizedAccessException($"{full} cannot be written: access is denied", e)
+                : new IOException($"{full} cannot be written: {Describe(e, temp)}", e);
+        }
         catch
         {
             TryDelete(temp);
@@ -130,6 +138,14 @@ public static partial class SafeFile
         }
         return true;
     }
+
+    private static string Describe(Exception e, string temp) => e switch
+    {
+        DirectoryNotFoundException => "its folder does not exist",
+        PathTooLongException => "the path is too long",
+        _ when e.HResult == 28 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        _ => e.Message.Replace(temp, "the new file", StringComparison.Ordinal),
+    };
 
     private static string TempName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
 

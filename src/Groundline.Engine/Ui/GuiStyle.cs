@@ -11,4 +11,9 @@ public sealed class GuiStyle
     public Color TextColor { get; set; } = Color.White;
     public bool WordWrap { get; set; }
     public bool RichText { get; set; } = true;
+
+    /// <summary>The dark rim round each letter, as a <see cref="Text"/> has it: null sizes it from the font, 0 draws none.</summary>
+    public float? Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = Text.DefaultOutlineColor;
 }

@@ -23,6 +23,20 @@ public sealed class Text : Graphic
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>The rim's colour; its opacity follows the text's.</summary>
+    public static readonly Color DefaultOutlineColor = new(0.02f, 0.01f, 0.06f, 0.85f);
+
+    /// <summary>
+    /// Width of the dark rim round each letter in canvas units, so the text reads over stars and explosions alike;
+    /// null sizes it from the font (a fourteenth of it, at least one unit), 0 draws none.
+    /// </summary>
+    public float? Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = DefaultOutlineColor;
+
+    /// <summary>The rim's width as drawn: <see cref="Outline"/> or the size the font gives.</summary>
+    public float OutlineWidth => Outline ?? MathF.Max(1f, FontSize / 14f);
+
     /// <summary>The text laid out in its rectangle as it stands now.</summary>
     public TextLayout Layout
     {
@@ -59,6 +73,6 @@ public sealed class Text : Graphic
         var local = frame.LocalRect;
         // Layout runs from the top-left corner with y down; the frame's local space has y up.
         var topLeft = new System.Numerics.Vector2(local.X, local.YMax);
-        list.AddTextRuns(layout, ResolveFont(), frame, topLeft, DrawColor, StateTint, clip);
+        list.AddTextRuns(layout, ResolveFont(), frame, topLeft, DrawColor, StateTint, clip, OutlineWidth, OutlineColor);
     }
 }

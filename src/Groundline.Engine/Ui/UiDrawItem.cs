@@ -30,6 +30,11 @@ public readonly struct UiDrawItem
 
     public float FontSize { get; init; }
 
+    /// <summary>Text: the width in pixels of the dark rim drawn round each letter first (0 for none), and its colour.</summary>
+    public float Outline { get; init; }
+
+    public Color OutlineColor { get; init; }
+
     /// <summary>When set, only the part inside <see cref="ClipRect"/> is drawn (a scissor rectangle).</summary>
     public bool Clipped { get; init; }
 

@@ -79,7 +79,8 @@ public sealed class UiDrawList
     }
 
     /// <summary>Adds a laid-out text whose top-left corner is <paramref name="topLeft"/> in the frame's local units.</summary>
-    internal void AddTextRuns(TextLayout layout, Font font, in RectFrame frame, Vector2 topLeft, Color color, Color tint, in UiClip clip)
+    internal void AddTextRuns(TextLayout layout, Font font, in RectFrame frame, Vector2 topLeft, Color color, Color tint, in UiClip clip,
+        float outline = 0f, Color outlineColor = default)
     {
         if (color.A <= 0f)
         {
@@ -111,6 +112,8 @@ public sealed class UiDrawList
                 Length = run.Length,
                 Font = font,
                 FontSize = size,
+                Outline = outline * MathF.Abs(frame.Scale.Y),
+                OutlineColor = outlineColor with { A = outlineColor.A * runColor.A },
                 Clipped = clip.Active,
                 ClipRect = clip.Rect,
             });
@@ -130,7 +133,8 @@ public sealed class UiDrawList
             style.WordWrap ? TextWrap.Wrap : TextWrap.Overflow, 1f);
         float screenHeight = Host.Display.Height;
         var frame = new RectFrame(new Vector2(rect.X, screenHeight - rect.YMax), Vector2.One, rect.Size, Vector2.Zero, screenHeight);
-        AddTextRuns(layout, font, frame, new Vector2(0f, rect.Height), style.TextColor, Color.White, UiClip.None);
+        AddTextRuns(layout, font, frame, new Vector2(0f, rect.Height), style.TextColor, Color.White, UiClip.None,
+            style.Outline ?? MathF.Max(1f, style.FontSize / 14f), style.OutlineColor);
     }
 
     internal void AddGuiRect(UiRect rect, Color color) => AddQuad(rect, color, null, UiClip.None);

@@ -21,7 +21,7 @@ namespace Groundline.Game;
 public static class AlienArmament
 {
     /// <summary>The alien beam every gun of the small aliens fires.</summary>
-    public const string BeamRound = "BeamGreen";
+    public const string BeamRound = ProjectileTemplates.BeamGreen;
 
     /// <summary>How far below the hull's lower edge muzzles and seekers sit.</summary>
     public const float BelowHull = 0.3f;
@@ -106,7 +106,7 @@ public static class AlienArmament
             case Tags.AlienFighter:
             {
                 var beam = Weapon(weaponSystems, "WeaponBeam", bottom, BeamSound.Value, out var muzzles);
-                beam.AddComponent(new AlienWeaponBeam { roundPrefab = assets.TryLoad<Template>(BeamRound), roundNumbers = muzzles, roundSpeed = tuning.beamSpeed });
+                beam.AddComponent(new AlienWeaponBeam { roundPrefab = assets.Load(BeamRound), roundNumbers = muzzles, roundSpeed = tuning.beamSpeed });
                 break;
             }
             case Tags.AlienReaver:
@@ -115,7 +115,7 @@ public static class AlienArmament
                 var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
                 charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
                 var sap = Weapon(weaponSystems, "WeaponSap", bottom, SapSound.Value, out var sapMuzzles);
-                sap.AddComponent(new AlienWeaponSap { roundPrefab = assets.TryLoad<Template>(BeamRound), roundNumbers = sapMuzzles, roundSpeed = tuning.sapSpeed });
+                sap.AddComponent(new AlienWeaponSap { roundPrefab = assets.Load(BeamRound), roundNumbers = sapMuzzles, roundSpeed = tuning.sapSpeed });
                 break;
             }
             case Tags.AlienBomber:
@@ -149,7 +149,7 @@ public static class AlienArmament
         }
         // Straight down until the first aim, as it points when there is no craft to aim at.
         cannon.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        cannon.AddComponent(new AlienWeaponTurret { roundPrefab = assets.TryLoad<Template>(BeamRound), turretNumbers = muzzles, roundSpeed = tuning.turretSpeed });
+        cannon.AddComponent(new AlienWeaponTurret { roundPrefab = assets.Load(BeamRound), turretNumbers = muzzles, roundSpeed = tuning.turretSpeed });
 
         var barrel = weaponSystems.AddChild("CannonBarrel");
         barrel.Transform.Position = mount;
@@ -162,7 +162,7 @@ public static class AlienArmament
         var rounds = new List<Template>();
         foreach (var name in tuning.chargeRounds)
         {
-            if (assets.TryLoad<Template>(name) is { } round)
+            if (assets.Load(name) is { } round)
             {
                 rounds.Add(round);
             }

@@ -78,7 +78,7 @@ public sealed class AlienTuning
         fireChanceTarget = 22,   // lines up on the craft more readily
         borderH = 53f,
         borderV = 12f,           // the drones' four steps: the rows keep their spacing as the wave comes down
-        maxSpeed = 6f,
+        maxSpeed = 5f,           // the drones' pace: mixed rows turn and step down together, keeping the wave's shape
         accelerationH = 60f,
         accelerationV = 40f,
         beamSpeed = 32f,         // two wing guns, each looking down its own seeker: quick beams, a hull's width apart
@@ -102,7 +102,7 @@ public sealed class AlienTuning
         accelerationH = 40f,     // heavier: overshoots the border a little on each turn
         accelerationV = 30f,
         chargeSpeed = 2f,        // a contact mine is let go with a slight push and falls
-        chargeRounds = [Tags.MineContact, Tags.MineProximity],
+        chargeRounds = [ProjectileTemplates.MineContact, ProjectileTemplates.MineProximity],
         turretSpeed = 26f,
         sapSpeed = 18f,          // sap shots fall fast and drift sideways at half that
     };
@@ -124,7 +124,7 @@ public sealed class AlienTuning
         accelerationV = 20f,
         chargeSpeed = 5f,        // bombs leave along the flight direction (its right axis)
         chargeSpeedAxisX = true,
-        chargeRounds = [Tags.BombLarge, Tags.BombLarge, Tags.MineContact], // mostly bombs
+        chargeRounds = [ProjectileTemplates.BombLarge, ProjectileTemplates.BombLarge, ProjectileTemplates.MineContact], // mostly bombs
         chargeMuzzles = [1, 2],  // the middle pair of the bay: two charges a drop, not a carpet of four
     };
 

@@ -26,5 +26,6 @@ public static class GameContent
         AliensContent.Install(host);
         MenuContent.Install(host);
         DestroyerContent.Install(host);
+        LevelScene.Install(host);
     }
 }

@@ -35,6 +35,12 @@ public sealed partial class GameManager
     /// <summary>The main camera's follow and shake; taken by the craft's creation and by each lift ride.</summary>
     public CameraTools? cameraTools;
 
+    /// <summary>Loops from the lift while it travels; set on the template.</summary>
+    public AudioClip? liftMotorClip;
+
+    /// <summary>Played once as the lift locks at its stop; set on the template.</summary>
+    public AudioClip? liftStopClip;
+
     /// <summary>The respawn texts after the first, second and third lost craft.</summary>
     public static readonly string[] ReadyDefenderTexts = { "Ready\nDefender Two", "Ready\nDefender Three", "Ready\nDefender Four" };
 
@@ -82,10 +88,22 @@ public sealed partial class GameManager
     public IEnumerator PlayerRespawn(SceneObject? pp)
     {
         float lower = RespawnLiftDown, upper = RespawnLiftUp;
+        // The manager outlives the level: a respawn whose level has been left (its lift is gone) ends there,
+        // so no craft turns up in the next scene.
+        var level = groundLift;
+        bool Left() => level is not { InScene: true };
         yield return Wait.Seconds(1f);
+        if (Left())
+        {
+            yield break;
+        }
 
         StartRoutine(FadeOutRaw());
         yield return StartRoutine(LiftMove("down", lower, upper, 360f, false));
+        if (Left())
+        {
+            yield break;
+        }
 
         // The wreck may have gone with a scene load; the level's jump force is then the best guess.
         float jumpForce = pp?.GetComponent<DefenderControls>()?.jumpForce ?? playerJumpForce;
@@ -106,9 +124,17 @@ public sealed partial class GameManager
         }
         yield return Wait.Seconds(1f);
 
+        if (Left())
+        {
+            yield break;
+        }
         StartRoutine(FadeInRaw());
         yield return StartRoutine(LiftMove("up", lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
+        if (Left())
+        {
+            yield break;
+        }
 
         textReadyDefender?.SetActive(false);
         playerControlLevel = 0;
@@ -193,6 +219,13 @@ public sealed partial class GameManager
         if (lift != null && body != null)
         {
             float step = speed * Time.FixedDeltaTime;
+            var sound = direction is "down" or "up" ? LiftSound(lift) : null;
+            if (sound != null && liftMotorClip != null)
+            {
+                sound.Clip = liftMotorClip;
+                sound.Loop = true;
+                sound.Play();
+            }
             if (direction == "down")
             {
                 while (lift.InScene && lift.Transform.Position.Y >= downHeight)
@@ -211,10 +244,21 @@ public sealed partial class GameManager
                 }
                 PlaceLift(lift, body, upHeight);
             }
+            if (sound != null && lift.InScene)
+            {
+                sound.Stop();
+                sound.PlayOneShot(liftStopClip);
+            }
         }
 
-        groundLiftLightRight?.SetActive(false);
-        groundLiftLightLeft?.SetActive(false);
+        if (groundLiftLightRight is { InScene: true })
+        {
+            groundLiftLightRight.SetActive(false);
+        }
+        if (groundLiftLightLeft is { InScene: true })
+        {
+            groundLiftLightLeft.SetActive(false);
+        }
         if (lift is { InScene: true } && ground != null && lift.Transform.Position.Y == ground.Transform.Position.Y)
         {
             SetCollider(ground, true);
@@ -274,6 +318,10 @@ public sealed partial class GameManager
 
     /// <summary>The main camera's follow-and-shake component, or null in a scene without one.</summary>
     private static CameraTools? MainCameraTools() => Camera.Main?.SceneObject.GetComponent<CameraTools>();
+
+    /// <summary>The lift's own sound source, given to it on its first ride.</summary>
+    private static AudioSource LiftSound(SceneObject lift) =>
+        lift.GetComponent<AudioSource>() ?? lift.AddComponent(new AudioSource { Output = AudioGroup.Sound, Volume = 0.6f });
 
     private static void PlaceLift(SceneObject lift, Rigidbody2D body, float y)
     {

@@ -135,7 +135,14 @@ public static class DamageRules
     /// One hit of <paramref name="hitter"/> on whatever the collider belongs to (its own object or a parent, by the
     /// damage contract). Returns the row that applied, or null when nothing did.
     /// </summary>
-    public static DamageRow? Apply(Hitter hitter, in HitSource source, Collider2D? collider)
+    public static DamageRow? Apply(Hitter hitter, in HitSource source, Collider2D? collider) => Apply(hitter, source, collider, null);
+
+    /// <summary>
+    /// As <see cref="Apply(Hitter, in HitSource, Collider2D?)"/>, with the craft's extra point judged by the hit points
+    /// it had before the burst began (<paramref name="judgedHitPoints"/>), so that a burst's second ring does not see
+    /// the point its first ring just took.
+    /// </summary>
+    public static DamageRow? Apply(Hitter hitter, in HitSource source, Collider2D? collider, int? judgedHitPoints)
     {
         if (!Damage.TryFind(collider, out var target))
         {
@@ -146,14 +153,17 @@ public static class DamageRules
         {
             return null;
         }
-        Apply(r, source, target, collider!);
+        Apply(r, source, target, collider!, judgedHitPoints ?? target.HitPoints);
         return r;
     }
 
-    private static void Apply(in DamageRow row, in HitSource source, in DamageTarget target, Collider2D collider)
+    /// <summary>The hit points of whatever the collider leads to, or null when it leads to nothing with hit points.</summary>
+    public static int? HitPointsBehind(Collider2D collider) =>
+        Damage.TryFind(collider, out var target) && target.Damageable != null ? target.HitPoints : null;
+
+    private static void Apply(in DamageRow row, in HitSource source, in DamageTarget target, Collider2D collider, int hp)
     {
         bool extraPoint = false;
-        int hp = target.HitPoints;
         switch (row.Loss)
         {
             case Loss.Damage:

@@ -34,7 +34,11 @@ public class AlienFitTests
             Assert.Same(ai, weapon.GetType().GetField("alienAI")!.GetValue(weapon));
             Assert.NotNull(weapon.GetComponent<AudioSource>()?.Clip);
         }
-        // Every weapon has muzzles to fire from.
+        // Every weapon has its shots, and muzzles to fire them from.
+        Assert.All(found, w => Assert.NotEmpty(w.GetType().GetFields()
+            .Where(f => f.FieldType == typeof(Template) || f.FieldType == typeof(List<Template>))
+            .SelectMany(f => f.GetValue(w) switch { Template t => [t], List<Template> l => l, _ => [] })));
+        Assert.Equal(0, h.Host.Log.CountErrors());
         Assert.All(found, w => Assert.NotEmpty(w.GetType().GetFields().Where(f => f.FieldType == typeof(List<SceneObject>))
             .Select(f => (List<SceneObject>)f.GetValue(w)!).Single()));
 

@@ -52,19 +52,25 @@ public class HangarTests
     }
 
     [Fact]
-    public void TheHangarsAliensStandParkedUntilTheyAreLetLoose()
+    public void TheHangarsAliensAndDestroyerStandParkedUntilTheyAreLetLoose()
     {
         using var h = Open(HangarScene.Name);
         var keys = Keys(h);
         var fighter = keys.aliens[1];
         var start = fighter.Transform.Position;
+        var boss = keys.destroyer!;
+        var bossStart = boss.Transform.Position;
         h.RunSeconds(3f);
         Assert.Equal(start, fighter.Transform.Position);
+        Assert.Equal(bossStart, boss.Transform.Position);
         Assert.False(fighter.GetComponent<AlienAI>()!.Enabled);
         h.Script.TapAt(h.Frame + 1, HangarKeys.LooseKey);
         h.RunFrames(2);
         Assert.True(fighter.GetComponent<AlienAI>()!.Enabled);
         Assert.True(fighter.GetComponent<AlienMove>()!.Enabled);
+        Assert.True(boss.GetComponent<AlienDestroyerAI>()!.Enabled);
+        h.RunSeconds(2f);
+        Assert.NotEqual(bossStart, boss.Transform.Position);
     }
 
     [Fact]

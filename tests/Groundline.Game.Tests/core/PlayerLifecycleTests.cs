@@ -91,6 +91,23 @@ public class PlayerLifecycleTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    public void ARespawnWhoseLevelIsLeftEndsWithoutACraftInTheNextScene(float after)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.playerLives = 2;
+        rig.Craft().hitPoints = 0;
+        rig.H.RunSeconds(after);
+        rig.H.Host.LoadScene(LevelRig.SceneName);
+        rig.H.RunSeconds(12f);
+        Assert.Empty(rig.H.Host.FindComponents<Defender>());
+        Assert.Equal(0, rig.H.Host.Log.CountErrors());
+    }
+
+    [Theory]
     [InlineData(GameManager.RespawnLiftUp, true)]
     [InlineData(GameManager.RespawnLiftUp + 0.01f, false)]
     [InlineData(GameManager.RespawnLiftUp - 0.01f, false)]
@@ -102,7 +119,13 @@ public class PlayerLifecycleTests
         rig.H.RunFrames(3);
         Assert.True(m.groundLiftLightLeft!.ActiveSelf && m.groundLiftLightRight!.ActiveSelf);
         Assert.False(m.ground!.GetComponent<BoxCollider2D>()!.Enabled);
+        var motor = rig.Lift.GetComponent<AudioSource>()!;
+        Assert.True(motor.IsPlaying && motor.Loop);
+        Assert.Same(LiftSounds.Motor, motor.Clip);
         Assert.True(rig.RunToEnd(down));
+        // The hum stops with the lift; only the clunk of the stop is left, and it dies away.
+        rig.H.RunSeconds(1f);
+        Assert.False(motor.IsPlaying);
         Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
         Assert.False(m.groundLiftLightLeft.ActiveSelf || m.groundLiftLightRight.ActiveSelf);
 

@@ -5,9 +5,10 @@ namespace Groundline.Game.Tests;
 public class MenuLevelTests
 {
     /// <summary>The pause playground: the level's interface with the pause menu open and the game frozen.</summary>
-    private static GameRig Paused()
+    private static GameRig Paused(int level = 1)
     {
         var game = new GameRig().ToTitle();
+        Prefs.SetInt(MenuEndMission.LevelKey, level);
         game.H.Host.LoadScene(MenusPlayground.PauseName);
         Assert.True(game.H.RunUntil(() => GameManager.instance?.panelLevelMenu is { ActiveSelf: true }, 120));
         game.H.RunFrames(2);
@@ -83,5 +84,29 @@ public class MenuLevelTests
         game.H.RunFrames(2);
         Assert.Equal(pauses, game.Gm.panelLevelMenu!.ActiveSelf);
         Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void EndMissionIsOfferedOnlyAfterAWonLevel()
+    {
+        using var game = Paused(level: 1);
+        Assert.False(Frame(game, "ButtonEndMission").ActiveSelf);
+        using var won = Paused(level: 2);
+        Assert.True(Frame(won, "ButtonEndMission").ActiveSelf);
+    }
+
+    [Fact]
+    public void EndMissionGoesThroughTheOutroToTheTitle()
+    {
+        using var game = Paused(level: 3);
+        game.Gm.beginLevel = true;
+        game.Click(Frame(game, "ButtonEndMission"));
+        Assert.Equal(1, game.Gm.playerControlLevel);
+        Assert.False(game.Gm.menuCanvas!.Find("EventSystem")!.ActiveSelf);
+        game.H.RunSeconds(3.1f);
+        Assert.Equal(IntermissionScene.Name, game.H.Host.SceneName);
+        // The outro: the statistics come up and the game is marked finished.
+        Assert.True(game.H.RunUntil(() => game.Gm.panelStat is { ActiveSelf: true }, 120));
+        Assert.Equal(1, game.Gm.gameFinished);
     }
 }

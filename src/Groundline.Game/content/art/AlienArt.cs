@@ -77,7 +77,7 @@ public static class AlienArt
     private static UnitCanvas Small(Vector2 size) => new(size.X + 0.6f, size.Y + 0.6f, PixelsPerUnit * SmallScale);
 
     /// <summary>A wreck: the lit picture burnt toward soot.</summary>
-    private static PaintedSprite Wreck(string name, PaintedSprite lit) => lit.Tinted(name, Soot, 0.62f);
+    private static PaintedSprite Wreck(string name, PaintedSprite lit) => lit.Tinted(name, Soot, 0.72f);
 
     private static void EyeAt(UnitCanvas c, float x, float y, float r, bool bright)
     {

@@ -33,6 +33,8 @@ public static class ManagerTemplates
         {
             m.defenderPrefab = DefenderTemplate.Template;
             m.uILevelPrefab = LevelUiTemplate.Template;
+            m.liftMotorClip = LiftSounds.Motor;
+            m.liftStopClip = LiftSounds.Stop;
             m.uIMainMenuPrefab = TitleUi.Template;
             m.uIBackLevelPrefab = IntermissionUi.Template;
         });

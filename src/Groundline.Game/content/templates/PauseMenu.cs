@@ -5,12 +5,15 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The level's pause menu, built into the level interface's "PanelLevelMenu": resume, options and abort
-/// over a dimmed game, with the options panels (their rebinding keeps the game frozen) in the same place.
+/// over a dimmed game, and once a level has been won, end mission (back to base through the outro). The
+/// options panels (their rebinding keeps the game frozen) open in the same place.
 /// The level opens it with the time scale at 0. The interface also pauses itself when the window loses focus.
 /// </summary>
 public static class PauseMenu
 {
     public const string Frame = "Frame";
+
+    private const float FrameHeight = 320f;
 
     /// <summary>Fills the level interface's pause panel; the interface's "EventSystem" gives the focus.</summary>
     public static void Fill(SceneObject levelCanvas)
@@ -28,12 +31,27 @@ public static class PauseMenu
         panel.AddComponent<Menu>();
         var menu = panel.AddComponent(new MenuLevel { eventSystem = events });
 
-        var frame = MenuStyle.AddFrame(panel, Frame, new Vector2(0f, 0f), new Vector2(380f, 330f));
-        MenuStyle.AddText(host, frame, "Caption", "PAUSED", new Vector2(0f, 118f), new Vector2(300f, 50f), 36, color: MenuStyle.Caption);
-        var resume = MenuStyle.AddButton(host, frame, "ButtonResume", "Resume", new Vector2(0f, 45f), new Vector2(290f, 56f));
-        var options = MenuStyle.AddButton(host, frame, "ButtonOptions", "Options", new Vector2(0f, -25f), new Vector2(290f, 56f));
-        var abort = MenuStyle.AddButton(host, frame, "ButtonAbort", "Abort", new Vector2(0f, -95f), new Vector2(290f, 56f), menu.AbortGame);
-        _ = abort;
+        // The frame hangs from its top edge, so the end-mission button can add a row at the bottom.
+        var frame = MenuStyle.AddFrame(panel, Frame, new Vector2(0f, FrameHeight / 2f), new Vector2(380f, FrameHeight));
+        var frameRect = frame.GetComponent<RectTransform>()!;
+        frameRect.Pivot = new Vector2(0.5f, 1f);
+        var top = new Vector2(0.5f, 1f);
+        MenuStyle.AddText(host, frame, "Caption", "PAUSED", new Vector2(0f, -47f), new Vector2(300f, 50f), 36, color: MenuStyle.Caption, anchor: top);
+        var resume = MenuStyle.AddButton(host, frame, "ButtonResume", "Resume", new Vector2(0f, -120f), new Vector2(290f, 56f), anchor: top);
+        var options = MenuStyle.AddButton(host, frame, "ButtonOptions", "Options", new Vector2(0f, -190f), new Vector2(290f, 56f), anchor: top);
+        MenuStyle.AddButton(host, frame, "ButtonAbort", "Abort", new Vector2(0f, -260f), new Vector2(290f, 56f), menu.AbortGame, anchor: top);
+        var endButton = MenuStyle.AddButton(host, frame, "ButtonEndMission", "End Mission", new Vector2(0f, -330f), new Vector2(290f, 56f), anchor: top);
+        var sceneChange = frame.AddChild("SceneChange").AddComponent(new MenuMain());
+        var end = frame.AddComponent(new MenuEndMission
+        {
+            button = endButton.SceneObject,
+            frame = frameRect,
+            frameHeight = FrameHeight,
+            buttonRow = 70f,
+            sceneChange = sceneChange,
+            sceneName = IntermissionScene.Name,
+        });
+        endButton.OnClick.AddListener(end.EndMission);
         menu.firstSelectedObject = resume.SceneObject;
         resume.OnClick.AddListener(() =>
         {

@@ -23,7 +23,7 @@ public sealed class FormationDirector : Component
     public const float NewCraftDelay = 2f;
 
     /// <summary>How often the demo takes one alien out.</summary>
-    public const float DemoKillEvery = 0.6f;
+    public const float DemoKillEvery = 1f;
 
     public Text? statusText;
     public bool demo;

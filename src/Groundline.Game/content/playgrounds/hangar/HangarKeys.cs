@@ -71,7 +71,7 @@ public sealed class HangarKeys : Component
             ? "Touch panel: stick steers, P/B brake (hold on a pickup to collect it); buttons act on the marked target\n"
             : "A/D steer, Alt or middle button brake: hold it while stopped on a box or core to collect it\n") +
         "Tab/Q next/previous target   F shell   G rocket   I beam (as the damage table says)   K destroy   M ram   X blow apart\n" +
-        "C drop a core   O kill-all wave   T cores may drop   L let the aliens loose   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
+        "C drop a core   O kill-all wave   T cores may drop   L let them loose   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
 
     protected override void OnCreate()
     {
@@ -146,6 +146,10 @@ public sealed class HangarKeys : Component
             case "Loose":
                 loose = !loose;
                 aliens.ForEach(Park);
+                if (destroyer != null)
+                {
+                    Park(destroyer);
+                }
                 break;
         }
     }
@@ -187,20 +191,22 @@ public sealed class HangarKeys : Component
         }
     }
 
-    /// <summary>Parks an alien (its brain and motion off, so it stands to be looked at and hit) or lets it loose.</summary>
-    private void Park(SceneObject alien)
+    /// <summary>
+    /// Parks an alien or the Destroyer (its brain and motion off, so it stands to be looked at and hit) or lets it
+    /// loose. Its weapons fire only on its brain's word, so they rest with it.
+    /// </summary>
+    private void Park(SceneObject craft)
     {
-        if (!alien.InScene)
+        if (!craft.InScene)
         {
             return;
         }
-        if (alien.GetComponent<AlienAI>() is { } ai)
+        foreach (var c in craft.Components)
         {
-            ai.Enabled = loose;
-        }
-        if (alien.GetComponent<AlienMove>() is { } move)
-        {
-            move.Enabled = loose;
+            if (c is AlienAI or AlienMove or AlienDestroyerAI or AlienDestroyerMove)
+            {
+                c.Enabled = loose;
+            }
         }
     }
 
@@ -211,6 +217,12 @@ public sealed class HangarKeys : Component
             Remove(destroyer);
         }
         destroyer = Instantiate(Host.Assets.Load(DestroyerTemplate.Name)!, HangarScene.DestroyerAt);
+        // Let loose, it fights (rather than playing its fly-by).
+        if (destroyer.GetComponent<AlienDestroyerAI>() is { } ai)
+        {
+            ai.readyForFight = true;
+        }
+        Park(destroyer);
     }
 
     public void NewBoxes()

@@ -68,7 +68,7 @@ public static class HangarScene
         var canvas = UiFactory.CreateCanvas("HangarUI", new Vector2(1280f, 720f));
         var ui = canvas.SceneObject;
         UiFactory.AddEventSystem(ui);
-        var help = UiFactory.AddText(ui, "Help", HangarKeys.HelpText(host.IsMobile), new Vector2(16f, -12f), new Vector2(820f, 140f), fontSize: 15,
+        var help = UiFactory.AddText(ui, "Help", HangarKeys.HelpText(host.IsMobile), new Vector2(16f, -12f), new Vector2(880f, 140f), fontSize: 15,
             alignment: TextAnchor.UpperLeft, anchor: new Vector2(0f, 1f));
         help.RectTransform.Pivot = new Vector2(0f, 1f);
         help.Color = new Color(1f, 1f, 1f, 0.85f);

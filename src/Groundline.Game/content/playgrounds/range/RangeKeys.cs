@@ -227,7 +227,8 @@ public sealed class RangeKeys : Component
         {
             at.Y = GroundTemplate.TopY + PickupArt.ShieldBaseSize.Y * ForceShield.FullScale / 2f;
         }
-        return Instantiate(t, at);
+        var copy = Instantiate(t, at);
+        return name is "Drone" or "Fighter" or "Reaver" or "Bomber" or "Destroyer" ? HoldStill.Apply(copy) : copy;
     }
 
     private SceneObject Shot(Template template, Vector3 from, Vector2 direction, float speed)
