@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundline.Engine;
 
 namespace Groundline.Game;
@@ -194,23 +195,10 @@ public static class DestroyerFightParts
         return template;
     }
 
-    /// <summary>The mass of the template's body, read once from a trial build (1 without a body).</summary>
-    private static float MassOf(Template? template)
-    {
-        if (template == null)
-        {
-            return 1f;
-        }
-        lock (Masses)
-        {
-            if (!Masses.TryGetValue(template.Name, out float mass))
-            {
-                mass = template.Build().GetComponent<Rigidbody2D>()?.Mass ?? 1f;
-                Masses[template.Name] = mass;
-            }
-            return mass;
-        }
-    }
+    /// <summary>The mass of the template's body, read once per template from a trial build (1 without a body).</summary>
+    private static float MassOf(Template? template) =>
+        template == null ? 1f : Masses.GetValue(template, static t => new StrongBox<float>(t.Build().GetComponent<Rigidbody2D>()?.Mass ?? 1f)).Value;
 
-    private static readonly Dictionary<string, float> Masses = new();
+    /// <summary>Keyed by the template itself: two hosts may hold different templates under one name.</summary>
+    private static readonly ConditionalWeakTable<Template, StrongBox<float>> Masses = new();
 }
