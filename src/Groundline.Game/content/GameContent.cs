@@ -26,5 +26,6 @@ public static class GameContent
         AliensContent.Install(host);
         MenuContent.Install(host);
         BossScene.Register(host);
+        LevelScene.Install(host);
     }
 }

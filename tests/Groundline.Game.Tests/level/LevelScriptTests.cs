@@ -1,0 +1,265 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests.level;
+
+/// <summary>The level scene played headless: the script's paths, the pause and game over.</summary>
+public class LevelScriptTests
+{
+    /// <summary>Frames of 0.05 s: long enough to keep the tests quick, short against every wait of the script.</summary>
+    private const float FrameTime = 0.05f;
+
+    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / FrameTime);
+
+    private sealed class Level : IDisposable
+    {
+        public Level(int ilevel)
+        {
+            H = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime }, GameContent.Install);
+            H.Host.Prefs.SetInt(SceneLevel.LevelKey, ilevel);
+            Assert.True(H.Load(LevelScene.Name));
+            H.RunFrames(1);
+            Gm = GameManager.instance!;
+        }
+
+        public HeadlessHost H { get; }
+
+        /// <summary>The controller of the level scene now loaded; a new one for each level.</summary>
+        public SceneLevel Script => H.Host.FindComponent<SceneLevel>()!;
+
+        public GameManager Gm { get; }
+
+        public int Count(string tag) => H.Host.FindAllWithTag(tag).Count;
+
+        /// <summary>What a shown text says, in full even while it is still being typed out; null while hidden.</summary>
+        public string? TextOf(SceneObject? obj) => obj is not { ActiveInHierarchy: true } ? null
+            : obj.GetComponent<TextUnfold>() is { } typed ? typed.message
+            : obj.GetComponent<Text>()?.Value;
+
+        /// <summary>Runs until the first wave is in and the clock runs.</summary>
+        public void RunToFirstWave()
+        {
+            Assert.True(H.RunUntil(() => Count(Tags.AlienDrone) > 0, Frames(30f)));
+        }
+
+        /// <summary>The formation's kills all counted at once, its aliens gone so they cannot hurt the craft; an escort stays.</summary>
+        public void ClearWave()
+        {
+            foreach (var tag in new[] { Tags.AlienDrone, Tags.AlienFighter, Tags.AlienReaver })
+            {
+                foreach (var alien in H.Host.FindAllWithTag(tag))
+                {
+                    H.Host.Remove(alien);
+                }
+            }
+            Gm.enemyKilled = Script.nemenies;
+            // Removals take effect at the end of a frame.
+            H.RunFrames(1);
+        }
+
+        /// <summary>Runs until the next formation is in; the kinds it holds.</summary>
+        public (int drones, int fighters, int reavers, int bombers) RunToNextWave(float seconds = 40f)
+        {
+            Assert.True(H.RunUntil(() => Count(Tags.AlienDrone) > 0, Frames(seconds)));
+            return (Count(Tags.AlienDrone), Count(Tags.AlienFighter), Count(Tags.AlienReaver), Count(Tags.AlienBomber));
+        }
+
+        public AlienDestroyerAI? Destroyer() => H.Host.FindComponent<AlienDestroyerAI>();
+
+        public void Dispose() => H.Dispose();
+    }
+
+    [Fact]
+    public void TheIntroShowsTheLevelAndOnlyTheFirstWaveCanBePaused()
+    {
+        using var l = new Level(1);
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 001", Frames(3f)));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelLocation) == "Outer Space, sometime in 2021...", Frames(3f)));
+        Assert.Equal(1, l.Gm.playerControlLevel);
+        Assert.Equal(2, l.Gm.playerLives);
+        Assert.True(l.Gm.beginLevel);
+
+        // The menu key ends the intro's wait but opens no menu while the script drives.
+        l.H.Script.TapAt(l.H.Frame + 1, KeyCode.Escape);
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textReadyDefender) != null, Frames(2f)));
+        Assert.Equal("Ready\nDefender One", l.TextOf(l.Gm.textReadyDefender));
+        Assert.Null(l.TextOf(l.Gm.textLevelIntro));
+
+        // On the lift ride up: still no pause.
+        var lift = l.Gm.groundLift!;
+        Assert.True(l.H.RunUntil(() => lift.Transform.Position.Y > SceneLevel.lowerHeight + 2f, Frames(4f)));
+        l.H.Script.TapAt(l.H.Frame + 1, KeyCode.Escape);
+        l.H.RunFrames(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(l.Gm.panelLevelMenu!.ActiveSelf);
+
+        l.RunToFirstWave();
+        Assert.Equal(0, l.Gm.playerControlLevel);
+        l.H.RunFrames(Frames(1f));
+        float left = l.Script.timeLimit;
+        Assert.InRange(left, 58f, 59.5f);
+        l.H.Script.TapAt(l.H.Frame + 1, KeyCode.Escape);
+        l.H.RunFrames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(l.Gm.panelLevelMenu.ActiveInHierarchy);
+        float paused = l.Script.timeLimit;
+        l.H.RunFrames(Frames(2f));
+        Assert.Equal(paused, l.Script.timeLimit);
+    }
+
+    [Fact]
+    public void AFirstWaveClearedWithASecondLeftEarnsTheBonusAndOnlyTheWaveWithReaversFollows()
+    {
+        using var l = new Level(1);
+        var values = LevelValues.For(1);
+        l.RunToFirstWave();
+        Assert.Equal(4 * values.Columns, l.Count(Tags.AlienDrone));
+        Assert.Equal(values.KillTarget, l.Script.nemenies);
+
+        l.Script.timeLimit = 1f;
+        l.ClearWave();
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) != null, Frames(1f)));
+        Assert.True(l.Script.crossroad);
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Destroyer alert avoided\n20000TP bonus", Frames(3f)));
+        l.H.RunFrames(2);
+        Assert.Equal(20000, l.Gm.tacticalPointsLevel);
+
+        bool flyBy = false;
+        Assert.True(l.H.RunUntil(() =>
+        {
+            flyBy |= l.Destroyer() != null;
+            return l.Count(Tags.AlienDrone) > 0;
+        }, Frames(20f)));
+        Assert.False(flyBy);
+        Assert.Equal((values.Columns, 2 * values.Columns, values.Columns, 1),
+            (l.Count(Tags.AlienDrone), l.Count(Tags.AlienFighter), l.Count(Tags.AlienReaver), l.Count(Tags.AlienBomber)));
+
+        l.ClearWave();
+        Assert.True(l.H.RunUntil(() => l.Destroyer() != null, Frames(6f)));
+        var destroyer = l.Destroyer()!;
+        Assert.True(destroyer.readyForFight);
+        Assert.True(destroyer.warpIn);
+        Assert.Equal(4, destroyer.numberOfAttackTypes);
+        Assert.Equal(0, l.Count(Tags.AlienDrone));
+    }
+
+    [Fact]
+    public void AWaveNotClearedInAMinuteBringsTheRaidAndTwoEscortedWaves()
+    {
+        using var l = new Level(2);
+        var values = LevelValues.For(2);
+        l.RunToFirstWave();
+        int start = l.H.Frame;
+        Assert.True(l.H.RunUntil(() => l.Gm.retreatAllEnemies, Frames(61f)));
+        Assert.InRange((l.H.Frame - start) * FrameTime, 59.5f, 60.5f);
+        Assert.False(l.Script.crossroad);
+        Assert.Equal(0, l.Gm.tacticalPointsLevel);
+        Assert.True(l.H.RunUntil(() => !l.Gm.retreatAllEnemies, Frames(3.5f)));
+
+        // The fly-by: the Destroyer in its cut-scene, the craft driven by the autopilot.
+        Assert.True(l.H.RunUntil(() => l.Destroyer() != null, Frames(30f)));
+        var flyBy = l.Destroyer()!;
+        Assert.False(flyBy.readyForFight);
+        Assert.Equal(0.6f, flyBy.cutsceneScaleFactor);
+        Assert.Equal(new System.Numerics.Vector2(0f, 70f), flyBy.cutsceneStartPos);
+        Assert.Equal(new System.Numerics.Vector2(0f, 13f), flyBy.cutsceneEndPos);
+        Assert.Equal(1, l.Gm.playerControlLevel);
+        l.H.Script.TapAt(l.H.Frame + 1, KeyCode.Escape);
+        l.H.RunFrames(2);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Two escorted waves, the first without reavers.
+        var first = l.RunToNextWave(20f);
+        Assert.False(flyBy.SceneObject.InScene);
+        Assert.Equal(0, l.Gm.playerControlLevel);
+        Assert.Equal((2 * values.Columns, 2 * values.Columns, 0, 1), first);
+        var bomber = l.H.Host.FindWithTag(Tags.AlienBomber)!;
+        l.ClearWave();
+        l.H.RunFrames(2);
+        Assert.Equal(0, l.Gm.enemyKilled);
+        Assert.True(bomber.GetComponent<AlienAI>()!.retreat || bomber.GetComponent<Alien>()!.dead || !bomber.InScene);
+
+        // Kills counted after the reset and before the next formation count towards it.
+        l.Gm.enemyKilled = 5;
+        var second = l.RunToNextWave(4f);
+        Assert.Equal((values.Columns, 2 * values.Columns, values.Columns), (second.drones, second.fighters, second.reavers));
+        // The new escort, beside the old one if it is still on its way out.
+        Assert.InRange(second.bombers, 1, 2);
+        Assert.Equal(5, l.Gm.enemyKilled);
+        l.H.RunFrames(Frames(1f));
+        Assert.Null(l.Destroyer());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GameOverDuringTheDestroyerFightStopsTheScriptAtOnceWithLevelOneNext(bool aborted)
+    {
+        using var l = new Level(3);
+        RunToDestroyerFight(l);
+        var script = l.Script;
+
+        if (aborted)
+        {
+            // Paused, then the pause menu's abort: time runs again and both flags are set.
+            l.H.Script.TapAt(l.H.Frame + 1, KeyCode.Escape);
+            l.H.RunFrames(1);
+            Assert.True(l.Gm.panelLevelMenu!.ActiveSelf);
+            Time.TimeScale = 1f;
+            l.Gm.abortGame = true;
+        }
+        var hud = l.Gm.panelHudOne!;
+        var menu = l.Gm.panelLevelMenu!;
+        l.Gm.gameOver = true;
+        l.H.RunFrames(1);
+        Assert.False(script.levelCoroutine!.IsRunning);
+        Assert.False(hud.ActiveSelf);
+        Assert.False(menu.ActiveSelf);
+        // An abort with no advertisement to show goes on to level 1 in the same frame.
+        Assert.Equal(aborted, !script.SceneObject.InScene);
+
+        bool gameOverShown = false;
+        Assert.True(l.H.RunUntil(() =>
+        {
+            gameOverShown |= l.Gm.textGameOver is { ActiveInHierarchy: true };
+            return l.H.Host.FindComponent<SceneLevel>() != script;
+        }, Frames(10f)));
+        Assert.Equal(!aborted, gameOverShown);
+        Assert.Equal(1, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
+        Assert.False(l.Gm.gameOver || l.Gm.beginGameOver || l.Gm.abortGame);
+        // The new level runs its script from the start.
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 001", Frames(4f)));
+    }
+
+    [Fact]
+    public void TheDestroyerBeatenEndsTheLevelAndTheNextOneStarts()
+    {
+        using var l = new Level(3);
+        RunToDestroyerFight(l);
+        var script = l.Script;
+        var destroyer = l.H.Host.FindComponent<AlienDestroyer>()!;
+        destroyer.terminated = true;
+        l.H.RunFrames(2);
+        Assert.True(l.Gm.levelComplete);
+        Assert.Equal(0, l.Gm.enemyKilled);
+        Assert.Equal(SceneObject.Untagged, l.Gm.player!.Tag);
+
+        Assert.True(l.H.RunUntil(() => l.Gm.textVictory is { ActiveInHierarchy: true }, Frames(4f)));
+        Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() != script, Frames(30f)));
+        Assert.Equal(4, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
+        Assert.True(l.H.RunUntil(() => l.TextOf(l.Gm.textLevelIntro) == "Level, No. 004", Frames(4f)));
+        // A fresh craft for the new level, the last one having gone with the old scene.
+        Assert.True(l.Gm.player is { InScene: true });
+        Assert.Equal(2, l.Gm.playerLives);
+        Assert.False(l.Gm.levelComplete);
+    }
+
+    /// <summary>The quick way to the fight: the first wave and the reaver wave cleared at once.</summary>
+    private static void RunToDestroyerFight(Level l)
+    {
+        l.RunToFirstWave();
+        l.ClearWave();
+        l.RunToNextWave(20f);
+        l.ClearWave();
+        Assert.True(l.H.RunUntil(() => l.Destroyer() != null, Frames(6f)));
+    }
+}
