@@ -18,6 +18,9 @@ public sealed class CommandLine
           --dump F:FILE         write a JSON snapshot of the scene at frame F to FILE (may repeat)
           --headless            run without a window or sound, as fast as possible
           --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
+          --autoplay            the bot plays, through the same keys a person uses
+          --record FILE         write the run's seed and every input with its frame to FILE
+          --replay FILE         play a recorded run back exactly (its seed, scene and frame lengths)
           --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit
           --version             print the version and exit
           --help                show this text
@@ -36,6 +39,9 @@ public sealed class CommandLine
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
     public string? ExportAudio { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
     public bool BenchRender { get; private set; }
@@ -98,6 +104,23 @@ public sealed class CommandLine
             {
                 case "--windowed": o.Windowed = true; break;
                 case "--version": o.ShowVersion = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record))
+                    {
+                        error = "--record needs a file";
+                        return null;
+                    }
+                    break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay))
+                    {
+                        error = "--replay needs a file";
+                        return null;
+                    }
+                    break;
                 case "--mobile": o.Mobile = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
@@ -186,6 +209,18 @@ public sealed class CommandLine
 
     private string? CheckCombinations()
     {
+        if (Replay != null)
+        {
+            // A replay brings its own start; anything that would change the run is refused, not silently ignored.
+            foreach (var (given, name) in new[] { (Seed != null, "--seed"), (Scene != null, "--scene"), (Level != null, "--level"),
+                         (Mobile, "--mobile"), (Autoplay, "--autoplay"), (FixedDt != null, "--fixed-dt"), (Record != null, "--record") })
+            {
+                if (given)
+                {
+                    return $"--replay plays the run as it was recorded; leave out {name}";
+                }
+            }
+        }
         if (Headless && Screenshots.Count > 0)
         {
             return "--screenshot needs a window; leave out --headless or use --dump";
@@ -227,7 +262,12 @@ public sealed class CommandLine
     /// </summary>
     public string? CheckOutputs()
     {
-        foreach (var f in Screenshots.Concat(Dumps))
+        var outputs = Screenshots.Concat(Dumps).ToList();
+        if (Record != null)
+        {
+            outputs.Add(new FrameOutput(1, Record));
+        }
+        foreach (var f in outputs)
         {
             string full = Path.GetFullPath(f.File);
             string? folder = Path.GetDirectoryName(full);

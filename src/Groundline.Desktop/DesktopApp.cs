@@ -52,6 +52,18 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            replay = PlaySession.ReadReplay(options.Replay, out problem);
+            if (replay == null)
+            {
+                error.WriteLine(problem);
+                return ExitBadArguments;
+            }
+        }
+        // A recorded run must know its seed, so one is chosen here when none was given.
+        int? seed = replay?.Seed ?? options.Seed ?? (options.Record != null ? Environment.TickCount : null);
         stopRequested = false;
         // Ctrl+C and a polite kill end the run after the frame, the same way closing the window does; a second
         // one ends the process at once, so a start-up that hangs can always be left.
@@ -61,7 +73,7 @@ public static class DesktopApp
         try
         {
             // The log is echoed only once the arguments are known good, so a wrong one gets its one line alone.
-            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = options.Seed, Mobile = options.Mobile, EchoLogToStderr = false });
+            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = seed, Mobile = replay?.Mobile ?? options.Mobile, EchoLogToStderr = false });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -74,14 +86,14 @@ public static class DesktopApp
             EngineTestScene.Install(host);
             DesktopFonts.Register(host);
             // Without a scene named, the game starts as a player starts it, windowed, full screen or headless.
-            string scene = options.Scene ?? GameContent.FirstScene;
+            string scene = replay?.Scene ?? options.Scene ?? GameContent.FirstScene;
             if (!host.HasScene(scene))
             {
                 error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
                 return ExitBadArguments;
             }
             host.Log.LineWritten += line => error.WriteLine(ConsoleLine(line));
-            if (options.Level is int level)
+            if ((replay != null ? replay.Level : options.Level) is int level)
             {
                 host.Prefs.SetInt(LevelPreference, level);
             }
@@ -91,9 +103,14 @@ public static class DesktopApp
                 return ExitBadArguments;
             }
             var outputs = new FrameOutputs(options, error);
+            var session = PlaySession.Create(options, replay, host.Random.Seed, scene);
             try
             {
-                int code = options.Headless ? RunHeadless(host, scene, options, outputs) : RunWindowed(host, scene, options, outputs, error);
+                int code = options.Headless ? RunHeadless(host, scene, options, outputs, session) : RunWindowed(host, scene, options, outputs, session, error);
+                if (!session.Finish(error))
+                {
+                    code = ExitFailed;
+                }
                 if (code == ExitOk && (outputs.ReportPending() || outputs.Failed))
                 {
                     code = ExitFailed;
@@ -215,20 +232,21 @@ public static class DesktopApp
         stopRequested = true;
     }
 
-    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs)
+    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session)
     {
         float dt = options.FixedDt ?? 1f / 60f;
-        int frames = options.Frames ?? int.MaxValue;
+        int frames = session.Frames(options.Frames);
+        host.InputDevice = session.Device(host, host.InputDevice);
         host.LoadSceneNow(scene);
         for (int i = 0; i < frames && !stopRequested && !host.QuitRequested; i++)
         {
-            host.RunFrame(dt);
+            host.RunFrame(session.FrameTime(dt));
             outputs.WriteDumps(host);
         }
         return ExitOk;
     }
 
-    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, TextWriter error)
+    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter error)
     {
         string previousFolder = Environment.CurrentDirectory;
         // raylib saves F12 screenshots into the working folder it sees when the window opens: make that the data folder.
@@ -248,7 +266,7 @@ public static class DesktopApp
         {
             host.Display = display;
             var input = new RaylibInput(window, host.Log, host.DataFolder, mouseIsTouch: options.Mobile);
-            host.InputDevice = input;
+            host.InputDevice = session.Device(host, input);
             host.Renderer = renderer;
             host.AudioDevice = audio;
             DesktopFonts.UseRealMetrics(host, font);
@@ -256,7 +274,7 @@ public static class DesktopApp
             try
             {
                 host.LoadSceneNow(scene);
-                RunFrames(host, window, display, input, options, outputs, shots);
+                RunFrames(host, window, display, input, options, outputs, shots, session);
             }
             finally
             {
@@ -271,9 +289,9 @@ public static class DesktopApp
     }
 
     private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, RaylibInput input, CommandLine options, FrameOutputs outputs,
-        ScreenshotKey shots)
+        ScreenshotKey shots, PlaySession session)
     {
-        int frames = options.Frames ?? int.MaxValue;
+        int frames = session.Frames(options.Frames);
         var clock = Stopwatch.StartNew();
         Func<string, bool> save = window.SaveScreenshot;
         double last = 0;
@@ -283,7 +301,7 @@ public static class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float real = (float)(now - last);
             last = now;
-            host.RunFrame(options.FixedDt ?? (i == 0 ? 1f / 60f : real));
+            host.RunFrame(session.FrameTime(options.FixedDt ?? (i == 0 ? 1f / 60f : real)));
             if (input.FullScreenAsked)
             {
                 ToggleFullScreen(host, display);

@@ -30,7 +30,12 @@ internal sealed class FrameOutputs
     public static string? OverwritesDataFile(CommandLine options, string dataFolder)
     {
         string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
-        foreach (var o in options.Screenshots.Concat(options.Dumps))
+        var outputs = options.Screenshots.Concat(options.Dumps).ToList();
+        if (options.Record != null)
+        {
+            outputs.Add(new FrameOutput(1, options.Record));
+        }
+        foreach (var o in outputs)
         {
             string full = Path.GetFullPath(o.File);
             if (string.Equals(Path.GetDirectoryName(full), folder, StringComparison.Ordinal) && DataFileNames.Contains(Path.GetFileName(full), StringComparer.Ordinal))

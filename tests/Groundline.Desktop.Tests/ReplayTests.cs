@@ -1,0 +1,71 @@
+namespace Groundline.Desktop.Tests;
+
+/// <summary>Runs that repeat exactly: a recorded run played back, and runs from one seed.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private (int Code, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        int code = DesktopApp.Run(args, new StringWriter(), error);
+        return (code, error.ToString());
+    }
+
+    [Fact]
+    public void ARecordedRunPlayedBackEndsInTheSameScene()
+    {
+        string rec = temp.File("run.replay");
+        var recorded = Run("--headless", "--data-dir", temp.File("a"), "--scene", "Formation", "--autoplay", "--seed", "5", "--frames", "600",
+            "--record", rec, "--dump", "600:" + temp.File("a.json"));
+        Assert.Equal(DesktopApp.ExitOk, recorded.Code);
+        var replayed = Run("--headless", "--data-dir", temp.File("b"), "--replay", rec, "--dump", "600:" + temp.File("b.json"));
+        Assert.Equal(DesktopApp.ExitOk, replayed.Code);
+        Assert.Equal(File.ReadAllText(temp.File("a.json")), File.ReadAllText(temp.File("b.json")));
+    }
+
+    [Fact]
+    public void OneSeedGivesOneRunAndAnotherSeedAnother()
+    {
+        string Dump(string name, string seed)
+        {
+            Assert.Equal(DesktopApp.ExitOk, Run("--headless", "--data-dir", temp.File(name), "--scene", "Formation", "--seed", seed, "--frames", "400",
+                "--dump", "400:" + temp.File(name + ".json")).Code);
+            return File.ReadAllText(temp.File(name + ".json"));
+        }
+        string first = Dump("one", "11"), again = Dump("two", "11"), other = Dump("three", "12");
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Theory]
+    [InlineData("garbage", "cannot be played")]
+    [InlineData("missing", "there is no file")]
+    [InlineData("other version", "made by Groundline 0.0.1")]
+    public void ADamagedOrForeignReplayGetsOneLineAndCodeTwo(string what, string says)
+    {
+        string rec = temp.File("bad.replay");
+        switch (what)
+        {
+            case "garbage":
+                File.WriteAllBytes(rec, new byte[] { 1, 2, 3, 0xff });
+                break;
+            case "other version":
+                File.WriteAllText(rec, "groundline-replay 1\ngame Groundline 0.0.1\nseed 1\nscene Boot\nmobile 0\ndt 0.02 10\nend\n");
+                break;
+        }
+        var (code, error) = Run("--headless", "--data-dir", temp.File("d"), "--replay", rec);
+        Assert.Equal(DesktopApp.ExitBadArguments, code);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(says, error);
+    }
+
+    [Fact]
+    public void AReplayRefusesWhatWouldChangeTheRun()
+    {
+        Assert.Null(CommandLine.Parse(new[] { "--replay", "r", "--seed", "3" }, out string? error));
+        Assert.Contains("leave out --seed", error);
+    }
+}
