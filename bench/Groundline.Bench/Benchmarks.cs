@@ -14,6 +14,7 @@ public static class Benchmarks
         ["shots"] = ShotsBenchmark.Run,
         ["pool"] = PoolBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
+        ["projectiles"] = ProjectilesBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
     };
 

@@ -8,10 +8,15 @@ public static class ProjectileMotion
 {
     /// <summary>
     /// Stops a shot that has hit: its body stands still and, when the hit was found by the sweep after the shot had
-    /// already passed its target, it is put back at the point of the hit.
+    /// already passed its target, it is put back at the point of the hit. Its collider goes off: a spent shot
+    /// touches nothing more, and a trigger left lying inside its target would cost the physics step every step.
     /// </summary>
     public static void Halt(Component shot, Vector2? at)
     {
+        if (shot.GetComponent<Collider2D>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
         if (shot.GetComponent<Rigidbody2D>() is { } body)
         {
             body.Velocity = Vector2.Zero;

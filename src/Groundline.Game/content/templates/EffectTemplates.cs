@@ -64,18 +64,19 @@ public static class EffectTemplates
     public static void Register(GameHost host)
     {
         var art = new Art(host);
-        host.Assets.Register(new Template(ExplosionSmall, () => Explosion(art, ExplosionSmall, 1f, EffectSounds.BangSmall, false)));
+        // Small explosions and sparks go off many times a second in a battle: their copies are pooled.
+        host.Assets.Register(new Template(ExplosionSmall, () => Explosion(art, ExplosionSmall, 1f, EffectSounds.BangSmall, false)) { Pooled = true });
         host.Assets.Register(new Template(ExplosionMedium, () => Explosion(art, ExplosionMedium, 1.6f, EffectSounds.BangMedium, false)));
         host.Assets.Register(new Template(ExplosionDefender, () => Explosion(art, ExplosionDefender, 2.4f, EffectSounds.BangDefender, true)));
         host.Assets.Register(new Template(FireFlame, () => Fire(art, FireFlame, SimulationSpace.World, 28f, 1f)));
         host.Assets.Register(new Template(FireTrail, () => Fire(art, FireTrail, SimulationSpace.World, 40f, 1.15f)));
         host.Assets.Register(new Template(FireTrailFixed, () => Fire(art, FireTrailFixed, SimulationSpace.Local, 34f, 1.1f)));
         host.Assets.Register(new Template(SparksFire, () => Sparks(art, SparksFire,
-            new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f), 16, 8f, 20f, -16f, 0f, EffectSounds.SparkFire, ring: false)));
+            new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f), 16, 8f, 20f, -16f, 0f, EffectSounds.SparkFire, ring: false)) { Pooled = true });
         host.Assets.Register(new Template(SparksForce, () => Sparks(art, SparksForce,
-            new Color(0.75f, 0.95f, 1f), new Color(0.25f, 0.55f, 1f, 0f), 18, 12f, 26f, 0f, 4f, EffectSounds.SparkForce, ring: true)));
+            new Color(0.75f, 0.95f, 1f), new Color(0.25f, 0.55f, 1f, 0f), 18, 12f, 26f, 0f, 4f, EffectSounds.SparkForce, ring: true)) { Pooled = true });
         host.Assets.Register(new Template(SparksShell, () => Sparks(art, SparksShell,
-            new Color(1f, 1f, 0.9f), new Color(1f, 0.75f, 0.3f, 0f), 12, 12f, 24f, -22f, 0f, EffectSounds.SparkShell, ring: false)));
+            new Color(1f, 1f, 0.9f), new Color(1f, 0.75f, 0.3f, 0f), 12, 12f, 24f, -22f, 0f, EffectSounds.SparkShell, ring: false)) { Pooled = true });
         host.Assets.Register(new Template(MuzzleFlash, () => MuzzleFlashObject(art)));
         host.Assets.Register(new Template(ChargeHue, () => ChargeHueObject(art)));
     }

@@ -95,23 +95,23 @@ public static class ProjectileTemplates
     private const int BeamOrder = 7;
     private const int ExplosiveOrder = 5;
 
-    /// <summary>Shots and bolts come and go many times a second: their copies are pooled.</summary>
+    /// <summary>Shots, bolts, grenades and mines come and go many times a second: their copies are pooled.</summary>
     public static void Register(GameHost host)
     {
         ProjectileEffects.Register(host);
         var a = host.Assets;
         a.Register(new Template(Shell, BuildShell) { Pooled = true });
         a.Register(new Template(Rocket, BuildRocket) { Pooled = true });
-        a.Register(new Template(IBeam, () => BuildStandingBeam(IBeam, ProjectileArt.IBeam, Layers.PlayerShots, ProjectileSounds.IBeamRoar, new IBeam())));
-        a.Register(new Template(RayCapital, () => BuildStandingBeam(RayCapital, ProjectileArt.RayCapital, Layers.AlienShots, ProjectileSounds.RayRoar, new RayCapital())));
+        a.Register(new Template(IBeam, () => BuildStandingBeam(IBeam, ProjectileArt.IBeam, Layers.PlayerShots, ProjectileSounds.IBeamRoar, new IBeam())) { Pooled = true });
+        a.Register(new Template(RayCapital, () => BuildStandingBeam(RayCapital, ProjectileArt.RayCapital, Layers.AlienShots, ProjectileSounds.RayRoar, new RayCapital())) { Pooled = true });
         a.Register(new Template(BeamGreen, () => BuildBolt(BeamGreen, ProjectileArt.BeamGreen, BeamGreenSize, ProjectileSounds.BeamGreenHit, new BeamGreen())) { Pooled = true });
         a.Register(new Template(BeamRed, () => BuildBolt(BeamRed, ProjectileArt.BeamRed, BeamRedSize, ProjectileSounds.BeamRedHit, new BeamRed())) { Pooled = true });
-        a.Register(new Template(GrenadePlasma, BuildPlasma));
-        a.Register(new Template(GrenadeStar, () => BuildContactGrenade(GrenadeStar, ProjectileArt.GrenadeStar, BurstStar, new GrenadeStar())));
-        a.Register(new Template(GrenadeNova, () => BuildContactGrenade(GrenadeNova, ProjectileArt.GrenadeNova, BurstNova, new GrenadeNova())));
-        a.Register(new Template(MineContact, BuildMineContact));
-        a.Register(new Template(MineProximity, BuildMineProximity));
-        a.Register(new Template(BombLarge, BuildBomb));
+        a.Register(new Template(GrenadePlasma, BuildPlasma) { Pooled = true });
+        a.Register(new Template(GrenadeStar, () => BuildContactGrenade(GrenadeStar, ProjectileArt.GrenadeStar, BurstStar, new GrenadeStar())) { Pooled = true });
+        a.Register(new Template(GrenadeNova, () => BuildContactGrenade(GrenadeNova, ProjectileArt.GrenadeNova, BurstNova, new GrenadeNova())) { Pooled = true });
+        a.Register(new Template(MineContact, BuildMineContact) { Pooled = true });
+        a.Register(new Template(MineProximity, BuildMineProximity) { Pooled = true });
+        a.Register(new Template(BombLarge, BuildBomb) { Pooled = true });
     }
 
     private static Sprite Picture(PaintedSprite sprite) => sprite.In(GameHost.Current);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Groundline.Engine;
+using Groundline.Game;
+
+namespace Groundline.Bench;
+
+/// <summary>
+/// A busy battle: 60 aliens held in formation, 200 of the craft's shells and 100 alien bolts alive at all times,
+/// and 20 grenades and mines (star and plasma grenades, contact and proximity mines) falling, bursting and being
+/// replaced, with every spark, blast and burn they make. Copies come from the pools; the frame's time and what it
+/// allocates are measured after warm-up.
+/// </summary>
+public static class ProjectilesBenchmark
+{
+    public const int Shells = 200;
+    public const int Bolts = 100;
+    public const int Aliens = 60;
+    public const int Stars = 6;
+    public const int Plasmas = 4;
+    public const int ContactMines = 5;
+    public const int ProximityMines = 5;
+
+    /// <summary>Keeps the battle's numbers up: whatever left the field is fired again.</summary>
+    private sealed class Battle : Component
+    {
+        private readonly List<SceneObject> shells = new();
+        private readonly List<SceneObject> bolts = new();
+        private readonly List<SceneObject> stars = new();
+        private readonly List<SceneObject> plasmas = new();
+        private readonly List<SceneObject> contacts = new();
+        private readonly List<SceneObject> hunters = new();
+        private Template shell = null!, bolt = null!, star = null!, plasma = null!, contact = null!, hunter = null!;
+
+        protected internal override void OnCreate()
+        {
+            var a = Host.Assets;
+            shell = a.Load(ProjectileTemplates.Shell)!;
+            bolt = a.Load(ProjectileTemplates.BeamGreen)!;
+            star = a.Load(ProjectileTemplates.GrenadeStar)!;
+            plasma = a.Load(ProjectileTemplates.GrenadePlasma)!;
+            contact = a.Load(ProjectileTemplates.MineContact)!;
+            hunter = a.Load(ProjectileTemplates.MineProximity)!;
+        }
+
+        protected internal override void OnFrame()
+        {
+            var random = Host.Random;
+            Keep(shells, Shells, () => Shot(shell, new Vector3(-60f, random.Range(-28f, 12f), 0f), -90f, 100f));
+            Keep(bolts, Bolts, () => Shot(bolt, new Vector3(60f, random.Range(-28f, 12f), 0f), 90f, 60f));
+            Keep(stars, Stars, () => Instantiate(star, new Vector3(random.Range(-50f, 0f), random.Range(-10f, 10f), 0f)));
+            Keep(contacts, ContactMines, () => Instantiate(contact, new Vector3(random.Range(-50f, 0f), random.Range(-20f, 0f), 0f)));
+            Keep(hunters, ProximityMines, () => Instantiate(hunter, new Vector3(random.Range(-50f, 0f), 20f, 0f)));
+            Keep(plasmas, Plasmas, () =>
+            {
+                var g = Instantiate(plasma, new Vector3(random.Range(15f, 50f), -32f, 0f));
+                g.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, random.Range(12f, 20f));
+                return g;
+            });
+        }
+
+        private SceneObject Shot(Template template, Vector3 at, float rotation, float speed)
+        {
+            var copy = Instantiate(template, at, Rotations.AboutZ(rotation));
+            var up = copy.Transform.Up;
+            copy.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(up.X, up.Y) * speed;
+            return copy;
+        }
+
+        private static void Keep(List<SceneObject> live, int count, Func<SceneObject> make)
+        {
+            for (int i = live.Count - 1; i >= 0; i--)
+            {
+                if (!live[i].InScene || live[i].RemovalPending)
+                {
+                    live.RemoveAt(i);
+                }
+            }
+            while (live.Count < count)
+            {
+                live.Add(make());
+            }
+        }
+    }
+
+    public static void Run()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 60f }, GameContent.Install);
+        h.Host.RegisterScene("ProjectilesBench", host =>
+        {
+            Physics2D.Gravity = new Vector2(0f, -9.81f);
+            host.Instantiate(ManagerTemplates.GameManager);
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent(new Camera { OrthographicSize = 38f });
+            camera.AddComponent(new CameraTools());
+            host.Add(camera);
+            host.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
+            // Bolts end on a wall behind the craft's side.
+            var wall = new SceneObject("Wall");
+            wall.Transform.LocalPosition = new Vector3(-64f, -10f, 0f);
+            wall.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 60f) });
+            host.Add(wall);
+            string[] kinds = { Tags.AlienDrone, Tags.AlienFighter, Tags.AlienReaver };
+            for (int i = 0; i < Aliens; i++)
+            {
+                var alien = HoldStill.Apply(host.Instantiate(host.Assets.Load(kinds[i % kinds.Length])!,
+                    new Vector3(12f + (i % 10) * 4.5f, -26f + (i / 10) * 6.5f, 0f), Quaternion.Identity));
+                alien.GetComponent<Alien>()!.hitPoints = int.MaxValue / 2;
+            }
+            var battle = new SceneObject("Battle");
+            battle.AddComponent(new Battle());
+            host.Add(battle);
+        });
+        h.Load("ProjectilesBench");
+        h.RunFrames(300);
+        var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 600);
+        Benchmarks.Print("projectiles.frame_ms", mean, "ms");
+        Benchmarks.Print("projectiles.frame_p99_ms", p99, "ms");
+        Benchmarks.Print("projectiles.alloc_bytes_per_frame", bytes, "B");
+        Benchmarks.Print("projectiles.live_objects", h.Host.Roots.Count, "objects");
+    }
+}
