@@ -13,6 +13,7 @@ public static class Benchmarks
         ["physics"] = PhysicsBenchmark.Run,
         ["shots"] = ShotsBenchmark.Run,
         ["pool"] = PoolBenchmark.Run,
+        ["art"] = ArtBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["projectiles"] = ProjectilesBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
