@@ -153,8 +153,8 @@ public class PlayerStatusTests
         Assert.Equal(gauge.MaxValue, gauge.Value);
 
         craft.ActivateWeaponCannon();
-        var ammo = m.playerWeaponCannon!.GetComponent<DefenderWeaponAmmo>()!;
-        ammo.currentAmmo = ammo.roundAmmo / 2;
+        var ammo = m.playerWeaponCannon!.GetComponent<IDefenderWeapon>()!;
+        ammo.CurrentAmmo = ammo.RoundAmmo / 2;
         rig.H.RunFrames(1);
         AssertLabel(1);
         Assert.Equal(0.5f, gauge.NormalizedValue, 0.001f);
