@@ -13,9 +13,12 @@ public static class Benchmarks
         ["physics"] = PhysicsBenchmark.Run,
         ["shots"] = ShotsBenchmark.Run,
         ["pool"] = PoolBenchmark.Run,
+        ["art"] = ArtBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["projectiles"] = ProjectilesBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
+        // Last: the long one, minutes of the bot playing.
+        ["soak"] = SoakBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();

@@ -21,6 +21,7 @@ public sealed class CommandLine
           --autoplay            the bot plays, through the same keys a person uses
           --record FILE         write the run's seed and every input with its frame to FILE
           --replay FILE         play a recorded run back exactly (its seed, scene and frame lengths)
+          --frame-log FILE      write the work time of every frame to FILE when the run ends
           --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit
           --version             print the version and exit
           --help                show this text
@@ -42,6 +43,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public string? FrameLog { get; private set; }
 
     /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
     public bool BenchRender { get; private set; }
@@ -148,6 +150,14 @@ public sealed class CommandLine
                         return null;
                     }
                     o.Seed = seed;
+                    break;
+                case "--frame-log":
+                    o.FrameLog = Value();
+                    if (string.IsNullOrWhiteSpace(o.FrameLog))
+                    {
+                        error = "--frame-log needs a file";
+                        return null;
+                    }
                     break;
                 case "--export-audio":
                     o.ExportAudio = Value();

@@ -52,6 +52,8 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        // Painting the art and rendering the sounds is most of start-up: it runs on every core while the window opens.
+        ContentPreparation.StartInBackground();
         InputRecording? replay = null;
         if (options.Replay != null)
         {
@@ -237,12 +239,17 @@ public static class DesktopApp
         float dt = options.FixedDt ?? 1f / 60f;
         int frames = session.Frames(options.Frames);
         host.InputDevice = session.Device(host, host.InputDevice);
+        ContentPreparation.Ready(host);
+        var log = options.FrameLog != null ? new FrameLog() : null;
         host.LoadSceneNow(scene);
         for (int i = 0; i < frames && !stopRequested && !host.QuitRequested; i++)
         {
+            log?.Begin();
             host.RunFrame(session.FrameTime(dt));
+            log?.End();
             outputs.WriteDumps(host);
         }
+        WriteFrameLog(log, options, host);
         return ExitOk;
     }
 
@@ -273,8 +280,12 @@ public static class DesktopApp
             var shots = new ScreenshotKey(host.DataFolder, host.Log);
             try
             {
+                // Every picture goes into the atlas now, so no frame of play paints or grows it.
+                ContentPreparation.Ready(host);
+                var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
-                RunFrames(host, window, display, input, options, outputs, shots, session);
+                RunFrames(host, window, display, input, options, outputs, shots, session, log);
+                WriteFrameLog(log, options, host);
             }
             finally
             {
@@ -288,8 +299,24 @@ public static class DesktopApp
         return ExitOk;
     }
 
+    private static void WriteFrameLog(FrameLog? log, CommandLine options, GameHost host)
+    {
+        if (log == null || options.FrameLog == null)
+        {
+            return;
+        }
+        try
+        {
+            log.Write(options.FrameLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The frame log cannot be written: {options.FrameLog}: {e.Message}");
+        }
+    }
+
     private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, RaylibInput input, CommandLine options, FrameOutputs outputs,
-        ScreenshotKey shots, PlaySession session)
+        ScreenshotKey shots, PlaySession session, FrameLog? log)
     {
         int frames = session.Frames(options.Frames);
         var clock = Stopwatch.StartNew();
@@ -301,6 +328,7 @@ public static class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float real = (float)(now - last);
             last = now;
+            log?.Begin();
             host.RunFrame(session.FrameTime(options.FixedDt ?? (i == 0 ? 1f / 60f : real)));
             if (input.FullScreenAsked)
             {
@@ -308,6 +336,7 @@ public static class DesktopApp
             }
             display.Update();
             window.Compose();
+            log?.End();
             outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);
             shots.BeforePresent();
             window.Present();

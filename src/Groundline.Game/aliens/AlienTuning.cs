@@ -56,13 +56,13 @@ public sealed class AlienTuning
         fireAmmo = 6,            // a drone is fodder: a few shots, then it only marches
         fireBeamDelay = 1.0f,    // one decision a second per drone
         fireChance = 2,          // 28 drones at 2/101: about one stray beam every two seconds at level 1
-        fireChanceTarget = 14,   // a drone right above the craft fires one time in seven; moving dodges it
+        fireChanceTarget = 10,   // a drone right above the craft fires one time in ten: lingering is punished, passing is not
         borderH = 53f,           // sweeps ±10 about its place: 7 columns at 9.75 stay inside the screen
         borderV = 12f,           // four steps of 3 down, then it holds: the bottom row stops near y = -8
         maxSpeed = 5f,           // levels 1 and 2 march at 5; the speed-up replaces it from level 3
         accelerationH = 60f,     // reaches its top speed within a tenth of a second: crisp turns
         accelerationV = 40f,
-        beamSpeed = 28f,         // from the bottom row a beam takes about 1.4 s to reach the craft
+        beamSpeed = 24f,         // from the lowest step (y = -8) a beam takes over a second to reach the craft: seen, dodged
     };
 
     /// <summary>The fighter: a sharper drone with two wing guns, in the escorted waves.</summary>
@@ -74,14 +74,14 @@ public sealed class AlienTuning
         moveType = AlienAI.MoveEdgeDown, // keeps rank with the drones of its wave
         fireAmmo = 10,           // more to say than a drone
         fireBeamDelay = 0.8f,    // decides a little more often
-        fireChance = 3,
-        fireChanceTarget = 22,   // lines up on the craft more readily
+        fireChance = 2,          // as rare a stray as a drone's, but each volley is two beams
+        fireChanceTarget = 15,   // lines up on the craft a little more readily than a drone
         borderH = 53f,
         borderV = 12f,           // the drones' four steps: the rows keep their spacing as the wave comes down
         maxSpeed = 5f,           // the drones' pace: mixed rows turn and step down together, keeping the wave's shape
         accelerationH = 60f,
         accelerationV = 40f,
-        beamSpeed = 32f,         // two wing guns, each looking down its own seeker: quick beams, a hull's width apart
+        beamSpeed = 28f,         // two wing guns, each looking down its own seeker: quicker beams, a hull's width apart
     };
 
     /// <summary>The reaver: the top row of the last wave, roaming the whole field with an aimed turret.</summary>
@@ -92,18 +92,18 @@ public sealed class AlienTuning
         warpDelay = 0.4f,
         moveType = AlienAI.MoveEdge, // sweeps the full width, so it does not wait above the craft
         fireAmmo = 14,           // shared by turret, mines and sap
-        fireTurretDelay = 1.5f,  // the aimed shot is the danger: one decision every 1.5 s
-        fireChargeDelay = 2.0f,  // a mine now and then when the craft is below
+        fireTurretDelay = 2.0f,  // the aimed shot is the danger: one decision every 2 s
+        fireChargeDelay = 3.0f,  // a mine now and then when the craft is below: landed ones lie in wait for a minute
         fireSapDelay = 0f,       // sap only when the level switches it on (3 s from level 5)
-        fireChance = 8,          // turret at 8/101 plus a third of the kills: rises through the wave
-        fireChanceTarget = 25,   // mine drop when the craft is under it
+        fireChance = 6,          // turret at 6/101 plus a third of the kills: rare at first, steady by the wave's end
+        fireChanceTarget = 15,   // mine drop when the craft is under it: rarely, the ground fills up fast enough
         borderH = 58f,           // turns just inside the screen's edge
         maxSpeed = 8f,
         accelerationH = 40f,     // heavier: overshoots the border a little on each turn
         accelerationV = 30f,
         chargeSpeed = 2f,        // a contact mine is let go with a slight push and falls
         chargeRounds = [ProjectileTemplates.MineContact, ProjectileTemplates.MineProximity],
-        turretSpeed = 26f,
+        turretSpeed = 22f,       // aimed, so slower: about 2.5 s from the top row, dodged by moving
         sapSpeed = 18f,          // sap shots fall fast and drift sideways at half that
     };
 

@@ -7,13 +7,19 @@ public class HudLayoutTests
     private static readonly string[] Groups = { "PanelHP", "PanelLives", "PanelPoints", "PanelTime", "PanelMPS" };
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 800)]
-    public void TheHudStaysOnScreenInTheTopBandWithNoGroupOverAnother(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 800, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(2400, 1080, true)]
+    public void TheHudStaysOnScreenInTheTopBandWithNoGroupOverAnother(int width, int height, bool mobile)
     {
-        using var rig = new LevelRig(width: width, height: height);
+        using var rig = new LevelRig(width: width, height: height, mobile: mobile);
         var m = rig.Manager;
+        if (mobile)
+        {
+            m.panelVirtualJoypad!.SetActive(true);
+        }
         m.textTime!.SetActive(true);
         // The panel glides in over about 0.63 s.
         rig.H.RunSeconds(1f);
@@ -29,6 +35,13 @@ public class HudLayoutTests
                 Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height, part.SceneObject.Transform.Path + " " + r);
                 // Clear of the sky's middle, where the formations fly, and of the ground, where the craft drives.
                 Assert.True(r.Y + r.Height <= height * 0.13f, part.SceneObject.Transform.Path + " " + r);
+            }
+        }
+        if (mobile)
+        {
+            foreach (var button in new[] { "ButtonShoot", "ButtonJump", "ButtonPick", "ButtonMenu", "Joyaxis" })
+            {
+                rects.Add((button, m.panelVirtualJoypad!.Find(button)!.GetComponent<RectTransform>()!.ScreenRect));
             }
         }
         for (int i = 0; i < rects.Count; i++)

@@ -12,9 +12,9 @@ internal sealed class LevelRig : IDisposable
 {
     public const string SceneName = "LevelRig";
 
-    public LevelRig(float frameTime = 0.02f, int width = 1280, int height = 720, bool status = true)
+    public LevelRig(float frameTime = 0.02f, int width = 1280, int height = 720, bool status = true, bool mobile = false)
     {
-        H = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, Width = width, Height = height }, GameContent.Install);
+        H = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, Width = width, Height = height, Mobile = mobile }, GameContent.Install);
         Assert.True(H.Load(GameContent.FirstScene));
         H.RunFrames(1);
         Manager = GameManager.instance!;

@@ -33,7 +33,28 @@ public sealed class PaintedSprite
     {
         Name = name;
         picture = new Lazy<Picture>(paint);
+        lock (Made)
+        {
+            Made.Add(this);
+        }
     }
+
+    private static readonly List<PaintedSprite> Made = new();
+
+    /// <summary>Every painted sprite made so far (its picture painted or not), mirrored and tinted ones included.</summary>
+    internal static PaintedSprite[] AllMade()
+    {
+        lock (Made)
+        {
+            return Made.ToArray();
+        }
+    }
+
+    /// <summary>Whether the pixels are painted yet.</summary>
+    public bool IsPainted => picture.IsValueCreated;
+
+    /// <summary>Paints the pixels now if they are not yet; safe from any thread, each picture is painted once.</summary>
+    public void Paint() => _ = picture.Value;
 
     public string Name { get; }
     public int Width => picture.Value.Width;

@@ -33,12 +33,23 @@ public sealed class PixelCanvas
     /// <summary>Colour from 0-255 components.</summary>
     public static Vector4 Rgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Colour from "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Vector4 Hex(string hex)
+    /// <summary>
+    /// Colour from "#RRGGBB" or "#RRGGBBAA". Painters name colours inside their fill loops, so each text is
+    /// parsed once and then looked up.
+    /// </summary>
+    public static Vector4 Hex(string hex) => HexColours.GetOrAdd(hex, static h => ParseHex(h));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Vector4> HexColours = new(StringComparer.Ordinal);
+
+    private static Vector4 ParseHex(string hex)
     {
-        var s = hex.TrimStart('#');
-        int v(int i) => Convert.ToInt32(s.Substring(i, 2), 16);
-        return Rgb(v(0), v(2), v(4), s.Length >= 8 ? v(6) : 255);
+        var s = hex.AsSpan().TrimStart('#');
+        if (s.Length is not (6 or 8))
+        {
+            throw new FormatException($"\"{hex}\" is not a colour of the form #RRGGBB or #RRGGBBAA.");
+        }
+        int v(ReadOnlySpan<char> t, int i) => int.Parse(t.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture);
+        return Rgb(v(s, 0), v(s, 2), v(s, 4), s.Length == 8 ? v(s, 6) : 255);
     }
 
     /// <summary>Paints every sub-pixel whose centre the test accepts, with a colour that may depend on the point.</summary>

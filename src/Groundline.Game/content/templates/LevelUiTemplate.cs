@@ -39,6 +39,9 @@ public static class LevelUiTemplate
 
     public const float TopBandHeight = 78f;
 
+    /// <summary>How far the gauge keeps from the right edge on a phone, clear of the pause button.</summary>
+    public const float MobileCornerReserve = 140f;
+
     public static readonly Color Cyan = Color.FromBytes(159, 245, 238);
     public static readonly Color ShotCyan = Color.FromBytes(120, 240, 255);
     public static readonly Color Amber = Color.FromBytes(255, 179, 71);
@@ -158,7 +161,9 @@ public static class LevelUiTemplate
         HudTextOutline.SetShown(clock, false);
 
         // The active weapon's name over its gauge.
-        var mps = Group(panel, "PanelMPS", new Vector2(-24f, y0 - 8f), new Vector2(300f, 62f), topRight);
+        // On a phone the touch panel's pause button holds the upper right corner: the gauge stands left of it.
+        float mpsRight = GameHost.Current.IsMobile ? -MobileCornerReserve : -24f;
+        var mps = Group(panel, "PanelMPS", new Vector2(mpsRight, y0 - 8f), new Vector2(300f, 62f), topRight);
         string[] names = { "TextHam1000", "TextCannon", "TextPF", "TextIBeam" };
         string[] labels = { HamLabel, CannonLabel, PFLabel, IBeamLabel };
         Color[] colours = { Warm, Amber, Color.FromBytes(0, 255, 185), ShotCyan };

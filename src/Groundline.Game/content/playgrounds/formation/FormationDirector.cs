@@ -5,15 +5,13 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// Runs the aliens' playground: spawns a wave as a level does (columns centred on x = 0, rows at heights 4,
-/// 10, 16 and 22, the level's speed-up, random start and sap guns, a bomber waiting at (-200, 200)), a new wave
-/// two seconds after the last one is destroyed, a new craft when the old one is lost, and the playground's keys.
+/// Runs the aliens' playground: spawns a wave through the level's own spawner with the chosen level's values
+/// and a bomber waiting at (-200, 200) as the level places it, a new wave two seconds after the last one is
+/// destroyed, a new craft when the old one is lost, and the playground's keys.
 /// </summary>
 public sealed class FormationDirector : Component
 {
     public const string LevelKey = "ilevel";
-
-    public static readonly float[] RowHeights = [4f, 10f, 16f, 22f];
 
     /// <summary>Where the level puts a bomber before its first pass.</summary>
     public static readonly Vector3 BomberStart = new(-200f, 200f, 0f);
@@ -31,7 +29,7 @@ public sealed class FormationDirector : Component
     /// <summary>The wave kinds: 1 the opening drones, 2 the first escorted wave, 3 the last one with reavers.</summary>
     public int waveKind = 3;
 
-    public FormationLevel level = new(1);
+    public LevelValues level = LevelValues.For(1);
     public readonly List<SceneObject> wave = new();
     public SceneObject? bomber;
     public SceneObject? craft;
@@ -50,7 +48,7 @@ public sealed class FormationDirector : Component
 
     protected override void OnCreate()
     {
-        level = new FormationLevel(Math.Max(1, Host.Prefs.GetInt(LevelKey, 1)));
+        level = LevelValues.For(Host.Prefs.GetInt(LevelKey, 1));
         NewCraft();
     }
 
@@ -115,7 +113,7 @@ public sealed class FormationDirector : Component
         if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus) || Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus))
         {
             int step = Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus) ? -1 : 1;
-            level = new FormationLevel(Math.Max(1, level.Level + step));
+            level = LevelValues.For(level.Level + step);
             Host.Prefs.SetInt(LevelKey, level.Level);
             SpawnWave();
         }
@@ -166,41 +164,17 @@ public sealed class FormationDirector : Component
         {
             SpawnBomber();
         }
-        int n = Math.Max(1, level.Columns);
-        float space = level.Spacing;
-        for (int i = 0; i < n; i++)
+        // The level's own spawner lays the wave out; the new aliens are the wave.
+        var before = new HashSet<SceneObject>(Host.Roots);
+        var assets = Host.Assets;
+        StartRoutine(new SceneLevelTools().SpawnAlienGroup(assets.Load(rows[0]), assets.Load(rows[1]), assets.Load(rows[2]), assets.Load(rows[3]),
+            level.Columns, level.Spacing, level.HasSpeedUp, level.SpeedUpAmount, level.RandomStartDirection, level.SapWeapon,
+            noCore: waveKind != 1));
+        foreach (var root in Host.Roots)
         {
-            float x = -space * (n - 1) / 2f + i * space;
-            for (int r = 0; r < rows.Length; r++)
+            if (root.InScene && Tags.IsAlien(root.Tag) && root != bomber && !before.Contains(root))
             {
-                if (Host.Assets.Load(rows[r]) is not { } template)
-                {
-                    continue;
-                }
-                var alien = Instantiate(template, new Vector3(x, RowHeights[r], 0f), Quaternion.Identity);
-                var ai = alien.GetComponent<AlienAI>();
-                if (ai != null)
-                {
-                    if (level.HasSpeedUp)
-                    {
-                        ai.speedUpFact = level.SpeedUpAmount;
-                        ai.speedUpPerEveryAlienKilled = true;
-                    }
-                    if (level.RandomStart)
-                    {
-                        ai.randomStartDirection = true;
-                    }
-                    if (level.SapWeapon)
-                    {
-                        ai.fireSapDelay = 3f;
-                    }
-                }
-                // The escorted waves drop no cores.
-                if (waveKind != 1 && alien.GetComponent<Alien>() is { } body)
-                {
-                    body.dropCore = false;
-                }
-                wave.Add(alien);
+                wave.Add(root);
             }
         }
     }
@@ -295,7 +269,7 @@ public sealed class FormationDirector : Component
         }
         lastStatus = shown;
         statusText.Value = string.Create(CultureInfo.InvariantCulture,
-            $"{level}\nalive {shown.Alive} of {shown.Total}   killed {shown.Killed}   top speed {topSpeed:0.0}   bomber {bomberState}{(shown.Retreat ? "   <color=orange>retreat</color>" : "")}");
+            $"level {level.Level}: {level.Columns} columns at {level.Spacing:0.##}, speed-up {(level.HasSpeedUp ? level.SpeedUpAmount.ToString("0.00", CultureInfo.InvariantCulture) : "off")}, random start {(level.RandomStartDirection ? "on" : "off")}, sap {(level.SapWeapon ? "on" : "off")}\nalive {shown.Alive} of {shown.Total}   killed {shown.Killed}   top speed {topSpeed:0.0}   bomber {bomberState}{(shown.Retreat ? "   <color=orange>retreat</color>" : "")}");
     }
 
     private readonly record struct StatusKey(int Level, int Alive, int Total, int Killed, float TopSpeed, string Bomber, bool Retreat);

@@ -1,0 +1,53 @@
+using System.Reflection;
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// Makes what content would otherwise make on first use, before play: every picture is painted and every
+/// synthesised sound rendered on all cores behind the boot, and every picture is packed into the host's atlas
+/// at load. Without it the first explosion or wreck of a run paints, renders and regrows the atlas mid-play.
+/// </summary>
+public static class ContentPreparation
+{
+    private static readonly object Gate = new();
+    private static Task? work;
+
+    /// <summary>Starts the work on the thread pool; later calls return the same work.</summary>
+    public static Task StartInBackground()
+    {
+        lock (Gate)
+        {
+            return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), Task.Run(RenderSounds));
+        }
+    }
+
+    /// <summary>Waits for the work and packs every picture into the host's atlas; call it before the first scene.</summary>
+    public static void Ready(GameHost host)
+    {
+        StartInBackground().Wait();
+        ArtCatalog.PackAll(host);
+    }
+
+    /// <summary>Every sound a content class keeps behind a <see cref="Lazy{T}"/>, rendered side by side.</summary>
+    private static void RenderSounds()
+    {
+        var sounds = new List<Lazy<AudioClip>>();
+        const BindingFlags statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in typeof(ContentPreparation).Assembly.GetTypes())
+        {
+            if (!type.IsClass || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+            foreach (var field in type.GetFields(statics))
+            {
+                if (field.FieldType == typeof(Lazy<AudioClip>) && field.GetValue(null) is Lazy<AudioClip> lazy)
+                {
+                    sounds.Add(lazy);
+                }
+            }
+        }
+        Parallel.ForEach(sounds, static s => _ = s.Value);
+    }
+}
