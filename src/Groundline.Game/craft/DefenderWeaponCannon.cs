@@ -49,7 +49,10 @@ public sealed class DefenderWeaponCannon : Component, IDefenderWeapon
 
     public int CurrentAmmo { get => currentAmmo; set => currentAmmo = value; }
     public int RoundAmmo => roundAmmo;
-    public float Gauge => roundAmmo > 0 ? Math.Clamp(currentAmmo / (float)roundAmmo, 0f, 1f) : 0f;
+    /// <summary>The HUD gauge: full with a full load, one step of a load lower for each volley.</summary>
+    public float gaugeValue = 1f;
+
+    public float GaugeValue => gaugeValue;
 
     public void Refill() => currentAmmo = roundAmmo;
 
@@ -63,6 +66,19 @@ public sealed class DefenderWeaponCannon : Component, IDefenderWeapon
     }
 
     protected override void OnFrame()
+    {
+        Fire();
+        if (currentAmmo >= roundAmmo)
+        {
+            gaugeValue = 1f;
+        }
+        else if (fireAway && roundAmmo > 0)
+        {
+            gaugeValue = Gauge.Toward(gaugeValue, 0f, 1f / roundAmmo);
+        }
+    }
+
+    private void Fire()
     {
         if (defenderControls is not { shoot: true } || defender is not { weaponSafetyOff: true })
         {

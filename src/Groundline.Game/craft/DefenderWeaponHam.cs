@@ -44,8 +44,10 @@ public sealed class DefenderWeaponHam : Component, IDefenderWeapon
     public int CurrentAmmo { get => 0; set { } }
     public int RoundAmmo => 0;
 
-    /// <summary>Full right after a launch, emptying as the launcher reloads.</summary>
-    public float Gauge => Math.Clamp(1f - fireTime / fireDelay, 0f, 1f);
+    /// <summary>The HUD gauge: full in the frame a rocket leaves, then running down over the launch delay.</summary>
+    public float gaugeValue = 1f;
+
+    public float GaugeValue => gaugeValue;
 
     public void Refill()
     {
@@ -88,12 +90,17 @@ public sealed class DefenderWeaponHam : Component, IDefenderWeapon
                 }
             }
             fireTime = fireDelay;
+            gaugeValue = 1f;
             return;
         }
         fireAway = false;
         if (fireTime >= 0f)
         {
             fireTime -= 2f * Time.DeltaTime;
+        }
+        if (gaugeValue >= 0f && fireDelay > 0f)
+        {
+            gaugeValue = Gauge.Toward(gaugeValue, 0f, Time.DeltaTime / fireDelay);
         }
     }
 }

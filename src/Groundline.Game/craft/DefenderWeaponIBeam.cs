@@ -37,10 +37,10 @@ public sealed class DefenderWeaponIBeam : Component, IDefenderWeapon
     public int CurrentAmmo { get => currentAmmo; set => currentAmmo = value; }
     public int RoundAmmo => roundAmmo;
 
-    /// <summary>The charge while one runs, else the share of beams left.</summary>
-    public float Gauge => fireAway
-        ? Math.Clamp(fireTime / fireDelay, 0f, 1f)
-        : roundAmmo > 0 ? Math.Clamp(currentAmmo / (float)roundAmmo, 0f, 1f) : 0f;
+    /// <summary>The HUD gauge: filling while a charge runs, empty otherwise.</summary>
+    public float gaugeValue;
+
+    public float GaugeValue => gaugeValue;
 
     public void Refill() => currentAmmo = roundAmmo;
 
@@ -54,6 +54,12 @@ public sealed class DefenderWeaponIBeam : Component, IDefenderWeapon
     }
 
     protected override void OnFrame()
+    {
+        Fire();
+        gaugeValue = fireAway && fireDelay > 0f ? Gauge.Toward(gaugeValue, 1f, Time.DeltaTime / fireDelay) : 0f;
+    }
+
+    private void Fire()
     {
         if (defenderControls is { shoot: true } && defender is { weaponSafetyOff: true })
         {

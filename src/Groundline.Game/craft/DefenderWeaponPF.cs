@@ -44,10 +44,10 @@ public sealed class DefenderWeaponPF : Component, IDefenderWeapon
     public int CurrentAmmo { get => currentAmmo; set => currentAmmo = value; }
     public int RoundAmmo => roundAmmo;
 
-    /// <summary>The charge while one builds, else the share of grenades left.</summary>
-    public float Gauge => fireChargeTime > 0f
-        ? Math.Clamp(fireChargeTime / maxFireChargeTime, 0f, 1f)
-        : roundAmmo > 0 ? Math.Clamp(currentAmmo / (float)roundAmmo, 0f, 1f) : 0f;
+    /// <summary>The HUD gauge: filling with the charge, empty without one.</summary>
+    public float gaugeValue;
+
+    public float GaugeValue => gaugeValue;
 
     public void Refill() => currentAmmo = roundAmmo;
 
@@ -67,6 +67,11 @@ public sealed class DefenderWeaponPF : Component, IDefenderWeapon
         // A charge does not outlive the launcher being put away.
         gameTools?.ChargeHueDestroy();
         fireChargeTime = 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        gaugeValue = fireChargeTime > 0f && maxFireChargeTime > 0f ? Gauge.Toward(gaugeValue, 1f, Time.DeltaTime / maxFireChargeTime) : 0f;
     }
 
     protected override void OnPhysicsStep()

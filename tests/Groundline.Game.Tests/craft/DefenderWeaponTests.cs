@@ -219,6 +219,55 @@ public class DefenderWeaponTests
     }
 }
 
+public class WeaponGaugeTests
+{
+    [Fact]
+    public void EachWeaponKeepsItsGaugeByItsOwnRule()
+    {
+        using var rig = new WeaponRig();
+        var ham = rig.Get<DefenderWeaponHam>("WeaponHam");
+        rig.Controls.shoot = true;
+        Assert.True(rig.H.RunUntil(() => ham.fireAway, 100));
+        Assert.Equal(1f, ham.GaugeValue);
+        rig.H.RunSeconds(0.5f);
+        // Running down over the launch delay of 2.
+        Assert.Equal(0.75f, ham.GaugeValue, 0.03f);
+        rig.Controls.shoot = false;
+
+        rig.Defender.ActivateWeaponCannon();
+        rig.AwaitSafetyOff();
+        var cannon = rig.Get<DefenderWeaponCannon>("WeaponCannon");
+        Assert.Equal(1f, cannon.GaugeValue);
+        rig.Controls.shoot = true;
+        Assert.True(rig.H.RunUntil(() => cannon.currentAmmo == cannon.roundAmmo - 5, 100));
+        Assert.Equal(1f - 5f / cannon.roundAmmo, cannon.GaugeValue, 3);
+        rig.Controls.shoot = false;
+        rig.H.RunFrames(1);
+
+        rig.Defender.ActivateWeaponIBeam();
+        rig.AwaitSafetyOff();
+        var beam = rig.Get<DefenderWeaponIBeam>("WeaponIBeam");
+        Assert.Equal(0f, beam.GaugeValue);
+        rig.Controls.shoot = true;
+        rig.H.RunSeconds(0.5f);
+        Assert.Equal(0.25f, beam.GaugeValue, 0.03f);
+        rig.Controls.shoot = false;
+        Assert.True(rig.H.RunUntil(() => !beam.fireAway, 100));
+        rig.H.RunFrames(1);
+        Assert.Equal(0f, beam.GaugeValue);
+
+        rig.Defender.ActivateWeaponPF();
+        rig.AwaitSafetyOff();
+        var pf = rig.Get<DefenderWeaponPF>("WeaponPF");
+        rig.Controls.shoot = true;
+        rig.H.RunSeconds(0.5f);
+        Assert.Equal(0.5f, pf.GaugeValue, 0.03f);
+        rig.Controls.shoot = false;
+        rig.H.RunFrames(2);
+        Assert.Equal(0f, pf.GaugeValue);
+    }
+}
+
 public class SandboxFiringTests
 {
     [Theory]
