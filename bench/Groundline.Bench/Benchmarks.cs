@@ -17,6 +17,8 @@ public static class Benchmarks
         ["craft"] = CraftBenchmark.Run,
         ["projectiles"] = ProjectilesBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
+        // Last: the long one, minutes of the bot playing.
+        ["soak"] = SoakBenchmark.Run,
     };
 
     public static string[] Names => All.Keys.ToArray();

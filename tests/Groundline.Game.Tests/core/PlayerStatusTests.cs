@@ -163,6 +163,24 @@ public class PlayerStatusTests
         rig.H.RunFrames(1);
         AssertLabel(3);
         Assert.Equal(1f, gauge.NormalizedValue, 0.001f);
+
+        // A weapon that keeps its own gauge value is shown by it, held to the gauge's range.
+        var kept = m.playerWeaponIBeam!.AddComponent(new KeptGauge { value = 0.25f });
+        rig.H.RunFrames(1);
+        Assert.Equal(0.25f, gauge.NormalizedValue, 0.001f);
+        kept.value = 7f;
+        rig.H.RunFrames(1);
+        Assert.Equal(gauge.MaxValue, gauge.Value);
+        kept.value = float.NaN;
+        rig.H.RunFrames(1);
+        Assert.Equal(gauge.MinValue, gauge.Value);
+    }
+
+    private sealed class KeptGauge : Component, IWeaponGauge
+    {
+        public float value;
+
+        public float GaugeValue => value;
     }
 
     [Fact]

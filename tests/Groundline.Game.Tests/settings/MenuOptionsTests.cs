@@ -43,7 +43,6 @@ public class MenuOptionsTests
     [Fact]
     public void ThePanelShowsTheDisplaysListAndTheLiveSettings()
     {
-        GameRig? rig = null;
         var (game, options) = Open(() =>
         {
             var display = GameHost.Current;
@@ -53,8 +52,7 @@ public class MenuOptionsTests
             Config.fpsCounter = true;
             Config.buttonJump = KeyCode.Space;
         });
-        rig = game;
-        using (rig)
+        using (game)
         {
             Assert.Equal(new[] { "1280 x 720", "1920 x 1080", "1920 x 1080" }, options.dropdownResolution!.Options.Select(o => o.Text));
             Assert.Equal(2, options.dropdownResolution.Value);

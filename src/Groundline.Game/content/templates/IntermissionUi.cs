@@ -107,8 +107,7 @@ public static class IntermissionUi
         // ---- the outro
         var outro = UiFactory.AddPanel(canvas, "PanelOutro", Color.Black).SceneObject;
         var picture = UiFactory.AddPanel(outro, "ImageOutro").SceneObject;
-        var image = picture.AddComponent(new Image { Sprite = MenuArt.Outro.In(host), Color = Color.White, RaycastTarget = false });
-        _ = image;
+        picture.AddComponent(new Image { Sprite = MenuArt.Outro.In(host), Color = Color.White, RaycastTarget = false });
         var outroText = MenuStyle.AddText(host, outro, "TextOutro", OutroText, new Vector2(0f, 60f), new Vector2(900f, 300f), 34, color: MenuStyle.Caption);
         outroText.SceneObject.SetActive(false);
         var credits = MenuStyle.AddText(host, outro, "TextCredits", CreditsText, new Vector2(0f, -650f), new Vector2(900f, 640f), 26,

@@ -91,7 +91,7 @@ public static class OptionsPanel
 
         var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 48f));
         var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 48f));
-        var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
+        MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
 
         options.firstSelectedObject = resolution.SceneObject;
         options.dropdownResolution = resolution;
@@ -120,7 +120,6 @@ public static class OptionsPanel
         }
         apply.OnClick.AddListener(options.SaveOptions);
         revert.OnClick.AddListener(options.LoadOptions);
-        _ = backButton;
         panel.SetActive(false);
     }
 

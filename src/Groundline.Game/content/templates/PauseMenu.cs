@@ -26,8 +26,8 @@ public static class PauseMenu
             return;
         }
         levelCanvas.AddComponent<MenuFocusPause>();
-        var dim = panel.AddComponent(new Image { Color = Color.FromBytes(2, 4, 14, 170) });
-        _ = dim;
+        // The game stays visible, dimmed, behind the menu.
+        panel.AddComponent(new Image { Color = Color.FromBytes(2, 4, 14, 170) });
         panel.AddComponent<Menu>();
         var menu = panel.AddComponent(new MenuLevel { eventSystem = events });
 
