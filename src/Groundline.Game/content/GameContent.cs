@@ -25,7 +25,7 @@ public static class GameContent
         HudContent.Install(host);
         AliensContent.Install(host);
         MenuContent.Install(host);
-        BossScene.Register(host);
+        DestroyerContent.Install(host);
         LevelScene.Install(host);
     }
 }

@@ -269,14 +269,18 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// How full the gauge is for a weapon, 0 to 1: the share of its ammunition left. A weapon without
-    /// ammunition (the rocket launcher) always reads full.
+    /// How full the gauge is for a weapon, 0 to 1: the value the weapon keeps for it, or else the share of its
+    /// ammunition left; a weapon with neither (the rocket launcher without ammunition) reads full.
     /// </summary>
     private static float WeaponGaugeFraction(SceneObject weapon)
     {
-        if (weapon.GetComponent<DefenderWeaponAmmo>() is { roundAmmo: > 0 } ammo)
+        if (weapon.GetComponent<IWeaponGauge>() is { } kept)
         {
-            return Math.Clamp(ammo.currentAmmo / (float)ammo.roundAmmo, 0f, 1f);
+            return float.IsFinite(kept.GaugeValue) ? Math.Clamp(kept.GaugeValue, 0f, 1f) : 0f;
+        }
+        if (weapon.GetComponent<IDefenderWeapon>() is { RoundAmmo: > 0 } ammo)
+        {
+            return Math.Clamp(ammo.CurrentAmmo / (float)ammo.RoundAmmo, 0f, 1f);
         }
         return 1f;
     }

@@ -4,7 +4,8 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The Destroyer's weapon pictures: the belly turret of the hull cannon, a squat magenta dome with a dark barrel
-/// and an acid-green sight, drawn pointing right so that its turn is the aim's angle.
+/// and an acid-green sight, drawn pointing right so that its turn is the aim's angle; and the cannon's round, a
+/// hot magenta plasma orb in an acid-green halo that reads the same whichever way it flies.
 /// </summary>
 public static class DestroyerWeaponArt
 {
@@ -14,6 +15,10 @@ public static class DestroyerWeaponArt
     private static readonly Vector4 BarrelLight = PixelCanvas.Hex("#5b4a66");
     private static readonly Vector4 Sight = PixelCanvas.Hex("#7dff6a");
     private static readonly Vector4 Outline = PixelCanvas.Hex("#0a0612");
+
+    private static readonly Vector4 OrbHalo = PixelCanvas.Hex("#7dff6a") with { W = 0.8f };
+    private static readonly Vector4 OrbGlow = PixelCanvas.Hex("#ff3ab8");
+    private static readonly Vector4 OrbCore = PixelCanvas.Hex("#ffd6f2");
 
     private const int Width = 36;
     private const int Height = 22;
@@ -28,4 +33,13 @@ public static class DestroyerWeaponArt
             c.Circle(13f, 10f, 2.2f, Sight);
             c.Outline(1f, Outline);
         });
+
+    /// <summary>The cannon's round: about 2.5 units across with its halo, its collider's circle inside the bright part.</summary>
+    public static readonly PaintedSprite CannonRound = new("Destroyer/CannonRound", 24, 24, BackgroundArt.PixelsPerUnit, null, c =>
+    {
+        c.Glow(12f, 12f, 12f, OrbHalo, 1.2f);
+        c.Glow(12f, 12f, 8f, OrbGlow, 1.1f);
+        c.Circle(12f, 12f, 5f, OrbGlow);
+        c.Circle(12f, 12f, 3.4f, OrbCore);
+    });
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundline.Engine;
 
 namespace Groundline.Game;
@@ -18,15 +19,17 @@ namespace Groundline.Game;
 /// <item><term><see cref="BeamRedSpeed"/> 40</term><description>from the wings to the ground in about a second: seen, not dodged at the last frame</description></item>
 /// <item><term><see cref="CannonSpeed"/> 32</term><description>slower than the beams: an aimed round leaves time to drive out of its line</description></item>
 /// <item><term><see cref="BombClimbSpeed"/> 34</term><description>a bomb launched from the dive's bottom (y −5) passes the turn height 40
-/// in about 1.6 s and peaks near 54, out of view; the launch impulse is this times the bomb's mass</description></item>
-/// <item><term><see cref="BombRowStart"/> −35</term><description>the six launchers then drop a row from −40 to 40, 16 apart: 36-unit blasts
-/// cover the middle of the field, and the strip's ends (±116) and shooting the falling bombs are the ways out</description></item>
+/// in about 1.6 s and peaks near 54, out of view; it lands about 7.7 s after launch. The launch impulse is this times the bomb's mass</description></item>
+/// <item><term><see cref="BombRowStart"/> −35</term><description>the six launchers (one apart on the half-size craft) then drop a row
+/// from −37.5 to 37.5, 15 apart: 36-unit blasts cover the middle of the field. The tell is the craft's shrinking climb some 15 s
+/// before the blasts: time to drive past ±56 at the craft's 7 units/s, and the falling bombs can be shot</description></item>
 /// <item><term><see cref="RayChargeTime"/> 1.2 s</term><description>glow and hum warn a tracked craft; at top speed 7 that is 8 units, and the
 /// ray stands where it was fired while the craft that turns under the Destroyer drives out of it</description></item>
 /// <item><term><see cref="CraftMass"/> 100, no drag, no gravity</term><description>the patterns' thrusts of 1000 to 3000 give 10 to 30 units/s²:
 /// a heavy craft that gathers speed over a second, reaches each pattern's top speed, and hangs in the sky</description></item>
-/// <item><term>rounds</term><description>red beams "BeamRed" (2 points); the cannon the alien "BeamGreen" (1 point: the craft's own shell
-/// would spare it); the bombs "BombLarge"; the ray "RayCapital"</description></item>
+/// <item><term>rounds</term><description>red beams "BeamRed" (2 points); the cannon "DestroyerCannonRound", a green bolt (1 point: the
+/// craft's own shell would spare it) shaped as an orb, since its rounds fly unturned; the bombs "DestroyerBomb", the large bomb living 14 s instead of 10 so that a volley's 7.7 s flight and 3 s fuse end in
+/// its blast; the ray "RayCapital"</description></item>
 /// </list>
 /// </summary>
 public static class DestroyerFightParts
@@ -51,8 +54,8 @@ public static class DestroyerFightParts
 
     /// <summary>The projectile each weapon fires, by template name.</summary>
     public const string BeamRedRound = ProjectileTemplates.BeamRed;
-    public const string CannonRound = ProjectileTemplates.BeamGreen;
-    public const string BombRound = ProjectileTemplates.BombLarge;
+    public const string CannonRound = "DestroyerCannonRound";
+    public const string BombRound = "DestroyerBomb";
     public const string RayRound = ProjectileTemplates.RayCapital;
 
     /// <summary>
@@ -192,23 +195,10 @@ public static class DestroyerFightParts
         return template;
     }
 
-    /// <summary>The mass of the template's body, read once from a trial build (1 without a body).</summary>
-    private static float MassOf(Template? template)
-    {
-        if (template == null)
-        {
-            return 1f;
-        }
-        lock (Masses)
-        {
-            if (!Masses.TryGetValue(template.Name, out float mass))
-            {
-                mass = template.Build().GetComponent<Rigidbody2D>()?.Mass ?? 1f;
-                Masses[template.Name] = mass;
-            }
-            return mass;
-        }
-    }
+    /// <summary>The mass of the template's body, read once per template from a trial build (1 without a body).</summary>
+    private static float MassOf(Template? template) =>
+        template == null ? 1f : Masses.GetValue(template, static t => new StrongBox<float>(t.Build().GetComponent<Rigidbody2D>()?.Mass ?? 1f)).Value;
 
-    private static readonly Dictionary<string, float> Masses = new();
+    /// <summary>Keyed by the template itself: two hosts may hold different templates under one name.</summary>
+    private static readonly ConditionalWeakTable<Template, StrongBox<float>> Masses = new();
 }
