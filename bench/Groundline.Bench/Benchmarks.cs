@@ -16,6 +16,7 @@ public static class Benchmarks
         ["art"] = ArtBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["projectiles"] = ProjectilesBenchmark.Run,
+        ["aliens"] = AliensBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
         // Last: the long one, minutes of the bot playing.
         ["soak"] = SoakBenchmark.Run,

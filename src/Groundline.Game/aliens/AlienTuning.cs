@@ -53,7 +53,7 @@ public sealed class AlienTuning
         warpSpeed = 1.4f,        // about 0.65 s from dot to full size: quick, but long enough to see
         warpDelay = 0.4f,        // a beat before growing, so the whole formation appears together
         moveType = AlienAI.MoveEdgeDown, // the marching sweep that creeps down: the classic first threat
-        fireAmmo = 6,            // a drone is fodder: a few shots, then it only marches
+        fireAmmo = 12,           // enough for a whole wave even when the kills push its chances up late on
         fireBeamDelay = 1.0f,    // one decision a second per drone
         fireChance = 2,          // 28 drones at 2/101: about one stray beam every two seconds at level 1
         fireChanceTarget = 10,   // a drone right above the craft fires one time in ten: lingering is punished, passing is not
@@ -72,7 +72,7 @@ public sealed class AlienTuning
         warpSpeed = 1.4f,
         warpDelay = 0.4f,
         moveType = AlienAI.MoveEdgeDown, // keeps rank with the drones of its wave
-        fireAmmo = 10,           // more to say than a drone
+        fireAmmo = 16,           // more to say than a drone
         fireBeamDelay = 0.8f,    // decides a little more often
         fireChance = 2,          // as rare a stray as a drone's, but each volley is two beams
         fireChanceTarget = 15,   // lines up on the craft a little more readily than a drone
@@ -91,7 +91,7 @@ public sealed class AlienTuning
         warpSpeed = 1.2f,
         warpDelay = 0.4f,
         moveType = AlienAI.MoveEdge, // sweeps the full width, so it does not wait above the craft
-        fireAmmo = 14,           // shared by turret, mines and sap
+        fireAmmo = 20,           // shared by turret, mines and sap
         fireTurretDelay = 2.0f,  // the aimed shot is the danger: one decision every 2 s
         fireChargeDelay = 3.0f,  // a mine now and then when the craft is below: landed ones lie in wait for a minute
         fireSapDelay = 0f,       // sap only when the level switches it on (3 s from level 5)

@@ -64,6 +64,17 @@ public sealed class BotPlayer : IInputDevice
         held.UnionWith(wanted);
     }
 
+    /// <summary>Lets go of every key the bot holds, so nothing stays pressed when a person takes over.</summary>
+    public void Release(InputState input)
+    {
+        foreach (var key in held)
+        {
+            input.SetKey(key, false);
+        }
+        held.Clear();
+        wanted.Clear();
+    }
+
     private KeyCode Key(InputState input, string button, KeyCode fallback) =>
         input.Map.Button(button) is { Keys.Count: > 0 } b ? b.Keys[0] : fallback;
 

@@ -50,6 +50,7 @@ public static class MenuContent
         }
         var controller = new SceneObject("SceneMainMenu");
         controller.AddComponent<SceneMainMenu>();
+        controller.AddComponent<AttractMode>();
         host.Add(controller);
     }
 }

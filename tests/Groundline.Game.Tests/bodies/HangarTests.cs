@@ -28,6 +28,7 @@ public class HangarTests
 
         var drone = keys.aliens[0].GetComponent<Alien>()!;
         Assert.Same(keys.aliens[0], keys.selected);
+        Assert.StartsWith("AlienDrone (AlienDrone)  hit points 10", keys.statusText!.Value);
         h.Script.TapAt(h.Frame + 1, HangarKeys.ShotKey);
         h.RunFrames(2);
         Assert.Equal(drone.HP - HangarKeys.ShellDamage, drone.hitPoints);
@@ -36,6 +37,7 @@ public class HangarTests
         Assert.Equal(drone.HP - HangarKeys.ShellDamage - HangarKeys.RocketDamage, drone.hitPoints);
         Assert.True(drone.dead);
         Assert.Equal(1, GameManager.instance!.playerSmallKillCount);
+        Assert.Contains("small kills 1", keys.statusText.Value);
 
         h.Script.TapAt(h.Frame + 1, HangarKeys.NextKey);
         h.RunFrames(2);

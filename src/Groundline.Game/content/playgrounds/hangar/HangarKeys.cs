@@ -64,7 +64,6 @@ public sealed class HangarKeys : Component
     public GameTools? gameTools;
 
     private readonly List<SceneObject> targets = new();
-    private string lastStatus = "";
 
     public static string HelpText(bool mobile) =>
         (mobile
@@ -406,26 +405,29 @@ public sealed class HangarKeys : Component
             return;
         }
         var gm = GameManager.instance;
-        string target = "no target";
-        if (selected is { InScene: true } && Damage.TryFind(selected, out var t))
+        bool found = selected is { InScene: true } && Damage.TryFind(selected, out lastTarget);
+        var shown = new StatusKey(found ? selected : null, found ? lastTarget.Tag : "", found && lastTarget.Damageable != null ? lastTarget.HitPoints : int.MinValue,
+            gm?.newPoints ?? 0, gm?.playerSmallKillCount ?? 0, gm?.playerLargeKillCount ?? 0, gm?.enemyKilled ?? 0,
+            gm?.tacticalPointsHiScoreGame ?? 0, gm is { killAllEnemies: true });
+        // The line is rebuilt (and laid out again) only when something it shows has changed.
+        if (shown == lastStatus)
         {
-            target = string.Format(CultureInfo.InvariantCulture, "{0} ({1})  hit points {2}", selected.Name, t.Tag,
-                t.Damageable != null ? t.HitPoints.ToString(CultureInfo.InvariantCulture) : "none");
+            return;
         }
-        string text = string.Format(CultureInfo.InvariantCulture,
+        lastStatus = shown;
+        string target = shown.Target == null
+            ? "no target"
+            : string.Format(CultureInfo.InvariantCulture, "{0} ({1})  hit points {2}", shown.Target.Name, shown.Tag,
+                shown.HitPoints == int.MinValue ? "none" : shown.HitPoints.ToString(CultureInfo.InvariantCulture));
+        statusText.Value = string.Format(CultureInfo.InvariantCulture,
             "{0}\npoints {1}   small kills {2}   large kills {3}   wave kills {4}\nbest score {5}{6}{7}",
-            target,
-            gm?.newPoints ?? 0,
-            gm?.playerSmallKillCount ?? 0,
-            gm?.playerLargeKillCount ?? 0,
-            gm?.enemyKilled ?? 0,
-            gm?.tacticalPointsHiScoreGame ?? 0,
-            gm is { tacticalPointsHiScoreGame: > Alien.CoreDropScore } ? "   <color=#9dff5a>cores drop</color>" : "",
-            gm is { killAllEnemies: true } ? "   <color=yellow>kill-all wave</color>" : "");
-        if (text != lastStatus)
-        {
-            lastStatus = text;
-            statusText.Value = text;
-        }
+            target, shown.Points, shown.Small, shown.Large, shown.Wave, shown.Best,
+            shown.Best > Alien.CoreDropScore ? "   <color=#9dff5a>cores drop</color>" : "",
+            shown.KillAll ? "   <color=yellow>kill-all wave</color>" : "");
     }
+
+    private DamageTarget lastTarget;
+    private StatusKey? lastStatus;
+
+    private readonly record struct StatusKey(SceneObject? Target, string Tag, int HitPoints, int Points, int Small, int Large, int Wave, int Best, bool KillAll);
 }

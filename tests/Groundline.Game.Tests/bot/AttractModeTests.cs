@@ -1,0 +1,54 @@
+using Groundline.Engine;
+
+namespace Groundline.Game.Tests;
+
+public class AttractModeTests
+{
+    [Fact]
+    public void AnUntouchedTitleHandsAFirstLevelToTheBotAndAKeyBringsTheTitleBackAsItWas()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 4);
+        h.RunSeconds(2f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        h.RunSeconds(27f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        h.RunSeconds(3f);
+        Assert.Equal(LevelScene.Name, h.Host.SceneName);
+        Assert.True(AttractMode.Playing(h.Host));
+        Assert.Equal(1, h.Host.Prefs.GetInt(SceneLevel.LevelKey));
+        h.RunSeconds(20f);
+        int hiScore;
+        using (h.Host.Enter())
+        {
+            hiScore = GameManager.instance!.tacticalPointsHiScoreGame;
+        }
+        h.Script.TapAt(h.Frame + 1, KeyCode.Space);
+        h.RunSeconds(1f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        Assert.False(AttractMode.Playing(h.Host));
+        Assert.Equal(4, h.Host.Prefs.GetInt(SceneLevel.LevelKey));
+        using (h.Host.Enter())
+        {
+            Assert.Equal(hiScore, GameManager.instance!.tacticalPointsHiScoreGame);
+            Assert.Equal(0, GameManager.instance.tacticalPoints);
+        }
+    }
+
+    [Fact]
+    public void ATitleInUseNeverStartsTheDemo()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        for (int s = 5; s < 60; s += 20)
+        {
+            h.Script.TapAt((int)(s * 60), KeyCode.DownArrow);
+        }
+        h.RunSeconds(60f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        Assert.False(AttractMode.Playing(h.Host));
+    }
+}
