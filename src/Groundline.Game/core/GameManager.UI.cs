@@ -278,9 +278,9 @@ public sealed partial class GameManager
         {
             return float.IsFinite(kept.GaugeValue) ? Math.Clamp(kept.GaugeValue, 0f, 1f) : 0f;
         }
-        if (weapon.GetComponent<DefenderWeaponAmmo>() is { roundAmmo: > 0 } ammo)
+        if (weapon.GetComponent<IDefenderWeapon>() is { RoundAmmo: > 0 } ammo)
         {
-            return Math.Clamp(ammo.currentAmmo / (float)ammo.roundAmmo, 0f, 1f);
+            return Math.Clamp(ammo.CurrentAmmo / (float)ammo.RoundAmmo, 0f, 1f);
         }
         return 1f;
     }

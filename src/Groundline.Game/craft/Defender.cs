@@ -317,9 +317,9 @@ public sealed class Defender : Component, IDamageable
         {
             sfx.PlayOneShot(pickupClip, 0.2f);
         }
-        if (refill && chosen?.GetComponent<DefenderWeaponAmmo>() is { } ammo)
+        if (refill && chosen?.GetComponent<IDefenderWeapon>() is { } system)
         {
-            ammo.currentAmmo = ammo.roundAmmo;
+            system.Refill();
         }
         if (chosen == null)
         {

@@ -150,22 +150,26 @@ public class PlayerStatusTests
         }
         rig.H.RunFrames(1);
         AssertLabel(0);
-        Assert.Equal(gauge.MaxValue, gauge.Value);
+        // Each weapon keeps its own gauge value; the gauge draws the active one's.
+        var ham = m.playerWeaponHam!.GetComponent<IDefenderWeapon>()!;
+        Assert.Equal(ham.GaugeValue, gauge.NormalizedValue, 0.02f);
 
         craft.ActivateWeaponCannon();
-        var ammo = m.playerWeaponCannon!.GetComponent<DefenderWeaponAmmo>()!;
-        ammo.currentAmmo = ammo.roundAmmo / 2;
+        var ammo = m.playerWeaponCannon!.GetComponent<IDefenderWeapon>()!;
         rig.H.RunFrames(1);
         AssertLabel(1);
-        Assert.Equal(0.5f, gauge.NormalizedValue, 0.001f);
+        Assert.Equal(1f, gauge.NormalizedValue, 0.001f);
 
         craft.ActivateWeaponIBeam();
         rig.H.RunFrames(1);
         AssertLabel(3);
-        Assert.Equal(1f, gauge.NormalizedValue, 0.001f);
+        // No charge running: the beam's gauge is empty.
+        Assert.Equal(0f, gauge.NormalizedValue, 0.001f);
+        Assert.Equal(ammo.RoundAmmo, ammo.CurrentAmmo);
 
         // A weapon that keeps its own gauge value is shown by it, held to the gauge's range.
-        var kept = m.playerWeaponIBeam!.AddComponent(new KeptGauge { value = 0.25f });
+        m.playerWeaponIBeam!.RemoveComponent(m.playerWeaponIBeam.GetComponent<DefenderWeaponIBeam>()!);
+        var kept = m.playerWeaponIBeam.AddComponent(new KeptGauge { value = 0.25f });
         rig.H.RunFrames(1);
         Assert.Equal(0.25f, gauge.NormalizedValue, 0.001f);
         kept.value = 7f;

@@ -171,10 +171,10 @@ public class DefenderTests
         using var rig = Floating();
         Assert.True(rig.Defender.weaponSafetyOff);
         var chosen = rig.Craft.Find("WeaponSystems/" + weapon)!;
-        var ammo = chosen.GetComponent<DefenderWeaponAmmo>();
+        var ammo = chosen.GetComponent<IDefenderWeapon>();
         if (ammo != null)
         {
-            ammo.currentAmmo = 0;
+            ammo.CurrentAmmo = 0;
         }
         var activate = typeof(Defender).GetMethod(operation)!;
         activate.Invoke(rig.Defender, null);
@@ -183,7 +183,7 @@ public class DefenderTests
         {
             Assert.Equal(name == weapon, rig.Craft.Find("WeaponSystems/" + name)!.ActiveSelf);
         }
-        Assert.Equal(fullLoad, ammo?.currentAmmo ?? 0);
+        Assert.Equal(fullLoad, ammo?.CurrentAmmo ?? 0);
         Assert.True(rig.Craft.GetComponent<AudioSource>()!.IsPlaying);
         Assert.False(rig.Defender.weaponSafetyOff);
         Assert.True(chosen.Transform.LocalPosition.Y < 0.05f);
@@ -201,12 +201,12 @@ public class DefenderTests
     {
         using var rig = Floating();
         var cannon = rig.Craft.Find("WeaponSystems/WeaponCannon")!;
-        var ammo = cannon.GetComponent<DefenderWeaponAmmo>()!;
+        var ammo = cannon.GetComponent<IDefenderWeapon>()!;
         rig.Defender.ActivateWeaponCannon();
         rig.RunSeconds(0.5f);
-        ammo.currentAmmo = 7;
+        ammo.CurrentAmmo = 7;
         rig.Defender.ActivateWeaponCannon();
-        Assert.Equal(DefenderTemplate.CannonAmmo, ammo.currentAmmo);
+        Assert.Equal(DefenderTemplate.CannonAmmo, ammo.CurrentAmmo);
         Assert.True(cannon.Transform.LocalPosition.Y < 0.05f);
 
         // The first move-out ended with the second: it no longer lifts the safety early.

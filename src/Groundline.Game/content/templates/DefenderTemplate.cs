@@ -38,7 +38,7 @@ public static class DefenderTemplate
     public const int WheelOrder = 5;
     public const int LightOrder = 6;
 
-    /// <summary>Full loads of the weapons that carry ammunition.</summary>
+    /// <summary>Full loads of the weapons that carry ammunition: the weapons' own defaults.</summary>
     public const int CannonAmmo = 50;
     public const int PFAmmo = 3;
     public const int IBeamAmmo = 2;
@@ -107,10 +107,7 @@ public static class DefenderTemplate
         trails.SetActive(false);
 
         var weaponSystems = root.AddChild("WeaponSystems", WeaponSystemsPosition);
-        AddWeapon(weaponSystems, "WeaponHam", CraftArt.WeaponHam, 0, shown: true, atlas);
-        AddWeapon(weaponSystems, "WeaponCannon", CraftArt.WeaponCannon, CannonAmmo, shown: false, atlas);
-        AddWeapon(weaponSystems, "WeaponPF", CraftArt.WeaponPF, PFAmmo, shown: false, atlas);
-        AddWeapon(weaponSystems, "WeaponIBeam", CraftArt.WeaponIBeam, IBeamAmmo, shown: false, atlas);
+        DefenderWeaponsTemplate.AddWeapons(weaponSystems, atlas);
 
         var probes = root.AddChild("GroundChecks");
         float probeY = -HitboxSize.Y / 2f - ProbeReach;
@@ -139,16 +136,5 @@ public static class DefenderTemplate
         var light = lights.AddChild(name, new Vector3(x, 0.1f, 0f));
         light.AddComponent(new SpriteRenderer { Sprite = sprite.In(atlas), Blend = BlendMode.Additive, SortingOrder = LightOrder });
         light.SetActive(shown);
-    }
-
-    private static void AddWeapon(SceneObject weaponSystems, string name, PaintedSprite sprite, int ammo, bool shown, SpriteAtlas atlas)
-    {
-        var weapon = weaponSystems.AddChild(name, new Vector3(0f, WeaponBaseHeight, 0f));
-        weapon.AddComponent(new SpriteRenderer { Sprite = sprite.In(atlas), SortingOrder = WeaponOrder });
-        if (ammo > 0)
-        {
-            weapon.AddComponent(new DefenderWeaponAmmo { roundAmmo = ammo, currentAmmo = ammo });
-        }
-        weapon.SetActive(shown);
     }
 }

@@ -172,9 +172,9 @@ public sealed class HudPlaygroundDirector : Component
         for (int i = 0; i < 12; i++)
         {
             m.newPoints += 125 + 25 * i;
-            if (m.playerWeaponCannon?.GetComponent<DefenderWeaponAmmo>() is { } ammo)
+            if (m.playerWeaponCannon?.GetComponent<IDefenderWeapon>() is { } ammo)
             {
-                ammo.currentAmmo = Math.Max(0, ammo.currentAmmo - 4);
+                ammo.CurrentAmmo = Math.Max(0, ammo.CurrentAmmo - 4);
             }
             if (i == 4)
             {

@@ -32,7 +32,7 @@ public sealed class SandboxKeys : Component
         (mobile
             ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
             : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
-        "H third hit point   N nova   K wreck / new craft   R new craft   1-4 weapons   P demo drive";
+        "H third hit point   N nova   K wreck / new craft   R new craft   1-4 weapons   T new targets   P demo drive";
 
     protected override void OnCreate()
     {

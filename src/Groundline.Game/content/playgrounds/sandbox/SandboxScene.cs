@@ -78,6 +78,7 @@ public static class SandboxScene
 
         var sandbox = new SceneObject("Sandbox");
         sandbox.AddComponent(new SandboxKeys { cameraTools = cameraTools, statusText = status, startDemo = demo });
+        sandbox.AddComponent(new SandboxTargets());
         host.Add(sandbox);
     }
 }
