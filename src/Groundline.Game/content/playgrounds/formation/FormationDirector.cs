@@ -188,7 +188,7 @@ public sealed class FormationDirector : Component
         bomber = Host.Assets.Load(Tags.AlienBomber) is { } template ? Instantiate(template, BomberStart, Quaternion.Identity) : null;
     }
 
-    /// <summary>The playground's stand-in for the craft's fire: the lowest living alien of the wave is shot down.</summary>
+    /// <summary>The K key: the lowest living alien of the wave is shot down, for watching the speed-up without aiming.</summary>
     public void ShootOneDown()
     {
         Alien? lowest = null;
