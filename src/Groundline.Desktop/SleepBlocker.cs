@@ -28,6 +28,9 @@ internal sealed partial class SleepBlocker : IDisposable
 
     public bool Active { get; private set; }
 
+    /// <summary>How many times the screen saver's idle timer has been reset.</summary>
+    public int Resets { get; private set; }
+
     /// <summary>Asks for the screen to stay awake (true) or to follow the system (false); false if the OS cannot.</summary>
     public bool Set(bool keepAwake)
     {
@@ -71,6 +74,7 @@ internal sealed partial class SleepBlocker : IDisposable
         lastReset = now;
         XResetScreenSaver(x11);
         XFlush(x11);
+        Resets++;
     }
 
     private bool OpenX11()

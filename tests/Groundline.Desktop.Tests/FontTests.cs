@@ -20,9 +20,32 @@ public class FontTests
     [Fact]
     public void TheLineHeightComesFromTheFontsOwnTable()
     {
+        // The shipped font's 'hhea' says ascent 999, descent -201 and no line gap: lines are one glyph box apart.
         float? h = TtfLineHeight.Read(File.ReadAllBytes(Path.Combine(FontFolder, "Exo2_700Bold.ttf")));
-        Assert.NotNull(h);
-        Assert.InRange(h.Value, 1f, 1.6f);
+        Assert.Equal(1f, h);
+    }
+
+    [Theory]
+    // ascent, descent, line gap, the line height as a multiple of the glyph box
+    [InlineData(800, -200, 100, 1.1f)]
+    [InlineData(750, -250, 0, 1f)]
+    [InlineData(1000, -200, 600, 1.5f)]
+    public void TheLineHeightIsTheBoxPlusTheGapOverTheBox(short ascent, short descent, short gap, float expected)
+    {
+        Assert.Equal(expected, TtfLineHeight.Read(FontWithHhea(ascent, descent, gap))!.Value, 5);
+    }
+
+    /// <summary>A font file of one table, 'hhea', holding the three metrics.</summary>
+    private static byte[] FontWithHhea(short ascent, short descent, short gap)
+    {
+        var file = new byte[12 + 16 + 36];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(4), 1);
+        "hhea"u8.CopyTo(file.AsSpan(12));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12 + 8), 28);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16BigEndian(file.AsSpan(28 + 4), ascent);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16BigEndian(file.AsSpan(28 + 6), descent);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16BigEndian(file.AsSpan(28 + 8), gap);
+        return file;
     }
 
     [Theory]

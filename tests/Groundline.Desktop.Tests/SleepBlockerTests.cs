@@ -14,8 +14,15 @@ public class SleepBlockerTests
         if (XServer.HasDisplay && OperatingSystem.IsLinux())
         {
             Assert.True(kept, "the X screen saver could not be reached");
+            // The idle timer is reset at once, then every half minute, not every frame.
             blocker.Update(0);
+            Assert.Equal(1, blocker.Resets);
+            blocker.Update(29.9);
+            Assert.Equal(1, blocker.Resets);
+            blocker.Update(30);
+            Assert.Equal(2, blocker.Resets);
             blocker.Update(100);
+            Assert.Equal(3, blocker.Resets);
         }
         else
         {
@@ -26,5 +33,9 @@ public class SleepBlockerTests
         Assert.Equal(kept, blocker.Active);
         Assert.True(blocker.Set(false));
         Assert.False(blocker.Active);
+        // Following the system again: no more resets.
+        int resets = blocker.Resets;
+        blocker.Update(1000);
+        Assert.Equal(resets, blocker.Resets);
     }
 }

@@ -53,7 +53,10 @@ public sealed class RandomSource
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+    public float Value => UnitFrom(NextUInt());
+
+    /// <summary>The top 24 bits of a draw over 2^24 - 1, so both 0 and 1 can come out.</summary>
+    internal static float UnitFrom(uint bits) => (bits >> 8) / (float)((1 << 24) - 1);
 
     /// <summary>An integer from 0 to 100, both included: the percentile draw.</summary>
     public int Percentile() => Range(0, 101);

@@ -347,14 +347,9 @@ public sealed partial class GameManager : Component
         {
             text.Value = CheatOnText;
         }
-        // The blinking is the text animations' TextBlink component, matched by name so the title template
-        // may carry it without this class depending on the presentation code.
-        foreach (var component in textCheat.Components)
+        if (textCheat.GetComponent<TextBlink>() is { } blink)
         {
-            if (component.GetType().Name == "TextBlink")
-            {
-                component.Enabled = false;
-            }
+            blink.Enabled = false;
         }
     }
 }

@@ -33,9 +33,10 @@ public sealed class TextBlink : Component
 
     protected override void OnHidden()
     {
-        // The text stays as it stands; the next showing blinks what it finds.
-        StopRoutine(blinkTimerCoroutine);
+        // The text stays as it stands; the next showing blinks what it finds. The blink goes first: a timer
+        // stopped first would wake the blink, which would write its text over the owner's.
         StopRoutine(blinkTextCoroutine);
+        StopRoutine(blinkTimerCoroutine);
     }
 
     private IEnumerator BlinkText(Text text)

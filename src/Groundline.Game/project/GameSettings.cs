@@ -11,6 +11,20 @@ public static class GameSettings
         CollisionMatrix = Layers.CreateMatrix(),
         MixerParameters = ProjectSettings.DefaultMixerParameters,
         QualityLevels = QualityLevels.All,
-        InputMap = InputMap.CreateDefault,
+        InputMap = CreateInputMap,
     };
+
+    /// <summary>
+    /// The engine's named axes and buttons without the mouse: the mouse buttons reach the craft only through
+    /// the keys the settings file binds (shoot, jump, pick), so no click does two things at once.
+    /// </summary>
+    public static InputMap CreateInputMap()
+    {
+        var map = InputMap.CreateDefault();
+        foreach (var button in map.Buttons)
+        {
+            button.Keys.RemoveAll(static k => k is >= KeyCode.Mouse0 and <= KeyCode.Mouse6);
+        }
+        return map;
+    }
 }

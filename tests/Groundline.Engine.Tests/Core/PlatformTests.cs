@@ -83,12 +83,16 @@ public sealed class PlatformTests : IDisposable
         Assert.InRange(a.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
     }
 
-    [Fact]
-    public void FloatDrawReachesBothEnds()
+    [Theory]
+    // the draw's bits, the float they give
+    [InlineData(0xFFFFFFFFu, 1f)]
+    [InlineData(0xFFFFFF00u, 1f)]
+    [InlineData(0x000000FFu, 0f)]
+    [InlineData(0u, 0f)]
+    [InlineData(0x80000000u, 8388608f / 16777215f)]
+    public void FloatDrawReachesBothEnds(uint bits, float expected)
     {
-        // 24-bit draws divided by 2^24 - 1: both 0 and 1 are possible results.
-        Assert.Equal(1f, (0xFFFFFF00u >> 8) / (float)((1 << 24) - 1));
-        Assert.Equal(0f, (0x000000FFu >> 8) / (float)((1 << 24) - 1));
+        Assert.Equal(expected, RandomSource.UnitFrom(bits));
     }
 
     [Fact]

@@ -10,6 +10,21 @@ public class PickupTests
     /// <summary>Beside the craft on the ground: its trigger reaches the craft, its solid body does not.</summary>
     private static readonly Vector3 BesideCraft = new(3f, GroundTemplate.TopY + PickupArt.BoxSize.Y / 2f, 0f);
 
+    /// <summary>Sets the body's horizontal speed in every physics step, after the components that joined before it.</summary>
+    private sealed class SpeedHold : Component
+    {
+        public float? Speed;
+
+        protected override void OnPhysicsStep()
+        {
+            if (Speed is float speed && GetComponent<Rigidbody2D>() is { } body)
+            {
+                body.LinearDrag = 0f;
+                body.Velocity = new Vector2(speed, body.Velocity.Y);
+            }
+        }
+    }
+
     private sealed class Field : IDisposable
     {
         public Field()
@@ -28,14 +43,21 @@ public class PickupTests
 
         public void HoldPick() => Rig.H.Script.PressAt(Rig.H.Frame + 1, Config.buttonPick);
 
-        /// <summary>Frames with the craft kept at this horizontal speed.</summary>
+        /// <summary>
+        /// Frames with the craft kept at this horizontal speed. It is held on every physics step after the
+        /// controls' brakes, with their drag taken off, so the held pick-up control (which also brakes) cannot slow
+        /// it below the test speed before the pickup reads it.
+        /// </summary>
         public void DriveAt(float speed, int frames)
         {
+            var hold = Craft.GetComponent<SpeedHold>() ?? Craft.AddComponent(new SpeedHold());
+            hold.Speed = speed;
             for (int i = 0; i < frames; i++)
             {
                 Body.Velocity = new Vector2(speed, Body.Velocity.Y);
                 Rig.Run(1);
             }
+            hold.Speed = null;
         }
 
         public string ActiveWeapon() =>

@@ -21,6 +21,7 @@ public class CheatSystemTests
             var panel = canvas.AddChild("PanelMainMenu");
             TextCheat = panel.AddChild("TextCheat");
             Text = TextCheat.AddComponent<Text>(t => t.Value = TemplateText);
+            // The text animations' own blinking, as the title's cheat text carries it.
             Blink = TextCheat.AddComponent<TextBlink>();
             TextCheat.SetActive(false);
             H.Host.Add(canvas);
@@ -52,11 +53,6 @@ public class CheatSystemTests
     }
 
     private const string TemplateText = "Cheat code accepted";
-
-    /// <summary>Stands in for the text animations' blinking on the cheat text; the manager switches it off by name.</summary>
-    public sealed class TextBlink : Component
-    {
-    }
 
     private static KeyCode[] Keys(string letters) => letters.Select(c => (KeyCode)c).ToArray();
 

@@ -54,4 +54,33 @@ public class BossSceneTests
         Assert.Equal(pattern, BossKeys.PatternName(ai.dX));
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
+
+    [Fact]
+    public void TheWholeFightRunsForTwoMinutesAgainstACraftThatKeepsComingBackWithoutAnError()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep, Seed = 7 }, GameContent.Install);
+        Assert.True(h.Load(BossScene.Name));
+        var keys = h.Host.FindComponent<BossKeys>()!;
+        var patterns = new HashSet<string>();
+        int crafts = 0;
+        Defender? last = null;
+        for (int frame = 0; frame < 6000; frame++)
+        {
+            h.RunFrames(1);
+            if (keys.ai is { readyForFight: true, warpIn: false } ai)
+            {
+                patterns.Add(BossKeys.PatternName(ai.dX));
+            }
+            if (keys.defender != last)
+            {
+                last = keys.defender;
+                crafts++;
+            }
+        }
+        // Two minutes are enough for the centre and several patterns; the Destroyer's fire takes craft after craft.
+        Assert.Contains("centre", patterns);
+        Assert.True(patterns.Count >= 3, string.Join(", ", patterns));
+        Assert.True(crafts >= 2, "no craft was lost in two minutes of fight");
+        Assert.Equal(0, h.Host.Log.CountErrors());
+    }
 }

@@ -220,4 +220,30 @@ public class DestroyerCycleTests
         Assert.False(rig.AI.rayShoot);
         Assert.InRange(FramesUntilOrder(), half, half + 2);
     }
+
+    [Fact]
+    public void AHullKilledWhileTheBackgroundPatternHidesTheCraftLeavesAWreckThatStaysUntouchableAndStill()
+    {
+        using var rig = AtTheCentre(playerAt: new Vector3(0f, -30f, 0f));
+        rig.RunSeconds(4f);
+        rig.Force(68);
+        rig.AI.numberOfAttackTypes = 4;
+        // Back at full size, two seconds before the pattern switches the colliders back on.
+        float full = rig.Craft.Transform.LocalScale.X;
+        rig.RunSeconds(10f);
+        rig.RunUntil(() => rig.Craft.Transform.LocalScale.X == full, 20f);
+        rig.Body.hull!.hitPoints = 0;
+        rig.RunUntil(() => rig.Body.terminated, 1f);
+        int fired = Fired(rig);
+        int dX = rig.AI.dX;
+        // The pattern finishes on its own; the wreck's colliders stay off, nothing new is drawn or fired, and it
+        // only sinks under its slow gravity.
+        rig.RunSeconds(6f);
+        Assert.True(rig.Craft.InScene);
+        Assert.All(rig.AI.allColliders, c => Assert.False(c.Enabled));
+        Assert.Equal(dX, rig.AI.dX);
+        Assert.Equal(fired, Fired(rig));
+        Assert.InRange(MathF.Abs(rig.Rig.Velocity.X), 0f, 1e-3f);
+        Assert.True(rig.Rig.Velocity.Y < 0f);
+    }
 }

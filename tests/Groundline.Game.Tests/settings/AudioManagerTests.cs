@@ -58,6 +58,8 @@ public class AudioManagerTests
         var (h, audio, clip) = Started();
         using var _ = h;
         var source = audio.audioSource!;
+        // A track the options turned up to full (a fresh source starts at the floor of a fifth).
+        source.Volume = 1f;
         audio.AudioPlay(clip, inLoop: true);
         h.RunFrames(1);
 

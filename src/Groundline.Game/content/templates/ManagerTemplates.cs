@@ -17,7 +17,8 @@ public static class ManagerTemplates
         obj.AddComponent<AudioSource>(s =>
         {
             s.Output = AudioGroup.Music;
-            s.Volume = 1f;
+            // At the floor AudioPlay raises a quiet source to, so a fade before the first track ends in time.
+            s.Volume = Groundline.Game.AudioManager.MinStartVolume;
         });
         // The mixer is left unset: the manager takes the host's own, the one the sound device plays through.
         // The four tracks by index: title, briefing and Destroyer fight, level, outro. They have been rendering

@@ -164,6 +164,12 @@ public sealed class FormationDirector : Component
         {
             SpawnBomber();
         }
+        else if (bomber is { InScene: true })
+        {
+            // The opening wave flies without an escort.
+            Remove(bomber);
+            bomber = null;
+        }
         // The level's own spawner lays the wave out; the new aliens are the wave.
         var before = new HashSet<SceneObject>(Host.Roots);
         var assets = Host.Assets;
@@ -188,7 +194,7 @@ public sealed class FormationDirector : Component
         bomber = Host.Assets.Load(Tags.AlienBomber) is { } template ? Instantiate(template, BomberStart, Quaternion.Identity) : null;
     }
 
-    /// <summary>The playground's stand-in for the craft's fire: the lowest living alien of the wave is shot down.</summary>
+    /// <summary>The K key: the lowest living alien of the wave is shot down, for watching the speed-up without aiming.</summary>
     public void ShootOneDown()
     {
         Alien? lowest = null;
