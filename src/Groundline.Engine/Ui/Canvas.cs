@@ -58,6 +58,10 @@ public sealed class Canvas : Component
         {
             return scaleFactor;
         }
+        if (ScaleMode == CanvasScaleMode.Expand)
+        {
+            return MathF.Min(width / referenceResolution.X, height / referenceResolution.Y);
+        }
         float logW = MathF.Log2(width / referenceResolution.X);
         float logH = MathF.Log2(height / referenceResolution.Y);
         return MathF.Pow(2f, logW + (logH - logW) * match);
