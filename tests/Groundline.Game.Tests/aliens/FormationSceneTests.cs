@@ -31,6 +31,14 @@ public class FormationSceneTests
         }
         Assert.Equal(FormationDirector.BomberStart, director.bomber!.Transform.Position);
         Assert.Equal(0, h.Host.Log.CountErrors());
+
+        // The opening wave: four rows of drones, no escort.
+        var escort = director.bomber;
+        director.waveKind = 1;
+        director.SpawnWave();
+        h.RunFrames(1);
+        Assert.All(director.wave, a => Assert.Equal(Tags.AlienDrone, a.Tag));
+        Assert.False(escort.InScene);
     }
 
     [Fact]

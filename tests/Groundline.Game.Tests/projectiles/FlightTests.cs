@@ -199,3 +199,23 @@ public class PooledShotTests
         Assert.Equal(98, wall.GetComponent<TestTarget>()!.hitPoints);
     }
 }
+
+public class PooledLifetimeTests
+{
+    [Fact]
+    public void AReusedShellIsNotRemovedByTheTimerOfItsLastLife()
+    {
+        using var rig = new ProjectileRig();
+        rig.Wall(new Vector3(2f, 0f, 0f), new Vector2(0.5f, 3f), Tags.Untagged);
+        var first = rig.Fire(ProjectileTemplates.Shell, Vector3.Zero, -90f, 50f);
+        rig.RunSeconds(0.4f);
+        Assert.False(first.InScene);
+        // Into empty space this time: only its own two seconds may end it.
+        var second = rig.Fire(ProjectileTemplates.Shell, new Vector3(0f, 10f, 0f), -90f, 5f);
+        Assert.Same(first, second);
+        rig.RunSeconds(1.9f);
+        Assert.True(second.InScene);
+        rig.RunSeconds(0.2f);
+        Assert.False(second.InScene);
+    }
+}

@@ -136,4 +136,19 @@ public class MenuTests
         game.Tap(KeyCode.Return);
         Assert.True(game.H.Host.QuitRequested);
     }
+
+    [Fact]
+    public void StartLeadsThroughTheBriefingIntoTheLevel()
+    {
+        using var game = new GameRig(frameTime: 1f / 30f).ToTitle();
+        game.Tap(KeyCode.Return);
+        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == IntermissionScene.Name, 200));
+        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire is { ActiveSelf: true }, 30 * 40));
+        // Enter starts it too, so a player on the keyboard alone is not held up by the mouse binding.
+        game.Tap(KeyCode.Return);
+        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == LevelScene.Name, 200));
+        game.H.RunSeconds(2f);
+        Assert.True(game.Gm.beginLevel);
+        Assert.Empty(game.H.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+    }
 }

@@ -164,6 +164,12 @@ public sealed class FormationDirector : Component
         {
             SpawnBomber();
         }
+        else if (bomber is { InScene: true })
+        {
+            // The opening wave flies without an escort.
+            Remove(bomber);
+            bomber = null;
+        }
         // The level's own spawner lays the wave out; the new aliens are the wave.
         var before = new HashSet<SceneObject>(Host.Roots);
         var assets = Host.Assets;

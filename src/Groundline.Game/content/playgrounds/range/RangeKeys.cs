@@ -269,7 +269,8 @@ public sealed class RangeKeys : Component
         {
             return;
         }
-        string hp = targets[target] is { InScene: true } obj && Damage.TryFind(obj, out var hit) && hit.Damageable != null
+        // The Destroyer's root carries no hit points: its first segment (the hull) speaks for it.
+        string hp = targets[target] is { InScene: true } obj && obj.GetComponentInChildren<IDamageable>() is { } hit
             ? hit.HitPoints.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "-";
         string text = $"{ProjectileTemplates.Names[shot]}  at  {Stations[target].Name}  (hit points {hp})" +
