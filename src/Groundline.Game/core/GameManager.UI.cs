@@ -269,18 +269,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// How full the gauge is for a weapon, 0 to 1: the value the weapon keeps for it, or else the share of its
-    /// ammunition left; a weapon with neither (the rocket launcher without ammunition) reads full.
+    /// How full the gauge is for a weapon, 0 to 1: the value the weapon keeps for it by its own rule (each of the
+    /// four does); anything without one reads full.
     /// </summary>
     private static float WeaponGaugeFraction(SceneObject weapon)
     {
         if (weapon.GetComponent<IWeaponGauge>() is { } kept)
         {
             return float.IsFinite(kept.GaugeValue) ? Math.Clamp(kept.GaugeValue, 0f, 1f) : 0f;
-        }
-        if (weapon.GetComponent<IDefenderWeapon>() is { RoundAmmo: > 0 } ammo)
-        {
-            return Math.Clamp(ammo.CurrentAmmo / (float)ammo.RoundAmmo, 0f, 1f);
         }
         return 1f;
     }

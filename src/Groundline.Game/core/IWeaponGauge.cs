@@ -1,9 +1,9 @@
 namespace Groundline.Game;
 
 /// <summary>
-/// What a craft weapon shows on the HUD's gauge ("MPS"): each weapon component keeps its own value and the
-/// status update only draws it. A weapon without it is read from its <see cref="IDefenderWeapon"/> (the
-/// share of a full load left), or as full when it carries no ammunition.
+/// What a craft weapon shows on the HUD's gauge ("MPS"): each weapon component keeps its own value by its own
+/// rule (the rockets' reload, the cannon's volleys, the grenades' and the beam's charge) and the status update
+/// only draws it.
 /// </summary>
 public interface IWeaponGauge
 {

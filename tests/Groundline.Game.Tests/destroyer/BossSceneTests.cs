@@ -83,4 +83,38 @@ public class BossSceneTests
         Assert.True(crafts >= 2, "no craft was lost in two minutes of fight");
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheTrackRayTakesACraftThatSitsStillAndMissesOneThatDrivesOn(bool driving, bool killed)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        Assert.True(h.Load(BossScene.Name));
+        var keys = h.Host.FindComponent<BossKeys>()!;
+        h.RunSeconds(2f);
+        var craft = keys.defender!;
+        h.Script.TapAt(h.Frame + 1, KeyCode.Alpha4);
+        if (driving)
+        {
+            // Each ray stands where it was fired for some 4 s: driving on outruns the ones fired over the craft,
+            // while turning back would run into the last one.
+            h.Script.HoldAt(h.Frame + 1, KeyCode.RightArrow, 500);
+        }
+        int rays = 0;
+        bool rayOrdered = false;
+        for (int frame = 0; frame < 500 && !craft.dead; frame++)
+        {
+            // The cannon's rounds are another matter: the craft is kept at full strength against them.
+            if (craft.hitPoints is > 0 and < 3)
+            {
+                craft.hitPoints = 3;
+            }
+            h.RunFrames(1);
+            rays += keys.ai!.rayShoot && !rayOrdered ? 1 : 0;
+            rayOrdered = keys.ai.rayShoot;
+        }
+        Assert.True(rays >= 1, "the Track never ordered a ray");
+        Assert.Equal(killed, craft.dead);
+    }
 }

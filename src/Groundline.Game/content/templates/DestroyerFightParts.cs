@@ -23,8 +23,9 @@ namespace Groundline.Game;
 /// <item><term><see cref="BombRowStart"/> −35</term><description>the six launchers (one apart on the half-size craft) then drop a row
 /// from −37.5 to 37.5, 15 apart: 36-unit blasts cover the middle of the field. The tell is the craft's shrinking climb some 15 s
 /// before the blasts: time to drive past ±56 at the craft's 7 units/s, and the falling bombs can be shot</description></item>
-/// <item><term><see cref="RayChargeTime"/> 1.2 s</term><description>glow and hum warn a tracked craft; at top speed 7 that is 8 units, and the
-/// ray stands where it was fired while the craft that turns under the Destroyer drives out of it</description></item>
+/// <item><term><see cref="RayChargeTime"/> 1.2 s</term><description>glow and hum warn a tracked craft: a craft that sits still under the
+/// Destroyer is taken, one that drives on outruns each ray as it grows down (tried in the Boss playground and its tests). Each
+/// ray then stands some 4 s where it was fired, so turning back through it is the mistake</description></item>
 /// <item><term><see cref="CraftMass"/> 100, no drag, no gravity</term><description>the patterns' thrusts of 1000 to 3000 give 10 to 30 units/s²:
 /// a heavy craft that gathers speed over a second, reaches each pattern's top speed, and hangs in the sky</description></item>
 /// <item><term>rounds</term><description>red beams "BeamRed" (2 points); the cannon "DestroyerCannonRound", a green bolt (1 point: the
