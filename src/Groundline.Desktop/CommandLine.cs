@@ -48,6 +48,9 @@ public sealed class CommandLine
     /// <summary>The side-by-side renderer benchmark instead of the game; left out of the help on purpose.</summary>
     public bool BenchRender { get; private set; }
 
+    /// <summary>Opens a bare window, shows one frame and exits: the yardstick start-up is measured against; left out of the help.</summary>
+    public bool BareWindow { get; private set; }
+
     public List<FrameOutput> Screenshots { get; } = new();
     public List<FrameOutput> Dumps { get; } = new();
 
@@ -126,6 +129,7 @@ public sealed class CommandLine
                 case "--mobile": o.Mobile = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
+                case "--bare-window": o.BareWindow = true; break;
                 case "--data-dir":
                     o.DataFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.DataFolder))

@@ -52,6 +52,10 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        if (options.BareWindow)
+        {
+            return BareWindow(error);
+        }
         // Painting the art and rendering the sounds is most of start-up: it runs on every core while the window opens.
         ContentPreparation.StartInBackground();
         InputRecording? replay = null;
@@ -296,6 +300,21 @@ public static class DesktopApp
                 Environment.CurrentDirectory = previousFolder;
             }
         }
+        return ExitOk;
+    }
+
+    /// <summary>A raylib window with nothing in it, one frame shown: what start-up costs without the game.</summary>
+    private static int BareWindow(TextWriter error)
+    {
+        var log = new Logger(null, echoToStderr: false);
+        using var window = RaylibWindow.Open(log, fullScreen: false, out string? problem);
+        if (window == null)
+        {
+            error.WriteLine(problem);
+            return ExitFailed;
+        }
+        window.Compose();
+        window.Present();
         return ExitOk;
     }
 

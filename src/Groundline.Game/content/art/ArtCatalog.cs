@@ -22,7 +22,12 @@ public static class ArtCatalog
     {
         lock (Pictures)
         {
-            return painting ??= Task.Run(() => Parallel.ForEach(Pictures.Value, static p => p.Paint()));
+            // The largest first, so the longest paintings start at once and the cores finish together; two cores
+            // stay free for the window and the boot on the main thread.
+            return painting ??= Task.Run(() => Parallel.ForEach(
+                Pictures.Value.OrderByDescending(static p => p.PaintCost).ToArray(),
+                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) },
+                static p => p.Paint()));
         }
     }
 

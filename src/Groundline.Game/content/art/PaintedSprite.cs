@@ -19,7 +19,7 @@ public sealed class PaintedSprite
             var canvas = new PixelCanvas(width, height, supersample);
             paint(canvas);
             return Picture.Of(canvas, pixelsPerUnit, pivot);
-        })
+        }, (long)width * height * supersample * supersample)
     {
     }
 
@@ -27,6 +27,12 @@ public sealed class PaintedSprite
     public PaintedSprite(string name, float pixelsPerUnit, Vector2? pivot, Func<PixelCanvas> paint)
         : this(name, () => Picture.Of(paint(), pixelsPerUnit, pivot))
     {
+    }
+
+    private PaintedSprite(string name, Func<Picture> paint, long cost)
+        : this(name, paint)
+    {
+        PaintCost = cost;
     }
 
     private PaintedSprite(string name, Func<Picture> paint)
@@ -49,6 +55,9 @@ public sealed class PaintedSprite
             return Made.ToArray();
         }
     }
+
+    /// <summary>Roughly how much painting the picture takes (its sub-pixels), to start the largest first; 0 when unknown.</summary>
+    public long PaintCost { get; }
 
     /// <summary>Whether the pixels are painted yet.</summary>
     public bool IsPainted => picture.IsValueCreated;

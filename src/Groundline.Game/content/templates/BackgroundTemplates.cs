@@ -31,9 +31,9 @@ public static class BackgroundTemplates
 
     public static void Register(GameHost host)
     {
-        var art = BackgroundArt.All.ToDictionary(a => a.Name, a => a.In(host));
         host.Assets.Register(new Template(MainCamera, BuildCamera));
-        host.Assets.Register(new Template(LevelBackground, () => BuildBackground(art)));
+        // The pictures are taken from the host's atlas when a copy is built, not here: registering paints nothing.
+        host.Assets.Register(new Template(LevelBackground, h => BuildBackground(BackgroundArt.All.ToDictionary(a => a.Name, a => a.In(h)))));
     }
 
     private static SceneObject BuildCamera()

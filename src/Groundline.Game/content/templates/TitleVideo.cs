@@ -21,14 +21,11 @@ public static class TitleVideo
 
     public static void Register(GameHost host)
     {
-        var stars = BackgroundArt.Stars.In(host);
-        var planet = BackgroundArt.Planet.In(host);
-        var horizon = BackgroundArt.Horizon.In(host);
-        var glow = EffectArt.Glow.In(host);
+        // The pictures are taken from the host's atlas when a clip is built, not here: registering paints nothing.
         var clips = new List<VideoClip>
         {
-            new("Approach", 8f, new Template("TitleClipApproach", () => Approach(stars, planet)), PoseApproach),
-            new("Skirmish", 8f, new Template("TitleClipSkirmish", () => Skirmish(stars, horizon, glow)), PoseSkirmish),
+            new("Approach", 8f, new Template("TitleClipApproach", h => Approach(BackgroundArt.Stars.In(h), BackgroundArt.Planet.In(h))), PoseApproach),
+            new("Skirmish", 8f, new Template("TitleClipSkirmish", h => Skirmish(BackgroundArt.Stars.In(h), BackgroundArt.Horizon.In(h), EffectArt.Glow.In(h))), PoseSkirmish),
         };
         host.Assets.Register(new Template(TemplateName, () => Build(clips)));
     }
