@@ -219,3 +219,23 @@ public class PooledLifetimeTests
         Assert.False(second.InScene);
     }
 }
+
+public class PooledEffectTests
+{
+    [Fact]
+    public void AReusedSparkStartsWithNoParticleOfItsLastLife()
+    {
+        using var rig = new ProjectileRig();
+        var template = rig.Host.Assets.Load(EffectTemplates.SparksShell)!;
+        var first = rig.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        rig.Run(3);
+        Assert.True(first.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(rig.H.RunUntil(() => !first.InScene, 300));
+        rig.Run(1);
+        var second = rig.Host.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(0, second.GetComponent<ParticleSystem>()!.ParticleCount);
+        rig.Run(2);
+        Assert.True(second.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
+}

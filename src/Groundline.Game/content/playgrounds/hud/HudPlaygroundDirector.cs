@@ -169,12 +169,21 @@ public sealed class HudPlaygroundDirector : Component
 
         var defender = m.player?.GetComponent<Defender>();
         defender?.ActivateWeaponCannon();
+        // A burst of cannon fire into the empty sky, so the gauge runs down with the volleys; the controls leave
+        // the fire flag alone while control is withheld.
+        var controls = defender?.defenderControls;
+        m.playerControlLevel = 1;
+        yield return Wait.Seconds(1f);
         for (int i = 0; i < 12; i++)
         {
             m.newPoints += 125 + 25 * i;
-            if (m.playerWeaponCannon?.GetComponent<IDefenderWeapon>() is { } ammo)
+            if (controls != null)
             {
-                ammo.CurrentAmmo = Math.Max(0, ammo.CurrentAmmo - 4);
+                controls.shoot = i < 5;
+            }
+            if (i == 5)
+            {
+                m.playerControlLevel = 0;
             }
             if (i == 4)
             {
