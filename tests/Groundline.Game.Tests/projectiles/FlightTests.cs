@@ -23,6 +23,9 @@ public class FlightTests
     [InlineData(ProjectileTemplates.Shell, 100f)]
     [InlineData(ProjectileTemplates.Rocket, 70f)]
     [InlineData(ProjectileTemplates.BeamRed, 100f)]
+    // Far faster than any weapon fires them: the trigger no longer covers a step, the line cast must catch it.
+    [InlineData(ProjectileTemplates.Shell, 390f)]
+    [InlineData(ProjectileTemplates.Rocket, 390f)]
     public void AShotAtFullSpeedNeverSlipsThroughAThinTarget(string template, float speed)
     {
         using var rig = new ProjectileRig();
