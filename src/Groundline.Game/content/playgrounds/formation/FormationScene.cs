@@ -15,18 +15,12 @@ public static class FormationScene
     public const string Name = "Formation";
     public const string DemoName = "FormationDemo";
 
-    public static void Register(GameHost host)
-    {
-        host.RegisterScene(Name, h => Build(h, demo: false));
-        host.RegisterScene(DemoName, h => Build(h, demo: true));
-    }
+    public static void Register(GameHost host) => PlaygroundStage.RegisterWithDemo(host, Name, DemoName, Build);
 
     private static void Build(GameHost host, bool demo)
     {
         // The aliens read the game's shared state: kills, who steers, the retreat order.
-        PlaygroundStage.Open(host);
-        PlaygroundStage.AddCamera(host);
-        PlaygroundStage.AddField(host);
+        PlaygroundStage.Set(host);
 
         var ui = PlaygroundStage.AddScreen("FormationUI");
         PlaygroundStage.AddHelp(ui, FormationDirector.HelpText(host.IsMobile), new Vector2(900f, 60f), alpha: 0.8f);

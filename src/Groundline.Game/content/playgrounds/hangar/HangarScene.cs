@@ -30,18 +30,12 @@ public static class HangarScene
         PickupTemplates.WeaponBoxIBeam, PickupTemplates.WeaponBoxRandom,
     };
 
-    public static void Register(GameHost host)
-    {
-        host.RegisterScene(Name, h => Build(h, demo: false));
-        host.RegisterScene(DemoName, h => Build(h, demo: true));
-    }
+    public static void Register(GameHost host) => PlaygroundStage.RegisterWithDemo(host, Name, DemoName, Build);
 
     private static void Build(GameHost host, bool demo)
     {
         // Points, kill counters and the kill-all wave live on the game manager.
-        PlaygroundStage.Open(host);
-        PlaygroundStage.AddCamera(host);
-        PlaygroundStage.AddField(host);
+        PlaygroundStage.Set(host);
 
         var ui = PlaygroundStage.AddScreen("HangarUI");
         PlaygroundStage.AddHelp(ui, HangarKeys.HelpText(host.IsMobile), new Vector2(880f, 140f));
