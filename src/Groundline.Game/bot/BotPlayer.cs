@@ -417,10 +417,21 @@ public sealed class BotPlayer : IInputDevice
                     break;
                 }
                 case Kind.StandingBeam:
-                    if (s.Position.Y > at.Y - 1f && (MathF.Abs(at.X - s.Position.X) < s.HalfWidth + 3f || MathF.Abs(x - s.Position.X) < s.HalfWidth + 3f ||
-                        MathF.Sign(at.X - s.Position.X) != MathF.Sign(x - s.Position.X)))
+                    // Standing in it, or driving through it, hurts; how long the way out takes counts.
+                    if (s.Position.Y > at.Y - 1f)
                     {
-                        risk += 3f;
+                        float reach = s.HalfWidth + 3f;
+                        for (int i = 0; i < 20; i++)
+                        {
+                            if (MathF.Abs(path[i] - s.Position.X) < reach)
+                            {
+                                risk += 0.4f;
+                            }
+                        }
+                        if (MathF.Abs(x - s.Position.X) < reach)
+                        {
+                            risk += 3f;
+                        }
                     }
                     break;
                 case Kind.MineProximity:
