@@ -44,18 +44,36 @@ public static class ProjectilesBenchmark
 
         protected internal override void OnFrame()
         {
+            frames++;
+            Keep(shells, Shells, 0);
+            Keep(bolts, Bolts, 1);
+            Keep(stars, Stars, 2);
+            Keep(contacts, ContactMines, 3);
+            Keep(hunters, ProximityMines, 4);
+            Keep(plasmas, Plasmas, 5);
+        }
+
+        private SceneObject Make(int kind)
+        {
+            made++;
             var random = Host.Random;
-            Keep(shells, Shells, () => Shot(shell, new Vector3(-60f, random.Range(-28f, 12f), 0f), -90f, 100f));
-            Keep(bolts, Bolts, () => Shot(bolt, new Vector3(60f, random.Range(-28f, 12f), 0f), 90f, 60f));
-            Keep(stars, Stars, () => Instantiate(star, new Vector3(random.Range(-50f, 0f), random.Range(-10f, 10f), 0f)));
-            Keep(contacts, ContactMines, () => Instantiate(contact, new Vector3(random.Range(-50f, 0f), random.Range(-20f, 0f), 0f)));
-            Keep(hunters, ProximityMines, () => Instantiate(hunter, new Vector3(random.Range(-50f, 0f), 20f, 0f)));
-            Keep(plasmas, Plasmas, () =>
+            switch (kind)
             {
-                var g = Instantiate(plasma, new Vector3(random.Range(15f, 50f), -32f, 0f));
-                g.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, random.Range(12f, 20f));
-                return g;
-            });
+                case 0:
+                    return Shot(shell, new Vector3(-60f, random.Range(-28f, 12f), 0f), -90f, 100f);
+                case 1:
+                    return Shot(bolt, new Vector3(60f, random.Range(-28f, 12f), 0f), 90f, 60f);
+                case 2:
+                    return Instantiate(star, new Vector3(random.Range(-50f, 0f), random.Range(-10f, 10f), 0f));
+                case 3:
+                    return Instantiate(contact, new Vector3(random.Range(-50f, 0f), random.Range(-20f, 0f), 0f));
+                case 4:
+                    return Instantiate(hunter, new Vector3(random.Range(-50f, 0f), 20f, 0f));
+                default:
+                    var g = Instantiate(plasma, new Vector3(random.Range(15f, 50f), -32f, 0f));
+                    g.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, random.Range(12f, 20f));
+                    return g;
+            }
         }
 
         private SceneObject Shot(Template template, Vector3 at, float rotation, float speed)
@@ -66,7 +84,7 @@ public static class ProjectilesBenchmark
             return copy;
         }
 
-        private static void Keep(List<SceneObject> live, int count, Func<SceneObject> make)
+        private void Keep(List<SceneObject> live, int count, int kind)
         {
             for (int i = live.Count - 1; i >= 0; i--)
             {
@@ -77,10 +95,14 @@ public static class ProjectilesBenchmark
             }
             while (live.Count < count)
             {
-                live.Add(make());
+                live.Add(Make(kind));
             }
         }
     }
+
+    /// <summary>Shots and explosives copied so far.</summary>
+    private static int made;
+    private static int frames;
 
     public static void Run()
     {
@@ -112,10 +134,16 @@ public static class ProjectilesBenchmark
         });
         h.Load("ProjectilesBench");
         h.RunFrames(300);
-        var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 600);
+        FrameMeter.WarmUp(() => h.Host.RunFrame(h.FrameTime), 600);
+        made = 0;
+        frames = 0;
+        var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
         Benchmarks.Print("projectiles.frame_ms", mean, "ms");
         Benchmarks.Print("projectiles.frame_p99_ms", p99, "ms");
         Benchmarks.Print("projectiles.alloc_bytes_per_frame", bytes, "B");
         Benchmarks.Print("projectiles.live_objects", h.Host.Roots.Count, "objects");
+        // Each pooled copy's body and fixture are made anew inside Aether (pool.aether_body_bytes a copy): with
+        // Aether's overlap tests of touching triggers, the bulk of the bytes above.
+        Benchmarks.Print("projectiles.copies_per_frame", made / (double)Math.Max(1, frames), "copies");
     }
 }

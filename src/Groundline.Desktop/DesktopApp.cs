@@ -246,6 +246,7 @@ public static class DesktopApp
         ContentPreparation.Ready(host);
         var log = options.FrameLog != null ? new FrameLog() : null;
         host.LoadSceneNow(scene);
+        ContentPreparation.CompileAheadInBackground();
         for (int i = 0; i < frames && !stopRequested && !host.QuitRequested; i++)
         {
             log?.Begin();
@@ -288,6 +289,8 @@ public static class DesktopApp
                 ContentPreparation.Ready(host);
                 var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
+                // Compiling ahead competes with the window for the cores, so it starts once the first scene is in.
+                ContentPreparation.CompileAheadInBackground();
                 RunFrames(host, window, display, input, options, outputs, shots, session, log);
                 WriteFrameLog(log, options, host);
             }

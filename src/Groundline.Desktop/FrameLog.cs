@@ -22,7 +22,7 @@ internal sealed class FrameLog
     {
         gen0 = GC.CollectionCount(0);
         gen2 = GC.CollectionCount(2);
-        jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         watch.Restart();
     }
 
@@ -30,7 +30,7 @@ internal sealed class FrameLog
     public void End()
     {
         times.Add(watch.Elapsed.TotalMilliseconds);
-        causes.Add((GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, System.Runtime.JitInfo.GetCompiledMethodCount() - jitted));
+        causes.Add((GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted));
     }
 
     public IReadOnlyList<double> Times => times;

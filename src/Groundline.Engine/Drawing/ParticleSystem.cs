@@ -16,12 +16,15 @@ public sealed class ParticleSystem : Renderer
     private int maxParticles = 1000;
     private Sprite? sprite;
 
+    // A pooled copy keeps its buffers: the count and the burst flags start afresh, the storage is reused.
+    [KeptByPool]
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private bool playing;
     private bool emitting;
     private float cycleTime;
     private float emitCarry;
+    [KeptByPool]
     private bool[] burstFired = Array.Empty<bool>();
     private bool hasLastEmitter;
     private Vector2 lastEmitter;

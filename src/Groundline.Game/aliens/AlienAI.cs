@@ -337,19 +337,25 @@ public sealed class AlienAI : Component
         return gm != null && (gm.levelComplete || gm.retreatAllEnemies);
     }
 
-    /// <summary>A dead alien just stops (its wreck falls); a live one warps out and is removed.</summary>
+    /// <summary>
+    /// A dead alien just stops (its wreck falls); a live one warps out and is removed. Like every step a pattern
+    /// yields as a routine of its own, the warp runs in place, on the same frames as if written out here.
+    /// </summary>
     private IEnumerator Leave()
     {
         if (IsDead)
         {
             yield break;
         }
-        var warpOut = Warp("out");
-        while (warpOut.MoveNext())
-        {
-            yield return warpOut.Current;
-        }
+        yield return Warp("out");
         Remove(SceneObject);
+    }
+
+    /// <summary>Lets go of the sideways thrust and leaves: how every pattern ends once it must stop.</summary>
+    private IEnumerator StopAndLeave()
+    {
+        thrustLeft = moveHorizontal = thrustRight = false;
+        return Leave();
     }
 
     private void SpeedUp(bool speedUp)
@@ -389,12 +395,8 @@ public sealed class AlienAI : Component
         {
             if (MustStop())
             {
-                thrustLeft = moveHorizontal = thrustRight = thrustDown = false;
-                var leave = Leave();
-                while (leave.MoveNext())
-                {
-                    yield return leave.Current;
-                }
+                thrustDown = false;
+                yield return StopAndLeave();
                 yield break;
             }
             SpeedUp(speedUp);
@@ -409,11 +411,7 @@ public sealed class AlienAI : Component
                     {
                         if (p.Y > basePos.Y - borderV)
                         {
-                            var step = MovementTypeA1(basePos, newPosY);
-                            while (step.MoveNext())
-                            {
-                                yield return step.Current;
-                            }
+                            yield return MovementTypeA1(basePos, newPosY);
                         }
                         newPosY = Position.Y;
                         dir = 1;
@@ -428,11 +426,7 @@ public sealed class AlienAI : Component
                 {
                     if (p.Y > basePos.Y - borderV)
                     {
-                        var step = MovementTypeA1(basePos, newPosY);
-                        while (step.MoveNext())
-                        {
-                            yield return step.Current;
-                        }
+                        yield return MovementTypeA1(basePos, newPosY);
                     }
                     newPosY = Position.Y;
                     dir = 0;
@@ -476,12 +470,7 @@ public sealed class AlienAI : Component
         {
             if (MustStop())
             {
-                thrustLeft = moveHorizontal = thrustRight = false;
-                var leave = Leave();
-                while (leave.MoveNext())
-                {
-                    yield return leave.Current;
-                }
+                yield return StopAndLeave();
                 yield break;
             }
             SpeedUp(speedUp);
@@ -529,12 +518,7 @@ public sealed class AlienAI : Component
         {
             if (MustStop())
             {
-                thrustLeft = moveHorizontal = thrustRight = false;
-                var leave = Leave();
-                while (leave.MoveNext())
-                {
-                    yield return leave.Current;
-                }
+                yield return StopAndLeave();
                 yield break;
             }
             StopBody();

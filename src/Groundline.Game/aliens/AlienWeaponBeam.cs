@@ -4,32 +4,19 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>An alien's beam gun: on <see cref="AlienAI.beamShoot"/> one beam from each muzzle, down the weapon's own axis.</summary>
-public sealed class AlienWeaponBeam : Component
+public sealed class AlienWeaponBeam : AlienWeapon
 {
     public Template? roundPrefab;
     public List<SceneObject> roundNumbers = new();
     public float roundSpeed;
-    public AudioSource? sfx;
-    public AlienAI? alienAI;
 
-    protected override void OnCreate()
-    {
-        sfx = GetComponent<AudioSource>();
-        alienAI = GetComponentInParent<AlienAI>();
-    }
+    protected override ref bool FireFlag(AlienAI brain) => ref brain.beamShoot;
 
-    protected override void OnPhysicsStep()
+    protected override List<SceneObject> Muzzles => roundNumbers;
+
+    protected override void Shoot(SceneObject muzzle)
     {
-        if (alienAI is not { beamShoot: true })
-        {
-            return;
-        }
-        foreach (var muzzle in roundNumbers)
-        {
-            AlienVolley.PlayOnce(sfx);
-            var down = -Transform.Up;
-            AlienVolley.Place(this, roundPrefab, muzzle, new Vector2(down.X, down.Y) * roundSpeed);
-            alienAI.beamShoot = false;
-        }
+        var down = -Transform.Up;
+        AlienVolley.Place(this, roundPrefab, muzzle, new Vector2(down.X, down.Y) * roundSpeed);
     }
 }

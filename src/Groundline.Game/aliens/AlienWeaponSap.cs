@@ -7,36 +7,22 @@ namespace Groundline.Game;
 /// An alien's sap gun: on <see cref="AlienAI.sapShoot"/> one shot from each muzzle, falling at a slant that
 /// swaps sides with every shot, across volleys too.
 /// </summary>
-public sealed class AlienWeaponSap : Component
+public sealed class AlienWeaponSap : AlienWeapon
 {
     public Template? roundPrefab;
     public List<SceneObject> roundNumbers = new();
     public float roundSpeed;
-    public AudioSource? sfx;
 
     /// <summary>The side the next shot drifts to: +1 right, -1 left.</summary>
     public int dir = 1;
 
-    public AlienAI? alienAI;
+    protected override ref bool FireFlag(AlienAI brain) => ref brain.sapShoot;
 
-    protected override void OnCreate()
-    {
-        sfx = GetComponent<AudioSource>();
-        alienAI = GetComponentInParent<AlienAI>();
-    }
+    protected override List<SceneObject> Muzzles => roundNumbers;
 
-    protected override void OnPhysicsStep()
+    protected override void Shoot(SceneObject muzzle)
     {
-        if (alienAI is not { sapShoot: true })
-        {
-            return;
-        }
-        foreach (var muzzle in roundNumbers)
-        {
-            AlienVolley.PlayOnce(sfx);
-            AlienVolley.Place(this, roundPrefab, muzzle, new Vector2(0.5f * roundSpeed * dir, -roundSpeed));
-            dir = -dir;
-            alienAI.sapShoot = false;
-        }
+        AlienVolley.Place(this, roundPrefab, muzzle, new Vector2(0.5f * roundSpeed * dir, -roundSpeed));
+        dir = -dir;
     }
 }

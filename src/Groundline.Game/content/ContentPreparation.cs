@@ -12,6 +12,7 @@ public static class ContentPreparation
 {
     private static readonly object Gate = new();
     private static Task? work;
+    private static int compiling;
 
     /// <summary>Starts the work on the thread pool; later calls return the same work.</summary>
     public static Task StartInBackground()
@@ -19,6 +20,60 @@ public static class ContentPreparation
         lock (Gate)
         {
             return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), Task.Run(RenderSounds));
+        }
+    }
+
+    /// <summary>
+    /// Compiles the game's and the engine's methods on a low-priority thread of its own, so the first explosion,
+    /// wreck or menu of a run does not stop to compile the code it runs. Methods that need type arguments are
+    /// left to the JIT.
+    /// </summary>
+    public static void CompileAheadInBackground()
+    {
+        if (Interlocked.Exchange(ref compiling, 1) == 1)
+        {
+            return;
+        }
+        var thread = new Thread(CompileAhead) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Compile ahead" };
+        thread.Start();
+    }
+
+    private static void CompileAhead()
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var assembly in new[] { typeof(ContentPreparation).Assembly, typeof(GameHost).Assembly })
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+                foreach (var method in type.GetMethods(all))
+                {
+                    Prepare(method);
+                }
+                foreach (var constructor in type.GetConstructors(all))
+                {
+                    Prepare(constructor);
+                }
+            }
+        }
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)
+        {
+            return;
+        }
+        try
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+        {
+            // The JIT compiles it on first use, as it would have anyway.
         }
     }
 

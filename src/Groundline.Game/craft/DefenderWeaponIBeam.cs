@@ -53,6 +53,22 @@ public sealed class DefenderWeaponIBeam : Component, IDefenderWeapon
         currentAmmo = roundAmmo;
     }
 
+    protected override void OnHidden()
+    {
+        // Put away mid-charge, the charge is lost: shown again, the beam waits for a new press.
+        if (fireAway)
+        {
+            fireAway = false;
+            fireTime = 0f;
+            gameTools?.ChargeHueDestroy();
+        }
+        if (sfx is { Loop: true })
+        {
+            sfx.Stop();
+            sfx.Loop = false;
+        }
+    }
+
     protected override void OnFrame()
     {
         Fire();

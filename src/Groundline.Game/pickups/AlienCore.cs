@@ -7,7 +7,7 @@ namespace Groundline.Game;
 /// wave that destroys every alien on screen (and every other core, for no points). Left lying, it blows up by
 /// itself after <see cref="selfDestructTime"/>; an alien or a shield that touches it blows it up at once.
 /// </summary>
-public sealed class AlienCore : Component, IDamageable
+public sealed class AlienCore : Pickup
 {
     /// <summary>The layer a core takes on its first contact, so it stops meeting what it has already met.</summary>
     public const int ContactLayer = Layers.CoreTouched;
@@ -15,45 +15,19 @@ public sealed class AlienCore : Component, IDamageable
     /// <summary>How fast a collected core shrinks away.</summary>
     public const float ShrinkSpeed = 10f;
 
-    /// <summary>Damage it can take.</summary>
-    public int hitPoints = 1;
-
-    /// <summary>Range of the spin given to the wreck.</summary>
-    public float deathSpinMin;
-    public float deathSpinMax;
-
     /// <summary>Seconds the core lies about before it blows up by itself.</summary>
     public float selfDestructTime;
 
-    /// <summary>Points credited when collected.</summary>
-    public int points;
-
-    public Rigidbody2D? rig;
-    public Animator? anim;
-    public bool picked;
-    public bool dead;
-    public GameTools? gameTools;
-
-    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
-
-    protected override void OnCreate()
+    public AlienCore()
     {
-        rig = GetComponent<Rigidbody2D>();
-        anim = GetComponent<Animator>();
-        gameTools = GetComponent<GameTools>();
+        // One hit ends a core.
+        hitPoints = 1;
     }
 
-    protected override void OnFrame()
+    protected override float ShrinkRate => ShrinkSpeed;
+
+    protected override void OnFrameInPlay()
     {
-        if (picked)
-        {
-            Pickups.ShrinkAway(this, 0.1f, ShrinkSpeed);
-            return;
-        }
-        if (dead)
-        {
-            return;
-        }
         if (Transform.Position.Y < Pickups.FallLimit || GameManager.instance is { killAllEnemies: true } || hitPoints <= 0)
         {
             Terminated();
@@ -67,19 +41,7 @@ public sealed class AlienCore : Component, IDamageable
         }
     }
 
-    protected override void OnTriggerStay(Collider2D other)
-    {
-        if (dead || picked || !Pickups.Collects(other))
-        {
-            return;
-        }
-        if (GameManager.instance is { } gm)
-        {
-            gm.newPoints += points;
-            gm.KillAllEnemies();
-        }
-        picked = true;
-    }
+    protected override void Collected(GameManager? gm, Collider2D other) => gm?.KillAllEnemies();
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
@@ -95,16 +57,5 @@ public sealed class AlienCore : Component, IDamageable
             gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
             Remove(SceneObject);
         }
-    }
-
-    /// <summary>Turns the core into a tumbling wreck, once.</summary>
-    public void Terminated()
-    {
-        if (dead)
-        {
-            return;
-        }
-        dead = true;
-        Pickups.Wreck(this, rig, anim, gameTools, deathSpinMin, deathSpinMax);
     }
 }

@@ -7,23 +7,10 @@ namespace Groundline.Game;
 /// gets the weapon system the box names; it can be shot to a tumbling wreck, and an alien that bumps into it is
 /// rammed to death. The level's spawner drops it from above.
 /// </summary>
-public sealed class WeaponBox : Component, IDamageable
+public sealed class WeaponBox : Pickup
 {
     /// <summary>What the box gives: "Cannon", "PF", "IBeam" or "Random" (Cannon or PF, drawn once per box).</summary>
     public string weaponSystem = "";
-
-    /// <summary>Damage it can take.</summary>
-    public int hitPoints = 2;
-
-    /// <summary>Range of the spin given to the wreck.</summary>
-    public float deathSpinMin;
-    public float deathSpinMax;
-
-    /// <summary>Points credited when collected.</summary>
-    public int points;
-
-    public Rigidbody2D? rig;
-    public Animator? anim;
 
     /// <summary>The glow round the box, the child "Corona".</summary>
     public SceneObject? corona;
@@ -31,51 +18,34 @@ public sealed class WeaponBox : Component, IDamageable
     /// <summary>A "Random" box's choice: 0 gives the Cannon, 1 the PF weapon.</summary>
     public int d2;
 
-    public bool picked;
-    public bool dead;
-    public GameTools? gameTools;
-
-    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
-
     /// <summary>How fast a collected box shrinks away.</summary>
     public const float ShrinkSpeed = 15f;
 
+    public WeaponBox()
+    {
+        // A box takes two hits, so a stray shot does not cost the craft its weapon.
+        hitPoints = 2;
+    }
+
+    protected override float ShrinkRate => ShrinkSpeed;
+
     protected override void OnCreate()
     {
-        rig = GetComponent<Rigidbody2D>();
-        anim = GetComponent<Animator>();
-        gameTools = GetComponent<GameTools>();
+        base.OnCreate();
         corona = SceneObject.Find("Corona");
         d2 = Host.Random.Range(0, 2);
     }
 
-    protected override void OnFrame()
+    protected override void OnFrameInPlay()
     {
-        if (picked)
-        {
-            Pickups.ShrinkAway(this, 0.1f, ShrinkSpeed);
-            return;
-        }
-        if (dead)
-        {
-            return;
-        }
         if (Transform.Position.Y < Pickups.FallLimit || hitPoints <= 0)
         {
             Terminated();
         }
     }
 
-    protected override void OnTriggerStay(Collider2D other)
+    protected override void Collected(GameManager? gm, Collider2D other)
     {
-        if (dead || picked || !Pickups.Collects(other))
-        {
-            return;
-        }
-        if (GameManager.instance is { } gm)
-        {
-            gm.newPoints += points;
-        }
         if (other.SceneObject.GetComponent<Defender>() is { } craft)
         {
             switch (weaponSystem)
@@ -101,7 +71,6 @@ public sealed class WeaponBox : Component, IDamageable
                     break;
             }
         }
-        picked = true;
     }
 
     protected override void OnCollisionEnter(Collision2D collision)
@@ -126,19 +95,13 @@ public sealed class WeaponBox : Component, IDamageable
         }
     }
 
-    /// <summary>Turns the box into a tumbling wreck without its glow, once.</summary>
-    public void Terminated()
+    /// <summary>A wreck goes without its glow.</summary>
+    protected override void OnWrecking()
     {
-        if (dead)
-        {
-            return;
-        }
         if (corona != null)
         {
             Remove(corona);
             corona = null;
         }
-        dead = true;
-        Pickups.Wreck(this, rig, anim, gameTools, deathSpinMin, deathSpinMax);
     }
 }

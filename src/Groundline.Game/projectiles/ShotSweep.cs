@@ -5,9 +5,11 @@ namespace Groundline.Game;
 
 /// <summary>
 /// Keeps a fast trigger shot from passing through a thin target between two physics steps. Triggers get no
-/// continuous collision, and a shell moves two units a step, more than a brick is thick: so each step the shot
-/// casts a line from where it was to where it is now, against every layer its own layer meets, and takes the
-/// first collider on that line as its hit if the step's own trigger contacts found nothing.
+/// continuous collision: a shot that moves farther in a step than its own trigger reaches along its path leaves a
+/// gap between where it was and where it is, and a thin target in the gap is never touched. Such a shot casts a
+/// line from where it was to where it is now, against every layer its own layer meets, and takes the first
+/// collider on that line as its hit if the step's own trigger contacts found nothing. A shot whose trigger covers
+/// its step leaves no gap and casts nothing (line casts are not free).
 /// </summary>
 public struct ShotSweep
 {
@@ -36,7 +38,7 @@ public struct ShotSweep
         }
         var from = last;
         last = now;
-        if (from == now)
+        if (from == now || !LeavesGap(shot, now - from))
         {
             return null;
         }
@@ -53,6 +55,24 @@ public struct ShotSweep
 
     /// <summary>Where the last sweep met its collider.</summary>
     public Vector2 HitPoint { get; private set; }
+
+    /// <summary>True when the step is longer than the shot's box reaches along it, so consecutive boxes do not meet.</summary>
+    private static bool LeavesGap(SceneObject shot, Vector2 step)
+    {
+        if (shot.GetComponent<BoxCollider2D>() is not { } box)
+        {
+            return true;
+        }
+        float length = step.Length();
+        var direction = step / length;
+        var t = shot.Transform;
+        var scale = t.LossyScale;
+        var right = t.Right;
+        var up = t.Up;
+        float reach = MathF.Abs(direction.X * right.X + direction.Y * right.Y) * box.Size.X * MathF.Abs(scale.X) +
+                      MathF.Abs(direction.X * up.X + direction.Y * up.Y) * box.Size.Y * MathF.Abs(scale.Y);
+        return length > reach;
+    }
 
     private static bool IsPartOf(SceneObject obj, SceneObject shot)
     {

@@ -235,19 +235,15 @@ public class AlienAITests
     public void AWarpingAlienStandsStillAndUntouchableUntilFullSize()
     {
         var template = new Vector3(1.5f, 1.5f, 1f);
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge, ai =>
         {
             ai.warp = true;
             ai.warpDelay = 0.5f;
             ai.warpSpeed = 1f;
-            ai.moveType = AlienAI.MoveEdge;
-            ai.borderH = 50f;
             ai.fireAmmo = 50;
             ai.fireBeamDelay = 0.25f;
             ai.fireChance = 101;
-            move.maxSpeed = 5f;
-            move.moveForceH = 100f;
-        }, frameTime: 0.05f, scale: template);
+        }), frameTime: 0.05f, scale: template);
         var col = rig.Craft.GetComponent<BoxCollider2D>()!;
         int frames = 0;
         while (rig.AI.warp && frames < 200)
@@ -289,18 +285,31 @@ public class AlienAITests
         Assert.False(rig.Craft.GetComponent<BoxCollider2D>()!.Enabled);
     }
 
+    /// <summary>Pattern A with a strong drive, so the turns and the steps down are short.</summary>
+    private static Action<AlienAI, AlienMove> BriskEdgeDown(float borderV) => (ai, move) =>
+    {
+        ai.moveType = AlienAI.MoveEdgeDown;
+        ai.borderH = 48f;
+        ai.borderV = borderV;
+        move.maxSpeed = 8f;
+        move.moveForceH = 200f;
+        move.moveForceV = 100f;
+    };
+
+    /// <summary>A sweep at an easy pace between borders at ±50, with whatever else the case sets.</summary>
+    private static Action<AlienAI, AlienMove> Sweeping(string moveType, Action<AlienAI>? more = null) => (ai, move) =>
+    {
+        ai.moveType = moveType;
+        ai.borderH = 50f;
+        move.maxSpeed = 5f;
+        move.moveForceH = 100f;
+        more?.Invoke(ai);
+    };
+
     [Fact]
     public void PatternASweepsAndStepsDownUntilItsLimit()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
-        {
-            ai.moveType = AlienAI.MoveEdgeDown;
-            ai.borderH = 48f;
-            ai.borderV = 9f;
-            move.maxSpeed = 8f;
-            move.moveForceH = 200f;
-            move.moveForceV = 100f;
-        }, frameTime: 0.02f);
+        using var rig = new AlienRig(Tags.AlienDrone, BriskEdgeDown(borderV: 9f), frameTime: 0.02f);
         float minX = 0f, maxX = 0f, minY = 0f;
         var heights = new HashSet<float>();
         for (int i = 0; i < 1500; i++)
@@ -327,15 +336,7 @@ public class AlienAITests
     [Fact]
     public void PatternAAtItsBottomLimitNeverDescends()
     {
-        using var rig = new AlienRig(Tags.AlienFighter, (ai, move) =>
-        {
-            ai.moveType = AlienAI.MoveEdgeDown;
-            ai.borderH = 48f;
-            ai.borderV = 0f;
-            move.maxSpeed = 8f;
-            move.moveForceH = 200f;
-            move.moveForceV = 100f;
-        }, frameTime: 0.02f);
+        using var rig = new AlienRig(Tags.AlienFighter, BriskEdgeDown(borderV: 0f), frameTime: 0.02f);
         float minX = 0f, maxX = 0f;
         for (int i = 0; i < 1000; i++)
         {
@@ -394,21 +395,14 @@ public class AlienAITests
         var sides = new HashSet<bool>();
         for (int seed = 0; seed < 12; seed++)
         {
-            using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
-            {
-                ai.moveType = AlienAI.MoveEdge;
-                ai.borderH = 50f;
-                ai.randomStartDirection = true;
-                move.maxSpeed = 5f;
-                move.moveForceH = 100f;
-            });
+            using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge, ai => ai.randomStartDirection = true));
             rig.Host.Random.Reseed(seed);
             rig.Run(4);
             sides.Add(rig.Craft.Transform.Position.X > 0f);
         }
         Assert.Equal(2, sides.Count);
 
-        using var plain = new AlienRig(Tags.AlienDrone, (ai, move) => { ai.moveType = AlienAI.MoveEdge; ai.borderH = 50f; move.maxSpeed = 5f; move.moveForceH = 100f; });
+        using var plain = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge));
         plain.Run(4);
         Assert.True(plain.Craft.Transform.Position.X > 0f);
     }
@@ -416,16 +410,12 @@ public class AlienAITests
     [Fact]
     public void OnAGeneralRetreatASweepingDroneWarpsOutAndIsRemoved()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdgeDown, ai =>
         {
-            ai.moveType = AlienAI.MoveEdgeDown;
-            ai.borderH = 50f;
             ai.borderV = 10f;
             ai.warpSpeed = 2f;
             ai.warpDelay = 0.25f;
-            move.maxSpeed = 5f;
-            move.moveForceH = 100f;
-        });
+        }));
         rig.RunSeconds(2f);
         rig.Gm.retreatAllEnemies = true;
         // At once, or a frame later when the order comes in the middle of a descent.
@@ -442,7 +432,7 @@ public class AlienAITests
     [Fact]
     public void ADeadAlienStopsMovingWithoutWarping()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, move) => { ai.moveType = AlienAI.MoveEdge; ai.borderH = 50f; ai.warpSpeed = 2f; move.maxSpeed = 5f; move.moveForceH = 100f; });
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge, ai => ai.warpSpeed = 2f));
         rig.RunSeconds(1f);
         rig.Body.hitPoints = 0;
         rig.Run(2);

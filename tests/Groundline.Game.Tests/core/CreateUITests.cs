@@ -74,6 +74,28 @@ public class CreateUITests
     }
 
     [Fact]
+    public void TheGamesTitleAndIntermissionTemplatesFillEveryOneOfTheirReferences()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        foreach (var (template, fields) in new[] { (m.uIMainMenuPrefab!, TitleFields), (m.uIBackLevelPrefab!, IntermissionFields) })
+        {
+            rig.H.Host.LoadScene(LevelRig.SceneName);
+            rig.H.RunFrames(1);
+            m.CreateUI(template);
+            foreach (var name in fields)
+            {
+                Assert.True(Field(m, name) is { InScene: true }, template.Name + ": " + name);
+            }
+            if (ReferenceEquals(template, m.uIMainMenuPrefab))
+            {
+                Assert.True(m.panelMainMenu!.ActiveSelf);
+            }
+        }
+        Assert.Equal(0, rig.H.Host.Log.CountErrors());
+    }
+
+    [Fact]
     public void TheTitleAndIntermissionTemplatesFillTheirReferencesByTheSamePaths()
     {
         using var rig = new LevelRig();

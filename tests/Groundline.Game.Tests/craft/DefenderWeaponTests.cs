@@ -145,6 +145,23 @@ public class DefenderWeaponTests
     }
 
     [Fact]
+    public void AnIBeamChargeEndsWithoutABeamWhenTheWeaponIsPutAwayFirst()
+    {
+        using var rig = new WeaponRig();
+        rig.Defender.ActivateWeaponIBeam();
+        rig.AwaitSafetyOff();
+        rig.Controls.shoot = true;
+        rig.H.RunSeconds(0.3f);
+        rig.Controls.shoot = false;
+        rig.Defender.ActivateWeaponCannon();
+        rig.H.RunSeconds(0.5f);
+        rig.Defender.ActivateWeaponIBeam();
+        rig.H.RunSeconds(2f);
+        Assert.Equal(0, rig.Count<IBeam>());
+        Assert.Equal(DefenderTemplate.IBeamAmmo, rig.Get<DefenderWeaponIBeam>("WeaponIBeam").currentAmmo);
+    }
+
+    [Fact]
     public void AnEmptyIBeamSwitchesBackOnlyOnceTheLastDischargeHasSoundedOut()
     {
         using var rig = new WeaponRig();

@@ -130,6 +130,8 @@ public class LevelScriptTests
             return l.Count(Tags.AlienDrone) > 0;
         }, Frames(20f)));
         Assert.False(flyBy);
+        // An advertisement asked for after the intro and after the interlude; none could open, so nothing waited.
+        Assert.Equal(2, l.H.Host.FindComponent<Advertising>()!.requests);
         Assert.Equal((values.Columns, 2 * values.Columns, values.Columns, 1),
             (l.Count(Tags.AlienDrone), l.Count(Tags.AlienFighter), l.Count(Tags.AlienReaver), l.Count(Tags.AlienBomber)));
 
@@ -207,6 +209,8 @@ public class LevelScriptTests
             Time.TimeScale = 1f;
             l.Gm.abortGame = true;
         }
+        var ads = l.H.Host.FindComponent<Advertising>()!;
+        int asked = ads.requests;
         var hud = l.Gm.panelHudOne!;
         var menu = l.Gm.panelLevelMenu!;
         l.Gm.gameOver = true;
@@ -224,6 +228,7 @@ public class LevelScriptTests
             return l.H.Host.FindComponent<SceneLevel>() != script;
         }, Frames(10f)));
         Assert.Equal(!aborted, gameOverShown);
+        Assert.Equal(asked + 1, ads.requests);
         Assert.Equal(1, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
         Assert.False(l.Gm.gameOver || l.Gm.beginGameOver || l.Gm.abortGame);
         // The new level runs its script from the start.

@@ -23,6 +23,9 @@ public class FlightTests
     [InlineData(ProjectileTemplates.Shell, 100f)]
     [InlineData(ProjectileTemplates.Rocket, 70f)]
     [InlineData(ProjectileTemplates.BeamRed, 100f)]
+    // Far faster than any weapon fires them: the trigger no longer covers a step, the line cast must catch it.
+    [InlineData(ProjectileTemplates.Shell, 390f)]
+    [InlineData(ProjectileTemplates.Rocket, 390f)]
     public void AShotAtFullSpeedNeverSlipsThroughAThinTarget(string template, float speed)
     {
         using var rig = new ProjectileRig();
@@ -217,5 +220,25 @@ public class PooledLifetimeTests
         Assert.True(second.InScene);
         rig.RunSeconds(0.2f);
         Assert.False(second.InScene);
+    }
+}
+
+public class PooledEffectTests
+{
+    [Fact]
+    public void AReusedSparkStartsWithNoParticleOfItsLastLife()
+    {
+        using var rig = new ProjectileRig();
+        var template = rig.Host.Assets.Load(EffectTemplates.SparksShell)!;
+        var first = rig.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        rig.Run(3);
+        Assert.True(first.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(rig.H.RunUntil(() => !first.InScene, 300));
+        rig.Run(1);
+        var second = rig.Host.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(0, second.GetComponent<ParticleSystem>()!.ParticleCount);
+        rig.Run(2);
+        Assert.True(second.GetComponent<ParticleSystem>()!.ParticleCount > 0);
     }
 }

@@ -65,7 +65,22 @@ public class MenuLevelTests
         Assert.False(options.SceneObject.ActiveSelf);
         Assert.True(game.Gm.panelLevelMenu!.Find(PauseMenu.Frame)!.ActiveSelf);
         Assert.Equal("ButtonOptions", game.Events.Selected?.Name);
+        Assert.True(game.H.Display.CursorVisible);
         Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void EscapeLeavesTheOptionsThenResumes()
+    {
+        using var game = Paused();
+        game.Click(Frame(game, "ButtonOptions"));
+        game.Tap(KeyCode.Escape);
+        Assert.True(game.Gm.panelLevelMenu!.ActiveSelf);
+        Assert.True(game.Gm.panelLevelMenu.Find(PauseMenu.Frame)!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Tap(KeyCode.Escape);
+        Assert.False(game.Gm.panelLevelMenu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]

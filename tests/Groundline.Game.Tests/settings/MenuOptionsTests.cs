@@ -96,6 +96,9 @@ public class MenuOptionsTests
             Assert.True(game.H.Display.CursorVisible);
             Assert.Equal("ButtonJump", game.Events.Selected?.Name);
             Assert.Equal(Color.White, options.SceneObject.Find("ButtonJump")!.GetComponent<Image>()!.Color);
+            // The key belonged to the rebinding: Escape there does not also leave the panel.
+            game.H.RunFrames(2);
+            Assert.True(options.SceneObject.ActiveSelf);
         }
     }
 

@@ -151,4 +151,24 @@ public class MenuTests
         Assert.True(game.Gm.beginLevel);
         Assert.Empty(game.H.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
     }
+
+    [Fact]
+    public void EscapeBacksOutOfTheCreditsAndTheOptions()
+    {
+        using var game = new GameRig().ToTitle();
+        game.Click(game.Find("PanelMainMenu/Frame/ButtonCredits"));
+        Assert.True(game.Find("PanelCredits").ActiveSelf);
+        game.Tap(KeyCode.Escape);
+        Assert.False(game.Find("PanelCredits").ActiveSelf);
+        Assert.Equal("ButtonCredits", Selected(game).Name);
+
+        game.Click(game.Find("PanelMainMenu/Frame/ButtonOptions"));
+        Assert.True(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);
+        game.Tap(KeyCode.Escape);
+        Assert.False(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);
+        Assert.True(game.Gm.panelMainMenu!.ActiveSelf);
+        // The main menu itself has nowhere to go back to.
+        game.Tap(KeyCode.Escape);
+        Assert.True(game.Gm.panelMainMenu!.ActiveSelf);
+    }
 }

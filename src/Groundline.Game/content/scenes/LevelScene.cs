@@ -24,9 +24,10 @@ public static class LevelScene
     public static void Install(GameHost host)
     {
         host.RegisterScene(Name, Build);
+        LevelPlayground.Register(host);
     }
 
-    private static void Build(GameHost host)
+    internal static void Build(GameHost host)
     {
         if (GameManager.instance == null || AudioManager.instance == null)
         {

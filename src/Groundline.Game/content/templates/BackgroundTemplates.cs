@@ -22,8 +22,8 @@ public static class BackgroundTemplates
     /// <summary>The ground strip's top edge, world y.</summary>
     public const float GroundTop = -35f;
 
-    /// <summary>Half the width every layer covers: the view's half width plus the camera's reach, with room to spare.</summary>
-    public const float LayerHalfWidth = 110f;
+    /// <summary>Half the width every layer covers: the view's half width on a 21:9 screen (89) plus the camera's reach, with room to spare.</summary>
+    public const float LayerHalfWidth = 140f;
 
     public const float ParallaxScale = -3f;
     public const float ParallaxReduction = 0.25f;
@@ -33,7 +33,7 @@ public static class BackgroundTemplates
     {
         host.Assets.Register(new Template(MainCamera, BuildCamera));
         // The pictures are taken from the host's atlas when a copy is built, not here: registering paints nothing.
-        host.Assets.Register(new Template(LevelBackground, h => BuildBackground(BackgroundArt.All.ToDictionary(a => a.Name, a => a.In(h)))));
+        host.Assets.Register(new Template(LevelBackground, h => BuildBackground(BackgroundArt.All.ToDictionary(a => a.Name, a => a.In(h)), h.DrawList.Atlas.White)));
     }
 
     private static SceneObject BuildCamera()
@@ -51,7 +51,10 @@ public static class BackgroundTemplates
         return obj;
     }
 
-    private static SceneObject BuildBackground(Dictionary<string, Sprite> art)
+    /// <summary>The near range's darkest shade, which its foot continues down to below the view.</summary>
+    private static readonly Color FootColor = Color.FromBytes(0x0d, 0x06, 0x14);
+
+    private static SceneObject BuildBackground(Dictionary<string, Sprite> art, Sprite white)
     {
         var root = new SceneObject("Background");
         var horizon = root.AddChild("Horizon");
@@ -70,8 +73,14 @@ public static class BackgroundTemplates
         planets.AddChild("Moon", new Vector3(-46f, 24f, 0f)).AddComponent(new SpriteRenderer { Sprite = art[BackgroundArt.Moon.Name], SortingOrder = -86 });
         planets.AddChild("Planet", new Vector3(28f, 13f, 0f)).AddComponent(new SpriteRenderer { Sprite = art[BackgroundArt.Planet.Name], SortingOrder = -85 });
 
-        // Horizon: its foot hides behind the ground strip.
-        Tile(horizon, "Range", art[BackgroundArt.Horizon.Name], new[] { GroundTop - 2.2f }, -60);
+        // Horizon: its foot hides behind the ground strip, and where there is none (the title) the range's own dark
+        // carries on below the view, so no sky shows under it at any resolution or aspect.
+        float rangeBase = GroundTop - 2.2f;
+        Tile(horizon, "Range", art[BackgroundArt.Horizon.Name], new[] { rangeBase }, -60);
+        const float footDepth = 30f;
+        var foot = horizon.AddChild("Foot", new Vector3(0f, rangeBase - footDepth / 2f + 0.5f, 0f));
+        foot.Transform.LocalScale = new Vector3(2f * LayerHalfWidth / white.WorldSize.X, footDepth / white.WorldSize.Y, 1f);
+        foot.AddComponent(new SpriteRenderer { Sprite = white, Color = FootColor, SortingOrder = -61 });
 
         root.AddComponent(new Parallax
         {

@@ -25,8 +25,11 @@ public static class GroundTemplate
     /// <summary>The lift's lower stop, down in the hangar.</summary>
     public const float LiftDownY = -45f;
 
-    /// <summary>Long enough that the strip's ends stay off screen wherever the level's camera may go.</summary>
-    public const int TilesPerHalf = 14;
+    /// <summary>
+    /// Long enough that the strip's ends stay off screen wherever the level's camera may go, on the widest screen
+    /// too: at 21:9 the view reaches 89 units either side of the camera, and the camera travels 40.
+    /// </summary>
+    public const int TilesPerHalf = 17;
     public const float LiftWidth = GroundArt.TileWidth;
     public const float HalfWidth = TilesPerHalf * GroundArt.TileWidth;
     public const float StripWidth = 2f * HalfWidth + LiftWidth;

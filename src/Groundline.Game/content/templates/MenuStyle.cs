@@ -80,7 +80,10 @@ public static class MenuStyle
     {
         var button = UiFactory.AddButton(parent, name, "", position, size, null, fontSize, Font(host));
         button.Colors = KeyCapTints;
-        button.SceneObject.Find("Text")!.GetComponent<Text>()!.Color = KeyCapText;
+        var label = button.SceneObject.Find("Text")!.GetComponent<Text>()!;
+        label.Color = KeyCapText;
+        // Dark letters on a light cap: a dark rim would only blur them.
+        label.Outline = 0f;
         AddFocus(button.SceneObject);
         return button;
     }

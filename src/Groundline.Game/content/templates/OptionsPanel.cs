@@ -91,7 +91,8 @@ public static class OptionsPanel
 
         var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 48f));
         var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 48f));
-        MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
+        var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
+        panel.AddComponent(new MenuCancel { backButton = backButton });
 
         options.firstSelectedObject = resolution.SceneObject;
         options.dropdownResolution = resolution;
@@ -139,7 +140,8 @@ public static class OptionsPanel
         var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(-40f, -170f), new Vector2(400f, 36f));
         var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 52f));
         var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 52f));
-        MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 52f), back);
+        var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 52f), back);
+        panel.AddComponent(new MenuCancel { backButton = backButton });
 
         options.firstSelectedObject = quality.SceneObject;
         options.dropdownQuality = quality;

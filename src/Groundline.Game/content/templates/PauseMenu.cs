@@ -52,6 +52,10 @@ public static class PauseMenu
             sceneName = IntermissionScene.Name,
         });
         endButton.OnClick.AddListener(end.EndMission);
+        // The frame is a menu of its own: coming back to it from the options shows the cursor again, and
+        // Escape or the pad's back button resumes from it.
+        frame.AddComponent<Menu>();
+        frame.AddComponent(new MenuCancel { backButton = resume });
         menu.firstSelectedObject = resume.SceneObject;
         resume.OnClick.AddListener(() =>
         {

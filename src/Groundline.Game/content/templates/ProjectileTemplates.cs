@@ -10,7 +10,8 @@ namespace Groundline.Game;
 /// Values the rules leave to the templates, in one place:
 /// <code>
 /// template        value                     why
-/// Shell           trigger 0.4 × 1.2, scale 1   a slug the size of its picture; shrinks in 0.06 s once spent
+/// Shell           trigger 0.4 × 2.2, scale 1   the slug's nose and the 2 units it flies in a step at 100 behind it, so
+///                                           its trigger covers its path and needs no line cast; shrinks in 0.06 s once spent
 /// Rocket          trigger 0.6 × 1.9           its picture; a world-space exhaust trail behind it
 /// BeamGreen       trigger 0.4 × 2.5, head pivot retracts into the point it struck
 /// BeamRed         trigger 0.6 × 3.0, head pivot a heavier bolt than the aliens'
@@ -68,7 +69,10 @@ public static class ProjectileTemplates
         BurstPlasma, BurnPlasma, SparksPlasma, BurstStar, BurstNova, BlastMineContact, BlastMineProximity, BlastBomb,
     };
 
-    public static readonly Vector2 ShellSize = new(0.4f, 1.2f);
+    public static readonly Vector2 ShellSize = new(0.4f, 2.2f);
+
+    /// <summary>The shell's trigger reaches from its nose back along its path.</summary>
+    public static readonly Vector2 ShellOffset = new(0f, -0.5f);
     public static readonly Vector2 RocketSize = new(0.6f, 1.9f);
     public static readonly Vector2 BeamGreenSize = new(0.4f, 2.5f);
     public static readonly Vector2 BeamRedSize = new(0.6f, 3f);
@@ -130,7 +134,7 @@ public static class ProjectileTemplates
     private static SceneObject BuildShell()
     {
         var root = ShotRoot(Shell, Layers.PlayerShots);
-        root.AddComponent(new BoxCollider2D { Size = ShellSize, IsTrigger = true });
+        root.AddComponent(new BoxCollider2D { Size = ShellSize, Offset = ShellOffset, IsTrigger = true });
         root.AddComponent(new SpriteRenderer { Sprite = Picture(ProjectileArt.Shell), SortingOrder = ShotOrder });
         root.AddComponent(new Shell { hitClips = { ProjectileSounds.ShellHit } });
         return root;

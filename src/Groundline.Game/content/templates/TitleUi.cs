@@ -78,6 +78,7 @@ public static class TitleUi
             Focus(events, creditsButton);
         });
         creditsMenu.firstSelectedObject = creditsBack.SceneObject;
+        credits.AddComponent(new MenuCancel { backButton = creditsBack });
         credits.SetActive(false);
         creditsButton.OnClick.AddListener(() =>
         {

@@ -38,64 +38,30 @@ public static class HangarScene
 
     private static void Build(GameHost host, bool demo)
     {
-        Physics2D.Gravity = new Vector2(0f, -9.81f);
-        if (Config.buttonShoot == KeyCode.None && Config.buttonJump == KeyCode.None && Config.buttonPick == KeyCode.None)
-        {
-            Config.buttonShoot = KeyCode.Mouse0;
-            Config.buttonJump = KeyCode.Mouse1;
-            Config.buttonPick = KeyCode.Mouse2;
-        }
         // Points, kill counters and the kill-all wave live on the game manager.
-        if (GameManager.instance == null)
-        {
-            host.Instantiate(ManagerTemplates.GameManager);
-        }
+        PlaygroundStage.Open(host);
+        PlaygroundStage.AddCamera(host);
+        PlaygroundStage.AddField(host);
 
-        var camera = host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } cameraTemplate
-            ? host.Instantiate(cameraTemplate)
-            : host.Add(new SceneObject("Main Camera") { Tag = Camera.MainCameraTag });
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        if (camera.GetComponent<Camera>() == null)
-        {
-            camera.AddComponent(new Camera { OrthographicSize = BackgroundTemplates.PlaySize, ClearColor = Color.FromBytes(11, 16, 36) });
-        }
-        if (host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } background)
-        {
-            host.Instantiate(background);
-        }
-        host.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
-
-        var canvas = UiFactory.CreateCanvas("HangarUI", new Vector2(1280f, 720f));
-        var ui = canvas.SceneObject;
-        UiFactory.AddEventSystem(ui);
-        var help = UiFactory.AddText(ui, "Help", HangarKeys.HelpText(host.IsMobile), new Vector2(16f, -12f), new Vector2(880f, 140f), fontSize: 15,
-            alignment: TextAnchor.UpperLeft, anchor: new Vector2(0f, 1f));
-        help.RectTransform.Pivot = new Vector2(0f, 1f);
-        help.Color = new Color(1f, 1f, 1f, 0.85f);
-        help.RaycastTarget = false;
-        var status = UiFactory.AddText(ui, "Status", "", new Vector2(host.IsMobile ? -140f : -16f, -12f), new Vector2(420f, 160f), fontSize: 15,
-            alignment: TextAnchor.UpperRight, anchor: new Vector2(1f, 1f));
-        status.RectTransform.Pivot = new Vector2(1f, 1f);
-        status.Color = new Color(0.75f, 0.95f, 1f, 0.9f);
-        status.RaycastTarget = false;
+        var ui = PlaygroundStage.AddScreen("HangarUI");
+        PlaygroundStage.AddHelp(ui, HangarKeys.HelpText(host.IsMobile), new Vector2(880f, 140f));
+        var status = PlaygroundStage.AddStatus(host, ui, new Vector2(420f, 160f), new Color(0.75f, 0.95f, 1f, 0.9f));
         var keys = new HangarKeys { statusText = status, demo = demo };
-        if (host.IsMobile)
+        PlaygroundStage.ShowScreen(host, ui, screen =>
         {
-            TouchPanelLayout.Build(ui);
             // The hangar's own actions as a row of small buttons under the help lines, clear of the Destroyer.
             string[] labels = { "Next", "Hit", "Kill", "Ram", "Core", "Wave", "Loose", "Reset" };
             for (int i = 0; i < labels.Length; i++)
             {
                 string label = labels[i];
-                var button = UiFactory.AddButton(ui, "Button" + label, label, new Vector2(-308f + i * 88f, -88f), new Vector2(80f, 32f),
+                var button = UiFactory.AddButton(screen, "Button" + label, label, new Vector2(-308f + i * 88f, -88f), new Vector2(80f, 32f),
                     () => keys.Act(label), fontSize: 14, anchor: new Vector2(0.5f, 1f));
                 if (button.SceneObject.GetComponent<Image>() is { } face)
                 {
                     face.Color = new Color(1f, 1f, 1f, 0.6f);
                 }
             }
-        }
-        host.Add(ui);
+        });
 
         var hangar = new SceneObject("Hangar");
         hangar.AddComponent(EffectTemplates.NewGameTools());

@@ -1,0 +1,52 @@
+using Groundline.Engine;
+
+namespace Groundline.Game;
+
+/// <summary>
+/// The level playground's keys. K brings every alien of the formation down (each dies as if shot, so its kill
+/// and points count), T lets the first wave's clock run out at once, B destroys the Destroyer's hull.
+/// </summary>
+public sealed class LevelPlayKeys : Component
+{
+    public const string HelpText = "LEVEL PLAYGROUND   K formation down   T clock runs out   B Destroyer's hull down";
+
+    /// <summary>The clock left when T is pressed: a moment, so the raid follows as it would.</summary>
+    public const float ClockLeft = 0.1f;
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(KeyCode.K))
+        {
+            DownFormation();
+        }
+        if (Input.GetKeyDown(KeyCode.T) && Scene.FindComponent<SceneLevel>() is { timeLimit: > ClockLeft } level)
+        {
+            level.timeLimit = ClockLeft;
+        }
+        if (Input.GetKeyDown(KeyCode.B))
+        {
+            foreach (var destroyer in Scene.FindComponents<AlienDestroyer>())
+            {
+                if (destroyer.hull is { dead: false } hull)
+                {
+                    hull.hitPoints = 0;
+                }
+            }
+        }
+    }
+
+    /// <summary>Every live alien of the formation (not the escort bomber) loses its hit points.</summary>
+    public static int DownFormation()
+    {
+        int count = 0;
+        foreach (var alien in Scene.FindComponents<Alien>())
+        {
+            if (!alien.dead && alien.SceneObject.Tag is Tags.AlienDrone or Tags.AlienFighter or Tags.AlienReaver)
+            {
+                alien.hitPoints = 0;
+                count++;
+            }
+        }
+        return count;
+    }
+}
