@@ -50,6 +50,8 @@ public static class PhysicsBenchmark
             bare.Step(Clock.FixedStep);
         }, Warmup);
         var watch = new Stopwatch();
+        h.Host.Physics.CountAetherBytes = true;
+        h.Host.Physics.AetherBytes = 0;
         double oursMs = 0, bareMs = 0;
         long oursBytes = 0, bareBytes = 0;
         for (int round = 0; round < Rounds; round++)
@@ -78,8 +80,9 @@ public static class PhysicsBenchmark
         Benchmarks.Print(prefix + ".overhead_ratio", oursMs / bareMs, "x");
         Benchmarks.Print(prefix + ".ours_alloc_bytes_per_step", oursBytes / (double)steps, "B");
         Benchmarks.Print(prefix + ".aether_alloc_bytes_per_step", bareBytes / (double)steps, "B");
-        // Both worlds hold the same bodies, so what ours allocates beyond bare Aether is the adapter's own.
-        Benchmarks.Print(prefix + ".adapter_alloc_bytes_per_step", Math.Max(0, (oursBytes - bareBytes) / (double)steps), "B");
+        // What our step allocates outside Aether's own step is the adapter's.
+        Benchmarks.Print(prefix + ".adapter_alloc_bytes_per_step", (oursBytes - h.Host.Physics.AetherBytes) / (double)steps, "B");
+        Benchmarks.Print(prefix + ".aether_in_ours_alloc_bytes_per_step", h.Host.Physics.AetherBytes / (double)steps, "B");
         Benchmarks.Print(prefix + ".touching_pairs", h.Host.Physics.TouchingPairCount, "pairs");
         Benchmarks.Print(prefix + ".mean_speed", meanSpeed, "units/s");
     }

@@ -100,6 +100,12 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>For the benchmark: count what Aether's own step allocates, so the adapter's share can be told apart.</summary>
+    internal bool CountAetherBytes { get; set; }
+
+    /// <summary>Bytes allocated inside Aether's steps while <see cref="CountAetherBytes"/> is on.</summary>
+    internal long AetherBytes { get; set; }
+
     /// <summary>Whether line casts and overlap queries report triggers as well as solid colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -136,7 +142,16 @@ public sealed class PhysicsWorld
         }
         Sync.SyncTransforms();
         Sync.ApplyGravity(dt);
-        Aether.Step(dt);
+        if (CountAetherBytes)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Aether.Step(dt);
+            AetherBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else
+        {
+            Aether.Step(dt);
+        }
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())

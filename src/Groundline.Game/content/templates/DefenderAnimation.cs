@@ -24,6 +24,20 @@ public static class DefenderAnimation
     public const string DeadRight = "DefenderDeadRight";
     public const string DeadLeft = "DefenderDeadLeft";
 
+    /// <summary>What a state looks like, in a player's words, for the playgrounds' status lines.</summary>
+    public static string InWords(string? state) => state switch
+    {
+        Idle => "standing",
+        LandIdle => "landing",
+        JumpIdle => "in the air",
+        HitIdle => "hit",
+        TransitionRight or TransitionLeft => "turning",
+        MoveRight => "driving right",
+        MoveLeft => "driving left",
+        DeadRight or DeadLeft => "wrecked",
+        _ => "",
+    };
+
     /// <summary>Speeds at which the craft turns to drive and turns back: apart, so a craft near the threshold does not flicker.</summary>
     public const float TurnSpeed = 0.8f;
     public const float SettleSpeed = 0.5f;

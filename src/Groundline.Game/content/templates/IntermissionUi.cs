@@ -47,7 +47,10 @@ public static class IntermissionUi
     private static SceneObject Build()
     {
         var host = GameHost.Current;
-        var canvas = UiFactory.CreateCanvas(TemplateName, MenuStyle.Reference).SceneObject;
+        var ui = UiFactory.CreateCanvas(TemplateName, MenuStyle.Reference);
+        // Expanding, so the layout made for 1280 x 720 is never cut off on a 4:3 or a 21:9 screen.
+        ui.ScaleMode = CanvasScaleMode.Expand;
+        var canvas = ui.SceneObject;
 
         // ---- the intro: the digits fall behind a background that darkens, then the text
         var intro = UiFactory.AddPanel(canvas, "PanelIntro").SceneObject;

@@ -26,7 +26,7 @@ namespace Groundline.Game;
 ///   TextReadyDefender, TextVictory, TextGameOver   hidden, blinking when shown
 ///   PanelLevelMenu             the pause menu's panel, hidden
 /// </code>
-/// Every text has a dark rim (<see cref="HudTextOutline"/>).
+/// Every text has a dark rim (<see cref="HudText"/>).
 /// </summary>
 public static class LevelUiTemplate
 {
@@ -73,7 +73,10 @@ public static class LevelUiTemplate
     private static SceneObject Build()
     {
         var atlas = GameHost.Current.DrawList.Atlas;
-        var canvas = UiFactory.CreateCanvas(Name, ReferenceResolution, sortingOrder: 10).SceneObject;
+        var ui = UiFactory.CreateCanvas(Name, ReferenceResolution, sortingOrder: 10);
+        // Expanding, so the layout made for 1280 x 720 is never cut off on a 4:3 or a 21:9 screen.
+        ui.ScaleMode = CanvasScaleMode.Expand;
+        var canvas = ui.SceneObject;
         UiFactory.AddEventSystem(canvas);
 
         BuildHud(canvas, atlas);
@@ -89,20 +92,20 @@ public static class LevelUiTemplate
         black.SetActive(false);
 
         var centre = new Vector2(0.5f, 0.5f);
-        var intro = HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextLevelIntro, "Level, No. 001", new Vector2(0f, 110f), new Vector2(1000f, 60f), 46,
+        var intro = HudText.AddText(canvas, GameManager.LevelPaths.TextLevelIntro, "Level, No. 001", new Vector2(0f, 110f), new Vector2(1000f, 60f), 46,
             Color.White, TextAnchor.MiddleCenter, centre);
         Typed(intro);
-        var location = HudTextOutline.AddText(intro.SceneObject, GameManager.LevelPaths.TextLevelLocation, "Outer Space, sometime in 2021...",
+        var location = HudText.AddText(intro.SceneObject, GameManager.LevelPaths.TextLevelLocation, "Outer Space, sometime in 2021...",
             new Vector2(0f, -58f), new Vector2(1000f, 40f), 26, Cyan, TextAnchor.MiddleCenter, centre);
         Typed(location);
-        HudTextOutline.SetShown(location, false);
-        HudTextOutline.SetShown(intro, false);
+        HudText.SetShown(location, false);
+        HudText.SetShown(intro, false);
 
-        Blinking(HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextReadyDefender, "Ready\nDefender One", new Vector2(0f, 90f), new Vector2(900f, 130f), 50,
+        Blinking(HudText.AddText(canvas, GameManager.LevelPaths.TextReadyDefender, "Ready\nDefender One", new Vector2(0f, 90f), new Vector2(900f, 130f), 50,
             Cyan, TextAnchor.MiddleCenter, centre), 4);
-        Blinking(HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextVictory, VictoryText, new Vector2(0f, 90f), new Vector2(900f, 130f), 60,
+        Blinking(HudText.AddText(canvas, GameManager.LevelPaths.TextVictory, VictoryText, new Vector2(0f, 90f), new Vector2(900f, 130f), 60,
             Amber, TextAnchor.MiddleCenter, centre), 4);
-        Blinking(HudTextOutline.AddText(canvas, GameManager.LevelPaths.TextGameOver, GameOverText, new Vector2(0f, 60f), new Vector2(900f, 100f), 76,
+        Blinking(HudText.AddText(canvas, GameManager.LevelPaths.TextGameOver, GameOverText, new Vector2(0f, 60f), new Vector2(900f, 100f), 76,
             Alarm, TextAnchor.MiddleCenter, centre), 6);
 
         var menu = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelLevelMenu).SceneObject;
@@ -153,12 +156,12 @@ public static class LevelUiTemplate
 
         // The score and the clock.
         var points = Group(panel, "PanelPoints", new Vector2(0f, y0 - 6f), new Vector2(320f, 46f), top);
-        HudTextOutline.AddText(points, "TextPoints", "000000", new Vector2(0f, 0f), new Vector2(320f, 46f), 42, Color.White, TextAnchor.MiddleCenter, top);
-        HudTextOutline.AddText(points, "TextPointsUnit", "TP", new Vector2(-30f, -14f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleLeft, topRight);
+        HudText.AddText(points, "TextPoints", "000000", new Vector2(0f, 0f), new Vector2(320f, 46f), 42, Color.White, TextAnchor.MiddleCenter, top);
+        HudText.AddText(points, "TextPointsUnit", "TP", new Vector2(-30f, -14f), new Vector2(40f, 20f), 18, Cyan, TextAnchor.MiddleLeft, topRight);
         var time = Group(panel, "PanelTime", new Vector2(0f, y0 - 54f), new Vector2(260f, 26f), top);
-        var clock = HudTextOutline.AddText(time, "TextTime", "00:01:00:00", Vector2.Zero, new Vector2(260f, 26f), 22, Amber, TextAnchor.MiddleCenter, top);
+        var clock = HudText.AddText(time, "TextTime", "00:01:00:00", Vector2.Zero, new Vector2(260f, 26f), 22, Amber, TextAnchor.MiddleCenter, top);
         clock.SceneObject.AddComponent(new TextTimer { timeLeft = 60f });
-        HudTextOutline.SetShown(clock, false);
+        HudText.SetShown(clock, false);
 
         // The active weapon's name over its gauge.
         // On a phone the touch panel's pause button holds the upper right corner: the gauge stands left of it.
@@ -169,10 +172,10 @@ public static class LevelUiTemplate
         Color[] colours = { Warm, Amber, Color.FromBytes(0, 255, 185), ShotCyan };
         for (int i = 0; i < names.Length; i++)
         {
-            var label = HudTextOutline.AddText(mps, names[i], labels[i], Vector2.Zero, new Vector2(300f, 26f), 22, colours[i], TextAnchor.MiddleRight, topRight);
-            HudTextOutline.SetShown(label, i == 0);
+            var label = HudText.AddText(mps, names[i], labels[i], Vector2.Zero, new Vector2(300f, 26f), 22, colours[i], TextAnchor.MiddleRight, topRight);
+            HudText.SetShown(label, i == 0);
         }
-        HudTextOutline.AddText(mps, "TextMPS", "MPS", new Vector2(-208f, -34f), new Vector2(50f, 20f), 16, Cyan, TextAnchor.MiddleRight, topRight);
+        HudText.AddText(mps, "TextMPS", "MPS", new Vector2(-208f, -34f), new Vector2(50f, 20f), 16, Cyan, TextAnchor.MiddleRight, topRight);
         var gauge = UiFactory.AddSlider(mps, "SliderMPS", new Vector2(-100f, -44f), new Vector2(200f, 22f), 0f, 1f, 1f, topRight);
         gauge.Interactable = false;
         gauge.Navigation = Navigation.None;
@@ -189,7 +192,7 @@ public static class LevelUiTemplate
         };
         for (int i = 0; i < announce.Length; i++)
         {
-            var t = HudTextOutline.AddText(panel, announce[i].Name, announce[i].Text, new Vector2(0f, y0 - TopBandHeight - 14f - 32f * i), new Vector2(700f, 30f), 26,
+            var t = HudText.AddText(panel, announce[i].Name, announce[i].Text, new Vector2(0f, y0 - TopBandHeight - 14f - 32f * i), new Vector2(700f, 30f), 26,
                 announce[i].Colour, TextAnchor.MiddleCenter, top);
             Blinking(t, 3);
         }
@@ -204,7 +207,7 @@ public static class LevelUiTemplate
     }
 
     private static void Label(SceneObject parent, string name, string value, Vector2 position, Vector2 size, Vector2 anchor) =>
-        HudTextOutline.AddText(parent, name, value, position, size, 14, Cyan.WithAlpha(0.85f), TextAnchor.UpperLeft, anchor);
+        HudText.AddText(parent, name, value, position, size, 14, Cyan.WithAlpha(0.85f), TextAnchor.UpperLeft, anchor);
 
     private static SceneObject Icon(SceneObject parent, string name, Vector2 position, Vector2 size, Sprite sprite)
     {
@@ -240,6 +243,6 @@ public static class LevelUiTemplate
     private static void Blinking(Text text, int blinks)
     {
         text.SceneObject.AddComponent(new TextBlink { numberOfBlinks = blinks, pauseBetweenBlinks = 0.08f });
-        HudTextOutline.SetShown(text, false);
+        HudText.SetShown(text, false);
     }
 }

@@ -30,7 +30,10 @@ public static class TitleUi
     private static SceneObject Build()
     {
         var host = GameHost.Current;
-        var canvas = UiFactory.CreateCanvas(TemplateName, MenuStyle.Reference).SceneObject;
+        var ui = UiFactory.CreateCanvas(TemplateName, MenuStyle.Reference);
+        // Expanding, so the layout made for 1280 x 720 is never cut off on a 4:3 or a 21:9 screen.
+        ui.ScaleMode = CanvasScaleMode.Expand;
+        var canvas = ui.SceneObject;
         var events = UiFactory.AddEventSystem(canvas);
 
         MenuStyle.AddText(host, canvas, "TextTitle", "GROUNDLINE", new Vector2(0f, 282f), new Vector2(1100f, 100f), 76, color: MenuStyle.Caption);

@@ -139,7 +139,7 @@ public sealed class SandboxKeys : Component
         }
         var rig = defender.rig;
         var controls = defender.defenderControls;
-        string state = defender.anim?.CurrentStateName ?? "";
+        string state = DefenderAnimation.InWords(defender.anim?.CurrentStateName);
         // The line is rebuilt (and the text laid out again) only when something it shows has changed.
         var shown = new StatusKey(defender.dead, defender.hitPoints, defender.underStatusEffectNova,
             MathF.Round((rig?.Velocity.X ?? 0f) * 10f, MidpointRounding.AwayFromZero), controls?.maxSpeed ?? 0f, defender.grounded,
