@@ -21,6 +21,13 @@ public static class PlaygroundStage
     public static readonly Vector2 UpperRight = new(1f, 1f);
     public static readonly Vector2 LowerLeft = new(0f, 0f);
 
+    /// <summary>Registers a playground and its demo: one build, the demo playing by itself.</summary>
+    public static void RegisterWithDemo(GameHost host, string name, string demoName, Action<GameHost, bool> build)
+    {
+        host.RegisterScene(name, h => build(h, false));
+        host.RegisterScene(demoName, h => build(h, true));
+    }
+
     /// <summary>
     /// The level's gravity; with <paramref name="firstRunKeys"/> the first-run keys when none are set (a playground
     /// opened on its own has no Loader to read the settings); with <paramref name="gameManager"/> a game manager

@@ -15,11 +15,7 @@ public static class FormationScene
     public const string Name = "Formation";
     public const string DemoName = "FormationDemo";
 
-    public static void Register(GameHost host)
-    {
-        host.RegisterScene(Name, h => Build(h, demo: false));
-        host.RegisterScene(DemoName, h => Build(h, demo: true));
-    }
+    public static void Register(GameHost host) => PlaygroundStage.RegisterWithDemo(host, Name, DemoName, Build);
 
     private static void Build(GameHost host, bool demo)
     {

@@ -30,11 +30,7 @@ public static class HangarScene
         PickupTemplates.WeaponBoxIBeam, PickupTemplates.WeaponBoxRandom,
     };
 
-    public static void Register(GameHost host)
-    {
-        host.RegisterScene(Name, h => Build(h, demo: false));
-        host.RegisterScene(DemoName, h => Build(h, demo: true));
-    }
+    public static void Register(GameHost host) => PlaygroundStage.RegisterWithDemo(host, Name, DemoName, Build);
 
     private static void Build(GameHost host, bool demo)
     {
