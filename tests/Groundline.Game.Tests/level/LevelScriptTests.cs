@@ -258,6 +258,27 @@ public class LevelScriptTests
         Assert.False(l.Gm.levelComplete);
     }
 
+    [Fact]
+    public void ALevelWonWhileACraftIsBeingReplacedWaitsForItBeforeTheRideDown()
+    {
+        using var l = new Level(2);
+        RunToDestroyerFight(l);
+        var script = l.Script;
+        var craft = l.Gm.player!;
+        // As if the craft had just been destroyed and its replacement were on its way.
+        l.Gm.playerDestroyed = true;
+        l.H.Host.FindComponent<AlienDestroyer>()!.terminated = true;
+        l.H.RunFrames(Frames(20f));
+        Assert.True(l.Gm.levelComplete);
+        Assert.Same(script, l.Script);
+        Assert.NotEqual(SceneObject.Untagged, craft.Tag);
+        Assert.Equal(2, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
+
+        l.Gm.playerDestroyed = false;
+        Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() != script, Frames(30f)));
+        Assert.Equal(3, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
+    }
+
     /// <summary>The quick way to the fight: the first wave and the reaver wave cleared at once.</summary>
     private static void RunToDestroyerFight(Level l)
     {
