@@ -28,6 +28,15 @@ public static class PlaygroundStage
         host.RegisterScene(demoName, h => build(h, true));
     }
 
+    /// <summary>The whole stage before the screen: <see cref="Open"/>, <see cref="AddCamera"/> and <see cref="AddField"/>; returns the camera.</summary>
+    public static SceneObject Set(GameHost host, bool firstRunKeys = true, bool gameManager = true, bool cameraTools = false, float cameraSize = BackgroundTemplates.PlaySize)
+    {
+        Open(host, firstRunKeys, gameManager);
+        var camera = AddCamera(host, cameraTools, cameraSize);
+        AddField(host);
+        return camera;
+    }
+
     /// <summary>
     /// The level's gravity; with <paramref name="firstRunKeys"/> the first-run keys when none are set (a playground
     /// opened on its own has no Loader to read the settings); with <paramref name="gameManager"/> a game manager

@@ -20,9 +20,7 @@ public static class FormationScene
     private static void Build(GameHost host, bool demo)
     {
         // The aliens read the game's shared state: kills, who steers, the retreat order.
-        PlaygroundStage.Open(host);
-        PlaygroundStage.AddCamera(host);
-        PlaygroundStage.AddField(host);
+        PlaygroundStage.Set(host);
 
         var ui = PlaygroundStage.AddScreen("FormationUI");
         PlaygroundStage.AddHelp(ui, FormationDirector.HelpText(host.IsMobile), new Vector2(900f, 60f), alpha: 0.8f);

@@ -35,9 +35,7 @@ public static class HangarScene
     private static void Build(GameHost host, bool demo)
     {
         // Points, kill counters and the kill-all wave live on the game manager.
-        PlaygroundStage.Open(host);
-        PlaygroundStage.AddCamera(host);
-        PlaygroundStage.AddField(host);
+        PlaygroundStage.Set(host);
 
         var ui = PlaygroundStage.AddScreen("HangarUI");
         PlaygroundStage.AddHelp(ui, HangarKeys.HelpText(host.IsMobile), new Vector2(880f, 140f));
