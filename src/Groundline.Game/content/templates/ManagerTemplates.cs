@@ -39,6 +39,13 @@ public static class ManagerTemplates
             m.uIMainMenuPrefab = TitleUi.Template;
             m.uIBackLevelPrefab = IntermissionUi.Template;
         });
+        obj.AddComponent<AudioSource>(s => s.Output = AudioGroup.Sound);
+        obj.AddComponent<MenuSounds>(m =>
+        {
+            m.focusClip = UiSounds.MenuFocus;
+            m.pressClip = UiSounds.MenuPress;
+            m.cheatClip = UiSounds.CheatMessage;
+        });
         return obj;
     }
 }
