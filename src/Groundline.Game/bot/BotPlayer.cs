@@ -9,24 +9,63 @@ namespace Groundline.Game;
 /// named buttons of the input map. It never moves or hurts anything itself. Its own random source, seeded from
 /// the run's seed, makes the same run from the same seed.
 /// </summary>
+/// <remarks>
+/// Each decision weighs a row of places along the ground either side of the craft: for each, the drive there at
+/// the craft's top speed is checked against where every falling thing will come down and when, against standing
+/// beams, bombs about to blow and mines that hunt; the safest place wins, with the target (a pickup, or a lead on
+/// the alien nearest above) as the tie-break. It fires whichever weapon the HUD names in the way that weapon wants.
+/// </remarks>
 public sealed class BotPlayer : IInputDevice
 {
-    /// <summary>How far either side of the craft a falling threat is still counted: the craft is five units wide.</summary>
-    public const float DangerHalfWidth = 3.6f;
+    /// <summary>Half the craft's width, and a little room, for a shot's bolt landing beside it.</summary>
+    public const float BoltHalfWidth = 3.4f;
 
-    /// <summary>How far ahead a falling threat is dodged, in seconds until it reaches the craft's height.</summary>
-    public const float LookAhead = 1.4f;
+    /// <summary>How far a bomb's blast reaches either side (its box is 36 wide), with room for the craft.</summary>
+    public const float BombReach = 18f + 3.5f;
+
+    /// <summary>Seconds a bomb lies burning before it blows, as its fuse's glow shows.</summary>
+    public const float BombFuse = 3f;
+
+    /// <summary>Seconds ahead that falling things are weighed.</summary>
+    public const float LookAhead = 2.6f;
+
+    /// <summary>The speed the bot counts on when it drives, a little under the craft's top speed.</summary>
+    public const float DriveSpeed = 6.3f;
+
+    /// <summary>How close to the strip's ends the bot lets the craft come: off the end is a lost craft.</summary>
+    public const float EdgeMargin = 9f;
+
+    /// <summary>How fast the craft gathers or loses speed, units per second per second, as it drives.</summary>
+    public const float Acceleration = 11f;
+
+    private const float PathStep = 0.05f;
+
+    /// <summary>The extra drag the brake gives, per second, as the craft's controls have it.</summary>
+    private const float BrakeDrag = DefenderControls.BrakeDrag;
+
+    /// <summary>Places weighed each side of the craft and the step between them.</summary>
+    private const int PlacesEachSide = 16;
+    private const float PlaceStep = 1.5f;
+
+    private enum Kind { Bolt, StandingBeam, Grenade, Bomb, MineContact, MineProximity, Enemy, Pickup }
+
+    private readonly record struct Seen(SceneObject Obj, Kind Kind, Vector2 Position, Vector2 Velocity, float Gravity, float HalfWidth, bool Falling);
 
     private readonly GameHost host;
     private readonly Random random;
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> wanted = new();
-    private readonly List<(Vector2 Position, Vector2 Velocity, int Layer)> seen = new();
+    private readonly List<Seen> seen = new();
+    private readonly Dictionary<SceneObject, double> bombLanded = new();
+    private readonly List<SceneObject> gone = new();
+    private readonly float[] path = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
+    private float plan;
     private double nextDecision = double.NegativeInfinity;
     private double nextSubmit;
-    private int fireTick;
     private float targetOffset;
     private double offsetUntil;
+    private int charge;
+    private int rest;
 
     public BotPlayer(GameHost host, int seed)
     {
@@ -75,17 +114,19 @@ public sealed class BotPlayer : IInputDevice
         wanted.Clear();
     }
 
-    private KeyCode Key(InputState input, string button, KeyCode fallback) =>
+    private static KeyCode Key(InputState input, string button, KeyCode fallback) =>
         input.Map.Button(button) is { Keys.Count: > 0 } b ? b.Keys[0] : fallback;
 
     private void Decide(InputState input, double now)
     {
         wanted.Clear();
         var craft = host.FindWithTag(Tags.Player);
-        if (craft == null)
+        var defender = craft?.GetComponent<Defender>();
+        if (craft == null || defender == null)
         {
             // Menus, texts and rides between lives: a press of Submit now and then moves them on.
             Intent = "waiting";
+            charge = 0;
             if (now >= nextSubmit && host.FindComponent<Defender>() == null)
             {
                 nextSubmit = now + 1.5;
@@ -93,70 +134,101 @@ public sealed class BotPlayer : IInputDevice
             }
             return;
         }
-        Look();
-        var at = craft.Transform.Position;
-        var cx = at.X;
-        float move = 0f;
-        bool jump = false, pick = false;
+        Look(now);
+        var at3 = craft.Transform.Position;
+        var at = new Vector2(at3.X, at3.Y);
+        float vx = craft.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f;
+        var (leftEnd, rightEnd) = StripEnds();
+        var weapon = ActiveWeapon(defender);
+        float shotSpeed = weapon == WeaponKind.Cannon ? 100f : 70f;
 
-        // The aim: under the lowest alien near, or the Destroyer's nearest part; a little off-centre at times, so
-        // it is not sitting under what falls from its target.
+        // The aim: a lead on the alien nearest above, a little off-centre at times so the craft is not always
+        // right under what falls from its target.
         if (now >= offsetUntil)
         {
             offsetUntil = now + 1.5 + random.NextDouble() * 2.0;
-            targetOffset = (float)(random.NextDouble() * 3.0 - 1.5);
+            targetOffset = (float)(random.NextDouble() * 2.0 - 1.0);
         }
         float? aim = null;
         float best = float.MaxValue;
-        foreach (var (p, _, layer) in seen)
+        foreach (var s in seen)
         {
-            if (layer != Layers.Enemies)
+            if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 2f)
             {
                 continue;
             }
-            float score = MathF.Abs(p.X - cx) + (p.Y - at.Y) * 0.3f;
+            float lead = Lead(s, at, shotSpeed);
+            if (lead < leftEnd + EdgeMargin || lead > rightEnd - EdgeMargin)
+            {
+                continue;
+            }
+            float score = MathF.Abs(lead - at.X) + (s.Position.Y - at.Y) * 0.25f;
             if (score < best)
             {
                 best = score;
-                aim = p.X + targetOffset;
+                aim = lead;
             }
         }
-        // A pickup close by comes first while nothing threatens.
+        // A pickup near and low comes first: a core takes the whole wave with it, a box brings a weapon.
         float? pickup = null;
-        foreach (var (p, _, layer) in seen)
+        foreach (var s in seen)
         {
-            if (layer == Layers.Pickups && p.Y < at.Y + 6f && MathF.Abs(p.X - cx) < 14f && (pickup == null || MathF.Abs(p.X - cx) < MathF.Abs(pickup.Value - cx)))
+            if (s.Kind == Kind.Pickup && s.Position.Y < at.Y + 8f && MathF.Abs(s.Position.X - at.X) < 30f &&
+                s.Position.X > leftEnd + EdgeMargin && s.Position.X < rightEnd - EdgeMargin &&
+                (pickup == null || MathF.Abs(s.Position.X - at.X) < MathF.Abs(pickup.Value - at.X)))
             {
-                pickup = p.X;
+                pickup = s.Position.X;
             }
         }
-        float goal = pickup ?? aim ?? cx;
+        float goal = pickup ?? (aim + targetOffset) ?? at.X;
 
-        // Danger where the craft is, a step left and a step right: the safest of the three wins over the aim.
-        float here = Danger(cx, at.Y), left = Danger(cx - 6f, at.Y), right = Danger(cx + 6f, at.Y);
-        if (here > 0.05f)
+        // Weigh the places either side and go for the best; the plan of the step before keeps a small edge, so the
+        // craft does not swing between two places of the same worth.
+        float bestPlace = at.X, bestCost = float.MaxValue, hereCost = 0f;
+        float grid = MathF.Round(at.X / PlaceStep) * PlaceStep;
+        for (int i = -PlacesEachSide; i <= PlacesEachSide; i++)
         {
-            move = left < right ? -1f : 1f;
-            if (MathF.Min(left, right) > here)
+            float x = grid + i * PlaceStep;
+            if (x < leftEnd + EdgeMargin || x > rightEnd - EdgeMargin)
             {
-                move = 0f;
+                continue;
             }
-            Intent = "dodging";
-            jump = GroundThreatAhead(at, move) || here > 1.5f && random.NextDouble() < 0.1;
-        }
-        else
-        {
-            float dx = goal - cx;
-            move = MathF.Abs(dx) < 0.8f ? 0f : MathF.Sign(dx);
-            // Never drive onto what lies on the ground: jump it when close.
-            jump = GroundThreatAhead(at, move);
-            Intent = pickup != null ? "picking up" : aim != null ? "attacking" : "waiting";
-            if (pickup != null && MathF.Abs(pickup.Value - cx) < 2.5f)
+            Drive(at.X, vx, x);
+            float cost = Risk(at, x) + 0.015f * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? 0.08f : 0f);
+            if (i == 0)
             {
-                move = 0f;
-                pick = true;
+                hereCost = cost;
+            }
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestPlace = x;
             }
         }
+        plan = bestPlace;
+        Drive(at.X, vx, at.X);
+        bool threatened = Risk(at, at.X) > 0.05f;
+        float want = Desired(bestPlace - at.X);
+        float move = vx < want - 0.6f ? 1f : vx > want + 0.6f ? -1f : 0f;
+        // Near an end, and the strip's end is never worth it: turn back.
+        if (at.X < leftEnd + EdgeMargin * 0.6f && vx < 1f)
+        {
+            move = 1f;
+        }
+        else if (at.X > rightEnd - EdgeMargin * 0.6f && vx > -1f)
+        {
+            move = -1f;
+        }
+        bool brake = MathF.Abs(vx) > 1.5f && (want * vx < 0f || MathF.Abs(want) < MathF.Abs(vx) - 1.5f);
+        bool pick = false;
+        if (pickup != null && !threatened && MathF.Abs(pickup.Value - at.X) < 2f)
+        {
+            move = 0f;
+            pick = true;
+        }
+        bool jump = GroundThreatAhead(at, move == 0f ? MathF.Sign(vx) : move, vx);
+        Intent = threatened || bestCost < hereCost - 0.05f && hereCost > 0.05f ? "dodging" : pickup != null ? "picking up" : aim != null ? "attacking" : "waiting";
+
         if (move < 0f)
         {
             wanted.Add(KeyCode.LeftArrow);
@@ -169,72 +241,259 @@ public sealed class BotPlayer : IInputDevice
         {
             wanted.Add(Key(input, "Fire3", KeyCode.LeftShift));
         }
-        if (pick)
+        if (pick || brake)
         {
             wanted.Add(Key(input, "Fire2", KeyCode.LeftAlt));
         }
-        // Fire in bursts: held a few steps and let go, which suits the launcher, the cannon and the charged weapons.
-        if (aim != null && MathF.Abs(aim.Value - targetOffset - cx) < 12f)
+        if (Fire(weapon, at, shotSpeed, pickup != null && pick))
         {
-            fireTick = (fireTick + 1) % 8;
-            if (fireTick < 6)
-            {
-                wanted.Add(Key(input, "Fire1", KeyCode.LeftControl));
-            }
+            wanted.Add(Key(input, "Fire1", KeyCode.LeftControl));
         }
     }
 
-    /// <summary>How soon and how surely something hostile comes down on x; 0 for nothing.</summary>
-    private float Danger(float x, float y)
+    private enum WeaponKind { Launcher, Cannon, Plasma, IBeam }
+
+    /// <summary>The weapon standing on the craft's roof, the one the HUD names.</summary>
+    private static WeaponKind ActiveWeapon(Defender d) =>
+        d.weaponCannon is { ActiveSelf: true } ? WeaponKind.Cannon :
+        d.weaponPF is { ActiveSelf: true } ? WeaponKind.Plasma :
+        d.weaponIbeam is { ActiveSelf: true } ? WeaponKind.IBeam : WeaponKind.Launcher;
+
+    /// <summary>Where a shot going straight up meets what it aims at.</summary>
+    private static float Lead(in Seen s, Vector2 at, float shotSpeed)
     {
-        float danger = 0f;
-        foreach (var (p, v, layer) in seen)
-        {
-            if (layer is not (Layers.AlienShots or Layers.Explosives))
-            {
-                continue;
-            }
-            if (p.Y <= y + 0.5f)
-            {
-                // At the craft's height: only what is right there counts.
-                if (MathF.Abs(p.X - x) < DangerHalfWidth)
-                {
-                    danger += 1f;
-                }
-                continue;
-            }
-            float fall = -v.Y;
-            if (fall < 0.5f)
-            {
-                // A standing beam from above, or something drifting: under it is where it hurts.
-                if (layer == Layers.AlienShots && MathF.Abs(p.X - x) < DangerHalfWidth * 0.8f)
-                {
-                    danger += 0.6f;
-                }
-                continue;
-            }
-            float t = (p.Y - y) / fall;
-            if (t > LookAhead)
-            {
-                continue;
-            }
-            float landsAt = p.X + v.X * t;
-            if (MathF.Abs(landsAt - x) < DangerHalfWidth)
-            {
-                danger += 2f - t;
-            }
-        }
-        return danger;
+        float t = MathF.Max(0f, s.Position.Y - at.Y) / shotSpeed;
+        return s.Position.X + s.Velocity.X * t;
     }
 
-    private bool GroundThreatAhead(Vector3 at, float move)
+    /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
+    private bool Fire(WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
     {
-        foreach (var (p, _, layer) in seen)
+        // Something worth a shot straight up: an alien or a Destroyer part, or a bomb or mine coming down.
+        int over = 0;
+        foreach (var s in seen)
         {
-            if (layer == Layers.Explosives && p.Y < at.Y + 2f)
+            bool target = s.Kind == Kind.Enemy && !s.Falling || s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling;
+            if (!target || s.Position.Y < at.Y + 1.5f)
             {
-                float ahead = (p.X - at.X) * (move == 0f ? 1f : move);
-                if (ahead > 0f && ahead < 4.5f || MathF.Abs(p.X - at.X) < 1.5f)
+                continue;
+            }
+            float reach = weapon switch { WeaponKind.Plasma => 6f, WeaponKind.IBeam => 2.5f, _ => 1.8f };
+            if (MathF.Abs(Lead(s, at, shotSpeed) - at.X) < reach)
+            {
+                over++;
+            }
+        }
+        // A weapon box coming down over the craft is worth more than a shot at it.
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.Pickup && s.Position.Y > at.Y + 1f && MathF.Abs(s.Position.X - at.X) < 1.5f)
+            {
+                over = 0;
+            }
+        }
+        if (rest > 0)
+        {
+            rest--;
+            return false;
+        }
+        switch (weapon)
+        {
+            case WeaponKind.Plasma:
+                // Held to a full charge under the formation, then let go to throw.
+                if (charge > 0 || over > 0)
+                {
+                    charge++;
+                    if (charge >= 50)
+                    {
+                        charge = 0;
+                        rest = 5;
+                        return false;
+                    }
+                    return true;
+                }
+                return false;
+            case WeaponKind.IBeam:
+                // A tap starts the charge, which always ends in a beam; the beam is not wasted on empty sky.
+                if (over > 0 && !picking)
+                {
+                    rest = 60;
+                    return true;
+                }
+                return false;
+            default:
+                return over > 0;
+        }
+    }
+
+    /// <summary>The ends of the ground strip, as drawn.</summary>
+    private (float Left, float Right) StripEnds()
+    {
+        float middle = host.Find(GroundTemplate.Name)?.Transform.Position.X ?? 0f;
+        return (middle - GroundTemplate.StripWidth / 2f, middle + GroundTemplate.StripWidth / 2f);
+    }
+
+    /// <summary>The speed the bot wants with <paramref name="dx"/> still to go: full speed far off, easing in.</summary>
+    private static float Desired(float dx) => Math.Clamp(dx * 2.5f, -DriveSpeed, DriveSpeed);
+
+    /// <summary>
+    /// The craft's way along the ground, step by step, on a drive from <paramref name="x"/> at speed
+    /// <paramref name="v"/> to <paramref name="to"/>: it gathers and loses speed as the craft does.
+    /// </summary>
+    private void Drive(float x, float v, float to)
+    {
+        for (int i = 0; i < path.Length; i++)
+        {
+            float want = Desired(to - x);
+            float dv = want - v;
+            // Slowing down the brake helps: its drag grows with the speed.
+            float a = (Acceleration + (want * v < 0f || MathF.Abs(want) < MathF.Abs(v) ? BrakeDrag * MathF.Abs(v) : 0f)) * PathStep;
+            v += Math.Clamp(dv, -a, a);
+            x += v * PathStep;
+            path[i] = x;
+        }
+    }
+
+    /// <summary>Where the craft is <paramref name="t"/> seconds into the drive last worked out.</summary>
+    private float Along(float from, float to, float t)
+    {
+        if (t <= 0f)
+        {
+            return from;
+        }
+        int i = Math.Min(path.Length - 1, (int)(t / PathStep));
+        return path[i];
+    }
+
+    /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
+    private float Risk(Vector2 at, float x)
+    {
+        float risk = 0f;
+        foreach (var s in seen)
+        {
+            switch (s.Kind)
+            {
+                case Kind.Bolt:
+                case Kind.Grenade:
+                case Kind.Bomb when s.Falling:
+                case Kind.MineContact when s.Falling:
+                {
+                    if (!Lands(s, at.Y, out float t, out float landsAt) || t > LookAhead)
+                    {
+                        continue;
+                    }
+                    if (s.Kind == Kind.Bomb)
+                    {
+                        // It lies burning for its fuse before it blows.
+                        float x3 = Along(at.X, x, t + BombFuse);
+                        if (MathF.Abs(x3 - landsAt) < BombReach)
+                        {
+                            risk += 3f;
+                        }
+                        continue;
+                    }
+                    // The nearer the miss the worse, so that with no clean way out the craft still takes the widest.
+                    float half = s.Kind == Kind.Bolt ? BoltHalfWidth : MineContact.BlastRadius + 2.5f;
+                    float miss = MathF.Abs(Along(at.X, x, t) - landsAt);
+                    if (miss < half)
+                    {
+                        risk += (1f + (LookAhead - t)) * (0.6f + 0.4f * (half - miss) / half);
+                    }
+                    else if (miss < half + 1.5f)
+                    {
+                        risk += 0.03f;
+                    }
+                    break;
+                }
+                case Kind.Bomb:
+                {
+                    // On the ground, its fuse burning: away from it before the fuse is out.
+                    double lit = bombLanded.TryGetValue(s.Obj, out var since) ? since : host.Clock.UnscaledTime;
+                    float left = MathF.Max(0.1f, BombFuse - (float)(host.Clock.UnscaledTime - lit));
+                    if (MathF.Abs(Along(at.X, x, left) - s.Position.X) < BombReach)
+                    {
+                        risk += 4f;
+                    }
+                    break;
+                }
+                case Kind.StandingBeam:
+                    // Standing in it, or driving through it, hurts; how long the way out takes counts.
+                    if (s.Position.Y > at.Y - 1f)
+                    {
+                        float reach = s.HalfWidth + 3f;
+                        for (int i = 0; i < 20; i++)
+                        {
+                            if (MathF.Abs(path[i] - s.Position.X) < reach)
+                            {
+                                risk += 0.4f;
+                            }
+                        }
+                        if (MathF.Abs(x - s.Position.X) < reach)
+                        {
+                            risk += 3f;
+                        }
+                    }
+                    break;
+                case Kind.MineProximity:
+                    if (Vector2.Distance(new Vector2(Along(at.X, x, 0.6f), at.Y), s.Position) < 7f)
+                    {
+                        risk += 1.5f;
+                    }
+                    break;
+                case Kind.MineContact:
+                    // Lying on the ground: the drive must not run over it (a jump clears it, but a jump is not sure).
+                    if (MathF.Abs(s.Position.Y - at.Y) < 3f && (MathF.Abs(x - s.Position.X) < 3.5f ||
+                        MathF.Sign(at.X - s.Position.X) != MathF.Sign(x - s.Position.X)))
+                    {
+                        risk += 0.4f;
+                    }
+                    break;
+            }
+        }
+        return risk;
+    }
+
+    /// <summary>When and where something falling comes down to the craft's height.</summary>
+    private static bool Lands(in Seen s, float y, out float t, out float x)
+    {
+        float h = s.Position.Y - (y + 1f);
+        t = 0f;
+        x = s.Position.X;
+        if (h < -1.5f)
+        {
+            return false;
+        }
+        if (h <= 0f)
+        {
+            return true;
+        }
+        // h = -vy t + g t² / 2 with the pull of its own gravity.
+        float a = 0.5f * s.Gravity, b = -s.Velocity.Y;
+        if (a < 1e-3f)
+        {
+            if (b < 0.5f)
+            {
+                return false;
+            }
+            t = h / b;
+        }
+        else
+        {
+            t = (-b + MathF.Sqrt(b * b + 4f * a * h)) / (2f * a);
+        }
+        x = s.Position.X + s.Velocity.X * t;
+        return true;
+    }
+
+    private bool GroundThreatAhead(Vector2 at, float move, float vx)
+    {
+        float reach = 2.5f + MathF.Abs(vx) * 0.45f;
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.MineContact && !s.Falling && MathF.Abs(s.Position.Y - at.Y) < 3f)
+            {
+                float ahead = (s.Position.X - at.X) * (move == 0f ? 1f : move);
+                if (ahead > 0f && ahead < reach || MathF.Abs(s.Position.X - at.X) < 1.5f)
                 {
                     return true;
                 }
@@ -244,12 +503,32 @@ public sealed class BotPlayer : IInputDevice
     }
 
     /// <summary>Takes in what is on screen now: everything shown on the layers that matter, with its motion.</summary>
-    private void Look()
+    private void Look(double now)
     {
         seen.Clear();
         foreach (var root in host.Roots)
         {
             Visit(root.Transform);
+        }
+        // Bombs are remembered from the moment they are seen lying still: their fuse is burning from then.
+        gone.Clear();
+        foreach (var bomb in bombLanded.Keys)
+        {
+            if (!seen.Exists(s => s.Obj == bomb && s.Kind == Kind.Bomb && !s.Falling))
+            {
+                gone.Add(bomb);
+            }
+        }
+        foreach (var bomb in gone)
+        {
+            bombLanded.Remove(bomb);
+        }
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.Bomb && !s.Falling)
+            {
+                bombLanded.TryAdd(s.Obj, now);
+            }
         }
     }
 
@@ -263,13 +542,66 @@ public sealed class BotPlayer : IInputDevice
         int layer = obj.Layer;
         if (layer is Layers.Enemies or Layers.AlienShots or Layers.Explosives or Layers.Pickups)
         {
-            var body = obj.GetComponent<Rigidbody2D>();
-            var p = t.Position;
-            seen.Add((new Vector2(p.X, p.Y), body?.Velocity ?? Vector2.Zero, layer));
+            See(obj, t, layer);
         }
         for (int i = 0; i < t.ChildCount; i++)
         {
             Visit(t.GetChild(i));
+        }
+    }
+
+    private void See(SceneObject obj, Transform t, int layer)
+    {
+        var body = obj.GetComponent<Rigidbody2D>();
+        var p = new Vector2(t.Position.X, t.Position.Y);
+        var v = body?.Velocity ?? Vector2.Zero;
+        float gravity = body == null ? 0f : MathF.Abs(Physics2D.Gravity.Y) * body.GravityScale;
+        var collider = obj.GetComponent<Collider2D>();
+        switch (layer)
+        {
+            case Layers.Enemies:
+                // A hit alien tumbling down is no target any more.
+                seen.Add(new Seen(obj, Kind.Enemy, p, v, gravity, 0f, v.Y < -8f));
+                return;
+            case Layers.Pickups:
+                seen.Add(new Seen(obj, Kind.Pickup, p, v, gravity, 0f, v.Y < -0.5f));
+                return;
+        }
+        // A spent shot sparks out where it hit: it no longer hurts.
+        if (collider is { Enabled: false } && body != null)
+        {
+            return;
+        }
+        if (body == null)
+        {
+            // The trigger area of a mine moves with its mine, which is seen already.
+            return;
+        }
+        bool falling = v.Y < -0.5f || MathF.Abs(v.X) > 0.5f;
+        if (obj.CompareTag(Tags.BombLarge))
+        {
+            seen.Add(new Seen(obj, Kind.Bomb, p, v, gravity, 0f, falling));
+        }
+        else if (obj.CompareTag(Tags.MineProximity))
+        {
+            seen.Add(new Seen(obj, Kind.MineProximity, p, v, gravity, 0f, falling));
+        }
+        else if (obj.CompareTag(Tags.MineContact))
+        {
+            seen.Add(new Seen(obj, Kind.MineContact, p, v, gravity, 0f, falling));
+        }
+        else if (obj.GetComponent<RayCapital>() != null)
+        {
+            float width = (collider as BoxCollider2D)?.Size.X * MathF.Abs(t.LossyScale.X) ?? 3f;
+            seen.Add(new Seen(obj, Kind.StandingBeam, p, v, gravity, width / 2f, false));
+        }
+        else if (body.GravityScale > 0f)
+        {
+            seen.Add(new Seen(obj, Kind.Grenade, p, v, gravity, 0f, true));
+        }
+        else
+        {
+            seen.Add(new Seen(obj, Kind.Bolt, p, v, 0f, 0f, true));
         }
     }
 }
