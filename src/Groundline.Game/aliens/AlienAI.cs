@@ -570,8 +570,10 @@ public sealed class AlienAI : Component
             col.Enabled = false;
         }
         float s = 0.1f;
+        var sound = GetComponent<AudioSource>();
         if (type == "in")
         {
+            WarpSound.Play(sound, WarpSound.In);
             Transform.LocalScale = new Vector3(0.1f);
             yield return Wait.Seconds(warpDelay);
             while (baseScale.X >= s)
@@ -593,6 +595,7 @@ public sealed class AlienAI : Component
         else
         {
             yield return Wait.Seconds(warpDelay);
+            WarpSound.Play(sound, WarpSound.Out);
             float x = baseScale.X;
             while (x >= 0.1f)
             {
