@@ -12,6 +12,8 @@ internal sealed class RaylibDisplay : IDisplay, IDisposable
     private readonly RaylibWindow window;
     private readonly SleepBlocker sleep;
     private readonly bool forceWindowed;
+    private IReadOnlyList<QualityLevel> levels = QualityLevels.All;
+    private IReadOnlyList<string> levelNames = QualityLevels.Names;
     private int quality = QualityLevels.Default;
     private int vsync;
     private int targetFrameRate = -1;
@@ -44,15 +46,27 @@ internal sealed class RaylibDisplay : IDisplay, IDisposable
         window.SetMode(width, height, fullScreen && !forceWindowed);
     }
 
-    public IReadOnlyList<string> QualityNames => QualityLevels.Names;
+    public IReadOnlyList<string> QualityNames => levelNames;
 
     public int QualityLevel
     {
         get => quality;
-        set => quality = QualityLevels.Clamp(value);
+        set => quality = Math.Clamp(value, 0, levels.Count - 1);
     }
 
-    public QualityLevel Quality => QualityLevels.Get(quality);
+    /// <summary>Takes the project's levels; the level in use keeps its number, clamped to the new list.</summary>
+    public void UseQualityLevels(IReadOnlyList<QualityLevel> list)
+    {
+        if (list.Count == 0)
+        {
+            throw new ArgumentException("A project needs at least one quality level.", nameof(list));
+        }
+        levels = list;
+        levelNames = list.Select(static q => q.Name).ToArray();
+        quality = Math.Clamp(quality, 0, levels.Count - 1);
+    }
+
+    public QualityLevel Quality => levels[quality];
 
     /// <summary>raylib can only switch the swap interval on and off, so any count above 0 is 1.</summary>
     public int VSyncCount

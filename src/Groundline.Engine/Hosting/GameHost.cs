@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
     internal SceneGraph Graph => graph;
     private readonly FrameLoop loop;
     private object?[] slots = Array.Empty<object?>();
+    private IDisplay display = null!;
 
     public GameHost(HostOptions? options = null)
     {
@@ -99,7 +100,16 @@ public sealed class GameHost : IDisposable
     public IRenderer Renderer { get; set; }
     public IInputDevice InputDevice { get; set; }
     public IAudioDevice AudioDevice { get; set; }
-    public IDisplay Display { get; set; }
+    /// <summary>The display; one set later takes the project's quality levels too.</summary>
+    public IDisplay Display
+    {
+        get => display;
+        set
+        {
+            display = value ?? throw new ArgumentNullException(nameof(value));
+            display.UseQualityLevels(Settings.QualityLevels);
+        }
+    }
     public PhysicsWorld Physics { get; }
     public DrawList DrawList { get; }
     public AudioSystem Audio { get; }
@@ -196,6 +206,7 @@ public sealed class GameHost : IDisposable
         Physics.CollisionMatrix = own.CollisionMatrix;
         Input.Map = own.InputMap();
         Audio.UseMixer(AudioMixer.Create(own.MixerParameters));
+        display.UseQualityLevels(own.QualityLevels);
     }
 
     /// <summary>Set once the game asks to end (the title's quit); the program stops after the frame.</summary>

@@ -26,6 +26,11 @@ public interface IDisplay
 
     IReadOnlyList<string> QualityNames { get; }
     int QualityLevel { get; set; }
+
+    /// <summary>The project's quality levels, lowest first; the host hands them over with its settings.</summary>
+    void UseQualityLevels(IReadOnlyList<QualityLevel> levels)
+    {
+    }
     int VSyncCount { get; set; }
 
     /// <summary>Screen-sleep timeout: -1 never sleeps, -2 follows the system setting.</summary>

@@ -320,9 +320,11 @@ public sealed class AlienAI : Component
         {
             return Rotations.Euler(90f, 0f, 0f);
         }
-        float angle = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) + 90f;
-        return Rotations.AboutZ(angle) * Rotations.Euler(90f, 0f, 0f);
+        return Rotations.AboutZ(DownTurnTowards(direction.X, direction.Y)) * Rotations.Euler(90f, 0f, 0f);
     }
+
+    /// <summary>The turn in degrees about the depth axis that points something facing straight down along (x, y).</summary>
+    public static float DownTurnTowards(float x, float y) => MathF.Atan2(y, x) * (180f / MathF.PI) + 90f;
 
     // ---- leaving -------------------------------------------------------------------------------------------
 
@@ -568,8 +570,10 @@ public sealed class AlienAI : Component
             col.Enabled = false;
         }
         float s = 0.1f;
+        var sound = GetComponent<AudioSource>();
         if (type == "in")
         {
+            WarpSound.Play(sound, WarpSound.In);
             Transform.LocalScale = new Vector3(0.1f);
             yield return Wait.Seconds(warpDelay);
             while (baseScale.X >= s)
@@ -591,6 +595,7 @@ public sealed class AlienAI : Component
         else
         {
             yield return Wait.Seconds(warpDelay);
+            WarpSound.Play(sound, WarpSound.Out);
             float x = baseScale.X;
             while (x >= 0.1f)
             {

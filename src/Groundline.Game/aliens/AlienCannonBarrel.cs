@@ -22,7 +22,6 @@ public sealed class AlienCannonBarrel : Component
             return;
         }
         // The picture points down at no turn.
-        float angle = MathF.Atan2(aim.Y, aim.X) * (180f / MathF.PI) + 90f;
-        Transform.Rotation = Rotations.AboutZ(angle);
+        Transform.Rotation = Rotations.AboutZ(AlienAI.DownTurnTowards(aim.X, aim.Y));
     }
 }

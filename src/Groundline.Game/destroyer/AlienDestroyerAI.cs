@@ -26,8 +26,8 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>The wait the ray asks for once the player has slipped out from under the craft, or after a shot.</summary>
     public const float RayTrackDelay = 0.5f;
 
-    /// <summary>How far the seekers look for the player.</summary>
-    public const float SeekerReach = 1000f;
+    /// <summary>How far the seekers look for the player: as far as the aliens' own seekers.</summary>
+    public const float SeekerReach = AlienAI.SeekerReach;
 
     public bool warpIn;
     public bool readyForFight;
@@ -325,8 +325,7 @@ public sealed class AlienDestroyerAI : Component
         {
             return Rotations.Euler(90f, 0f, 0f);
         }
-        float degrees = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) + 90f;
-        return Rotations.AboutZ(degrees) * Rotations.Euler(90f, 0f, 0f);
+        return Rotations.AboutZ(AlienAI.DownTurnTowards(direction.X, direction.Y)) * Rotations.Euler(90f, 0f, 0f);
     }
 
     // ---- entrances --------------------------------------------------------------------------------------
@@ -463,17 +462,7 @@ public sealed class AlienDestroyerAI : Component
 
         while (t > 0f)
         {
-            moveHorizontal = true;
-            if (dir == 1)
-            {
-                thrustRight = false;
-                if (Transform.Position.X > -3f) { thrustLeft = true; } else { dir = 0; }
-            }
-            else
-            {
-                thrustLeft = false;
-                if (Transform.Position.X < 3f) { thrustRight = true; } else { dir = 1; }
-            }
+            dir = SweepStep(dir, 3f);
             t -= Time.DeltaTime;
             yield return null;
         }
@@ -506,17 +495,7 @@ public sealed class AlienDestroyerAI : Component
         int dir = Rng.Range(0, 2);
         while (t > 0f)
         {
-            moveHorizontal = true;
-            if (dir == 1)
-            {
-                thrustRight = false;
-                if (Transform.Position.X > -50f) { thrustLeft = true; } else { dir = 0; }
-            }
-            else
-            {
-                thrustLeft = false;
-                if (Transform.Position.X < 50f) { thrustRight = true; } else { dir = 1; }
-            }
+            dir = SweepStep(dir, 50f);
             t -= Time.DeltaTime;
             yield return null;
         }
@@ -690,6 +669,26 @@ public sealed class AlienDestroyerAI : Component
             }
             collider.Enabled = on;
         }
+    }
+
+    /// <summary>
+    /// One frame of a sweep between -<paramref name="bound"/> and +<paramref name="bound"/>: thrust toward the side
+    /// in hand (1 the left, 0 the right), turning round at the edge. Returns the side for the next frame.
+    /// </summary>
+    private int SweepStep(int dir, float bound)
+    {
+        moveHorizontal = true;
+        if (dir == 1)
+        {
+            thrustRight = false;
+            if (Transform.Position.X > -bound) { thrustLeft = true; } else { dir = 0; }
+        }
+        else
+        {
+            thrustLeft = false;
+            if (Transform.Position.X < bound) { thrustRight = true; } else { dir = 1; }
+        }
+        return dir;
     }
 
     private void StopDead()

@@ -10,8 +10,19 @@ public static class GameSettings
         LayerNames = Layers.CreateNames(),
         CollisionMatrix = Layers.CreateMatrix(),
         MixerParameters = ProjectSettings.DefaultMixerParameters,
-        QualityLevels = QualityLevels.All,
+        QualityLevels = Quality,
         InputMap = CreateInputMap,
+    };
+
+    /// <summary>
+    /// The options' quality list, lowest first. Drawing only, so the game plays the same on every level: Low
+    /// draws a third of the particles without glow for weak integrated graphics, Medium two thirds with glow.
+    /// </summary>
+    public static readonly IReadOnlyList<QualityLevel> Quality = new[]
+    {
+        new QualityLevel("Low", 0.35f, false),
+        new QualityLevel("Medium", 0.65f, true),
+        new QualityLevel("High", 1f, true),
     };
 
     /// <summary>

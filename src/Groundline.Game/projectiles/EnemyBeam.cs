@@ -69,15 +69,7 @@ public abstract class EnemyBeam : Component
     {
         if (beamHit)
         {
-            var scale = Transform.LocalScale;
-            if (scale.Y > scaleY * 0.1f)
-            {
-                Transform.LocalScale = scale with { Y = scale.Y - 10f * Time.DeltaTime };
-            }
-            else
-            {
-                Remove(SceneObject);
-            }
+            ProjectileMotion.Shrink(this, scaleY, 10f);
         }
         if (ProjectileMotion.LevelComplete)
         {

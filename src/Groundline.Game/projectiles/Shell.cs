@@ -60,18 +60,9 @@ public sealed class Shell : Component
 
     protected override void OnFrame()
     {
-        if (!shellHit)
+        if (shellHit)
         {
-            return;
-        }
-        var scale = Transform.LocalScale;
-        if (scale.Y > scaleY * 0.1f)
-        {
-            Transform.LocalScale = scale with { Y = scale.Y - 15f * Time.DeltaTime };
-        }
-        else
-        {
-            Remove(SceneObject);
+            ProjectileMotion.Shrink(this, scaleY, 15f);
         }
     }
 

@@ -79,7 +79,7 @@ public static class GameDataNrbf
         SerializationRecord root;
         try
         {
-            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            using var stream = new MemoryStream(WithReadableLibraryNames(bytes), writable: false);
             root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -92,6 +92,60 @@ public static class GameDataNrbf
             throw new InvalidDataException($"the file's root record is not a {ClassName}");
         }
         return new GameData(Member(record, GameFinishedMember), Member(record, HiScoreMember));
+    }
+
+    /// <summary>
+    /// The stream with every leading library record's name made one the decoder takes. The decoder insists on a
+    /// well-formed assembly name and refuses "" or "a, b"; the library is only a label to us (any name is read), and
+    /// a refused file would read as no progress and the next save would wipe the high score. Names are replaced only
+    /// where the decoder would refuse them, so ordinary files decode exactly as written.
+    /// </summary>
+    private static byte[] WithReadableLibraryNames(ReadOnlySpan<byte> bytes)
+    {
+        const int headerLength = 17;
+        var output = new List<byte>(bytes.Length);
+        output.AddRange(bytes[..Math.Min(headerLength, bytes.Length)].ToArray());
+        int at = headerLength;
+        while (at + 5 < bytes.Length && bytes[at] == BinaryLibrary)
+        {
+            int lengthAt = at + 5, length = 0, shift = 0, p = lengthAt;
+            while (p < bytes.Length && shift <= 28)
+            {
+                byte b = bytes[p++];
+                length |= (b & 0x7F) << shift;
+                shift += 7;
+                if ((b & 0x80) == 0)
+                {
+                    break;
+                }
+            }
+            if (length < 0 || p + length > bytes.Length)
+            {
+                break;
+            }
+            string name;
+            try
+            {
+                name = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes.Slice(p, length));
+            }
+            catch (DecoderFallbackException)
+            {
+                break;
+            }
+            output.AddRange(bytes.Slice(at, 5).ToArray());
+            if (System.Reflection.Metadata.AssemblyNameInfo.TryParse(name, out _))
+            {
+                output.AddRange(bytes[lengthAt..(p + length)].ToArray());
+            }
+            else
+            {
+                output.Add(1);
+                output.Add((byte)'L');
+            }
+            at = p + length;
+        }
+        output.AddRange(bytes[Math.Min(at, bytes.Length)..].ToArray());
+        return output.ToArray();
     }
 
     private static int Member(ClassRecord record, string name)

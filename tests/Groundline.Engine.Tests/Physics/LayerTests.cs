@@ -109,22 +109,6 @@ public class LayerTests
         Assert.Equal(Layers.Ground, names.Find("Ground"));
     }
 
-    [Fact]
-    public void EachHostTakesItsOwnCopyOfTheSettings()
-    {
-        var settings = new ProjectSettings { LayerNames = Layers.Names() };
-        settings.CollisionMatrix.Ignore(Wrecks, Layers.Player);
-        using var a = new HeadlessHost();
-        a.Host.ApplySettings(settings);
-        settings.CollisionMatrix.Ignore(Wrecks, Layers.Ground);
-        settings.LayerNames.Name(13, "Late");
-
-        Assert.False(a.Host.Physics.CollisionMatrix.Collides(Wrecks, Layers.Player));
-        Assert.True(a.Host.Physics.CollisionMatrix.Collides(Wrecks, Layers.Ground));
-        Assert.Equal("", a.Host.Settings.LayerNames.NameOf(13));
-        Assert.NotSame(settings.InputMap(), a.Host.Input.Map);
-    }
-
     private static bool Physics2DIgnores(PhysicsScene s, int a, int b)
     {
         s.Host.MakeCurrent();

@@ -85,6 +85,19 @@ public class GameDataNrbfTests
         Assert.Equal(777, data.hiScoreGame);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("a, b")]
+    [InlineData("Game Data, , ,")]
+    [InlineData("Groundline.Game")]
+    public void ALibraryNameTheDecoderWouldRefuseStillReads(string library)
+    {
+        byte[] bytes = Header.Concat(LibraryRecord(library)).Concat(ExampleClassRecord).Append((byte)0x0B).ToArray();
+        var data = GameDataNrbf.Read(bytes);
+        Assert.Equal(1, data.gameFinished);
+        Assert.Equal(12345, data.hiScoreGame);
+    }
+
     public static TheoryData<string, byte[]> UnreadableFiles()
     {
         byte[] good = File(1, 12345);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Groundline.Game;
 
 /// <summary>
-/// Stand-ins the Showcase scene puts its effects on: a wreck, a raider, a turret, a mine, a patrol platform with
+/// Props the Showcase scene puts its effects on: a wreck, a raider, a turret, a mine, a patrol platform with
 /// a crate, and the lift's lamps. Painted at the play density with the dark outline every gameplay sprite has.
 /// </summary>
 public static class ShowcaseArt
