@@ -10,7 +10,6 @@ namespace Groundline.Game;
 /// </summary>
 public abstract class EnemyBeam : SweptShot
 {
-
     /// <summary>Seconds after the first frame at which the bolt is removed in any case.</summary>
     public float beamRemoveTime = 5f;
 

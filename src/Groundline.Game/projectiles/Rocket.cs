@@ -9,7 +9,6 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class Rocket : SweptShot
 {
-
     /// <summary>Seconds of flight left before the rocket blows up by itself.</summary>
     public float rocketSelfDestructTime = 1.5f;
 

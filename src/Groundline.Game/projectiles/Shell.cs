@@ -11,7 +11,6 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class Shell : SweptShot
 {
-
     /// <summary>Seconds after the first frame at which the shell is removed in any case.</summary>
     public float shellRemoveTime = 2f;
 
