@@ -454,9 +454,7 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>A slow sway of a few units either side of the centre.</summary>
     public IEnumerator MovementTypeIdle()
     {
-        maxSpeed = 4f;
-        moveType = false;
-        thrustForce = 1000f;
+        Pattern(4f, 1000f);
         float t = 10f;
         int dir = Rng.Range(0, 2);
 
@@ -475,9 +473,7 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>A climb, then fast sweeps from side to side across the whole field.</summary>
     public IEnumerator MovementTypeSwipe()
     {
-        maxSpeed = 30f;
-        moveType = false;
-        thrustForce = 3000f;
+        Pattern(30f, 3000f);
 
         while (Transform.Position.Y < 15f)
         {
@@ -511,9 +507,7 @@ public sealed class AlienDestroyerAI : Component
     /// </summary>
     public IEnumerator MovementTypeBackground()
     {
-        moveType = false;
-        maxSpeed = 20f;
-        thrustForce = 2000f;
+        Pattern(20f, 2000f);
         SetColliders(false);
         float b = Transform.LocalScale.X;
         const float minimum = 0.5f;
@@ -594,9 +588,7 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>Hunts the player along the field for ten seconds, stopping dead each time it overtakes, with the ray ready.</summary>
     public IEnumerator MovementTypeTrack()
     {
-        maxSpeed = 25f;
-        moveType = false;
-        thrustForce = 2000f;
+        Pattern(25f, 2000f);
         float t = 10f;
         int dir = 1;
 
@@ -669,6 +661,14 @@ public sealed class AlienDestroyerAI : Component
             }
             collider.Enabled = on;
         }
+    }
+
+    /// <summary>A pattern's own top speed and thrust; clearing <see cref="moveType"/> marks it started, so the brain does not start it again.</summary>
+    private void Pattern(float speed, float force)
+    {
+        maxSpeed = speed;
+        moveType = false;
+        thrustForce = force;
     }
 
     /// <summary>
