@@ -44,9 +44,7 @@ public sealed class BossKeys : Component
     private float statusTime;
 
     public static string HelpText(bool mobile) =>
-        (mobile
-            ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
-            : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
+        PlaygroundStage.DriveHelp(mobile) +
         "F fly-by   G fight   1 Idle  2 Swipe  3 Background  4 Track   R new craft   H third hit point";
 
     /// <summary>The pattern a draw stands for.</summary>
@@ -214,20 +212,8 @@ public sealed class BossKeys : Component
         {
             Remove(craft);
         }
-        craft = Instantiate(DefenderTemplate.Template, SandboxScene.CraftStart);
+        craft = SandboxScene.SpawnCraft(Host, cameraTools);
         defender = craft.GetComponent<Defender>();
-        if (defender != null)
-        {
-            defender.hitPoints = SandboxScene.CraftHitPoints;
-        }
-        if (craft.GetComponent<DefenderControls>() is { } controls)
-        {
-            controls.jumpForce = SandboxScene.CraftJumpForce;
-        }
-        if (cameraTools != null)
-        {
-            cameraTools.followObject = craft.Transform;
-        }
         wreckTime = 0f;
     }
 
