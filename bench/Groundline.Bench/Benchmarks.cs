@@ -18,6 +18,7 @@ public static class Benchmarks
         ["projectiles"] = ProjectilesBenchmark.Run,
         ["aliens"] = AliensBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
+        ["level"] = LevelBenchmark.Run,
         // Last: the long one, minutes of the bot playing.
         ["soak"] = SoakBenchmark.Run,
     };

@@ -24,6 +24,12 @@ public static class SoakBenchmark
         Benchmarks.Print("soak.managed_mb_start", soak.ManagedMbStart, "MB");
         Benchmarks.Print("soak.managed_mb_peak", soak.ManagedMbPeak, "MB");
         Benchmarks.Print("soak.managed_mb_end", soak.ManagedMbEnd, "MB");
+        // Live memory after a full collection at each level's end, and its trend: the goal is no growth.
+        Console.Error.WriteLine("  managed MB at each level's end: " + string.Join(" ", soak.ManagedMbPerLevel.Select(m => m.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
+        var perLevel = soak.ManagedMbPerLevel;
+        // The middle of the level-to-level changes: one large release (a cache let go) does not hide a steady climb.
+        var steps = perLevel.Zip(perLevel.Skip(1), (a, b) => b - a).Order().ToList();
+        Benchmarks.Print("soak.managed_mb_growth_per_level", steps.Count == 0 ? 0 : steps[steps.Count / 2], "MB");
         Benchmarks.Print("soak.game_minutes", soak.GameSeconds / 60.0, "min");
         Benchmarks.Print("soak.real_seconds", watch.Elapsed.TotalSeconds, "s");
     }

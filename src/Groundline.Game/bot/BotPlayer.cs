@@ -17,8 +17,14 @@ namespace Groundline.Game;
 /// </remarks>
 public sealed class BotPlayer : IInputDevice
 {
-    /// <summary>Half the craft's width, and a little room, for a shot's bolt landing beside it.</summary>
-    public const float BoltHalfWidth = 3.4f;
+    /// <summary>
+    /// Half the craft's width and the room the bot leaves a bolt landing beside it: the craft's drive is never
+    /// quite the one foreseen, and the room was tried over a dozen seeds (3.4 cleared 1 of 12, 4.2 cleared 3-4).
+    /// </summary>
+    public const float BoltHalfWidth = 4.2f;
+
+    /// <summary>The same for a craft standing still, whose hitbox is 0.45 of its length.</summary>
+    public const float BoltHalfWidthStill = 2.3f;
 
     /// <summary>How far a bomb's blast reaches either side (its box is 36 wide), with room for the craft.</summary>
     public const float BombReach = 18f + 3.5f;
@@ -26,11 +32,17 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>Seconds a bomb lies burning before it blows, as its fuse's glow shows.</summary>
     public const float BombFuse = 3f;
 
+    /// <summary>How close the craft comes to a mine lying on the ground: its trigger reaches 2 either side.</summary>
+    public const float MineKeepOff = 6f;
+
+    /// <summary>What standing under one of the Destroyer's red-beam muzzles weighs: a beam from there is too quick to dodge.</summary>
+    public const float MuzzleRisk = 0.35f;
+
     /// <summary>Seconds ahead that falling things are weighed.</summary>
     public const float LookAhead = 2.6f;
 
     /// <summary>The speed the bot counts on when it drives, a little under the craft's top speed.</summary>
-    public const float DriveSpeed = 6.3f;
+    public const float DriveSpeed = 5.9f;
 
     /// <summary>How close to the strip's ends the bot lets the craft come: off the end is a lost craft.</summary>
     public const float EdgeMargin = 9f;
@@ -43,11 +55,20 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>The extra drag the brake gives, per second, as the craft's controls have it.</summary>
     private const float BrakeDrag = DefenderControls.BrakeDrag;
 
+    /// <summary>What a unit of distance from the target weighs against danger: little, so danger always wins.</summary>
+    private const float GoalWeight = 0.015f;
+
+    /// <summary>What leaving the place chosen a step before costs, so two places of the same worth do not swap.</summary>
+    private const float PlanKeep = 0.08f;
+
+    /// <summary>How far along the ground the bot goes for a pickup.</summary>
+    private const float PickupReach = 30f;
+
     /// <summary>Places weighed each side of the craft and the step between them.</summary>
     private const int PlacesEachSide = 16;
     private const float PlaceStep = 1.5f;
 
-    private enum Kind { Bolt, StandingBeam, Grenade, Bomb, MineContact, MineProximity, Enemy, Pickup }
+    private enum Kind { Muzzle, Bolt, StandingBeam, Grenade, Bomb, MineContact, MineProximity, Enemy, Pickup }
 
     private readonly record struct Seen(SceneObject Obj, Kind Kind, Vector2 Position, Vector2 Velocity, float Gravity, float HalfWidth, bool Falling);
 
@@ -59,6 +80,7 @@ public sealed class BotPlayer : IInputDevice
     private readonly Dictionary<SceneObject, double> bombLanded = new();
     private readonly List<SceneObject> gone = new();
     private readonly float[] path = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
+    private readonly float[] pathSpeed = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
     private float plan;
     private double nextDecision = double.NegativeInfinity;
     private double nextSubmit;
@@ -100,7 +122,10 @@ public sealed class BotPlayer : IInputDevice
             }
         }
         held.Clear();
-        held.UnionWith(wanted);
+        foreach (var key in wanted)
+        {
+            held.Add(key);
+        }
     }
 
     /// <summary>Lets go of every key the bot holds, so nothing stays pressed when a person takes over.</summary>
@@ -120,8 +145,9 @@ public sealed class BotPlayer : IInputDevice
     private void Decide(InputState input, double now)
     {
         wanted.Clear();
-        var craft = host.FindWithTag(Tags.Player);
-        var defender = craft?.GetComponent<Defender>();
+        // The craft in play: the one live Defender (looked up without the tag search, which allocates).
+        var defender = host.FindComponent<Defender>();
+        var craft = defender is { dead: false } && defender.SceneObject.CompareTag(Tags.Player) ? defender.SceneObject : null;
         if (craft == null || defender == null)
         {
             // Menus, texts and rides between lives: a press of Submit now and then moves them on.
@@ -173,7 +199,7 @@ public sealed class BotPlayer : IInputDevice
         float? pickup = null;
         foreach (var s in seen)
         {
-            if (s.Kind == Kind.Pickup && s.Position.Y < at.Y + 8f && MathF.Abs(s.Position.X - at.X) < 30f &&
+            if (s.Kind == Kind.Pickup && s.Position.Y < at.Y + 8f && MathF.Abs(s.Position.X - at.X) < PickupReach &&
                 s.Position.X > leftEnd + EdgeMargin && s.Position.X < rightEnd - EdgeMargin &&
                 (pickup == null || MathF.Abs(s.Position.X - at.X) < MathF.Abs(pickup.Value - at.X)))
             {
@@ -194,7 +220,7 @@ public sealed class BotPlayer : IInputDevice
                 continue;
             }
             Drive(at.X, vx, x);
-            float cost = Risk(at, x) + 0.015f * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? 0.08f : 0f);
+            float cost = Risk(at, x) + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
             if (i == 0)
             {
                 hereCost = cost;
@@ -351,8 +377,12 @@ public sealed class BotPlayer : IInputDevice
             v += Math.Clamp(dv, -a, a);
             x += v * PathStep;
             path[i] = x;
+            pathSpeed[i] = v;
         }
     }
+
+    /// <summary>The craft's speed <paramref name="t"/> seconds into the drive last worked out.</summary>
+    private float SpeedAt(float t) => t <= 0f ? pathSpeed[0] : pathSpeed[Math.Min(pathSpeed.Length - 1, (int)(t / PathStep))];
 
     /// <summary>Where the craft is <paramref name="t"/> seconds into the drive last worked out.</summary>
     private float Along(float from, float to, float t)
@@ -393,7 +423,9 @@ public sealed class BotPlayer : IInputDevice
                         continue;
                     }
                     // The nearer the miss the worse, so that with no clean way out the craft still takes the widest.
-                    float half = s.Kind == Kind.Bolt ? BoltHalfWidth : MineContact.BlastRadius + 2.5f;
+                    // A craft standing still draws in its sides (its hitbox is under half as wide): between two
+                    // bolts is a safe place to stand, never to drive through.
+                    float half = s.Kind != Kind.Bolt ? MineContact.BlastRadius + 2.5f : MathF.Abs(SpeedAt(t)) < 0.8f ? BoltHalfWidthStill : BoltHalfWidth;
                     float miss = MathF.Abs(Along(at.X, x, t) - landsAt);
                     if (miss < half)
                     {
@@ -434,6 +466,12 @@ public sealed class BotPlayer : IInputDevice
                         }
                     }
                     break;
+                case Kind.Muzzle:
+                    if (s.Position.Y > at.Y && MathF.Abs(x - s.Position.X) < BoltHalfWidth)
+                    {
+                        risk += MuzzleRisk;
+                    }
+                    break;
                 case Kind.MineProximity:
                     if (Vector2.Distance(new Vector2(Along(at.X, x, 0.6f), at.Y), s.Position) < 7f)
                     {
@@ -441,11 +479,17 @@ public sealed class BotPlayer : IInputDevice
                     }
                     break;
                 case Kind.MineContact:
-                    // Lying on the ground: the drive must not run over it (a jump clears it, but a jump is not sure).
-                    if (MathF.Abs(s.Position.Y - at.Y) < 3f && (MathF.Abs(x - s.Position.X) < 3.5f ||
-                        MathF.Sign(at.X - s.Position.X) != MathF.Sign(x - s.Position.X)))
+                    // Lying on the ground, it goes off when the craft comes near: the drive keeps its distance.
+                    if (MathF.Abs(s.Position.Y - at.Y) < 3f)
                     {
-                        risk += 0.4f;
+                        if (MathF.Abs(x - s.Position.X) < MineKeepOff)
+                        {
+                            risk += 2f;
+                        }
+                        else if (MathF.Sign(at.X - s.Position.X) != MathF.Sign(x - s.Position.X))
+                        {
+                            risk += 1f;
+                        }
                     }
                     break;
             }
@@ -456,7 +500,8 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>When and where something falling comes down to the craft's height.</summary>
     private static bool Lands(in Seen s, float y, out float t, out float x)
     {
-        float h = s.Position.Y - (y + 1f);
+        // The bolt's body reaches down below its head, and the craft's roof is above its middle.
+        float h = s.Position.Y - (y + 2.8f);
         t = 0f;
         x = s.Position.X;
         if (h < -1.5f)
@@ -506,15 +551,16 @@ public sealed class BotPlayer : IInputDevice
     private void Look(double now)
     {
         seen.Clear();
-        foreach (var root in host.Roots)
+        var roots = host.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Visit(root.Transform);
+            Visit(roots[i].Transform);
         }
         // Bombs are remembered from the moment they are seen lying still: their fuse is burning from then.
         gone.Clear();
         foreach (var bomb in bombLanded.Keys)
         {
-            if (!seen.Exists(s => s.Obj == bomb && s.Kind == Kind.Bomb && !s.Falling))
+            if (!LyingBomb(bomb))
             {
                 gone.Add(bomb);
             }
@@ -532,6 +578,18 @@ public sealed class BotPlayer : IInputDevice
         }
     }
 
+    private bool LyingBomb(SceneObject bomb)
+    {
+        foreach (var s in seen)
+        {
+            if (s.Obj == bomb && s.Kind == Kind.Bomb && !s.Falling)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Visit(Transform t)
     {
         var obj = t.SceneObject;
@@ -540,13 +598,29 @@ public sealed class BotPlayer : IInputDevice
             return;
         }
         int layer = obj.Layer;
-        if (layer is Layers.Enemies or Layers.AlienShots or Layers.Explosives or Layers.Pickups)
+        // The Destroyer's wings, where its red beams leave in threes: no place to stand and wait under.
+        if (obj.GetComponent<AlienDestroyerWeaponBeamRed>() is { } wings)
+        {
+            SeeMuzzles(wings.roundNumbersLeft);
+            SeeMuzzles(wings.roundNumbersRight);
+        }
+        // A core that has touched down moves to a layer of its own; it is still a core on the ground.
+        if (layer is Layers.Enemies or Layers.AlienShots or Layers.Explosives or Layers.Pickups or Layers.CoreTouched)
         {
             See(obj, t, layer);
         }
         for (int i = 0; i < t.ChildCount; i++)
         {
             Visit(t.GetChild(i));
+        }
+    }
+
+    private void SeeMuzzles(List<SceneObject> muzzles)
+    {
+        foreach (var m in muzzles)
+        {
+            var p = m.Transform.Position;
+            seen.Add(new Seen(m, Kind.Muzzle, new Vector2(p.X, p.Y), Vector2.Zero, 0f, 0f, false));
         }
     }
 
@@ -564,6 +638,7 @@ public sealed class BotPlayer : IInputDevice
                 seen.Add(new Seen(obj, Kind.Enemy, p, v, gravity, 0f, v.Y < -8f));
                 return;
             case Layers.Pickups:
+            case Layers.CoreTouched:
                 seen.Add(new Seen(obj, Kind.Pickup, p, v, gravity, 0f, v.Y < -0.5f));
                 return;
         }

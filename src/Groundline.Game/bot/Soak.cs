@@ -41,7 +41,7 @@ public sealed class Soak
             h.Load(LevelScene.Name);
             soak.ManagedMbStart = soak.ManagedMbPeak = Mb(GC.GetTotalMemory(true));
             int level = startLevel, livesLost = 0;
-            bool wasOver = false;
+            bool wasOver = false, restarting = false;
             double levelStart = 0;
             while (soak.LevelsCleared < levels && soak.GameSeconds < maxGameSeconds)
             {
@@ -64,10 +64,23 @@ public sealed class Soak
                     }
                 }
                 // A game over sends the game back to level 1, which may be the level it was on: the flag tells.
+                // The level lost is counted once, when the flag rises; the load of level 1 that follows starts
+                // the next game and is no level of its own.
                 bool gameOverNow = over && !wasOver;
                 wasOver = over;
+                if (restarting)
+                {
+                    if (!over)
+                    {
+                        restarting = false;
+                        level = now;
+                        levelStart = soak.GameSeconds;
+                    }
+                    continue;
+                }
                 if (now != level || gameOverNow)
                 {
+                    restarting = gameOverNow;
                     var result = new LevelResult(level, soak.GameSeconds - levelStart, Cleared: now == level + 1 && !gameOverNow);
                     soak.Levels.Add(result);
                     if (!result.Cleared)
@@ -78,8 +91,11 @@ public sealed class Soak
                     soak.ManagedMbPerLevel.Add(mb);
                     soak.ManagedMbPeak = Math.Max(soak.ManagedMbPeak, mb);
                     onLevel?.Invoke(result);
-                    level = now;
-                    levelStart = soak.GameSeconds;
+                    if (!restarting)
+                    {
+                        level = now;
+                        levelStart = soak.GameSeconds;
+                    }
                 }
                 else if ((int)soak.GameSeconds % 30 == 0)
                 {

@@ -8,7 +8,7 @@ namespace Groundline.Game;
 /// held fire rounded up to whole frames: a volley every third frame at 30 frames a second, every ninth at 200. The
 /// press after the last volley hands over to the rocket launcher without a shell.
 /// </summary>
-public sealed class DefenderWeaponCannon : Component, IDefenderWeapon
+public sealed class DefenderWeaponCannon : DefenderWeaponAmmo
 {
     /// <summary>The muzzle flash's colour and sort order.</summary>
     public static readonly Color FlashColor = Color.FromBytes(255, 255, 255, 255);
@@ -20,49 +20,25 @@ public sealed class DefenderWeaponCannon : Component, IDefenderWeapon
     /// </summary>
     public const float TimerSlack = 1e-4f;
 
-    public Template? roundPrefab;
-
     /// <summary>The muzzles; one shell leaves each per volley.</summary>
     public List<SceneObject> roundNumbers = new();
 
     public float roundSpeed = 100f;
-    public int roundAmmo = 50;
 
     /// <summary>Cooldown target of the double-speed timer.</summary>
     public float fireRate = 0.08f;
 
-    /// <summary>Entry 0: the volley's sound.</summary>
-    public List<AudioClip> shootClips = new();
-
-    public int currentAmmo;
-
-    /// <summary>True in a frame in which a volley left.</summary>
-    public bool fireAway;
-
-    public AudioSource? sfx;
-    public GameTools? gameTools;
-    public Defender? defender;
-    public DefenderControls? defenderControls;
-
     /// <summary>Cooldown timer.</summary>
     public float fireTime;
 
-    public int CurrentAmmo { get => currentAmmo; set => currentAmmo = value; }
-    public int RoundAmmo => roundAmmo;
-    /// <summary>The HUD gauge: full with a full load, one step of a load lower for each volley.</summary>
-    public float gaugeValue = 1f;
-
-    public float GaugeValue => gaugeValue;
-
-    public void Refill() => currentAmmo = roundAmmo;
-
-    protected override void OnCreate()
+    /// <summary>
+    /// 50 volleys; <see cref="DefenderWeaponAmmo.shootClips"/> entry 0 is the volley's sound; fireAway is true in a
+    /// frame in which a volley left; the gauge is full with a full load, one step of a load lower for each volley.
+    /// </summary>
+    public DefenderWeaponCannon()
     {
-        sfx = GetComponent<AudioSource>();
-        gameTools = DefenderWeapon.RootTools(this);
-        defender = GetComponentInParent<Defender>();
-        defenderControls = GetComponentInParent<DefenderControls>();
-        currentAmmo = roundAmmo;
+        roundAmmo = 50;
+        gaugeValue = 1f;
     }
 
     protected override void OnFrame()

@@ -7,50 +7,26 @@ namespace Groundline.Game;
 /// ends in a beam, even if fire is let go; while it charges the craft can neither brake nor pick anything up. Once
 /// empty, the next press hands over to the rocket launcher, but only after the last discharge has sounded out.
 /// </summary>
-public sealed class DefenderWeaponIBeam : Component, IDefenderWeapon
+public sealed class DefenderWeaponIBeam : DefenderWeaponAmmo
 {
     /// <summary>The charge glow's colour and size.</summary>
     public static readonly Color GlowColor = Color.FromBytes(100, 200, 255, 255);
     public const float GlowSize = 10f;
 
-    public Template? roundPrefab;
     public SceneObject? roundNumber;
-    public int roundAmmo = 2;
 
     /// <summary>Charge target of the double-speed timer: one second.</summary>
     public float fireDelay = 2f;
 
-    /// <summary>Entry 0: the charging loop; entry 1: the discharge.</summary>
-    public List<AudioClip> shootClips = new();
-
-    public int currentAmmo;
-
-    /// <summary>True while a charge runs.</summary>
-    public bool fireAway;
-
-    public AudioSource? sfx;
     public float fireTime;
-    public GameTools? gameTools;
-    public Defender? defender;
-    public DefenderControls? defenderControls;
 
-    public int CurrentAmmo { get => currentAmmo; set => currentAmmo = value; }
-    public int RoundAmmo => roundAmmo;
-
-    /// <summary>The HUD gauge: filling while a charge runs, empty otherwise.</summary>
-    public float gaugeValue;
-
-    public float GaugeValue => gaugeValue;
-
-    public void Refill() => currentAmmo = roundAmmo;
-
-    protected override void OnCreate()
+    /// <summary>
+    /// Two beams; <see cref="DefenderWeaponAmmo.shootClips"/> entry 0 is the charging loop, entry 1 the discharge;
+    /// fireAway is true while a charge runs; the gauge fills while a charge runs and is empty otherwise.
+    /// </summary>
+    public DefenderWeaponIBeam()
     {
-        sfx = GetComponent<AudioSource>();
-        gameTools = DefenderWeapon.RootTools(this);
-        defender = GetComponentInParent<Defender>();
-        defenderControls = GetComponentInParent<DefenderControls>();
-        currentAmmo = roundAmmo;
+        roundAmmo = 2;
     }
 
     protected override void OnHidden()

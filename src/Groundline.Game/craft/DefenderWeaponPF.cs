@@ -7,25 +7,17 @@ namespace Groundline.Game;
 /// growing glow at the muzzle); letting go throws a grenade with an impulse of 36 per second of charge. A tap shorter
 /// than 0.125 s throws nothing. Runs on physics steps, so the charge counts whole steps.
 /// </summary>
-public sealed class DefenderWeaponPF : Component, IDefenderWeapon
+public sealed class DefenderWeaponPF : DefenderWeaponAmmo
 {
     /// <summary>The shortest charge that throws.</summary>
     public const float MinCharge = 0.125f;
 
     public static readonly Color GlowColor = Color.FromBytes(100, 200, 255, 255);
 
-    public Template? roundPrefab;
     public SceneObject? roundNumber;
 
     /// <summary>Throw impulse per second of charge.</summary>
     public float roundMaxForce = 36f;
-
-    public int roundAmmo = 3;
-
-    /// <summary>Entry 0: the throw.</summary>
-    public List<AudioClip> shootClips = new();
-
-    public int currentAmmo;
 
     /// <summary>Longest charge in seconds.</summary>
     public float maxFireChargeTime = 1f;
@@ -33,31 +25,18 @@ public sealed class DefenderWeaponPF : Component, IDefenderWeapon
     /// <summary>Current charge in seconds.</summary>
     public float fireChargeTime;
 
-    /// <summary>Set for the step in which a throw is decided.</summary>
-    public bool fireAway;
-
-    public AudioSource? sfx;
-    public GameTools? gameTools;
-    public Defender? defender;
-    public DefenderControls? defenderControls;
-
-    public int CurrentAmmo { get => currentAmmo; set => currentAmmo = value; }
-    public int RoundAmmo => roundAmmo;
-
-    /// <summary>The HUD gauge: filling with the charge, empty without one.</summary>
-    public float gaugeValue;
-
-    public float GaugeValue => gaugeValue;
-
-    public void Refill() => currentAmmo = roundAmmo;
+    /// <summary>
+    /// Three grenades; <see cref="DefenderWeaponAmmo.shootClips"/> entry 0 is the throw; fireAway is set for the
+    /// step in which a throw is decided; the gauge fills with the charge and is empty without one.
+    /// </summary>
+    public DefenderWeaponPF()
+    {
+        roundAmmo = 3;
+    }
 
     protected override void OnCreate()
     {
-        sfx = GetComponent<AudioSource>();
-        gameTools = DefenderWeapon.RootTools(this);
-        defender = GetComponentInParent<Defender>();
-        defenderControls = GetComponentInParent<DefenderControls>();
-        currentAmmo = roundAmmo;
+        base.OnCreate();
         maxFireChargeTime = 1f;
         fireChargeTime = 0f;
     }

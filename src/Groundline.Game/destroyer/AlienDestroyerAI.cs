@@ -26,8 +26,8 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>The wait the ray asks for once the player has slipped out from under the craft, or after a shot.</summary>
     public const float RayTrackDelay = 0.5f;
 
-    /// <summary>How far the seekers look for the player.</summary>
-    public const float SeekerReach = 1000f;
+    /// <summary>How far the seekers look for the player: as far as the aliens' own seekers.</summary>
+    public const float SeekerReach = AlienAI.SeekerReach;
 
     public bool warpIn;
     public bool readyForFight;
@@ -325,8 +325,7 @@ public sealed class AlienDestroyerAI : Component
         {
             return Rotations.Euler(90f, 0f, 0f);
         }
-        float degrees = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) + 90f;
-        return Rotations.AboutZ(degrees) * Rotations.Euler(90f, 0f, 0f);
+        return Rotations.AboutZ(AlienAI.DownTurnTowards(direction.X, direction.Y)) * Rotations.Euler(90f, 0f, 0f);
     }
 
     // ---- entrances --------------------------------------------------------------------------------------
@@ -455,25 +454,13 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>A slow sway of a few units either side of the centre.</summary>
     public IEnumerator MovementTypeIdle()
     {
-        maxSpeed = 4f;
-        moveType = false;
-        thrustForce = 1000f;
+        Pattern(4f, 1000f);
         float t = 10f;
         int dir = Rng.Range(0, 2);
 
         while (t > 0f)
         {
-            moveHorizontal = true;
-            if (dir == 1)
-            {
-                thrustRight = false;
-                if (Transform.Position.X > -3f) { thrustLeft = true; } else { dir = 0; }
-            }
-            else
-            {
-                thrustLeft = false;
-                if (Transform.Position.X < 3f) { thrustRight = true; } else { dir = 1; }
-            }
+            dir = SweepStep(dir, 3f);
             t -= Time.DeltaTime;
             yield return null;
         }
@@ -486,9 +473,7 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>A climb, then fast sweeps from side to side across the whole field.</summary>
     public IEnumerator MovementTypeSwipe()
     {
-        maxSpeed = 30f;
-        moveType = false;
-        thrustForce = 3000f;
+        Pattern(30f, 3000f);
 
         while (Transform.Position.Y < 15f)
         {
@@ -506,17 +491,7 @@ public sealed class AlienDestroyerAI : Component
         int dir = Rng.Range(0, 2);
         while (t > 0f)
         {
-            moveHorizontal = true;
-            if (dir == 1)
-            {
-                thrustRight = false;
-                if (Transform.Position.X > -50f) { thrustLeft = true; } else { dir = 0; }
-            }
-            else
-            {
-                thrustLeft = false;
-                if (Transform.Position.X < 50f) { thrustRight = true; } else { dir = 1; }
-            }
+            dir = SweepStep(dir, 50f);
             t -= Time.DeltaTime;
             yield return null;
         }
@@ -532,9 +507,7 @@ public sealed class AlienDestroyerAI : Component
     /// </summary>
     public IEnumerator MovementTypeBackground()
     {
-        moveType = false;
-        maxSpeed = 20f;
-        thrustForce = 2000f;
+        Pattern(20f, 2000f);
         SetColliders(false);
         float b = Transform.LocalScale.X;
         const float minimum = 0.5f;
@@ -615,9 +588,7 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>Hunts the player along the field for ten seconds, stopping dead each time it overtakes, with the ray ready.</summary>
     public IEnumerator MovementTypeTrack()
     {
-        maxSpeed = 25f;
-        moveType = false;
-        thrustForce = 2000f;
+        Pattern(25f, 2000f);
         float t = 10f;
         int dir = 1;
 
@@ -690,6 +661,34 @@ public sealed class AlienDestroyerAI : Component
             }
             collider.Enabled = on;
         }
+    }
+
+    /// <summary>A pattern's own top speed and thrust; clearing <see cref="moveType"/> marks it started, so the brain does not start it again.</summary>
+    private void Pattern(float speed, float force)
+    {
+        maxSpeed = speed;
+        moveType = false;
+        thrustForce = force;
+    }
+
+    /// <summary>
+    /// One frame of a sweep between -<paramref name="bound"/> and +<paramref name="bound"/>: thrust toward the side
+    /// in hand (1 the left, 0 the right), turning round at the edge. Returns the side for the next frame.
+    /// </summary>
+    private int SweepStep(int dir, float bound)
+    {
+        moveHorizontal = true;
+        if (dir == 1)
+        {
+            thrustRight = false;
+            if (Transform.Position.X > -bound) { thrustLeft = true; } else { dir = 0; }
+        }
+        else
+        {
+            thrustLeft = false;
+            if (Transform.Position.X < bound) { thrustRight = true; } else { dir = 1; }
+        }
+        return dir;
     }
 
     private void StopDead()

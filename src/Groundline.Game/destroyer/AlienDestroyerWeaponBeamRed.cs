@@ -7,20 +7,10 @@ namespace Groundline.Game;
 /// The wings' red beams: when the brain raises a side's flag, one beam leaves each muzzle of that side along
 /// the weapon's downward axis.
 /// </summary>
-public sealed class AlienDestroyerWeaponBeamRed : Component
+public sealed class AlienDestroyerWeaponBeamRed : AlienDestroyerGun
 {
-    public Template? roundPrefab;
     public List<SceneObject> roundNumbersRight = new();
     public List<SceneObject> roundNumbersLeft = new();
-    public float roundSpeed;
-    public AudioSource? sfx;
-    public AlienDestroyerAI? alienDestroyerAI;
-
-    protected override void OnCreate()
-    {
-        sfx = GetComponent<AudioSource>();
-        alienDestroyerAI = Transform.Root.SceneObject.GetComponent<AlienDestroyerAI>();
-    }
 
     protected override void OnPhysicsStep()
     {
@@ -53,15 +43,6 @@ public sealed class AlienDestroyerWeaponBeamRed : Component
         {
             return;
         }
-        if (sfx is { IsPlaying: false })
-        {
-            sfx.Play();
-        }
-        var copy = Instantiate(roundPrefab, obj.Transform.Position, obj.Transform.Rotation);
-        var down = -Transform.Up;
-        if (copy.GetComponent<Rigidbody2D>() is { } body)
-        {
-            body.Velocity = new Vector2(down.X, down.Y) * speed;
-        }
+        Launch(roundPrefab, obj, -Transform.Up, speed);
     }
 }

@@ -7,19 +7,9 @@ namespace Groundline.Game;
 /// The hull cannon: on the brain's order one round leaves each muzzle, unturned, along the weapon's forward
 /// axis, which the brain points at the player before each decision.
 /// </summary>
-public sealed class AlienDestroyerWeaponCannon : Component
+public sealed class AlienDestroyerWeaponCannon : AlienDestroyerGun
 {
-    public Template? roundPrefab;
     public List<SceneObject> roundNumbers = new();
-    public float roundSpeed;
-    public AudioSource? sfx;
-    public AlienDestroyerAI? alienDestroyerAI;
-
-    protected override void OnCreate()
-    {
-        sfx = GetComponent<AudioSource>();
-        alienDestroyerAI = Transform.Root.SceneObject.GetComponent<AlienDestroyerAI>();
-    }
 
     protected override void OnPhysicsStep()
     {
@@ -29,17 +19,8 @@ public sealed class AlienDestroyerWeaponCannon : Component
         }
         foreach (var muzzle in roundNumbers)
         {
-            if (sfx is { IsPlaying: false })
-            {
-                sfx.Play();
-            }
-            var copy = Instantiate(roundPrefab, muzzle.Transform.Position, muzzle.Transform.Rotation);
-            copy.Transform.Rotation = Quaternion.Identity;
-            var forward = Transform.Forward;
-            if (copy.GetComponent<Rigidbody2D>() is { } body)
-            {
-                body.Velocity = new Vector2(forward.X, forward.Y) * roundSpeed;
-            }
+            // The round leaves unturned, whatever the muzzle's rotation.
+            Launch(roundPrefab, muzzle, Transform.Forward, roundSpeed).Transform.Rotation = Quaternion.Identity;
             ai.cannonShoot = false;
         }
     }

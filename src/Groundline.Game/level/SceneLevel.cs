@@ -106,7 +106,8 @@ public sealed class SceneLevel : Component
         }
         gm.PlayerStatus();
 
-        bool menuPressed = Input.GetKeyDown(gm.escButton) || VirtualJoybuttons.buttonMenu;
+        // A pad's start button pauses too, so a player with only a pad in hand can reach the menu.
+        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(KeyCodes.Pad(PadButton.Start)) || VirtualJoybuttons.buttonMenu;
         // The script and the autopilot must finish what they drive, so only the player's own time can be paused.
         if (menuPressed && gm.playerControlLevel == 0 && Time.TimeScale != 0f)
         {

@@ -9,18 +9,10 @@ namespace Groundline.Game;
 /// whether or not the fuse has burnt down; shot to 0 hit points or at the end of the level it goes up in a small
 /// explosion without harming anything.
 /// </summary>
-public sealed class BombLarge : Component, IDamageable
+public sealed class BombLarge : Explosive
 {
     /// <summary>The blast's unrotated box: 18 to each side, 4 up and down.</summary>
     public static readonly Vector2 BlastSize = new(36f, 8f);
-
-    public SceneObject? mainSprite;
-    public Template? explosionPrefab;
-    public int damageCore = 10;
-    public int hitPoints = 1;
-
-    /// <summary>Fuse length in seconds.</summary>
-    public float detonationDelay = 3f;
 
     /// <summary>The blast's push.</summary>
     public float detonationForce = 1000f;
@@ -29,23 +21,12 @@ public sealed class BombLarge : Component, IDamageable
     public float bombRemoveTime = 10f;
 
     public bool bombActivated;
-    public float detonationTime;
 
-    public Rigidbody2D? rig;
-    public AudioSource? sfx;
-    public GameTools? gameTools;
-
-    private readonly List<Collider2D> found = new();
-    private bool gone;
-
-    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
-
-    protected override void OnCreate()
+    public BombLarge()
     {
-        rig = GetComponent<Rigidbody2D>();
-        sfx = GetComponent<AudioSource>();
-        gameTools = GetComponent<GameTools>();
-        detonationTime = detonationDelay;
+        damageCore = 10;
+        hitPoints = 1;
+        detonationDelay = 3f;
     }
 
     protected override void OnFirstFrame()
@@ -69,30 +50,14 @@ public sealed class BombLarge : Component, IDamageable
         {
             return;
         }
-        if (bombActivated && detonationTime > 0f)
+        if (!BurnFuse(bombActivated, 10f, 10f, 0f, shake: true))
         {
-            detonationTime = Fuse.Burn(this, sfx, gameTools, 10f, 10f, 0f, detonationDelay, detonationTime);
-        }
-        if (bombActivated && detonationTime <= 0f)
-        {
-            gone = true;
-            if (explosionPrefab != null)
-            {
-                Instantiate(explosionPrefab, Transform.Position, Quaternion.Identity);
-            }
-            DamageRules.ShakeCamera();
-            ExplosionDamage();
-            Remove(SceneObject);
-            return;
-        }
-        if (hitPoints <= 0 || ProjectileMotion.LevelComplete)
-        {
-            Terminated();
+            ClearIfDone();
         }
     }
 
     /// <summary>The blast: every collider in the box whose own object carries a body, pushed away from the bomb.</summary>
-    public void ExplosionDamage()
+    public override void ExplosionDamage()
     {
         var at = Transform.Position;
         var source = new HitSource(SceneObject, gameTools, null, damageCore, detonationForce);
@@ -105,17 +70,5 @@ public sealed class BombLarge : Component, IDamageable
             }
         }
         found.Clear();
-    }
-
-    /// <summary>Clears the bomb: a small explosion and gone, without blast damage.</summary>
-    public void Terminated()
-    {
-        if (gone)
-        {
-            return;
-        }
-        gone = true;
-        gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
-        Remove(SceneObject);
     }
 }

@@ -8,15 +8,10 @@ namespace Groundline.Game;
 /// where it struck; one that meets nothing is removed after <see cref="beamRemoveTime"/>. When the level is won,
 /// every bolt in flight retracts harmlessly.
 /// </summary>
-public abstract class EnemyBeam : Component
+public abstract class EnemyBeam : SweptShot
 {
-    public int damage;
-
     /// <summary>Seconds after the first frame at which the bolt is removed in any case.</summary>
     public float beamRemoveTime = 5f;
-
-    /// <summary>Entry 0: the hit sound played on what it hit.</summary>
-    public List<AudioClip> hitClips = new();
 
     /// <summary>Set by the first entry or by the end of the level; from then on the bolt only retracts.</summary>
     public bool beamHit;
@@ -24,21 +19,16 @@ public abstract class EnemyBeam : Component
     /// <summary>The template's local y scale.</summary>
     public float scaleY;
 
-    public GameTools? gameTools;
-
-    private ShotSweep sweep;
-
     protected EnemyBeam(int damage)
     {
         this.damage = damage;
     }
 
-    /// <summary>The damage table's name for this bolt.</summary>
-    protected abstract Hitter Kind { get; }
+    protected override bool Spent => beamHit;
 
     protected override void OnCreate()
     {
-        gameTools = GetComponent<GameTools>();
+        base.OnCreate();
         scaleY = Transform.LocalScale.Y;
     }
 
@@ -47,37 +37,11 @@ public abstract class EnemyBeam : Component
         Remove(SceneObject, beamRemoveTime);
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (sweep.Step(SceneObject) is { } missed && !beamHit)
-        {
-            ProjectileMotion.Halt(this, sweep.HitPoint);
-            Hit(missed);
-        }
-    }
-
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (!beamHit)
-        {
-            ProjectileMotion.Halt(this, null);
-            Hit(other);
-        }
-    }
-
     protected override void OnFrame()
     {
         if (beamHit)
         {
-            var scale = Transform.LocalScale;
-            if (scale.Y > scaleY * 0.1f)
-            {
-                Transform.LocalScale = scale with { Y = scale.Y - 10f * Time.DeltaTime };
-            }
-            else
-            {
-                Remove(SceneObject);
-            }
+            ProjectileMotion.Shrink(this, scaleY, 10f);
         }
         if (ProjectileMotion.LevelComplete)
         {
@@ -85,9 +49,9 @@ public abstract class EnemyBeam : Component
         }
     }
 
-    private void Hit(Collider2D other)
+    protected override void Hit(Collider2D other)
     {
-        DamageRules.Apply(Kind, new HitSource(SceneObject, gameTools, HitSource.First(hitClips), damage), other);
+        base.Hit(other);
         beamHit = true;
     }
 }

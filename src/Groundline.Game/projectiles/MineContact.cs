@@ -9,20 +9,9 @@ namespace Groundline.Game;
 /// within 3 units up. Landed on a force brick or shield it clears itself; unarmed for a minute, too; shot to 0 hit
 /// points or at the end of the level it goes up in a small explosion without harming anything.
 /// </summary>
-public sealed class MineContact : Component, IDamageable
+public sealed class MineContact : Explosive
 {
     public const float BlastRadius = 3f;
-
-    public SceneObject? mainSprite;
-
-    /// <summary>Blast effect copied at detonation.</summary>
-    public Template? explosionPrefab;
-
-    public int damageCore = 5;
-    public int hitPoints = 1;
-
-    /// <summary>Fuse length in seconds.</summary>
-    public float detonationDelay = 0.2f;
 
     /// <summary>Upward push of the blast, per unit of the target's mass.</summary>
     public float detonationForce = 5f;
@@ -36,24 +25,11 @@ public sealed class MineContact : Component, IDamageable
     /// <summary>Fuse burning.</summary>
     public bool mineActivated;
 
-    /// <summary>Fuse time left.</summary>
-    public float detonationTime;
-
-    public Rigidbody2D? rig;
-    public AudioSource? sfx;
-    public GameTools? gameTools;
-
-    private readonly List<Collider2D> found = new();
-    private bool gone;
-
-    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
-
-    protected override void OnCreate()
+    public MineContact()
     {
-        rig = GetComponent<Rigidbody2D>();
-        sfx = GetComponent<AudioSource>();
-        gameTools = GetComponent<GameTools>();
-        detonationTime = detonationDelay;
+        damageCore = 5;
+        hitPoints = 1;
+        detonationDelay = 0.2f;
     }
 
     protected override void OnFirstFrame()
@@ -91,58 +67,15 @@ public sealed class MineContact : Component, IDamageable
         {
             return;
         }
-        if (mineActivated && detonationTime > 0f)
+        if (BurnFuse(mineActivated, 10f, 5f, 0.5f, shake: true))
         {
-            detonationTime = Fuse.Burn(this, sfx, gameTools, 10f, 5f, 0.5f, detonationDelay, detonationTime);
-        }
-        if (mineActivated && detonationTime <= 0f)
-        {
-            gone = true;
-            if (explosionPrefab != null)
-            {
-                Instantiate(explosionPrefab, Transform.Position, Quaternion.Identity);
-            }
-            DamageRules.ShakeCamera();
-            ExplosionDamage();
-            Remove(SceneObject);
             return;
         }
-        if (!mineActivated)
-        {
-            selfDestructTime -= Time.DeltaTime;
-            if (selfDestructTime <= 0f)
-            {
-                hitPoints = 0;
-            }
-        }
-        if (hitPoints <= 0 || ProjectileMotion.LevelComplete)
-        {
-            Terminated();
-        }
+        CountDownUnarmed(mineActivated, ref selfDestructTime);
+        ClearIfDone();
     }
 
     /// <summary>The blast: everything within 3 units, on any layer, thrown up.</summary>
-    public void ExplosionDamage()
-    {
-        var at = Transform.Position;
-        var source = new HitSource(SceneObject, gameTools, null, damageCore, detonationForce);
-        Physics2D.OverlapCircle(new Vector2(at.X, at.Y), BlastRadius, found);
-        foreach (var c in found)
-        {
-            DamageRules.Apply(Hitter.MineContact, source, c);
-        }
-        found.Clear();
-    }
-
-    /// <summary>Clears the mine: a small explosion and gone, without blast damage.</summary>
-    public void Terminated()
-    {
-        if (gone)
-        {
-            return;
-        }
-        gone = true;
-        gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
-        Remove(SceneObject);
-    }
+    public override void ExplosionDamage() =>
+        BlastCircle(BlastRadius, Hitter.MineContact, new HitSource(SceneObject, gameTools, null, damageCore, detonationForce));
 }

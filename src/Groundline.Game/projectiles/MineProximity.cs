@@ -9,7 +9,7 @@ namespace Groundline.Game;
 /// target (or a force brick) is within 4 units it goes off at once, after a contact it lights its fuse. Every value
 /// comes from its template.
 /// </summary>
-public sealed class MineProximity : Component, IDamageable
+public sealed class MineProximity : Explosive
 {
     public const float BlastRadius = 5f;
     public const float ScanRadius = 4f;
@@ -17,14 +17,6 @@ public sealed class MineProximity : Component, IDamageable
 
     /// <summary>How hard the mine turns toward its target: degrees per second per unit of sideways error.</summary>
     public const float TurnRate = 1000f;
-
-    public SceneObject? mainSprite;
-    public Template? explosionPrefab;
-    public int damageCore;
-    public int hitPoints;
-
-    /// <summary>Fuse length after a contact.</summary>
-    public float detonationDelay;
 
     /// <summary>Flight speed along the mine's own down direction.</summary>
     public float speed;
@@ -45,27 +37,14 @@ public sealed class MineProximity : Component, IDamageable
     public SceneObject? target;
 
     public bool mineActivated;
-    public float detonationTime;
 
     /// <summary>Time since the last scan.</summary>
     public float scanPeriodTime;
 
-    public Rigidbody2D? rig;
-    public AudioSource? sfx;
-    public GameTools? gameTools;
-
-    private readonly List<Collider2D> found = new();
-    private bool gone;
-
-    int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
-
     protected override void OnCreate()
     {
-        rig = GetComponent<Rigidbody2D>();
-        sfx = GetComponent<AudioSource>();
-        gameTools = GetComponent<GameTools>();
+        base.OnCreate();
         target = string.IsNullOrEmpty(targetTag) ? null : Scene.FindWithTag(targetTag);
-        detonationTime = detonationDelay;
         scanPeriodTime = 0f;
     }
 
@@ -90,33 +69,13 @@ public sealed class MineProximity : Component, IDamageable
             scanPeriodTime += Time.DeltaTime;
         }
 
-        if (mineActivated && detonationTime > 0f)
+        // Unlike the bomb and the contact mine, the hunting mine does not shake the camera.
+        if (BurnFuse(mineActivated, 5f, 5f, 0.5f, shake: false))
         {
-            detonationTime = Fuse.Burn(this, sfx, gameTools, 5f, 5f, 0.5f, detonationDelay, detonationTime);
-        }
-        if (mineActivated && detonationTime <= 0f)
-        {
-            gone = true;
-            if (explosionPrefab != null)
-            {
-                Instantiate(explosionPrefab, Transform.Position, Quaternion.Identity);
-            }
-            ExplosionDamage();
-            Remove(SceneObject);
             return;
         }
-        if (!mineActivated)
-        {
-            selfDestructTime -= Time.DeltaTime;
-            if (selfDestructTime <= 0f)
-            {
-                hitPoints = 0;
-            }
-        }
-        if (hitPoints <= 0 || ProjectileMotion.LevelComplete)
-        {
-            Terminated();
-        }
+        CountDownUnarmed(mineActivated, ref selfDestructTime);
+        ClearIfDone();
     }
 
     protected override void OnPhysicsStep()
@@ -172,27 +131,6 @@ public sealed class MineProximity : Component, IDamageable
     }
 
     /// <summary>The blast: everything within 5 units, on any layer.</summary>
-    public void ExplosionDamage()
-    {
-        var at = Transform.Position;
-        var source = new HitSource(SceneObject, gameTools, null, damageCore);
-        Physics2D.OverlapCircle(new Vector2(at.X, at.Y), BlastRadius, found);
-        foreach (var c in found)
-        {
-            DamageRules.Apply(Hitter.MineProximity, source, c);
-        }
-        found.Clear();
-    }
-
-    /// <summary>Clears the mine: a small explosion and gone, without blast damage.</summary>
-    public void Terminated()
-    {
-        if (gone)
-        {
-            return;
-        }
-        gone = true;
-        gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
-        Remove(SceneObject);
-    }
+    public override void ExplosionDamage() =>
+        BlastCircle(BlastRadius, Hitter.MineProximity, new HitSource(SceneObject, gameTools, null, damageCore));
 }

@@ -45,6 +45,23 @@ public static class ProjectileMotion
         }
     }
 
+    /// <summary>
+    /// One frame of a spent shot shrinking away where it struck: its height drops by <paramref name="rate"/> a
+    /// second until a tenth of the template's <paramref name="scaleY"/> is left, then it is removed.
+    /// </summary>
+    public static void Shrink(Component shot, float scaleY, float rate)
+    {
+        var scale = shot.Transform.LocalScale;
+        if (scale.Y > scaleY * 0.1f)
+        {
+            shot.Transform.LocalScale = scale with { Y = scale.Y - rate * Time.DeltaTime };
+        }
+        else
+        {
+            shot.Remove(shot.SceneObject);
+        }
+    }
+
     /// <summary>True once the running level has been won: beams retract, grenades burst, mines clear themselves.</summary>
     public static bool LevelComplete => GameManager.instance is { levelComplete: true };
 }

@@ -7,28 +7,23 @@ namespace Groundline.Game;
 /// its next frame, or by itself after <see cref="rocketSelfDestructTime"/> seconds of flight. A force shield, a bomb
 /// or a mine swallows it without the explosion. Like the shell it sweeps its path, so it never slips through.
 /// </summary>
-public sealed class Rocket : Component
+public sealed class Rocket : SweptShot
 {
-    public int damage = 10;
-
     /// <summary>Seconds of flight left before the rocket blows up by itself.</summary>
     public float rocketSelfDestructTime = 1.5f;
-
-    /// <summary>Entry 0: the hit sound played on what it hit.</summary>
-    public List<AudioClip> hitClips = new();
 
     /// <summary>Set by the first entry, whatever it touched.</summary>
     public bool rocketHit;
 
-    public GameTools? gameTools;
-
-    private ShotSweep sweep;
     private bool gone;
 
-    protected override void OnCreate()
+    public Rocket()
     {
-        gameTools = GetComponent<GameTools>();
+        damage = 10;
     }
+
+    protected override bool Spent => rocketHit || gone;
+    protected override Hitter Kind => Hitter.Rocket;
 
     protected override void OnFrame()
     {
@@ -45,27 +40,9 @@ public sealed class Rocket : Component
         Vanish();
     }
 
-    protected override void OnPhysicsStep()
+    protected override void Hit(Collider2D other)
     {
-        if (sweep.Step(SceneObject) is { } missed && !rocketHit && !gone)
-        {
-            ProjectileMotion.Halt(this, sweep.HitPoint);
-            Hit(missed);
-        }
-    }
-
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (!rocketHit && !gone)
-        {
-            ProjectileMotion.Halt(this, null);
-            Hit(other);
-        }
-    }
-
-    private void Hit(Collider2D other)
-    {
-        DamageRules.Apply(Hitter.Rocket, new HitSource(SceneObject, gameTools, HitSource.First(hitClips), damage), other);
+        base.Hit(other);
         if (DamageRules.TagOf(other) is Tags.ForceShield or Tags.BombLarge or Tags.MineProximity or Tags.MineContact)
         {
             Vanish();

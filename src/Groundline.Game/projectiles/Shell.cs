@@ -9,15 +9,10 @@ namespace Groundline.Game;
 /// <see cref="shellRemoveTime"/>. It sweeps its path each physics step so that even at full speed it cannot slip
 /// through a thin target between two steps.
 /// </summary>
-public sealed class Shell : Component
+public sealed class Shell : SweptShot
 {
-    public int damage = 1;
-
     /// <summary>Seconds after the first frame at which the shell is removed in any case.</summary>
     public float shellRemoveTime = 2f;
-
-    /// <summary>Entry 0: the hit sound played on what it hit.</summary>
-    public List<AudioClip> hitClips = new();
 
     /// <summary>Set by the first entry, whatever it touched.</summary>
     public bool shellHit;
@@ -25,13 +20,17 @@ public sealed class Shell : Component
     /// <summary>The template's local y scale.</summary>
     public float scaleY;
 
-    public GameTools? gameTools;
+    public Shell()
+    {
+        damage = 1;
+    }
 
-    private ShotSweep sweep;
+    protected override bool Spent => shellHit;
+    protected override Hitter Kind => Hitter.Shell;
 
     protected override void OnCreate()
     {
-        gameTools = GetComponent<GameTools>();
+        base.OnCreate();
         scaleY = Transform.LocalScale.Y;
     }
 
@@ -40,47 +39,18 @@ public sealed class Shell : Component
         Remove(SceneObject, shellRemoveTime);
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (sweep.Step(SceneObject) is { } missed && !shellHit)
-        {
-            Stop(sweep.HitPoint);
-            Hit(missed);
-        }
-    }
-
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (!shellHit)
-        {
-            Stop(null);
-            Hit(other);
-        }
-    }
-
     protected override void OnFrame()
     {
-        if (!shellHit)
+        if (shellHit)
         {
-            return;
-        }
-        var scale = Transform.LocalScale;
-        if (scale.Y > scaleY * 0.1f)
-        {
-            Transform.LocalScale = scale with { Y = scale.Y - 15f * Time.DeltaTime };
-        }
-        else
-        {
-            Remove(SceneObject);
+            ProjectileMotion.Shrink(this, scaleY, 15f);
         }
     }
 
-    private void Hit(Collider2D other)
+    /// <summary>Marks the shell spent: from now on it shrinks where it struck instead of sailing on through the target.</summary>
+    protected override void Hit(Collider2D other)
     {
-        DamageRules.Apply(Hitter.Shell, new HitSource(SceneObject, gameTools, HitSource.First(hitClips), damage), other);
+        base.Hit(other);
         shellHit = true;
     }
-
-    /// <summary>A spent shell shrinks where it struck instead of sailing on through the target.</summary>
-    private void Stop(Vector2? at) => ProjectileMotion.Halt(this, at);
 }

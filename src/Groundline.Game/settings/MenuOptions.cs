@@ -12,7 +12,7 @@ namespace Groundline.Game;
 /// the player chooses a key, instead of running on under the open menu.
 /// </para>
 /// </summary>
-public sealed class MenuOptions : Component
+public sealed class MenuOptions : MenuOptionsBase
 {
     /// <summary>Index in <see cref="buttonsControls"/> of the first of the three binding buttons.</summary>
     public const int FirstBindingButton = 4;
@@ -26,31 +26,17 @@ public sealed class MenuOptions : Component
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D,
     };
 
-    public EventSystem? eventSystem;
-    public SceneObject? firstSelectedObject;
-
     /// <summary>The panel belongs to the pause menu: the game's time scale is 0 while it is shown.</summary>
     public bool underPause;
 
     public Dropdown? dropdownResolution;
-    public Dropdown? dropdownQuality;
     public Toggle? toggleFullscreen;
-    public Toggle? toggleVSync;
-    public Slider? sliderMaster;
-    public Slider? sliderSFX;
-    public Slider? sliderMusic;
-    public Toggle? toggleFpsCounter;
 
     /// <summary>The controls page; entries 5 to 7 are "ButtonShoot", "ButtonJump" and "ButtonPick", each with a child "Text".</summary>
     public List<Button> buttonsControls = new();
 
-    /// <summary>Stores the settings; usable only while there are unsaved changes.</summary>
-    public Button? buttonApply;
-
     /// <summary>The display's resolutions behind the resolution list, in the display's order.</summary>
     public List<Resolution> resolutions = new();
-
-    public List<string> qualityNames = new();
 
     /// <summary>The binding button that waits for a key; null when no rebinding is under way.</summary>
     public SceneObject? currentButtonControls;
@@ -58,47 +44,19 @@ public sealed class MenuOptions : Component
     /// <summary>Dead time before a rebinding takes a key, in seconds.</summary>
     public float rebindPause = 0.1f;
 
-    public DataManager dataManager = new();
+    protected override bool ForThisPlatform => !Host.IsMobile;
 
-    protected override void OnShown()
+    protected override void ShowSettings()
     {
-        if (Host.IsMobile)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        eventSystem?.SetSelected(firstSelectedObject);
-        ShowSettings();
-        if (buttonApply != null)
-        {
-            buttonApply.Interactable = false;
-        }
-    }
-
-    /// <summary>Puts the live settings into the controls, without counting that as a change.</summary>
-    private void ShowSettings()
-    {
-        var display = Host.Display;
-        resolutions = display.Resolutions.ToList();
+        base.ShowSettings();
+        resolutions = Host.Display.Resolutions.ToList();
         if (dropdownResolution != null)
         {
             dropdownResolution.ClearOptions();
             dropdownResolution.AddOptions(resolutions.Select(static r => r.Width + " x " + r.Height));
             dropdownResolution.SetValueWithoutNotify(ResolutionEntry(resolutions, Config.resolutionWidth, Config.resolutionHeight));
         }
-        qualityNames = display.QualityNames.ToList();
-        if (dropdownQuality != null)
-        {
-            dropdownQuality.ClearOptions();
-            dropdownQuality.AddOptions(qualityNames);
-            dropdownQuality.SetValueWithoutNotify(Config.qualityLevel);
-        }
         toggleFullscreen?.SetIsOnWithoutNotify(Config.fullscreenMode);
-        toggleVSync?.SetIsOnWithoutNotify(Config.verticalSync == 1);
-        sliderMaster?.SetValueWithoutNotify(Config.volumeMaster);
-        sliderSFX?.SetValueWithoutNotify(Config.volumeSound);
-        sliderMusic?.SetValueWithoutNotify(Config.volumeMusic);
-        toggleFpsCounter?.SetIsOnWithoutNotify(Config.fpsCounter);
         ShowKey(FirstBindingButton, Config.buttonShoot);
         ShowKey(FirstBindingButton + 1, Config.buttonJump);
         ShowKey(FirstBindingButton + 2, Config.buttonPick);
@@ -144,16 +102,6 @@ public sealed class MenuOptions : Component
         MarkChanged();
     }
 
-    public void SetQuality(int qualityIndex)
-    {
-        var display = Host.Display;
-        display.QualityLevel = qualityIndex;
-        // A quality level may bring its own vertical sync; the stored count stays in force.
-        display.VSyncCount = Config.verticalSync;
-        Config.qualityLevel = display.QualityLevel;
-        MarkChanged();
-    }
-
     public void SetFullscreen(bool isFullscreen)
     {
         var display = Host.Display;
@@ -164,79 +112,11 @@ public sealed class MenuOptions : Component
         MarkChanged();
     }
 
-    public void SetVerticalSync(bool isVerticalSync)
-    {
-        Host.Display.VSyncCount = isVerticalSync ? 1 : 0;
-        Config.verticalSync = Host.Display.VSyncCount;
-        MarkChanged();
-    }
-
-    public void setVolumeMaster(float volumeMaster)
-    {
-        Config.volumeMaster = SetMixer("volumeMaster", volumeMaster, Config.volumeMaster);
-        MarkChanged();
-    }
-
-    public void setVolumeSound(float volumeSound)
-    {
-        Config.volumeSound = SetMixer("volumeSound", volumeSound, Config.volumeSound);
-        MarkChanged();
-    }
-
-    public void setVolumeMusic(float volumeMusic)
-    {
-        Config.volumeMusic = SetMixer("volumeMusic", volumeMusic, Config.volumeMusic);
-        MarkChanged();
-    }
-
-    public void SetFpsCounter(bool isFpsCounter)
-    {
-        Config.fpsCounter = isFpsCounter;
-        MarkChanged();
-    }
-
     /// <summary>Starts waiting for a new key for one of the three binding buttons.</summary>
     public void setButtonControls(SceneObject button)
     {
         currentButtonControls = button;
         MarkChanged();
-    }
-
-    public void SaveOptions()
-    {
-        dataManager.SaveConfig();
-        if (buttonApply != null)
-        {
-            buttonApply.Interactable = false;
-        }
-        eventSystem?.SetSelected(firstSelectedObject);
-    }
-
-    /// <summary>Reads the settings file again and applies it, undoing what was not stored; the controls follow.</summary>
-    public void LoadOptions()
-    {
-        dataManager.LoadConfig();
-        ShowSettings();
-    }
-
-    /// <summary>Sets a mixer parameter and returns what the mixer holds afterwards (the old value without a mixer).</summary>
-    internal static float SetMixer(string parameter, float value, float old)
-    {
-        var mixer = AudioManager.instance?.audioMixer;
-        if (mixer == null)
-        {
-            return old;
-        }
-        mixer.SetFloat(parameter, value);
-        return mixer.GetFloat(parameter, out float now) ? now : old;
-    }
-
-    private void MarkChanged()
-    {
-        if (buttonApply != null)
-        {
-            buttonApply.Interactable = true;
-        }
     }
 
     // ---- rebinding ----------------------------------------------------------------------------------

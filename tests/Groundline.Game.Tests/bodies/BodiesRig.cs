@@ -133,24 +133,7 @@ internal sealed class BodiesRig : IDisposable
     }
 
     /// <summary>Objects of that name anywhere in the scene.</summary>
-    public int Count(string name)
-    {
-        int n = 0;
-        var stack = new Stack<SceneObject>(Host.Roots.Where(r => r.InScene));
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            if (o.Name == name && o.InScene)
-            {
-                n++;
-            }
-            foreach (var c in o.Transform.Children)
-            {
-                stack.Push(c.SceneObject);
-            }
-        }
-        return n;
-    }
+    public int Count(string name) => SceneWalk.Count(Host, name);
 
     /// <summary>How many sounds the source is playing now.</summary>
     public int Voices(AudioSource source)

@@ -61,24 +61,7 @@ internal sealed class CraftRig : IDisposable
     public void Settle() => H.RunSeconds(1.5f);
 
     /// <summary>Objects of that name anywhere in the scene, shown or not.</summary>
-    public int Count(string name)
-    {
-        int n = 0;
-        var stack = new Stack<SceneObject>(Host.Roots.Where(r => r.InScene));
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            if (o.Name == name && o.InScene)
-            {
-                n++;
-            }
-            foreach (var c in o.Transform.Children)
-            {
-                stack.Push(c.SceneObject);
-            }
-        }
-        return n;
-    }
+    public int Count(string name) => SceneWalk.Count(Host, name);
 
     private static Template Marker(string name) => new(name, () => new SceneObject(name));
 

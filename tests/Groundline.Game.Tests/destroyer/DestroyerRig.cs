@@ -95,24 +95,9 @@ internal sealed class DestroyerRig : IDisposable
         Assert.True(H.RunUntil(condition, (int)(seconds / Clock.FixedStep)), "the awaited state never came");
 
     /// <summary>Live scene objects of that name.</summary>
-    public int Count(string name) => All().Count(o => o.Name == name);
+    public int Count(string name) => SceneWalk.Count(Host, name);
 
-    public IEnumerable<SceneObject> All()
-    {
-        var stack = new Stack<SceneObject>(Host.Roots.Where(r => r.InScene));
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            if (o.InScene)
-            {
-                yield return o;
-            }
-            foreach (var c in o.Transform.Children)
-            {
-                stack.Push(c.SceneObject);
-            }
-        }
-    }
+    public IEnumerable<SceneObject> All() => SceneWalk.All(Host);
 
     public void MovePlayer(float x, float y = -30f) => Player!.Transform.Position = new Vector3(x, y, 0f);
 

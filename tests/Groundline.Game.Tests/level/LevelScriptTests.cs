@@ -107,6 +107,18 @@ public class LevelScriptTests
     }
 
     [Fact]
+    public void APadsStartButtonPausesTheFirstWaveToo()
+    {
+        using var l = new Level(1);
+        l.RunToFirstWave();
+        l.H.RunFrames(Frames(1f));
+        l.H.Script.PadButtonAt(l.H.Frame + 1, PadButton.Start, true).PadButtonAt(l.H.Frame + 2, PadButton.Start, false);
+        l.H.RunFrames(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(l.Gm.panelLevelMenu!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AFirstWaveClearedWithASecondLeftEarnsTheBonusAndOnlyTheWaveWithReaversFollows()
     {
         using var l = new Level(1);

@@ -94,33 +94,17 @@ public static class OptionsPanel
         var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
         panel.AddComponent(new MenuCancel { backButton = backButton });
 
-        options.firstSelectedObject = resolution.SceneObject;
+        Bind(options, resolution.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
         options.dropdownResolution = resolution;
-        options.dropdownQuality = quality;
         options.toggleFullscreen = fullscreen;
-        options.toggleVSync = vsync;
-        options.toggleFpsCounter = fps;
-        options.sliderMaster = master;
-        options.sliderSFX = sfx;
-        options.sliderMusic = music;
         options.buttonsControls = controls;
-        options.buttonApply = apply;
-
         resolution.OnValueChanged.AddListener(options.SetResolution);
-        quality.OnValueChanged.AddListener(options.SetQuality);
         fullscreen.OnValueChanged.AddListener(options.SetFullscreen);
-        vsync.OnValueChanged.AddListener(options.SetVerticalSync);
-        fps.OnValueChanged.AddListener(options.SetFpsCounter);
-        master.OnValueChanged.AddListener(options.setVolumeMaster);
-        sfx.OnValueChanged.AddListener(options.setVolumeSound);
-        music.OnValueChanged.AddListener(options.setVolumeMusic);
         foreach (var binding in new[] { shoot, jump, pick })
         {
             var obj = binding.SceneObject;
             binding.OnClick.AddListener(() => options.setButtonControls(obj));
         }
-        apply.OnClick.AddListener(options.SaveOptions);
-        revert.OnClick.AddListener(options.LoadOptions);
         panel.SetActive(false);
     }
 
@@ -143,25 +127,32 @@ public static class OptionsPanel
         var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 52f), back);
         panel.AddComponent(new MenuCancel { backButton = backButton });
 
-        options.firstSelectedObject = quality.SceneObject;
+        Bind(options, quality.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
+        options.toggleNeverSleepMode = sleep;
+        sleep.OnValueChanged.AddListener(options.SetSleepMode);
+        panel.SetActive(false);
+    }
+
+    /// <summary>The controls both panels have: handed to the panel's options and bound to their operations.</summary>
+    private static void Bind(MenuOptionsBase options, SceneObject first, Dropdown quality, Toggle vsync, Toggle fps,
+        Slider master, Slider sfx, Slider music, Button apply, Button revert)
+    {
+        options.firstSelectedObject = first;
         options.dropdownQuality = quality;
         options.toggleVSync = vsync;
+        options.toggleFpsCounter = fps;
         options.sliderMaster = master;
         options.sliderSFX = sfx;
         options.sliderMusic = music;
-        options.toggleNeverSleepMode = sleep;
-        options.toggleFpsCounter = fps;
         options.buttonApply = apply;
         quality.OnValueChanged.AddListener(options.SetQuality);
         vsync.OnValueChanged.AddListener(options.SetVerticalSync);
+        fps.OnValueChanged.AddListener(options.SetFpsCounter);
         master.OnValueChanged.AddListener(options.setVolumeMaster);
         sfx.OnValueChanged.AddListener(options.setVolumeSound);
         music.OnValueChanged.AddListener(options.setVolumeMusic);
-        sleep.OnValueChanged.AddListener(options.SetSleepMode);
-        fps.OnValueChanged.AddListener(options.SetFpsCounter);
         apply.OnClick.AddListener(options.SaveOptions);
         revert.OnClick.AddListener(options.LoadOptions);
-        panel.SetActive(false);
     }
 
     /// <summary>A caption at the left of a row and its control at the right.</summary>

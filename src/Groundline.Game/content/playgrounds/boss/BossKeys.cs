@@ -214,20 +214,8 @@ public sealed class BossKeys : Component
         {
             Remove(craft);
         }
-        craft = Instantiate(DefenderTemplate.Template, SandboxScene.CraftStart);
+        craft = SandboxScene.SpawnCraft(Host, cameraTools);
         defender = craft.GetComponent<Defender>();
-        if (defender != null)
-        {
-            defender.hitPoints = SandboxScene.CraftHitPoints;
-        }
-        if (craft.GetComponent<DefenderControls>() is { } controls)
-        {
-            controls.jumpForce = SandboxScene.CraftJumpForce;
-        }
-        if (cameraTools != null)
-        {
-            cameraTools.followObject = craft.Transform;
-        }
         wreckTime = 0f;
     }
 

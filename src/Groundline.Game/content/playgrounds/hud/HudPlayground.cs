@@ -22,28 +22,13 @@ public static class HudPlayground
 
     private static void Build(GameHost host)
     {
-        Physics2D.Gravity = new Vector2(0f, -9.81f);
-        // Opened on its own there is no Loader: take the first-run keys and make the game manager here.
-        if (Config.buttonShoot == KeyCode.None && Config.buttonJump == KeyCode.None && Config.buttonPick == KeyCode.None)
-        {
-            Config.buttonShoot = KeyCode.Mouse0;
-            Config.buttonJump = KeyCode.Mouse1;
-            Config.buttonPick = KeyCode.Mouse2;
-        }
-        if (GameManager.instance == null)
-        {
-            host.Instantiate(ManagerTemplates.GameManager);
-        }
-
+        PlaygroundStage.Open(host);
+        // The level's camera only when its template is there: no bare camera here.
         if (host.Assets.TryLoad<Template>(BackgroundTemplates.MainCamera) is { } camera)
         {
             host.Instantiate(camera);
         }
-        if (host.Assets.TryLoad<Template>(BackgroundTemplates.LevelBackground) is { } background)
-        {
-            host.Instantiate(background);
-        }
-        host.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
+        PlaygroundStage.AddField(host);
 
         var director = new SceneObject("HudPlayground");
         director.AddComponent(new HudPlaygroundDirector());

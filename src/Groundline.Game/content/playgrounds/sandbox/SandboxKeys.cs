@@ -105,20 +105,8 @@ public sealed class SandboxKeys : Component
         {
             Remove(craft);
         }
-        craft = Instantiate(DefenderTemplate.Template, SandboxScene.CraftStart);
+        craft = SandboxScene.SpawnCraft(Host, cameraTools);
         defender = craft.GetComponent<Defender>();
-        if (defender != null)
-        {
-            defender.hitPoints = SandboxScene.CraftHitPoints;
-        }
-        if (craft.GetComponent<DefenderControls>() is { } controls)
-        {
-            controls.jumpForce = SandboxScene.CraftJumpForce;
-        }
-        if (cameraTools != null)
-        {
-            cameraTools.followObject = craft.Transform;
-        }
     }
 
     public void StartDemo()

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using Groundline.Engine;
+using Groundline.Game;
+
+namespace Groundline.Bench;
+
+/// <summary>
+/// The Destroyer fight of level 12 at the desktop's 200 frames a second, the bot at the keys: the cost of a frame
+/// and what a frame allocates at the busiest second of the fight (the most objects in the scene), after the first
+/// seconds of the fight have warmed the code. The harness keeps the craft's spare lives topped up so the run
+/// reaches the fight and stays in it; nothing else is touched. What is allocated is named by type from the
+/// runtime's allocation samples (one each ~100 KB).
+/// </summary>
+public static class LevelBenchmark
+{
+    private const float FrameTime = 1f / 200f;
+    private const int FramesPerSecond = 200;
+
+    public static void Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "groundline-level-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using var listener = new AllocationSampler();
+            using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = 12, FrameTime = FrameTime, RethrowExceptions = false }, GameContent.Install);
+            var host = h.Host;
+            host.InputDevice = new BotPlayer(host, 12);
+            host.Prefs.SetInt(SceneLevel.LevelKey, 12);
+            h.Load(LevelScene.Name);
+
+            // To the fight: up to 15 minutes of game time.
+            bool fighting = false;
+            for (int s = 0; s < 15 * 60 && !fighting; s++)
+            {
+                h.RunFrames(FramesPerSecond);
+                using (host.Enter())
+                {
+                    KeepLives();
+                    fighting = host.FindComponent<SceneLevel>()?.alienDestroyer is { InScene: true };
+                }
+            }
+            if (!fighting)
+            {
+                Console.Error.WriteLine("The run never reached the Destroyer fight of level 12; no frame figures");
+                return;
+            }
+            // Warm-up: the fight's first seconds bring its code through the JIT's tiers.
+            for (int s = 0; s < 10; s++)
+            {
+                h.RunFrames(FramesPerSecond);
+                using (host.Enter())
+                {
+                    KeepLives();
+                }
+            }
+
+            var times = new double[FramesPerSecond];
+            var watch = new Stopwatch();
+            int busiest = -1, seconds = 0;
+            double busyMean = 0, busyP99 = 0, busyBytes = 0, allBytes = 0;
+            long allFrames = 0;
+            listener.Recording = true;
+            for (; seconds < 120; seconds++)
+            {
+                bool over;
+                using (host.Enter())
+                {
+                    KeepLives();
+                    over = host.FindComponent<SceneLevel>()?.alienDestroyer is not { InScene: true };
+                }
+                if (over)
+                {
+                    break;
+                }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < FramesPerSecond; i++)
+                {
+                    watch.Restart();
+                    h.RunFrames(1);
+                    times[i] = watch.Elapsed.TotalMilliseconds;
+                }
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allBytes += bytes;
+                allFrames += FramesPerSecond;
+                int objects = CountObjects(host);
+                if (objects > busiest)
+                {
+                    busiest = objects;
+                    Array.Sort(times);
+                    busyMean = times.Average();
+                    busyP99 = times[(int)(times.Length * 0.99)];
+                    busyBytes = bytes / (double)FramesPerSecond;
+                }
+            }
+            listener.Recording = false;
+            Benchmarks.Print("level.frame_ms", busyMean, "ms");
+            Benchmarks.Print("level.frame_ms_p99", busyP99, "ms");
+            Benchmarks.Print("level.alloc_bytes_per_frame", busyBytes, "B");
+            Benchmarks.Print("level.fight_alloc_bytes_per_frame", allFrames == 0 ? 0 : allBytes / allFrames, "B");
+            Benchmarks.Print("level.busiest_objects", busiest, "objects");
+            Benchmarks.Print("level.fight_seconds_measured", seconds, "s");
+            foreach (var (type, kb) in listener.Top(8))
+            {
+                Console.Error.WriteLine(FormattableString.Invariant($"  allocated in the fight: {type} ~{kb:0} KB"));
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The system sweeps its temporary folder in time.
+            }
+        }
+    }
+
+    private static void KeepLives()
+    {
+        if (GameManager.instance is { } gm && gm.playerLives < 2)
+        {
+            gm.playerLives = 2;
+        }
+    }
+
+    private static int CountObjects(GameHost host)
+    {
+        int count = 0;
+        foreach (var root in host.Roots)
+        {
+            count += Count(root.Transform);
+        }
+        return count;
+    }
+
+    private static int Count(Transform t)
+    {
+        if (!t.SceneObject.ActiveInHierarchy)
+        {
+            return 0;
+        }
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            n += Count(t.GetChild(i));
+        }
+        return n;
+    }
+
+    /// <summary>The runtime's allocation samples by type name, while <see cref="Recording"/> is on.</summary>
+    private sealed class AllocationSampler : EventListener
+    {
+        private readonly Dictionary<string, double> bytes = new();
+        public volatile bool Recording;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!Recording || e.EventName is not { } name || !name.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null)
+            {
+                return;
+            }
+            int typeAt = e.PayloadNames.IndexOf("TypeName");
+            int amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
+            if (typeAt < 0 || e.Payload?[typeAt] is not string type)
+            {
+                return;
+            }
+            double amount = amountAt >= 0 && e.Payload[amountAt] is ulong a ? a : 100_000;
+            lock (bytes)
+            {
+                bytes[type] = bytes.GetValueOrDefault(type) + amount / 1024.0;
+            }
+        }
+
+        public List<(string Type, double Kb)> Top(int n)
+        {
+            lock (bytes)
+            {
+                return bytes.OrderByDescending(p => p.Value).Take(n).Select(p => (p.Key, p.Value)).ToList();
+            }
+        }
+    }
+}
