@@ -52,11 +52,16 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        if (options.BenchStartup)
+        {
+            return StartupBenchmark.Run(output, error);
+        }
         if (options.BareWindow)
         {
             return BareWindow(error);
         }
-        // Painting the art and rendering the sounds is most of start-up: it runs on every core while the window opens.
+        // Rendering the music, painting the art and rendering the sounds is most of start-up: it runs on the other
+        // cores while the host is made and the window opens.
         ContentPreparation.StartInBackground();
         InputRecording? replay = null;
         if (options.Replay != null)
