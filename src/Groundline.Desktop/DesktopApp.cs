@@ -63,6 +63,12 @@ public static class DesktopApp
         // Rendering the music, painting the art and rendering the sounds is most of start-up: it runs on the other
         // cores while the host is made and the window opens.
         ContentPreparation.StartInBackground();
+        if (!options.Headless)
+        {
+            // The glyphs too: raylib would rasterise them and make their smaller sizes on the main thread once
+            // the window is open, and the software renderers make mipmaps slowly.
+            RaylibFont.StartRasterising();
+        }
         InputRecording? replay = null;
         if (options.Replay != null)
         {
