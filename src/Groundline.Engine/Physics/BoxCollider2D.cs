@@ -31,10 +31,30 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    /// <summary>Aether copies the shape a fixture is made from, so one shape and one corner list per collider serve every bind.</summary>
+    [KeptByPool]
+    private PolygonShape? scratch;
+
+    [KeptByPool]
+    private Vertices? scratchCorners;
+
     internal override Shape BuildShape(in ShapeFrame frame)
     {
         ComputeCorners(frame, corners);
-        return new PolygonShape(ToVertices(corners), Density);
+        var points = scratchCorners ??= new Vertices(4);
+        points.Clear();
+        foreach (var p in corners)
+        {
+            points.Add(p);
+        }
+        if (scratch == null)
+        {
+            scratch = new PolygonShape(points, Density);
+            return scratch;
+        }
+        scratch.Density = Density;
+        scratch.Vertices = points;
+        return scratch;
     }
 
     internal override bool Reshape(Shape shape, in ShapeFrame frame)

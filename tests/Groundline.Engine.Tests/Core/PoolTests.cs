@@ -115,4 +115,47 @@ public class PoolTests
         Assert.NotSame(b, c);
         Assert.True(holder.Transform.Find("Glow")!.SceneObject.InScene);
     }
+
+    [Fact]
+    public void AReusedBoxCopyHasTheTemplatesBoxWhateverItsLastLifeGrewTo()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("BoxShot", () =>
+        {
+            var obj = new SceneObject("BoxShot") { Layer = 13 };
+            obj.AddComponent(new Rigidbody2D { GravityScale = 0f });
+            obj.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 2f), IsTrigger = true });
+            return obj;
+        }) { Pooled = true };
+        var hits = new List<Collider2D>();
+        // What a small probe finds at each distance from the copy's centre, to the right and up.
+        (bool Right, bool Up, bool Near) Reach(SceneObject copy)
+        {
+            var p = copy.Transform.Position;
+            var at = new Vector2(p.X, p.Y);
+            return (h.Host.Physics.OverlapCircle(at + new Vector2(1.2f, 0f), 0.01f, hits) > 0,
+                h.Host.Physics.OverlapCircle(at + new Vector2(0f, 1.5f), 0.01f, hits) > 0,
+                h.Host.Physics.OverlapCircle(at + new Vector2(0.3f, 0.8f), 0.01f, hits) > 0);
+        }
+        var first = h.Host.Instantiate(template, new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        h.RunFrames(1);
+        Assert.Equal((false, false, true), Reach(first));
+        first.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        first.GetComponent<BoxCollider2D>()!.Size = new Vector2(1f, 4f);
+        h.RunFrames(1);
+        Assert.Equal((true, true, true), Reach(first));
+        h.Host.Remove(first);
+        h.RunFrames(1);
+
+        var second = h.Host.Instantiate(template, new Vector3(-5f, 1f, 0f), Quaternion.Identity);
+        Assert.Same(first, second);
+        h.RunFrames(1);
+        Assert.Equal((false, false, true), Reach(second));
+        // A second copy alive beside it gets its own box, not the first one's.
+        var third = h.Host.Instantiate(template, new Vector3(6f, 0f, 0f), Quaternion.Identity);
+        third.GetComponent<BoxCollider2D>()!.Size = new Vector2(3f, 2f);
+        h.RunFrames(1);
+        Assert.Equal((true, false, true), Reach(third));
+        Assert.Equal((false, false, true), Reach(second));
+    }
 }
