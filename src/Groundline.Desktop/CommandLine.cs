@@ -51,6 +51,9 @@ public sealed class CommandLine
     /// <summary>Opens a bare window, shows one frame and exits: the yardstick start-up is measured against; left out of the help.</summary>
     public bool BareWindow { get; private set; }
 
+    /// <summary>Start-up timed against the bare window in paired runs; left out of the help like the other benchmark.</summary>
+    public bool BenchStartup { get; private set; }
+
     public List<FrameOutput> Screenshots { get; } = new();
     public List<FrameOutput> Dumps { get; } = new();
 
@@ -130,6 +133,7 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--bare-window": o.BareWindow = true; break;
+                case "--bench-startup": o.BenchStartup = true; break;
                 case "--data-dir":
                     o.DataFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.DataFolder))

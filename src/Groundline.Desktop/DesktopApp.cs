@@ -52,12 +52,23 @@ public static class DesktopApp
         {
             return RenderBenchmark.Run(options, output, error);
         }
+        if (options.BenchStartup)
+        {
+            return StartupBenchmark.Run(output, error);
+        }
         if (options.BareWindow)
         {
             return BareWindow(error);
         }
-        // Painting the art and rendering the sounds is most of start-up: it runs on every core while the window opens.
+        // Rendering the music, painting the art and rendering the sounds is most of start-up: it runs on the other
+        // cores while the host is made and the window opens.
         ContentPreparation.StartInBackground();
+        if (!options.Headless)
+        {
+            // The glyphs too: raylib would rasterise them and make their smaller sizes on the main thread once
+            // the window is open, and the software renderers make mipmaps slowly.
+            RaylibFont.StartRasterising();
+        }
         InputRecording? replay = null;
         if (options.Replay != null)
         {

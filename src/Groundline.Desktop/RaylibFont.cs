@@ -44,6 +44,71 @@ internal sealed unsafe class RaylibFont : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>The glyphs rasterised and packed into an image, before any of it goes to the graphics card.</summary>
+    private sealed class Rasterised
+    {
+        public Font Font;
+        public Raylib_cs.Image Atlas;
+    }
+
+    private static readonly object Gate = new();
+    private static Task<Rasterised?>? early;
+    private static string? earlyPath;
+
+    /// <summary>
+    /// Starts rasterising the shipped font on another thread, so the glyphs are ready when the window is open;
+    /// needs no window. <see cref="Load"/> takes what this made.
+    /// </summary>
+    public static void StartRasterising()
+    {
+        lock (Gate)
+        {
+            if (early == null && File.Exists(DefaultPath))
+            {
+                earlyPath = DefaultPath;
+                early = Task.Run(() => Rasterise(DefaultPath));
+            }
+        }
+    }
+
+    /// <summary>What raylib's font loading does before the texture: the glyph bitmaps, their places and the atlas image.</summary>
+    private static Rasterised? Rasterise(string path)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        int[] points = CodePoints();
+        var font = new Font { BaseSize = BaseSize, GlyphCount = points.Length };
+        fixed (byte* data = file)
+        fixed (int* cps = points)
+        {
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, cps, points.Length, FontType.Default);
+        }
+        if (font.Glyphs == null)
+        {
+            return null;
+        }
+        // As raylib pads and packs a TTF font of its own, each glyph's bitmap then cut from the packed atlas.
+        font.GlyphPadding = 4;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, font.GlyphPadding, 0);
+        font.Recs = recs;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+        }
+        // The smaller sizes too, here on the CPU: the software renderers make them slowly on the main thread.
+        Raylib.ImageMipmaps(&atlas);
+        return new Rasterised { Font = font, Atlas = atlas };
+    }
+
     /// <summary>The font, or null with one log line if the file is missing or unreadable (text is then not drawn).</summary>
     public static RaylibFont? Load(Logger log, string? path = null)
     {
@@ -53,14 +118,37 @@ internal sealed unsafe class RaylibFont : IDisposable
             log.Error($"Font file not found: {path}");
             return null;
         }
-        int[] points = CodePoints();
-        var f = new RaylibFont { font = Raylib.LoadFontEx(path, BaseSize, points, points.Length) };
-        if (!Raylib.IsFontValid(f.font) || f.font.GlyphCount <= 0 || f.font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        Task<Rasterised?>? started = null;
+        lock (Gate)
         {
+            if (earlyPath == path)
+            {
+                started = early;
+                early = null;
+                earlyPath = null;
+            }
+        }
+        var made = started != null ? started.GetAwaiter().GetResult() : Rasterise(path);
+        var f = new RaylibFont();
+        if (made != null)
+        {
+            f.font = made.Font;
+            f.font.Texture = Raylib.LoadTextureFromImage(made.Atlas);
+            Raylib.UnloadImage(made.Atlas);
+        }
+        if (made == null || f.font.Texture.Id == 0 || f.font.GlyphCount <= 0)
+        {
+            if (made != null)
+            {
+                Raylib.UnloadFont(f.font);
+            }
             log.Error($"Font file cannot be read: {path}");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref f.font.Texture);
+        if (f.font.Texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref f.font.Texture);
+        }
         Raylib.SetTextureFilter(f.font.Texture, TextureFilter.Trilinear);
         Array.Fill(f.glyphOf, -1);
         for (int i = 0; i < f.font.GlyphCount; i++)

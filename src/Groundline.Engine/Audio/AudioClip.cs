@@ -2,13 +2,17 @@ namespace Groundline.Engine;
 
 /// <summary>
 /// A sound as PCM: 44.1 kHz, mono or stereo, float samples from −1 to 1, interleaved for stereo.
-/// Clips are made in code (see <see cref="Synth"/>) and never change once made.
+/// Clips are made in code (see <see cref="Synth"/>) and never change once made. A long clip can be handed out
+/// while its samples are still being made (<see cref="Later"/>): its length is known at once, and the first
+/// reader of its samples waits for them.
 /// </summary>
 public sealed class AudioClip
 {
     public const int SampleRate = 44100;
 
-    private readonly float[] samples;
+    private float[]? samples;
+    private readonly Task<float[]>? pending;
+    private readonly int frames;
 
     public AudioClip(string name, float[] samples, int channels = 1)
     {
@@ -24,6 +28,48 @@ public sealed class AudioClip
         Name = name;
         Channels = channels;
         this.samples = samples;
+        frames = samples.Length / channels;
+    }
+
+    private AudioClip(string name, int frames, int channels, Task<float[]> pending)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        if (channels is not (1 or 2))
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono or stereo.");
+        }
+        Name = name;
+        Channels = channels;
+        this.frames = frames;
+        this.pending = pending;
+    }
+
+    /// <summary>
+    /// A clip of a known length whose samples another thread is making; reading them waits until they are
+    /// there, and a task that brings the wrong count of samples (or fails) fails the reader.
+    /// </summary>
+    public static AudioClip Later(string name, int frames, int channels, Task<float[]> samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return new AudioClip(name, frames, channels, samples);
+    }
+
+    /// <summary>Whether the samples are there, so reading them does not wait.</summary>
+    public bool IsReady => samples != null || pending!.IsCompletedSuccessfully;
+
+    private float[] Data()
+    {
+        if (samples is { } ready)
+        {
+            return ready;
+        }
+        var made = pending!.GetAwaiter().GetResult();
+        if (made.Length != frames * Channels)
+        {
+            throw new InvalidDataException($"Clip '{Name}': {made.Length} samples were made for {frames} frames of {Channels} channel(s).");
+        }
+        samples = made;
+        return made;
     }
 
     /// <summary>A clip from 16-bit PCM, as sound files hold it.</summary>
@@ -41,17 +87,18 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Samples per channel.</summary>
-    public int Frames => samples.Length / Channels;
+    public int Frames => frames;
 
     /// <summary>Seconds at normal pitch.</summary>
     public float Length => Frames / (float)SampleRate;
 
     /// <summary>The samples, interleaved for stereo.</summary>
-    public ReadOnlySpan<float> Samples => samples;
+    public ReadOnlySpan<float> Samples => Data();
 
     /// <summary>16-bit PCM for devices that want it; each sample clamped to −1..1.</summary>
     public short[] ToPcm16()
     {
+        var samples = Data();
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {

@@ -127,7 +127,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The name of the scene now loaded; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 
-    public IReadOnlyList<SceneObject> Roots => graph.Roots;
+    public ListView<SceneObject> Roots => graph.Roots;
 
     /// <summary>Every component of the scene in the order it joined, removed ones included until the frame ends.</summary>
     internal IReadOnlyList<Component> AllComponents => graph.Components;

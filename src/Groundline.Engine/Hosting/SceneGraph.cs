@@ -28,7 +28,7 @@ internal sealed class SceneGraph
         }
     }
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ListView<SceneObject> Roots => new(roots);
 
     /// <summary>Every component in the order it joined, removed ones included until the frame ends.</summary>
     public List<Component> Components => components;

@@ -24,7 +24,7 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>The host whose scene holds this object, or null while it is detached or after removal.</summary>
     public GameHost? Host { get; internal set; }

@@ -4,10 +4,32 @@ namespace Groundline.Engine;
 public static class Wait
 {
     /// <summary>Waits this many seconds of scaled time; at time scale 0 it never ends.</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds, scaled: true);
+    public static WaitSeconds Seconds(float seconds) => Shared(seconds, scaled: true);
 
     /// <summary>Waits this many seconds of real time, through a pause.</summary>
-    public static WaitSeconds UnscaledSeconds(float seconds) => new(seconds, scaled: false);
+    public static WaitSeconds UnscaledSeconds(float seconds) => Shared(seconds, scaled: false);
+
+    // A wait is read once, when it is yielded, and never changes: routines that wait the same few durations over
+    // and over share one object each instead of making one a wait. Capped, so random durations cannot grow it.
+    private const int SharedLimit = 256;
+
+    [ThreadStatic]
+    private static Dictionary<(float, bool), WaitSeconds>? shared;
+
+    private static WaitSeconds Shared(float seconds, bool scaled)
+    {
+        var cache = shared ??= new Dictionary<(float, bool), WaitSeconds>();
+        if (cache.TryGetValue((seconds, scaled), out var wait))
+        {
+            return wait;
+        }
+        wait = new WaitSeconds(seconds, scaled);
+        if (cache.Count < SharedLimit && !float.IsNaN(seconds))
+        {
+            cache.Add((seconds, scaled), wait);
+        }
+        return wait;
+    }
 
     /// <summary>Waits for the next physics step, after every <c>OnPhysicsStep</c> of that step.</summary>
     public static readonly object PhysicsStep = new WaitPhysicsStep();

@@ -74,8 +74,15 @@ public sealed class Alien : Component, IDamageable
     /// <summary>The starting hit points.</summary>
     public int HP;
 
-    /// <summary>True while the shake routine runs.</summary>
+    /// <summary>True while the hit shake runs.</summary>
     public bool shake;
+
+    // The hit shake as a timer, not a routine: aliens are hit many times a second and a routine a hit is garbage.
+    private float shakeLeft;
+    private float shakeFactor;
+    private bool shakeGrow;
+    private double shakeNextFlip;
+    private Vector3 shakeBase;
 
     public GameTools? gameTools;
 
@@ -101,6 +108,10 @@ public sealed class Alien : Component, IDamageable
 
     protected override void OnFrame()
     {
+        if (shake && Host.Clock.Time + 1e-9 >= shakeNextFlip)
+        {
+            ShakeFlip();
+        }
         if (hitPoints > 0 && HP * AlertShare >= hitPoints && mainSpriteRenderer != null)
         {
             gameTools?.SpriteBlink(mainSpriteRenderer, AlertColor, 4f, 2f);
@@ -244,7 +255,30 @@ public sealed class Alien : Component, IDamageable
         {
             return;
         }
-        StartRoutine(ShakeRoutine(IsLarge ? 0.99f : 0.97f));
+        shake = true;
+        shakeFactor = IsLarge ? 0.99f : 0.97f;
+        shakeLeft = 0.1f;
+        shakeGrow = false;
+        shakeBase = Transform.LocalScale;
+        ShakeFlip();
+    }
+
+    /// <summary>
+    /// One beat of the shake, every 0.05 s: the scale flips between base ÷ f and base × f while a tenth of a
+    /// second of frame time runs out, then returns exactly to the base.
+    /// </summary>
+    private void ShakeFlip()
+    {
+        if (shakeLeft < 0f)
+        {
+            Transform.LocalScale = shakeBase;
+            shake = false;
+            return;
+        }
+        Transform.LocalScale = shakeGrow ? shakeBase * shakeFactor : shakeBase / shakeFactor;
+        shakeGrow = !shakeGrow;
+        shakeLeft -= Time.DeltaTime;
+        shakeNextFlip = Host.Clock.Time + 0.05f;
     }
 
     /// <summary>The large alien's death: a ragged run of medium explosions over about two seconds.</summary>
@@ -265,8 +299,6 @@ public sealed class Alien : Component, IDamageable
         yield return Wait.Seconds(1f);
         ExplodeAnywhere();
     }
-
-    internal IEnumerator ShakeRoutine(float factor) => ShakeScale(this, factor, on => shake = on);
 
     /// <summary>
     /// The hit shake shared with the Destroyer's segments: the scale flips between base × f and base ÷ f every

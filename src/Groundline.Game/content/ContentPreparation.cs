@@ -14,9 +14,13 @@ public static class ContentPreparation
     private static Task? work;
     private static int compiling;
 
-    /// <summary>Starts the work on the thread pool; later calls return the same work.</summary>
+    /// <summary>
+    /// Starts the work on the thread pool, and the music on its own thread (the boot waits for the title's track,
+    /// not for this work); later calls return the same work.
+    /// </summary>
     public static Task StartInBackground()
     {
+        MusicTracks.Prepare();
         lock (Gate)
         {
             return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), Task.Run(RenderSounds));

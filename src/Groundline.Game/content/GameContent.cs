@@ -14,7 +14,8 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.ApplySettings(GameSettings.Create());
-        // The music renders on threads of its own while the window opens and the art is painted.
+        // The music renders on a thread of its own while the window opens and the art is painted; the desktop has
+        // started it already, at the top of the program.
         MusicTracks.Prepare();
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);

@@ -199,4 +199,37 @@ public class RoutineTests
         Assert.Equal(66, h.Host.Clock.PhysicsStepCount);
         Assert.Equal(51, h.Frame);
     }
+
+    [Fact]
+    public void RoutinesWaitingTheSameDurationEachKeepTheirOwnDueTime()
+    {
+        var (h, r) = Setup(0.1f);
+        using var _ = h;
+        var ends = new List<(string Name, int Frame)>();
+        IEnumerator Waiter(string name)
+        {
+            yield return Wait.Seconds(0.3f);
+            ends.Add((name, Time.FrameCount));
+            yield return Wait.Seconds(0.3f);
+            ends.Add((name, Time.FrameCount));
+        }
+        r.StartRoutine(Waiter("first"));
+        h.RunFrames(2);
+        r.StartRoutine(Waiter("second"));
+        h.RunFrames(10);
+        // The second started two frames later and ends each wait two frames after the first: the shared wait
+        // object carries only the duration, each routine its own due time.
+        Assert.Equal(new[] { "first", "second", "first", "second" }, ends.Select(e => e.Name));
+        Assert.Equal(ends[0].Frame + 2, ends[1].Frame);
+        Assert.Equal(ends[2].Frame + 2, ends[3].Frame);
+        Assert.True(ends[2].Frame > ends[0].Frame + 1);
+        // The same waits yielded again cost nothing: a routine that waits in a loop makes no garbage a wait.
+        Wait.Seconds(0.3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Wait.Seconds(0.3f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0.3f, again.Duration);
+        Assert.True(again.Scaled);
+        Assert.False(Wait.UnscaledSeconds(0.3f).Scaled);
+    }
 }

@@ -183,4 +183,41 @@ public class SceneTests
         Assert.Equal(new[] { "p:create", "p:shown" }, journal);
         Assert.Same(loose, h.Host.Find("Root/Loose"));
     }
+
+    [Fact]
+    public void WalkingComponentsChildrenAndRootsAllocatesNothing()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var parent = new SceneObject("Parent");
+        parent.AddComponent<Counter>();
+        parent.AddChild("A");
+        parent.AddChild("B");
+        h.Host.Add(parent);
+        int Walk()
+        {
+            int n = 0;
+            foreach (var c in parent.Components)
+            {
+                n += c.Enabled ? 1 : 0;
+            }
+            foreach (var child in parent.Transform.Children)
+            {
+                n += child.ChildCount + 1;
+            }
+            foreach (var root in h.Host.Roots)
+            {
+                n += root.InScene ? 1 : 0;
+            }
+            return n;
+        }
+        Walk();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int seen = Walk();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(1 + 2 + h.Host.Roots.Count, seen);
+        // The view is still a read-only list for code that wants one.
+        IReadOnlyList<Transform> children = parent.Transform.Children;
+        Assert.Equal(new[] { "A", "B" }, children.Select(t => t.SceneObject.Name));
+    }
 }

@@ -226,6 +226,15 @@ public class AlienTests
         rig.RunSeconds(0.4f);
         Assert.False(alien.shake);
         Assert.Equal(start, obj.Transform.LocalScale);
+
+        // Aliens are hit many times a second: a shake costs no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        alien.Shake();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(alien.shake);
+        rig.RunSeconds(0.4f);
+        Assert.False(alien.shake);
+        Assert.Equal(start, obj.Transform.LocalScale);
     }
 
     [Fact]

@@ -21,6 +21,11 @@ public static class PlaygroundStage
     public static readonly Vector2 UpperRight = new(1f, 1f);
     public static readonly Vector2 LowerLeft = new(0f, 0f);
 
+    /// <summary>The help line on driving the craft, for the touch panel or for the keys and mouse; ends in a line break.</summary>
+    public static string DriveHelp(bool mobile) => mobile
+        ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
+        : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n";
+
     /// <summary>Registers a playground and its demo: one build, the demo playing by itself.</summary>
     public static void RegisterWithDemo(GameHost host, string name, string demoName, Action<GameHost, bool> build)
     {

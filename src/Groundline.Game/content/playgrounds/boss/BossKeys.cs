@@ -44,9 +44,7 @@ public sealed class BossKeys : Component
     private float statusTime;
 
     public static string HelpText(bool mobile) =>
-        (mobile
-            ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
-            : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
+        PlaygroundStage.DriveHelp(mobile) +
         "F fly-by   G fight   1 Idle  2 Swipe  3 Background  4 Track   R new craft   H third hit point";
 
     /// <summary>The pattern a draw stands for.</summary>

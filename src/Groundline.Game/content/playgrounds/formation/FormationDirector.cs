@@ -41,9 +41,7 @@ public sealed class FormationDirector : Component
     private StatusKey lastStatus;
 
     public static string HelpText(bool mobile) =>
-        (mobile
-            ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
-            : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
+        PlaygroundStage.DriveHelp(mobile) +
         "1-3 wave (drones / escorted / with reavers)   +/- level   K shoot one down   B bomber   R retreat   C new craft";
 
     protected override void OnCreate()

@@ -29,9 +29,7 @@ public sealed class SandboxKeys : Component
     private SandboxDemo? demo;
 
     public static string HelpText(bool mobile) =>
-        (mobile
-            ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
-            : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n") +
+        PlaygroundStage.DriveHelp(mobile) +
         "H third hit point   N nova   K wreck / new craft   R new craft   1-4 weapons   T new targets   P demo drive";
 
     protected override void OnCreate()

@@ -3,9 +3,10 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The game's four pieces of music, composed as note data and rendered by the <see cref="Sequencer"/>. They are
-/// rendered on worker threads as soon as the game's content is installed (<see cref="Prepare"/>), so by the time
-/// the title asks for its music it is long done and no frame waits for it.
+/// The game's four pieces of music, composed as note data and rendered by the <see cref="Sequencer"/> on a
+/// thread of their own from the start of the program (<see cref="Prepare"/>). The title's track comes first,
+/// since the title plays it on its first frame; the other three follow it one by one, in the order play needs
+/// them, while the title runs: their clips are handed out at once and are complete long before the briefing.
 /// </summary>
 public static class MusicTracks
 {
@@ -14,19 +15,17 @@ public static class MusicTracks
     public const string LevelName = "MusicLevel";
     public const string OutroName = "MusicOutro";
 
-    private static readonly Lazy<Task<AudioClip>>[] Tracks =
-    {
-        Start(Title), Start(Fight), Start(Level), Start(Outro),
-    };
+    /// <summary>The four clips by the audio manager's index, once composed; their samples come as they render.</summary>
+    private static readonly Lazy<Task<AudioClip[]>> Clips = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The tracks by the audio manager's index: title, briefing and fight, level, outro.</summary>
+    /// <summary>The tracks by the audio manager's index: title, briefing and fight, level, outro. The title's is complete.</summary>
     public static IReadOnlyList<AudioClip> All
     {
         get
         {
-            Prepare();
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
-            var clips = Tracks.Select(t => t.Value.Result).ToArray();
+            var clips = Clips.Value.Result;
+            _ = clips[0].Samples;
             MainThreadWait += System.Diagnostics.Stopwatch.GetElapsedTime(before);
             return clips;
         }
@@ -35,7 +34,7 @@ public static class MusicTracks
     /// <summary>How long callers have waited for the tracks in all: the one cost music adds to a start.</summary>
     public static TimeSpan MainThreadWait { get; private set; }
 
-    /// <summary>Composes and renders all four anew, in parallel as the game does; for measuring.</summary>
+    /// <summary>Composes and renders all four anew, in parallel; for measuring.</summary>
     public static AudioClip[] RenderAll()
     {
         var tasks = new Func<Song>[] { Title, Fight, Level, Outro }
@@ -44,22 +43,52 @@ public static class MusicTracks
         return tasks.Select(t => t.Result).ToArray();
     }
 
-    /// <summary>Starts rendering all four off the calling thread; returns at once.</summary>
-    public static void Prepare()
+    /// <summary>Starts composing and rendering off the calling thread; returns at once.</summary>
+    public static void Prepare() => _ = Clips.Value;
+
+    /// <summary>The track at an index; reading its samples waits for its rendering if it is still under way.</summary>
+    public static AudioClip Get(int index) => Clips.Value.Result[index];
+
+    private static Task<AudioClip[]> Start()
     {
-        foreach (var t in Tracks)
-        {
-            _ = t.Value;
-        }
+        var clips = new TaskCompletionSource<AudioClip[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // A thread of its own: the pool may be busy (a test run fills it) and the title must not wait behind it.
+        var thread = new Thread(() => Render(clips)) { IsBackground = true, Name = "Music" };
+        thread.Start();
+        return clips.Task;
     }
 
-    /// <summary>The track at an index, waiting for its rendering if it is still under way.</summary>
-    public static AudioClip Get(int index) => Tracks[index].Value.Result;
-
-    private static Lazy<Task<AudioClip>> Start(Func<Song> compose) =>
-        // A thread of its own each: the pool may be busy (a test run fills it) and the title must not wait behind it.
-        new(() => Task.Factory.StartNew(() => Sequencer.Render(compose()), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default),
-            LazyThreadSafetyMode.ExecutionAndPublication);
+    private static void Render(TaskCompletionSource<AudioClip[]> clips)
+    {
+        var songs = new Func<Song>[] { Title, Fight, Level, Outro };
+        var made = new TaskCompletionSource<float[]>[songs.Length];
+        var composed = new Song[songs.Length];
+        try
+        {
+            for (int i = 0; i < songs.Length; i++)
+            {
+                composed[i] = songs[i]();
+                made[i] = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+            clips.SetResult(composed.Select((song, i) => AudioClip.Later(song.Name, Sequencer.FramesOf(song), 2, made[i].Task)).ToArray());
+        }
+        catch (Exception e)
+        {
+            clips.SetException(e);
+            return;
+        }
+        for (int i = 0; i < songs.Length; i++)
+        {
+            try
+            {
+                made[i].SetResult(Sequencer.RenderSamples(composed[i]));
+            }
+            catch (Exception e)
+            {
+                made[i].SetException(e);
+            }
+        }
+    }
 
     // The sounds every track draws on, each voiced for its place in the mix.
     private static Instrument PadSound(float cutoff = 1400f) => new()

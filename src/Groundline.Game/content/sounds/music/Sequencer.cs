@@ -101,42 +101,61 @@ public static class Sequencer
     /// <summary>The sample frame a beat starts on at a tempo.</summary>
     public static int FrameOf(float beat, float tempo) => (int)MathF.Round(beat * 60f / tempo * Rate);
 
+    /// <summary>The frames a song renders to: its beats, and the ring after them when it does not loop.</summary>
+    public static int FramesOf(Song song) => FrameOf(song.Beats, song.Tempo) + (song.Loop ? 0 : (int)(song.Tail * Rate));
+
+    public static AudioClip Render(Song song) => new(song.Name, RenderSamples(song), channels: 2);
+
+    /// <summary>The song's stereo samples, interleaved, <see cref="FramesOf"/> frames of them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip Render(Song song)
+    public static float[] RenderSamples(Song song)
     {
         int loopFrames = FrameOf(song.Beats, song.Tempo);
-        int frames = song.Loop ? loopFrames : loopFrames + (int)(song.Tail * Rate);
+        int frames = FramesOf(song);
         var left = new float[frames];
         var right = new float[frames];
         var echoBus = new float[frames];
         var roomBus = new float[frames];
-        // The parts render side by side, each into a buffer of its own, and join the mix one at a time.
-        var gate = new object();
-        Parallel.ForEach(song.Parts, part =>
+        // The parts render side by side, each into a buffer of its own; then the buses are summed stretch by
+        // stretch, also side by side, taking the parts in their order so the sum is the same on every run.
+        var parts = song.Parts;
+        var dry = new float[parts.Count][];
+        Parallel.For(0, parts.Count, p =>
         {
-            var dry = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
-            Array.Clear(dry, 0, frames);
-            foreach (var note in part.Notes)
+            var buffer = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
+            Array.Clear(buffer, 0, frames);
+            foreach (var note in parts[p].Notes)
             {
-                RenderNote(dry, frames, part.Instrument, note, song.Tempo, song.Loop);
+                RenderNote(buffer, frames, parts[p].Instrument, note, song.Tempo, song.Loop);
             }
+            dry[p] = buffer;
+        });
+        var gains = parts.Select(static part =>
+        {
             var ins = part.Instrument;
             float angle = (Math.Clamp(ins.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-            float gl = MathF.Cos(angle) * ins.Volume, gr = MathF.Sin(angle) * ins.Volume;
-            float echo = ins.Volume * ins.EchoSend, room = ins.Volume * ins.RoomSend;
-            lock (gate)
+            return (L: MathF.Cos(angle) * ins.Volume, R: MathF.Sin(angle) * ins.Volume, Echo: ins.Volume * ins.EchoSend, Room: ins.Volume * ins.RoomSend);
+        }).ToArray();
+        ForStretches(frames, (from, to) =>
+        {
+            for (int p = 0; p < dry.Length; p++)
             {
-                for (int i = 0; i < frames; i++)
+                var d = dry[p];
+                var (gl, gr, echo, room) = gains[p];
+                for (int i = from; i < to; i++)
                 {
-                    float s = dry[i];
+                    float s = d[i];
                     left[i] += s * gl;
                     right[i] += s * gr;
                     echoBus[i] += s * echo;
                     roomBus[i] += s * room;
                 }
             }
-            System.Buffers.ArrayPool<float>.Shared.Return(dry);
         });
+        foreach (var buffer in dry)
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(buffer);
+        }
         Drums.Mix(left, right, song, loopFrames);
         // The echo and the two sides of the room are independent: they run at once into buffers of their own.
         var echoL = new float[frames];
@@ -147,15 +166,25 @@ public static class Sequencer
             () => Echo(echoBus, echoL, echoR, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop),
             () => Side(roomBus, roomL, new[] { 1116, 1188, 1277, 1356 }, 556, song.Loop),
             () => Side(roomBus, roomR, new[] { 1139, 1211, 1300, 1379 }, 579, song.Loop));
-        for (int i = 0; i < frames; i++)
+        ForStretches(frames, (from, to) =>
         {
-            left[i] += echoL[i] + roomL[i];
-            right[i] += echoR[i] + roomR[i];
-        }
-        return Master(song.Name, left, right, song.Loudness);
+            for (int i = from; i < to; i++)
+            {
+                left[i] += echoL[i] + roomL[i];
+                right[i] += echoR[i] + roomR[i];
+            }
+        });
+        return Master(left, right, song.Loudness);
     }
 
     private const int Block = 32;
+
+    /// <summary>Runs a loop over the frames in stretches of about a second, side by side.</summary>
+    private static void ForStretches(int frames, Action<int, int> body)
+    {
+        const int stretch = 1 << 16;
+        Parallel.For(0, (frames + stretch - 1) / stretch, k => body(k * stretch, Math.Min(frames, (k + 1) * stretch)));
+    }
     private const int SineSize = 4096;
 
     /// <summary>One cycle of a sine, looked up with linear steps between entries: far cheaper than a sine call a sample.</summary>
@@ -199,6 +228,7 @@ public static class Sequencer
         float env0 = Envelope(ins, 0f, held);
         // A cut-off above what the ear misses in these sounds is no filter at all; skipping it halves a bell's cost.
         bool filtered = ins.Cutoff + ins.CutoffEnvelope < 7000f;
+        Span<float> wave = stackalloc float[Block];
         for (int b = 0; b < length; b += Block)
         {
             int count = Math.Min(Block, length - b);
@@ -214,23 +244,36 @@ public static class Sequencer
             {
                 at %= frames;
             }
-            for (int n = 0; n < count; n++)
+            // The oscillators fill the block first, each in a loop of its own kind; the filter and the envelope follow.
+            // Two noise oscillators share one generator and take turns on it, so they keep the sample-by-sample order.
+            if (two && w1 == Waveform.Noise && w2 == Waveform.Noise)
             {
-                float v = Wave(w1, p1, ins.Duty, ref noise) * mix1;
-                if (two)
+                for (int n = 0; n < count; n++)
                 {
-                    v += Wave(w2, p2, ins.Duty, ref noise) * mix2;
+                    wave[n] = Wave(w1, p1, ins.Duty, ref noise) * mix1 + Wave(w2, p2, ins.Duty, ref noise) * mix2;
+                    p1 += i1;
+                    if (p1 >= 1f)
+                    {
+                        p1 -= 1f;
+                    }
                     p2 += i2;
                     if (p2 >= 1f)
                     {
                         p2 -= 1f;
                     }
                 }
-                p1 += i1;
-                if (p1 >= 1f)
+            }
+            else
+            {
+                Oscillate(w1, wave, count, add: false, ref p1, i1, ins.Duty, mix1, ref noise);
+                if (two)
                 {
-                    p1 -= 1f;
+                    Oscillate(w2, wave, count, add: true, ref p2, i2, ins.Duty, mix2, ref noise);
                 }
+            }
+            for (int n = 0; n < count; n++)
+            {
+                float v = wave[n];
                 if (filtered)
                 {
                     lp1 += (v - lp1) * coef;
@@ -246,6 +289,90 @@ public static class Sequencer
             }
             env0 = env1;
         }
+    }
+
+    /// <summary>One oscillator over a block: its samples written (or added) times the mix, its phase carried on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Oscillate(Waveform kind, Span<float> into, int count, bool add, ref float phase, float inc, float duty, float mix, ref uint noise)
+    {
+        into = into[..count];
+        switch (kind)
+        {
+            case Waveform.Sine:
+                Run<SineWave>(into, add, ref phase, inc, duty, mix, ref noise);
+                break;
+            case Waveform.Square:
+                Run<SquareWave>(into, add, ref phase, inc, duty, mix, ref noise);
+                break;
+            case Waveform.Saw:
+                Run<SawWave>(into, add, ref phase, inc, duty, mix, ref noise);
+                break;
+            case Waveform.Triangle:
+                Run<TriangleWave>(into, add, ref phase, inc, duty, mix, ref noise);
+                break;
+            default:
+                Run<NoiseWave>(into, add, ref phase, inc, duty, mix, ref noise);
+                break;
+        }
+    }
+
+    // One loop per kind of wave: the kind is a type argument, so each loop is compiled with its wave inlined.
+    private interface IWave
+    {
+        static abstract float At(float p, float duty, ref uint noise);
+    }
+
+    private readonly struct SineWave : IWave
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static float At(float p, float duty, ref uint noise)
+        {
+            float x = p * SineSize;
+            int k = (int)x;
+            return SineTable[k] + (SineTable[k + 1] - SineTable[k]) * (x - k);
+        }
+    }
+
+    private readonly struct SquareWave : IWave
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static float At(float p, float duty, ref uint noise) => p < duty ? 1f : -1f;
+    }
+
+    private readonly struct SawWave : IWave
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static float At(float p, float duty, ref uint noise) => 2f * p - 1f;
+    }
+
+    private readonly struct TriangleWave : IWave
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static float At(float p, float duty, ref uint noise) => p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
+    }
+
+    private readonly struct NoiseWave : IWave
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static float At(float p, float duty, ref uint noise) => NextNoise(ref noise);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Run<TWave>(Span<float> into, bool add, ref float phase, float inc, float duty, float mix, ref uint noise)
+        where TWave : struct, IWave
+    {
+        float p = phase;
+        for (int n = 0; n < into.Length; n++)
+        {
+            float v = TWave.At(p, duty, ref noise) * mix;
+            into[n] = add ? into[n] + v : v;
+            p += inc;
+            if (p >= 1f)
+            {
+                p -= 1f;
+            }
+        }
+        phase = p;
     }
 
     private static float Envelope(Instrument ins, float t, float held)
@@ -328,7 +455,7 @@ public static class Sequencer
                 // Left feeds right and right feeds left: the echo bounces across the stereo field.
                 lineL[pos] = bus[i] + outR * feedback;
                 lineR[pos] = outL * feedback;
-                pos = (pos + 1) % delay;
+                pos = pos + 1 == delay ? 0 : pos + 1;
                 if (keep)
                 {
                     left[i] += outL * 0.8f;
@@ -343,9 +470,11 @@ public static class Sequencer
     private static void Side(float[] bus, float[] output, int[] combs, int allpass, bool loop)
     {
         int n = bus.Length;
-        var lines = combs.Select(c => new float[c]).ToArray();
-        var pos = new int[combs.Length];
-        var damp = new float[combs.Length];
+        // Four combs, each in locals of its own: the loop below runs for every frame of every track.
+        var c0 = new Comb(combs[0]);
+        var c1 = new Comb(combs[1]);
+        var c2 = new Comb(combs[2]);
+        var c3 = new Comb(combs[3]);
         var ap = new float[allpass];
         int apPos = 0;
         // The room rings for well under three seconds, so a loop's last three seconds are all it needs to
@@ -355,32 +484,43 @@ public static class Sequencer
         {
             bool keep = step >= 0;
             int i = keep ? step : n + step;
+            float input = bus[i] * 0.25f, sum = 0f;
+            sum += c0.Step(input);
+            sum += c1.Step(input);
+            sum += c2.Step(input);
+            sum += c3.Step(input);
+            float delayed = ap[apPos];
+            float o = -sum + delayed;
+            ap[apPos] = sum + delayed * 0.5f;
+            apPos = apPos + 1 == ap.Length ? 0 : apPos + 1;
+            if (keep)
             {
-                float input = bus[i] * 0.25f, sum = 0f;
-                for (int c = 0; c < lines.Length; c++)
-                {
-                    var line = lines[c];
-                    float y = line[pos[c]];
-                    damp[c] = y * 0.7f + damp[c] * 0.3f;
-                    line[pos[c]] = input + damp[c] * 0.82f;
-                    pos[c] = pos[c] + 1 == line.Length ? 0 : pos[c] + 1;
-                    sum += y;
-                }
-                float delayed = ap[apPos];
-                float o = -sum + delayed;
-                ap[apPos] = sum + delayed * 0.5f;
-                apPos = apPos + 1 == ap.Length ? 0 : apPos + 1;
-                if (keep)
-                {
-                    output[i] += o * 0.5f;
-                }
+                output[i] += o * 0.5f;
             }
+        }
+    }
+
+    /// <summary>A damped comb of the room: a delay line fed back through a gentle low pass.</summary>
+    private struct Comb(int length)
+    {
+        private readonly float[] line = new float[length];
+        private int pos;
+        private float damp;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Step(float input)
+        {
+            float y = line[pos];
+            damp = y * 0.7f + damp * 0.3f;
+            line[pos] = input + damp * 0.82f;
+            pos = pos + 1 == line.Length ? 0 : pos + 1;
+            return y;
         }
     }
 
     /// <summary>Brings the mix to its loudness and rounds off the few peaks above it, never past full scale.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static AudioClip Master(string name, float[] left, float[] right, float loudness)
+    private static float[] Master(float[] left, float[] right, float loudness)
     {
         double sum = 0;
         for (int i = 0; i < left.Length; i++)
@@ -389,13 +529,17 @@ public static class Sequencer
         }
         float rms = (float)Math.Sqrt(sum / Math.Max(1, left.Length * 2));
         float gain = rms > 1e-6f ? loudness / rms : 0f;
-        var samples = new float[left.Length * 2];
-        for (int i = 0; i < left.Length; i++)
+        // Every sample is written below, so the array is not cleared first.
+        var samples = GC.AllocateUninitializedArray<float>(left.Length * 2);
+        ForStretches(left.Length, (from, to) =>
         {
-            samples[2 * i] = Soft(left[i] * gain);
-            samples[2 * i + 1] = Soft(right[i] * gain);
-        }
-        return new AudioClip(name, samples, channels: 2);
+            for (int i = from; i < to; i++)
+            {
+                samples[2 * i] = Soft(left[i] * gain);
+                samples[2 * i + 1] = Soft(right[i] * gain);
+            }
+        });
+        return samples;
     }
 
     /// <summary>Straight up to 0.7, then a curve that reaches 0.98 only at infinity.</summary>
