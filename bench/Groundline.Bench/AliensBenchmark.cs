@@ -27,17 +27,11 @@ public static class AliensBenchmark
         // Late in the wave: the kills have raised the chances and the top speed (1 + 0.6 × 40 = 25).
         GameManager.instance!.enemyKilled = 40;
         h.RunFrames(300);
-        FrameMeter.WarmUp(() => h.Host.RunFrame(h.FrameTime), 600);
-        h.Host.Physics.CountAetherBytes = true;
-        h.Host.Physics.AetherBytes = 0;
-        var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        h.Host.Physics.CountAetherBytes = false;
+        var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 600);
         int shots = h.Host.Roots.Count(r => r.InScene && r.Name == ProjectileTemplates.BeamGreen);
         Benchmarks.Print("aliens.frame_ms", mean, "ms");
         Benchmarks.Print("aliens.frame_p99_ms", p99, "ms");
         Benchmarks.Print("aliens.alloc_bytes_per_frame", bytes, "B");
-        // What Aether's own steps allocate (its overlap tests of touching pairs), part of the bytes above.
-        Benchmarks.Print("aliens.aether_step_bytes_per_frame", h.Host.Physics.AetherBytes / 1200.0, "B");
         Benchmarks.Print("aliens.live_aliens", director.LiveCount(), "aliens");
         Benchmarks.Print("aliens.beams_in_flight", shots, "beams");
     }

@@ -39,12 +39,15 @@ public static class PoolBenchmark
         var (pooledBytes, pooledUs) = Measure(pooled: true);
         var (plainBytes, plainUs) = Measure(pooled: false);
         double aether = BareAetherBytes();
+        double parked = BareAetherParkedBytes();
         Benchmarks.Print("pool.copy_bytes", pooledBytes, "B");
         Benchmarks.Print("pool.copy_us", pooledUs, "us");
         Benchmarks.Print("pool.copy_bytes_unpooled", plainBytes, "B");
         Benchmarks.Print("pool.copy_us_unpooled", plainUs, "us");
         Benchmarks.Print("pool.aether_body_bytes", aether, "B");
         Benchmarks.Print("pool.adapter_bytes", Math.Max(0, pooledBytes - aether), "B");
+        // The floor for a pool that kept each copy's body: bare Aether switching one body off and on again.
+        Benchmarks.Print("pool.aether_reenable_bytes", parked, "B");
     }
 
     /// <summary>Bytes and microseconds per copy and removal, the frames that apply them included.</summary>
@@ -90,6 +93,41 @@ public static class PoolBenchmark
                 var fixture = body.CreateCircle(0.0375f, 0f);
                 fixture.IsSensor = true;
                 world.Remove(body);
+            }
+            world.Step(Clock.FixedStep);
+        }
+        FrameMeter.WarmUp(Cycle);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Frames; f++)
+        {
+            Cycle();
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(Frames * CopiesPerFrame);
+    }
+
+    private static double BareAetherParkedBytes()
+    {
+        var world = new AetherWorld(new AVector2(0f, 0f));
+        var bodies = new nkast.Aether.Physics2D.Dynamics.Body[CopiesPerFrame];
+        for (int i = 0; i < CopiesPerFrame; i++)
+        {
+            bodies[i] = world.CreateBody(new AVector2(i * 0.125f, 0f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            bodies[i].CreateCircle(0.0375f, 0f).IsSensor = true;
+            bodies[i].Enabled = false;
+        }
+        void Cycle()
+        {
+            for (int i = 0; i < CopiesPerFrame; i++)
+            {
+                var body = bodies[i];
+                body.Enabled = true;
+                body.SetTransform(new AVector2(i * 0.125f, 0f), 0f);
+                body.LinearVelocity = new AVector2(0f, 5f);
+            }
+            world.Step(Clock.FixedStep);
+            for (int i = 0; i < CopiesPerFrame; i++)
+            {
+                bodies[i].Enabled = false;
             }
             world.Step(Clock.FixedStep);
         }

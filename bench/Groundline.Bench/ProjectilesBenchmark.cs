@@ -137,10 +137,7 @@ public static class ProjectilesBenchmark
         FrameMeter.WarmUp(() => h.Host.RunFrame(h.FrameTime), 600);
         made = 0;
         frames = 0;
-        h.Host.Physics.CountAetherBytes = true;
-        h.Host.Physics.AetherBytes = 0;
         var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        h.Host.Physics.CountAetherBytes = false;
         Benchmarks.Print("projectiles.frame_ms", mean, "ms");
         Benchmarks.Print("projectiles.frame_p99_ms", p99, "ms");
         Benchmarks.Print("projectiles.alloc_bytes_per_frame", bytes, "B");
@@ -148,7 +145,5 @@ public static class ProjectilesBenchmark
         // Each pooled copy's body and fixture are made anew inside Aether (pool.aether_body_bytes a copy): with
         // Aether's overlap tests of touching triggers, the bulk of the bytes above.
         Benchmarks.Print("projectiles.copies_per_frame", made / (double)Math.Max(1, frames), "copies");
-        // What Aether's own steps allocate (its overlap tests of touching pairs), part of the bytes above.
-        Benchmarks.Print("projectiles.aether_step_bytes_per_frame", h.Host.Physics.AetherBytes / 1200.0, "B");
     }
 }
