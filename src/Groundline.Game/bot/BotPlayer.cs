@@ -38,6 +38,9 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>What standing under one of the Destroyer's red-beam muzzles weighs: a beam from there is too quick to dodge.</summary>
     public const float MuzzleRisk = 0.35f;
 
+    /// <summary>The height a shot falls through from the craft's roof, as the bot counts it, to the ground.</summary>
+    private const float CraftHeightBand = 3.6f;
+
     /// <summary>Seconds ahead that falling things are weighed.</summary>
     public const float LookAhead = 2.6f;
 
@@ -426,7 +429,11 @@ public sealed class BotPlayer : IInputDevice
                     // A craft standing still draws in its sides (its hitbox is under half as wide): between two
                     // bolts is a safe place to stand, never to drive through.
                     float half = s.Kind != Kind.Bolt ? MineContact.BlastRadius + 2.5f : MathF.Abs(SpeedAt(t)) < 0.8f ? BoltHalfWidthStill : BoltHalfWidth;
-                    float miss = MathF.Abs(Along(at.X, x, t) - landsAt);
+                    // A shot coming down at a slant (the Destroyer's cannon aims) keeps going sideways through
+                    // the craft's height: the whole stretch it sweeps there counts.
+                    float slant = s.Velocity.Y < -1f ? s.Velocity.X * CraftHeightBand / -s.Velocity.Y : 0f;
+                    half += MathF.Abs(slant) / 2f;
+                    float miss = MathF.Abs(Along(at.X, x, t) - (landsAt + slant / 2f));
                     if (miss < half)
                     {
                         risk += (1f + (LookAhead - t)) * (0.6f + 0.4f * (half - miss) / half);

@@ -51,4 +51,41 @@ public class BotPlayerTests
         Play(seed, 150f, at => widest = MathF.Max(widest, MathF.Abs(at.X)));
         Assert.InRange(widest, 5f, end - 3f);
     }
+
+    /// <summary>Plays level 1 from the start with the bot; true when level 2 is reached within the game time.</summary>
+    private static bool ClearsLevelOne(int seed, float minutes)
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = seed }, GameContent.Install);
+        h.Host.InputDevice = new BotPlayer(h.Host, seed);
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 1);
+        Assert.True(h.Load(LevelScene.Name));
+        for (float t = 0f; t < minutes * 60f; t += 1f)
+        {
+            h.RunSeconds(1f);
+            using (h.Host.Enter())
+            {
+                if (h.Host.Prefs.GetInt(SceneLevel.LevelKey, 1) == 2)
+                {
+                    return true;
+                }
+                if (GameManager.instance is { gameOver: true })
+                {
+                    return false;
+                }
+            }
+        }
+        return false;
+    }
+
+    [Fact]
+    public async Task TheBotClearsLevelOneWithTwoOfThreeSeedsWithinTwelveMinutes()
+    {
+        // Headless at the fixed step, the three games side by side: each host keeps to its own thread.
+        var seeds = new[] { 1, 2, 3 };
+        var runs = seeds.Select(seed => Task.Run(() => ClearsLevelOne(seed, 12f))).ToArray();
+        var results = await Task.WhenAll(runs);
+        var cleared = seeds.Where((_, i) => results[i]).ToList();
+        Assert.True(cleared.Count >= 2, $"cleared level 1 with seeds [{string.Join(", ", cleared)}] of [1, 2, 3]");
+    }
 }
