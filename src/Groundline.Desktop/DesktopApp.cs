@@ -86,65 +86,85 @@ public static class DesktopApp
         // one ends the process at once, so a start-up that hangs can always be left.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        GameHost host;
+        var hostOptions = new HostOptions { DataFolder = options.DataFolder, Seed = seed, Mobile = replay?.Mobile ?? options.Mobile, EchoLogToStderr = false };
+        HostSetup setup;
+        EarlyWindow? early = null;
         try
         {
-            // The log is echoed only once the arguments are known good, so a wrong one gets its one line alone.
-            host = new GameHost(new HostOptions { DataFolder = options.DataFolder, Seed = seed, Mobile = replay?.Mobile ?? options.Mobile, EchoLogToStderr = false });
+            if (!options.Headless)
+            {
+                // raylib saves F12 screenshots into the working folder it sees when the window opens: that is the
+                // data folder, so the folder is made before the host that would otherwise make it.
+                hostOptions.DataFolder = DataFolder.Prepare(options.DataFolder);
+            }
+            setup = HostSetup.Start(hostOptions, inBackground: !options.Headless);
+            if (!options.Headless)
+            {
+                // The window opens on this thread while the host is made and the content installed on another.
+                early = EarlyWindow.Open(hostOptions.DataFolder!, !options.Windowed);
+            }
+            setup.Join();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            early?.Dispose();
             error.WriteLine($"The data folder cannot be used: {e.Message}");
             return ExitBadArguments;
         }
+        var host = setup.Host;
         using (host)
+        using (host.Enter())
         {
-            GameContent.Install(host);
-            EngineTestScene.Install(host);
-            DesktopFonts.Register(host);
-            // Without a scene named, the game starts as a player starts it, windowed, full screen or headless.
-            string scene = replay?.Scene ?? options.Scene ?? GameContent.FirstScene;
-            if (!host.HasScene(scene))
-            {
-                error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
-                return ExitBadArguments;
-            }
-            host.Log.LineWritten += line => error.WriteLine(ConsoleLine(line));
-            if ((replay != null ? replay.Level : options.Level) is int level)
-            {
-                host.Prefs.SetInt(LevelPreference, level);
-            }
-            if (FrameOutputs.OverwritesDataFile(options, host.DataFolder) is string dataFile)
-            {
-                error.WriteLine($"\"{dataFile}\" is one of the game's own files; screenshots and dumps go elsewhere");
-                return ExitBadArguments;
-            }
-            var outputs = new FrameOutputs(options, error);
-            var session = PlaySession.Create(options, replay, host.Random.Seed, scene);
             try
             {
-                int code = options.Headless ? RunHeadless(host, scene, options, outputs, session) : RunWindowed(host, scene, options, outputs, session, error);
-                if (!session.Finish(error))
+                // Without a scene named, the game starts as a player starts it, windowed, full screen or headless.
+                string scene = replay?.Scene ?? options.Scene ?? GameContent.FirstScene;
+                if (!host.HasScene(scene))
                 {
-                    code = ExitFailed;
+                    error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
+                    return ExitBadArguments;
                 }
-                if (code == ExitOk && (outputs.ReportPending() || outputs.Failed))
+                host.Log.LineWritten += line => error.WriteLine(ConsoleLine(line));
+                if ((replay != null ? replay.Level : options.Level) is int level)
                 {
-                    code = ExitFailed;
+                    host.Prefs.SetInt(LevelPreference, level);
                 }
-                return code;
-            }
-            catch (Exception e)
-            {
-                // The whole story goes to the log (the console shows its first line only); nothing is saved on the
-                // way out, so the settings and the progress stay as the last good moment left them.
-                host.Log.Error($"The game stopped on an internal error: {e}");
-                error.WriteLine($"The log has the details: {Path.Combine(host.DataFolder, Logger.FileName)}");
-                return ExitFailed;
+                if (FrameOutputs.OverwritesDataFile(options, host.DataFolder) is string dataFile)
+                {
+                    error.WriteLine($"\"{dataFile}\" is one of the game's own files; screenshots and dumps go elsewhere");
+                    return ExitBadArguments;
+                }
+                var outputs = new FrameOutputs(options, error);
+                var session = PlaySession.Create(options, replay, host.Random.Seed, scene);
+                try
+                {
+                    int code = options.Headless ? RunHeadless(host, scene, options, outputs, session) : RunWindowed(host, scene, options, outputs, session, error, ref early);
+                    if (!session.Finish(error))
+                    {
+                        code = ExitFailed;
+                    }
+                    if (code == ExitOk && (outputs.ReportPending() || outputs.Failed))
+                    {
+                        code = ExitFailed;
+                    }
+                    return code;
+                }
+                catch (Exception e)
+                {
+                    // The whole story goes to the log (the console shows its first line only); nothing is saved on the
+                    // way out, so the settings and the progress stay as the last good moment left them.
+                    host.Log.Error($"The game stopped on an internal error: {e}");
+                    error.WriteLine($"The log has the details: {Path.Combine(host.DataFolder, Logger.FileName)}");
+                    return ExitFailed;
+                }
+                finally
+                {
+                    stopRequested = false;
+                }
             }
             finally
             {
-                stopRequested = false;
+                early?.Dispose();
             }
         }
     }
@@ -269,15 +289,13 @@ public static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter error)
+    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter error, ref EarlyWindow? early)
     {
-        string previousFolder = Environment.CurrentDirectory;
-        // raylib saves F12 screenshots into the working folder it sees when the window opens: make that the data folder.
-        Environment.CurrentDirectory = host.DataFolder;
-        var window = RaylibWindow.Open(host.Log, fullScreen: !options.Windowed, out string? problem);
+        using var opened = early ?? throw new InvalidOperationException("A windowed run opens its window first.");
+        early = null;
+        var window = opened.Handover(host.Log, out string? problem);
         if (window == null)
         {
-            Environment.CurrentDirectory = previousFolder;
             error.WriteLine(problem);
             return ExitFailed;
         }
@@ -311,7 +329,6 @@ public static class DesktopApp
                 host.AudioDevice = new SilentAudioDevice();
                 host.InputDevice = new ScriptedInputDevice();
                 host.Display = new HeadlessDisplay(display.Width, display.Height);
-                Environment.CurrentDirectory = previousFolder;
             }
         }
         return ExitOk;

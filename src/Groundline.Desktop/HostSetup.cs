@@ -1,0 +1,129 @@
+using System.Runtime.ExceptionServices;
+using Groundline.Engine;
+using Groundline.Game;
+
+namespace Groundline.Desktop;
+
+/// <summary>
+/// Makes the host and installs the game's content, on a thread of its own while the window opens on the main
+/// thread, or in place for a headless run. A failure is handed to the thread that waits for it.
+/// </summary>
+internal sealed class HostSetup
+{
+    private readonly HostOptions options;
+    private Thread? thread;
+    private GameHost? host;
+    private ExceptionDispatchInfo? hostFailure;
+    private ExceptionDispatchInfo? installFailure;
+
+    private HostSetup(HostOptions options) => this.options = options;
+
+    public static HostSetup Start(HostOptions options, bool inBackground)
+    {
+        var setup = new HostSetup(options);
+        if (inBackground)
+        {
+            // A thread that ends with the setup, so no pool thread is left with this host as its current one.
+            setup.thread = new Thread(setup.Run) { IsBackground = true, Name = "Host setup" };
+            setup.thread.Start();
+        }
+        else
+        {
+            setup.Run();
+        }
+        return setup;
+    }
+
+    /// <summary>Waits for the setup; throws what making the host threw (a data folder that cannot be used).</summary>
+    public void Join()
+    {
+        thread?.Join();
+        hostFailure?.Throw();
+    }
+
+    /// <summary>The host with the content installed; throws what installing threw.</summary>
+    public GameHost Host
+    {
+        get
+        {
+            installFailure?.Throw();
+            return host!;
+        }
+    }
+
+    private void Run()
+    {
+        GameHost made;
+        try
+        {
+            made = new GameHost(options);
+        }
+        catch (Exception e)
+        {
+            hostFailure = ExceptionDispatchInfo.Capture(e);
+            return;
+        }
+        try
+        {
+            GameContent.Install(made);
+            EngineTestScene.Install(made);
+            DesktopFonts.Register(made);
+            host = made;
+        }
+        catch (Exception e)
+        {
+            made.Dispose();
+            installFailure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+}
+
+/// <summary>
+/// The game's window, opened before the host exists: the working folder is the data folder while it is open
+/// (raylib saves its screenshots there), and raylib's lines wait in a log of their own until the host's takes them.
+/// </summary>
+internal sealed class EarlyWindow : IDisposable
+{
+    private readonly string previousFolder;
+    private readonly Logger log = new(null, echoToStderr: false);
+    private RaylibWindow? window;
+    private string? problem;
+    private bool disposed;
+
+    private EarlyWindow(string previousFolder) => this.previousFolder = previousFolder;
+
+    public static EarlyWindow Open(string dataFolder, bool fullScreen)
+    {
+        var early = new EarlyWindow(Environment.CurrentDirectory);
+        Environment.CurrentDirectory = dataFolder;
+        early.window = RaylibWindow.Open(early.log, fullScreen, out early.problem);
+        return early;
+    }
+
+    /// <summary>The window (null with the reason when none could be had); its lines so far go to the host's log, and raylib's from now on.</summary>
+    public RaylibWindow? Handover(Logger hostLog, out string? why)
+    {
+        foreach (var line in log.Lines)
+        {
+            hostLog.Write(line.Level, line.Text);
+        }
+        if (window != null)
+        {
+            RaylibLog.Attach(hostLog);
+        }
+        why = problem;
+        return window;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        window?.Dispose();
+        log.Dispose();
+        Environment.CurrentDirectory = previousFolder;
+    }
+}
