@@ -60,6 +60,14 @@ public static class LevelBenchmark
             int busiest = -1, seconds = 0;
             double busyMean = 0, busyP99 = 0, busyBytes = 0, allBytes = 0;
             long allFrames = 0;
+            // A burst of a type nothing else makes marks the game's thread among the samples, so the list
+            // names only what the frames allocate (the listener's own buffers live on another thread).
+            listener.MarkWith("System.Guid[]");
+            for (int i = 0; i < 20 && !listener.Marked; i++)
+            {
+                GC.KeepAlive(new Guid[8192]);
+                Thread.Sleep(5);
+            }
             listener.Recording = true;
             for (; seconds < 120; seconds++)
             {
@@ -150,11 +158,17 @@ public static class LevelBenchmark
         return n;
     }
 
-    /// <summary>The runtime's allocation samples by type name, while <see cref="Recording"/> is on.</summary>
+    /// <summary>The runtime's allocation samples on the game's thread by type name, while <see cref="Recording"/> is on.</summary>
     private sealed class AllocationSampler : EventListener
     {
         private readonly Dictionary<string, double> bytes = new();
         public volatile bool Recording;
+        private volatile string? marker;
+        private long thread = -1;
+
+        public bool Marked => Interlocked.Read(ref thread) >= 0;
+
+        public void MarkWith(string type) => marker = type;
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -166,13 +180,22 @@ public static class LevelBenchmark
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            if (!Recording || e.EventName is not { } name || !name.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null)
+            if (e.EventName is not { } name || !name.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null)
             {
                 return;
             }
             int typeAt = e.PayloadNames.IndexOf("TypeName");
             int amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
             if (typeAt < 0 || e.Payload?[typeAt] is not string type)
+            {
+                return;
+            }
+            if (marker != null && type == marker && thread < 0)
+            {
+                thread = e.OSThreadId;
+                return;
+            }
+            if (!Recording || thread >= 0 && e.OSThreadId != thread)
             {
                 return;
             }
