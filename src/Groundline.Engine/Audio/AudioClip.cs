@@ -54,6 +54,9 @@ public sealed class AudioClip
         return new AudioClip(name, frames, channels, samples);
     }
 
+    /// <summary>How long readers have waited for the samples of a clip made later; zero for any other.</summary>
+    public TimeSpan Waited { get; private set; }
+
     /// <summary>Whether the samples are there, so reading them does not wait.</summary>
     public bool IsReady => samples != null || pending!.IsCompletedSuccessfully;
 
@@ -63,7 +66,9 @@ public sealed class AudioClip
         {
             return ready;
         }
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         var made = pending!.GetAwaiter().GetResult();
+        Waited += System.Diagnostics.Stopwatch.GetElapsedTime(before);
         if (made.Length != frames * Channels)
         {
             throw new InvalidDataException($"Clip '{Name}': {made.Length} samples were made for {frames} frames of {Channels} channel(s).");

@@ -25,14 +25,34 @@ public static class MusicTracks
         {
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
             var clips = Clips.Value.Result;
+            handedOutWait += System.Diagnostics.Stopwatch.GetElapsedTime(before);
+            // The title's own wait is counted by its clip.
             _ = clips[0].Samples;
-            MainThreadWait += System.Diagnostics.Stopwatch.GetElapsedTime(before);
             return clips;
         }
     }
 
-    /// <summary>How long callers have waited for the tracks in all: the one cost music adds to a start.</summary>
-    public static TimeSpan MainThreadWait { get; private set; }
+    private static TimeSpan handedOutWait;
+
+    /// <summary>
+    /// How long callers have waited for the tracks in all, here and on reading a track still rendering: the one
+    /// cost music adds to a start.
+    /// </summary>
+    public static TimeSpan MainThreadWait
+    {
+        get
+        {
+            var wait = handedOutWait;
+            if (Clips.IsValueCreated && Clips.Value.IsCompletedSuccessfully)
+            {
+                foreach (var clip in Clips.Value.Result)
+                {
+                    wait += clip.Waited;
+                }
+            }
+            return wait;
+        }
+    }
 
     /// <summary>Composes and renders all four anew, in parallel; for measuring.</summary>
     public static AudioClip[] RenderAll()
