@@ -77,12 +77,7 @@ public sealed class Alien : Component, IDamageable
     /// <summary>True while the hit shake runs.</summary>
     public bool shake;
 
-    // The hit shake as a timer, not a routine: aliens are hit many times a second and a routine a hit is garbage.
-    private float shakeLeft;
-    private float shakeFactor;
-    private bool shakeGrow;
-    private double shakeNextFlip;
-    private Vector3 shakeBase;
+    private ScaleShake shaker;
 
     public GameTools? gameTools;
 
@@ -108,10 +103,8 @@ public sealed class Alien : Component, IDamageable
 
     protected override void OnFrame()
     {
-        if (shake && Host.Clock.Time + 1e-9 >= shakeNextFlip)
-        {
-            ShakeFlip();
-        }
+        shaker.Update(this);
+        shake = shaker.Running;
         if (hitPoints > 0 && HP * AlertShare >= hitPoints && mainSpriteRenderer != null)
         {
             gameTools?.SpriteBlink(mainSpriteRenderer, AlertColor, 4f, 2f);
@@ -255,30 +248,8 @@ public sealed class Alien : Component, IDamageable
         {
             return;
         }
-        shake = true;
-        shakeFactor = IsLarge ? 0.99f : 0.97f;
-        shakeLeft = 0.1f;
-        shakeGrow = false;
-        shakeBase = Transform.LocalScale;
-        ShakeFlip();
-    }
-
-    /// <summary>
-    /// One beat of the shake, every 0.05 s: the scale flips between base ÷ f and base × f while a tenth of a
-    /// second of frame time runs out, then returns exactly to the base.
-    /// </summary>
-    private void ShakeFlip()
-    {
-        if (shakeLeft < 0f)
-        {
-            Transform.LocalScale = shakeBase;
-            shake = false;
-            return;
-        }
-        Transform.LocalScale = shakeGrow ? shakeBase * shakeFactor : shakeBase / shakeFactor;
-        shakeGrow = !shakeGrow;
-        shakeLeft -= Time.DeltaTime;
-        shakeNextFlip = Host.Clock.Time + 0.05f;
+        shaker.Start(this, IsLarge ? 0.99f : 0.97f);
+        shake = shaker.Running;
     }
 
     /// <summary>The large alien's death: a ragged run of medium explosions over about two seconds.</summary>
@@ -298,35 +269,6 @@ public sealed class Alien : Component, IDamageable
         }
         yield return Wait.Seconds(1f);
         ExplodeAnywhere();
-    }
-
-    /// <summary>
-    /// The hit shake shared with the Destroyer's segments: the scale flips between base × f and base ÷ f every
-    /// 0.05 s while a tenth of a second of frame time runs out, then returns exactly to the base.
-    /// </summary>
-    internal static IEnumerator ShakeScale(Component owner, float factor, Action<bool> setShaking)
-    {
-        setShaking(true);
-        float t = 0.1f;
-        int dir = -1;
-        var baseScale = owner.Transform.LocalScale;
-        while (t >= 0f)
-        {
-            if (dir == 1)
-            {
-                owner.Transform.LocalScale = baseScale * factor;
-                dir = -1;
-            }
-            else
-            {
-                owner.Transform.LocalScale = baseScale / factor;
-                dir = 1;
-            }
-            t -= Time.DeltaTime;
-            yield return Wait.Seconds(0.05f);
-        }
-        owner.Transform.LocalScale = baseScale;
-        setShaking(false);
     }
 
     private void ExplodeAnywhere() => Explode(Host.Random.Range(-4f, 4f), Host.Random.Range(-2f, 2f));

@@ -55,6 +55,8 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
     public int hp;
 
     public bool shake;
+
+    private ScaleShake shaker;
     public GameTools? gameTools;
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
@@ -79,6 +81,8 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
 
     protected override void OnFrame()
     {
+        shaker.Update(this);
+        shake = shaker.Running;
         if ((keepRedAlert || hitPoints > 0) && hp * AlertShare >= hitPoints && gameTools != null && otherRenderers.Count > 0)
         {
             float n = otherRenderers.Count;
@@ -140,7 +144,8 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
         {
             return;
         }
-        StartRoutine(Alien.ShakeScale(this, 0.99f, on => shake = on));
+        shaker.Start(this, 0.99f);
+        shake = shaker.Running;
     }
 
     /// <summary>How many explosions a chain of <paramref name="explosionTime"/> fires.</summary>
