@@ -7,7 +7,7 @@ namespace Groundline.Game;
 /// The level's user interface, laid out for a 1280 x 720 canvas (it scales whole to any window). The HUD runs
 /// along the top edge, clear of the ground where the craft drives and short of the sky's middle where the
 /// formations fly: hit points and spare craft on the left, the score and the clock in the middle, the active
-/// weapon and its gauge on the right. The big texts stand in the middle of the screen above the craft; the
+/// weapon and its gauge on the right. The big texts sit in the middle of the screen above the craft; the
 /// fade and flash images cover everything but the texts that must show on a black screen.
 /// <code>
 /// UILevel                      canvas (game manager's uILevelPrefab)
