@@ -310,7 +310,8 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>
-    /// A routine to wait on: it ends when the menu key or the fire key goes down or a finger touches the
+    /// A routine to wait on: it ends when the menu key or the fire key goes down (the configured one or the
+    /// named fire button the craft also fires with, Ctrl or the pad's south button) or a finger touches the
     /// screen, or after <paramref name="t"/> seconds of scaled time. It tests before it first waits, so a
     /// press in the starting frame ends it at once; a key held from before does not count.
     /// </summary>
@@ -319,7 +320,7 @@ public sealed partial class GameManager : Component
         float remaining = t;
         while (true)
         {
-            if (Input.GetKeyDown(escButton) || Input.GetKeyDown(fireButton) || Input.TouchCount > 0)
+            if (Input.GetKeyDown(escButton) || Input.GetKeyDown(fireButton) || Input.GetButtonDown("Fire1") || Input.TouchCount > 0)
             {
                 yield break;
             }

@@ -288,8 +288,8 @@ public sealed class SceneBackLevel : Component
 
     /// <summary>
     /// Shows the briefing and waits for fire (or a touch), then fades out, lets the music go and loads the
-    /// level. Enter and the pad's south button count as fire here too, so a player on the keyboard or a pad
-    /// alone is never stuck on the default mouse binding.
+    /// level. The named fire button the craft fires with (Ctrl or the pad's south button) and Enter count as
+    /// fire here too, so a player on the keyboard or a pad alone is never stuck on the default mouse binding.
     /// </summary>
     public IEnumerator PressFireToStart(string sName, string infoText, SceneObject? text1, SceneObject? image1, SceneObject? image2,
         float rSize, float eSize, KeyCode button1)
@@ -319,7 +319,7 @@ public sealed class SceneBackLevel : Component
 
         while (true)
         {
-            if (Input.GetKeyDown(button1) || Input.GetButtonDown("Submit") || Input.TouchCount > 0)
+            if (Input.GetKeyDown(button1) || Input.GetButtonDown("Fire1") || Input.GetButtonDown("Submit") || Input.TouchCount > 0)
             {
                 gm.textInfo?.SetActive(false);
                 gm.textPressFire?.SetActive(false);

@@ -66,6 +66,7 @@ public class GameManagerTests
         None,
         Fire,
         Escape,
+        Fire1,
         OtherKey,
         Touch,
     }
@@ -80,6 +81,8 @@ public class GameManagerTests
         // A new press of the fire or menu key ends it in the frame it happens.
         { 10f, Press.Fire, 4, 2, 4 },
         { 10f, Press.Escape, 3, 2, 3 },
+        // The named fire button the craft fires with (Ctrl) ends it as the fire key does.
+        { 10f, Press.Fire1, 3, 2, 3 },
         // Pressed in the frame the wait starts: it ends at once.
         { 10f, Press.Fire, 2, 2, 2 },
         // Held from before the wait: only a new press counts.
@@ -99,6 +102,7 @@ public class GameManagerTests
         {
             Press.Fire => KeyCode.Mouse0,
             Press.Escape => KeyCode.Escape,
+            Press.Fire1 => KeyCode.LeftControl,
             Press.OtherKey => KeyCode.Space,
             _ => KeyCode.None,
         };

@@ -116,6 +116,30 @@ public class PlayerStatusTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void AnEmptyHitPointSlotStillShowsItsFrame(int hp)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.imageHPFrame3!.SetActive(true);
+        var craft = rig.Craft(hp: 3);
+        craft.hitPoints = hp;
+        m.PlayerStatus();
+        var panel = m.imageHP1!.Transform.Parent!.SceneObject;
+        foreach (var (frame, cell) in new[] { ("HPFrame1", m.imageHP1), ("HPFrame2", m.imageHP2!) })
+        {
+            var f = panel.Find(frame);
+            Assert.NotNull(f);
+            Assert.True(f!.ActiveSelf, $"{frame} is hidden at {hp} hit points");
+            // Drawn under its cell, at the cell's place.
+            Assert.True(f.Transform.SiblingIndex < cell.Transform.SiblingIndex);
+            Assert.Equal(cell.GetComponent<RectTransform>()!.AnchoredPosition, f.GetComponent<RectTransform>()!.AnchoredPosition);
+        }
+        Assert.False(m.imageHP2!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(4, true, true, true)]
     [InlineData(3, true, true, true)]
     [InlineData(2, false, true, true)]

@@ -157,4 +157,18 @@ public class SceneBackLevelTests
         game.Tap(KeyCode.Mouse0);
         Assert.False(game.Gm.panelPressFire!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(KeyCode.LeftControl)]
+    [InlineData(KeyCode.Return)]
+    public void TheBriefingAlsoStartsOnTheKeyboardsFireButtonAndEnter(KeyCode key)
+    {
+        using var game = Intermission(fromLevel: false);
+        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
+        game.H.RunSeconds(1f);
+        game.Tap(KeyCode.Space);
+        Assert.True(game.Gm.panelPressFire!.ActiveSelf);
+        game.Tap(key);
+        Assert.False(game.Gm.panelPressFire!.ActiveSelf);
+    }
 }

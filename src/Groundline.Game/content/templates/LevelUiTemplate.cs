@@ -14,7 +14,7 @@ namespace Groundline.Game;
 ///   EventSystem
 ///   PanelHudOne                over the whole canvas, glides in when shown; hidden until the level shows it
 ///     TopBand, TopBandRim      a dark band behind the HUD so it reads over stars and planets
-///     PanelHP                  HP1, HP2, HPFrame3 (hidden), HP3 (hidden): hexagon cells
+///     PanelHP                  HPFrame1, HPFrame2, HP1, HP2, HPFrame3 (hidden), HP3 (hidden): hexagon cells
 ///     PanelLives               Live3, Live2, Live1: the craft's side view, filled from the left
 ///     PanelPoints              TextPoints "000000", TextPointsUnit "TP"
 ///     PanelTime                TextTime (hidden, TextTimer)
@@ -136,9 +136,13 @@ public static class LevelUiTemplate
         rim.AddComponent(new Image { Color = ShotCyan.WithAlpha(0.45f), RaycastTarget = false });
 
         // Hit points: three hexagon cells; the third slot has a frame of its own for levels that give a third point.
+        // The first two slots keep an empty frame under their cells, so a lost point reads as an empty slot and not
+        // as a gap beside the third slot's frame.
         var hp = Group(panel, "PanelHP", new Vector2(24f, y0 - 8f), new Vector2(136f, 62f), topLeft);
         Label(hp, "TextHull", "HULL", new Vector2(0f, 0f), new Vector2(120f, 16f), topLeft);
         var cell = new Vector2(40f, 40f);
+        Icon(hp, "HPFrame1", new Vector2(0f, -18f), cell, HudArt.HitPointFrame.In(atlas));
+        Icon(hp, "HPFrame2", new Vector2(44f, -18f), cell, HudArt.HitPointFrame.In(atlas));
         Icon(hp, "HP1", new Vector2(0f, -18f), cell, HudArt.HitPoint.In(atlas));
         Icon(hp, "HP2", new Vector2(44f, -18f), cell, HudArt.HitPoint.In(atlas));
         Icon(hp, "HPFrame3", new Vector2(88f, -18f), cell, HudArt.HitPointFrame.In(atlas)).SetActive(false);
