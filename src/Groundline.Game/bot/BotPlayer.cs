@@ -67,6 +67,13 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>How far along the ground the bot goes for a pickup.</summary>
     private const float PickupReach = 30f;
 
+    /// <summary>
+    /// How near a pickup's centre the craft stops to collect it. A box is solid against the craft, so driven into
+    /// it the craft's centre stays half a hull plus half a box (about 3.9) away, inside the collection trigger's
+    /// reach (about 5.1): nearer than that it would only push the box along, up against the end of the road.
+    /// </summary>
+    private const float PickReach = 4.5f;
+
     /// <summary>Places weighed each side of the craft and the step between them.</summary>
     private const int PlacesEachSide = 16;
     private const float PlaceStep = 1.5f;
@@ -250,7 +257,7 @@ public sealed class BotPlayer : IInputDevice
         }
         bool brake = MathF.Abs(vx) > 1.5f && (want * vx < 0f || MathF.Abs(want) < MathF.Abs(vx) - 1.5f);
         bool pick = false;
-        if (pickup != null && !threatened && MathF.Abs(pickup.Value - at.X) < 2f)
+        if (pickup != null && !threatened && MathF.Abs(pickup.Value - at.X) < PickReach)
         {
             move = 0f;
             pick = true;

@@ -31,6 +31,11 @@ public static class GroundArt
     public static readonly PaintedSprite Shaft = new("Ground/Shaft", PixelsPerUnit, HangFromTop, ShaftPicture);
     public static readonly PaintedSprite LampPost = new("Ground/LampPost", PixelsPerUnit, StandOnFoot, LampPostPicture);
     public static readonly PaintedSprite LampGlow = new("Ground/LampGlow", PixelsPerUnit, null, GlowPicture);
+    public static readonly PaintedSprite Barrier = new("Ground/Barrier", PixelsPerUnit, StandOnFoot, BarrierPicture);
+
+    /// <summary>The end barrier's picture, in units: as wide and as tall as what it stops.</summary>
+    public const float BarrierWidth = 4f;
+    public const float BarrierHeight = 24f;
 
     private static int Px(float units) => (int)MathF.Round(units * PixelsPerUnit);
 
@@ -111,6 +116,34 @@ public static class GroundArt
         c.RoundRect(0.5f, 0, 5, 4, 1, PixelCanvas.Hex("#3a4049"));
         c.Rect(1.5f, 1, 3, 2, PixelCanvas.Hex("#7a5a20"));
         c.Rect(0.5f, c.Height - 2, 5, 2, PixelCanvas.Hex("#3a4049"));
+        return c;
+    }
+
+    /// <summary>
+    /// The end of the road: a steel pylon with hazard chevrons at wheel height and a red warning lamp on top,
+    /// its lit face (the left edge of the picture) turned towards the lift.
+    /// </summary>
+    private static PixelCanvas BarrierPicture()
+    {
+        int w = Px(BarrierWidth), h = Px(BarrierHeight);
+        var c = new PixelCanvas(w, h, supersample: 2);
+        c.RoundRect(0, Px(1f), w, h - Px(1f), Px(0.4f), p => Vector4.Lerp(PixelCanvas.Hex("#59616c"), PixelCanvas.Hex("#22262d"), Math.Clamp(p.X / w, 0f, 1f)));
+        c.Rect(0, Px(1f), Px(0.35f), h - Px(1f), PlateEdge);
+        for (float y = Px(3f); y < h - Px(2f); y += Px(3f))
+        {
+            c.Rect(Px(0.35f), y, w - Px(0.35f), 1.5f, Seam);
+        }
+        float bandTop = h - Px(5f), bandBottom = h - Px(1.5f);
+        c.Rect(0, bandTop, w, bandBottom - bandTop, Band);
+        for (float y = bandTop - w; y < bandBottom; y += Px(1.6f))
+        {
+            c.Polygon(Hazard, new Vector2(0f, y), new Vector2(0f, y + Px(0.8f)), new Vector2(w, y + Px(0.8f) + w / 2f), new Vector2(w, y + w / 2f));
+        }
+        c.Rect(0, bandTop - 1f, w, 1.5f, Band);
+        c.Rect(0, bandBottom, w, 1.5f, Band);
+        c.RoundRect(Px(0.6f), 0, w - Px(1.2f), Px(1.2f), Px(0.5f), PixelCanvas.Hex("#3a4049"));
+        c.Circle(w / 2f, Px(0.6f), Px(0.45f), PixelCanvas.Hex("#ff4a3a"));
+        c.Circle(w / 2f - 1f, Px(0.5f), Px(0.15f), PixelCanvas.Hex("#ffd0c8"));
         return c;
     }
 

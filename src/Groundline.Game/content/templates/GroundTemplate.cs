@@ -13,6 +13,7 @@ namespace Groundline.Game;
 ///   GroundLeft, GroundRight    the two halves, each with its own collider (off)
 ///   GroundLift                 the platform: kinematic body moved by its velocity, own collider (off), carries the craft
 ///   LiftLightLeft, LiftLightRight   lamp posts beside the lift; LightBlinking (flickering) on each, shown while the lift moves
+///   EdgeLeft, EdgeRight        the barriers that close the road, layer "Ground": a craft or a box pushed along stops there, in view
 /// </code>
 /// </summary>
 public static class GroundTemplate
@@ -34,6 +35,18 @@ public static class GroundTemplate
     public const float HalfWidth = TilesPerHalf * GroundArt.TileWidth;
     public const float StripWidth = 2f * HalfWidth + LiftWidth;
     public const float Depth = GroundArt.TileDepth;
+
+    /// <summary>
+    /// The inner faces of the two end barriers. Without them a craft held to one side left the view at about 108
+    /// and fell off the strip's end at 140, off screen. At 88 it stops in view on a 4:3 screen with the camera at
+    /// its farthest (40 + 50.7) and on every wider one; the widest wave sweeps out to about 70.
+    /// </summary>
+    public const float EdgeX = 88f;
+
+    /// <summary>How high the barriers stop things: well above the craft's jump, below the lowest alien row (y = -8).</summary>
+    public const float EdgeHeight = 24f;
+
+    public const float EdgeThickness = 4f;
 
     public const int ShaftOrder = -6;
     public const int TileOrder = -4;
@@ -69,6 +82,8 @@ public static class GroundTemplate
 
         AddLamp(ground, "LiftLightLeft", -(LiftWidth / 2f + 0.6f), atlas);
         AddLamp(ground, "LiftLightRight", LiftWidth / 2f + 0.6f, atlas);
+        AddEdge(ground, "EdgeLeft", -1f, atlas);
+        AddEdge(ground, "EdgeRight", 1f, atlas);
         return ground;
     }
 
@@ -83,6 +98,15 @@ public static class GroundTemplate
             float tx = -HalfWidth / 2f + GroundArt.TileWidth * (i + 0.5f);
             half.AddChild("Tile" + i, new Vector3(tx, 0f, 0f)).AddComponent(new SpriteRenderer { Sprite = tile, SortingOrder = TileOrder });
         }
+    }
+
+    /// <summary>A barrier at one end: a solid block standing on the strip, its face towards the lift at <see cref="EdgeX"/>.</summary>
+    private static void AddEdge(SceneObject ground, string name, float side, SpriteAtlas atlas)
+    {
+        var edge = ground.AddChild(name, new Vector3(side * (EdgeX + EdgeThickness / 2f), 0f, 0f));
+        edge.Layer = Layers.Ground;
+        edge.AddComponent(new BoxCollider2D { Size = new Vector2(EdgeThickness, EdgeHeight), Offset = new Vector2(0f, EdgeHeight / 2f) });
+        edge.AddComponent(new SpriteRenderer { Sprite = GroundArt.Barrier.In(atlas), SortingOrder = LampOrder, FlipX = side < 0f });
     }
 
     private static void AddLamp(SceneObject ground, string name, float x, SpriteAtlas atlas)
