@@ -63,7 +63,10 @@ internal static class StartupBenchmark
     private static (string Program, string? First) Self()
     {
         string path = Environment.ProcessPath ?? "dotnet";
-        return Path.GetFileNameWithoutExtension(path) == "dotnet" ? (path, typeof(StartupBenchmark).Assembly.Location) : (path, null);
+        // Under "dotnet groundline.dll" the library sits beside the other ones; a published build is its own program.
+        return Path.GetFileNameWithoutExtension(path) == "dotnet"
+            ? (path, Path.Combine(AppContext.BaseDirectory, typeof(StartupBenchmark).Assembly.GetName().Name + ".dll"))
+            : (path, null);
     }
 
     /// <summary>Seconds from start to exit; NaN (with a line said) when the run failed.</summary>
