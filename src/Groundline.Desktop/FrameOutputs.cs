@@ -1,4 +1,5 @@
 using Groundline.Engine;
+using Groundline.Game;
 
 namespace Groundline.Desktop;
 
@@ -24,7 +25,11 @@ internal sealed class FrameOutputs
     public bool Failed { get; private set; }
 
     /// <summary>The game's own files in its data folder, which no screenshot or dump may replace.</summary>
-    public static readonly string[] DataFileNames = { "config.xml", "game.sav", PreferenceStore.FileName, Logger.FileName, Logger.PreviousFileName, GamepadMappings.FileName };
+    public static readonly string[] DataFileNames =
+    {
+        new DataManager().configName.TrimStart('/'), GameManager.SaveName + ".sav", PreferenceStore.FileName, Logger.FileName, Logger.PreviousFileName,
+        GamepadMappings.FileName,
+    };
 
     /// <summary>The first output that would replace one of the game's own files, or null.</summary>
     public static string? OverwritesDataFile(CommandLine options, string dataFolder)

@@ -1,13 +1,4 @@
 using System.Numerics;
-using AABB = nkast.Aether.Physics2D.Collision.AABB;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Category = nkast.Aether.Physics2D.Dynamics.Category;
-using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using QueryReportFixtureDelegate = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
-using RayCastReportFixtureDelegate = nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate;
 
 namespace Groundline.Engine;
 

@@ -143,7 +143,7 @@ public static partial class SafeFile
     {
         DirectoryNotFoundException => "its folder does not exist",
         PathTooLongException => "the path is too long",
-        _ when e.HResult == 28 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        _ when e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
         _ => e.Message.Replace(temp, "the new file", StringComparison.Ordinal),
     };
 
