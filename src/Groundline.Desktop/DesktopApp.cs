@@ -60,15 +60,6 @@ public static class DesktopApp
         {
             return BareWindow(error);
         }
-        // Rendering the music, painting the art and rendering the sounds is most of start-up: it runs on the other
-        // cores while the host is made and the window opens.
-        ContentPreparation.StartInBackground();
-        if (!options.Headless)
-        {
-            // The glyphs too: raylib would rasterise them and make their smaller sizes on the main thread once
-            // the window is open, and the software renderers make mipmaps slowly.
-            RaylibFont.StartRasterising();
-        }
         InputRecording? replay = null;
         if (options.Replay != null)
         {
@@ -277,13 +268,17 @@ public static class DesktopApp
         ContentPreparation.Ready(host);
         var log = options.FrameLog != null ? new FrameLog() : null;
         host.LoadSceneNow(scene);
-        ContentPreparation.CompileAheadInBackground();
         for (int i = 0; i < frames && !stopRequested && !host.QuitRequested; i++)
         {
             log?.Begin();
             host.RunFrame(session.FrameTime(dt));
             log?.End();
             outputs.WriteDumps(host);
+            if (i == 0)
+            {
+                // Without a sound device nothing plays the music, so it is not rendered.
+                ContentPreparation.AfterFirstFrame(music: false);
+            }
         }
         WriteFrameLog(log, options, host);
         return ExitOk;
@@ -318,9 +313,7 @@ public static class DesktopApp
                 ContentPreparation.Ready(host);
                 var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
-                // Compiling ahead competes with the window for the cores, so it starts once the first scene is in.
-                ContentPreparation.CompileAheadInBackground();
-                RunFrames(host, window, display, input, options, outputs, shots, session, log);
+                RunFrames(host, window, display, input, options, outputs, shots, session, log, audio.Available);
                 WriteFrameLog(log, options, host);
             }
             finally
@@ -366,7 +359,7 @@ public static class DesktopApp
     }
 
     private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, RaylibInput input, CommandLine options, FrameOutputs outputs,
-        ScreenshotKey shots, PlaySession session, FrameLog? log)
+        ScreenshotKey shots, PlaySession session, FrameLog? log, bool music)
     {
         int frames = session.Frames(options.Frames);
         var clock = Stopwatch.StartNew();
@@ -392,6 +385,10 @@ public static class DesktopApp
             window.Present();
             shots.AfterPresent();
             outputs.WriteDumps(host);
+            if (i == 0)
+            {
+                ContentPreparation.AfterFirstFrame(music);
+            }
         }
     }
 }

@@ -5,22 +5,28 @@ using Groundline.Game;
 namespace Groundline.Desktop;
 
 /// <summary>
-/// Makes the host and installs the game's content, on a thread of its own while the window opens on the main
-/// thread, or in place for a headless run. A failure is handed to the thread that waits for it.
+/// Starts the content's preparation, makes the host and installs the game's content, on a thread of its own
+/// while the window opens on the main thread, or in place for a headless run. A failure is handed to the thread
+/// that waits for it.
 /// </summary>
 internal sealed class HostSetup
 {
     private readonly HostOptions options;
+    private readonly bool windowed;
     private Thread? thread;
     private GameHost? host;
     private ExceptionDispatchInfo? hostFailure;
     private ExceptionDispatchInfo? installFailure;
 
-    private HostSetup(HostOptions options) => this.options = options;
+    private HostSetup(HostOptions options, bool windowed)
+    {
+        this.options = options;
+        this.windowed = windowed;
+    }
 
     public static HostSetup Start(HostOptions options, bool inBackground)
     {
-        var setup = new HostSetup(options);
+        var setup = new HostSetup(options, windowed: inBackground);
         if (inBackground)
         {
             // A thread that ends with the setup, so no pool thread is left with this host as its current one.
@@ -53,6 +59,15 @@ internal sealed class HostSetup
 
     private void Run()
     {
+        // Rendering the music, painting the art and rendering the sounds is most of start-up: it runs on the
+        // other cores while the host is made and the window opens.
+        ContentPreparation.StartInBackground();
+        if (windowed)
+        {
+            // The glyphs too: raylib would rasterise them and make their smaller sizes on the main thread once
+            // the window is open, and the software renderers make mipmaps slowly.
+            RaylibFont.StartRasterising();
+        }
         GameHost made;
         try
         {
@@ -68,6 +83,11 @@ internal sealed class HostSetup
             GameContent.Install(made);
             EngineTestScene.Install(made);
             DesktopFonts.Register(made);
+            if (windowed)
+            {
+                // The pictures go into the atlas here too, so all the window's thread has left is the upload.
+                ContentPreparation.Ready(made);
+            }
             host = made;
         }
         catch (Exception e)

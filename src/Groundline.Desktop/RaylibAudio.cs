@@ -8,6 +8,9 @@ namespace Groundline.Desktop;
 /// on an alias of it so the same bang can overlap itself; loops, long clips and music are streamed from
 /// the PCM, fed from the main thread once a frame. Every voice's volume is the model's times its mixer
 /// group's gain. Without a sound device it says so once in the log and stays silent.
+/// A clip whose samples are still being made, or a long one, is turned into PCM on another thread while its
+/// voice waits; the voice starts once the PCM is there, at the place the model's clock has reached, so the
+/// frame loop never waits for music.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -52,13 +55,16 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private readonly Dictionary<AudioClip, ClipData> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Playing> playing = new();
+    private readonly ClipPcm pcm;
+    private readonly HashSet<int> waiting = new();
     private readonly List<StreamVoice> idleStreams = new();
     private long starts;
     private bool disposed;
 
-    private RaylibAudio(bool available)
+    private RaylibAudio(bool available, Logger log)
     {
         Available = available;
+        pcm = new ClipPcm(log, StreamFromSeconds);
     }
 
     public bool Available { get; }
@@ -78,7 +84,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             log.Warning("No sound device: the game runs silent");
         }
-        return new RaylibAudio(ready);
+        return new RaylibAudio(ready, log);
     }
 
     /// <summary>Whether a voice is streamed: loops, long clips and music.</summary>
@@ -93,6 +99,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         foreach (int id in audio.EndedVoices)
         {
+            waiting.Remove(id);
             Stop(id);
         }
         var mixer = audio.Mixer;
@@ -101,9 +108,9 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             float volume = Math.Clamp(voice.Volume * mixer.GetGain(voice.Group), 0f, 1f);
             if (voice.IsNew || !playing.ContainsKey(voice.Id))
             {
-                if (voice.IsNew)
+                if (voice.IsNew || waiting.Contains(voice.Id))
                 {
-                    Start(voice, volume);
+                    TryStart(voice, volume);
                 }
                 continue;
             }
@@ -131,9 +138,20 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
-    private void Start(AudioVoice voice, float volume)
+    private void TryStart(AudioVoice voice, float volume)
     {
         var clip = Data(voice.Clip);
+        if (clip == null)
+        {
+            waiting.Add(voice.Id);
+            return;
+        }
+        waiting.Remove(voice.Id);
+        Start(voice, clip, volume);
+    }
+
+    private void Start(AudioVoice voice, ClipData clip, float volume)
+    {
         long startFrame = (long)(voice.Position * AudioClip.SampleRate);
         if (Streams(voice.Clip, voice.Loop, voice.Group))
         {
@@ -191,13 +209,19 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
-    private ClipData Data(AudioClip clip)
+    /// <summary>The clip as PCM; null while it is still being made or converted, or when it could not be.</summary>
+    private ClipData? Data(AudioClip clip)
     {
-        if (!clips.TryGetValue(clip, out var data))
+        if (clips.TryGetValue(clip, out var data))
         {
-            data = new ClipData { Pcm = clip.ToPcm16(), Channels = clip.Channels };
-            clips[clip] = data;
+            return data;
         }
+        if (pcm.TryGet(clip) is not { } ready)
+        {
+            return null;
+        }
+        data = new ClipData { Pcm = ready, Channels = clip.Channels };
+        clips[clip] = data;
         return data;
     }
 

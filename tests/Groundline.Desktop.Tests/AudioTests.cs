@@ -52,4 +52,61 @@ public class AudioTests
         var clip = new AudioClip("c", new float[(int)(seconds * AudioClip.SampleRate)]);
         Assert.Equal(streamed, RaylibAudio.Streams(clip, loop, group));
     }
+    /// <summary>Asks until the PCM is there (a conversion runs on the pool), at most a few seconds.</summary>
+    private static short[]? AskUntilThere(ClipPcm pcm, AudioClip clip)
+    {
+        for (int i = 0; i < 500; i++)
+        {
+            if (pcm.TryGet(clip) is { } made)
+            {
+                return made;
+            }
+            Thread.Sleep(10);
+        }
+        return null;
+    }
+
+    [Fact]
+    public void MusicStillBeingMadeIsNotWaitedForAndIsThereOnceMadeWhileAShortSoundIsThereAtOnce()
+    {
+        using var log = new Logger(null, echoToStderr: false);
+        var pcm = new ClipPcm(log, convertAsideFromSeconds: 8f);
+        Assert.Equal(new short[] { 16384 }, pcm.TryGet(new AudioClip("bang", new[] { 0.5f })));
+
+        var made = new TaskCompletionSource<float[]>();
+        var music = AudioClip.Later("music", frames: 2, channels: 1, made.Task);
+        Assert.Null(pcm.TryGet(music));
+        Assert.Null(pcm.TryGet(music));
+        made.SetResult(new[] { 1f, -1f });
+        Assert.Equal(new short[] { 32767, -32767 }, AskUntilThere(pcm, music));
+
+        var longClip = new AudioClip("long", new float[AudioClip.SampleRate * 9]);
+        Assert.Equal(AudioClip.SampleRate * 9, AskUntilThere(pcm, longClip)?.Length);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void MusicThatCannotBeMadeIsSaidOnceAndStaysSilent()
+    {
+        using var log = new Logger(null, echoToStderr: false);
+        var pcm = new ClipPcm(log, convertAsideFromSeconds: 8f);
+        // Samples of the wrong count, found on reading a clip that is there, and a making that fails.
+        var broken = AudioClip.Later("broken", frames: 2, channels: 2, Task.FromResult(new float[3]));
+        var making = new TaskCompletionSource<float[]>();
+        var failed = AudioClip.Later("failed", frames: 2, channels: 1, making.Task);
+        Assert.Null(pcm.TryGet(failed));
+        making.SetException(new InvalidOperationException("render failed"));
+        for (int i = 0; i < 300 && log.Lines.Count < 2; i++)
+        {
+            Assert.Null(pcm.TryGet(broken));
+            Assert.Null(pcm.TryGet(failed));
+            Thread.Sleep(10);
+        }
+        Assert.Null(pcm.TryGet(broken));
+        Assert.Null(pcm.TryGet(failed));
+        Assert.Collection(log.Lines,
+            line => Assert.Contains("\"broken\"", line.Text),
+            line => Assert.Contains("\"failed\" cannot be played: render failed", line.Text));
+        Assert.All(log.Lines, line => Assert.Equal(LogLevel.Error, line.Level));
+    }
 }

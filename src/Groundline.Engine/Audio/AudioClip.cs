@@ -12,6 +12,7 @@ public sealed class AudioClip
 
     private float[]? samples;
     private readonly Task<float[]>? pending;
+    private Action? wanted;
     private readonly int frames;
 
     public AudioClip(string name, float[] samples, int channels = 1)
@@ -31,7 +32,7 @@ public sealed class AudioClip
         frames = samples.Length / channels;
     }
 
-    private AudioClip(string name, int frames, int channels, Task<float[]> pending)
+    private AudioClip(string name, int frames, int channels, Task<float[]> pending, Action? wanted)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         if (channels is not (1 or 2))
@@ -42,16 +43,19 @@ public sealed class AudioClip
         Channels = channels;
         this.frames = frames;
         this.pending = pending;
+        this.wanted = wanted;
     }
 
     /// <summary>
     /// A clip of a known length whose samples another thread is making; reading them waits until they are
-    /// there, and a task that brings the wrong count of samples (or fails) fails the reader.
+    /// there, and a task that brings the wrong count of samples (or fails) fails the reader. Making that starts
+    /// only when asked gives <paramref name="wanted"/>: it is called once, before the first reader waits, so a
+    /// reader can never wait for making that nobody started.
     /// </summary>
-    public static AudioClip Later(string name, int frames, int channels, Task<float[]> samples)
+    public static AudioClip Later(string name, int frames, int channels, Task<float[]> samples, Action? wanted = null)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        return new AudioClip(name, frames, channels, samples);
+        return new AudioClip(name, frames, channels, samples, wanted);
     }
 
     /// <summary>How long readers have waited for the samples of a clip made later; zero for any other.</summary>
@@ -66,8 +70,12 @@ public sealed class AudioClip
         {
             return ready;
         }
+        if (!pending!.IsCompleted)
+        {
+            Interlocked.Exchange(ref wanted, null)?.Invoke();
+        }
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
-        var made = pending!.GetAwaiter().GetResult();
+        var made = pending.GetAwaiter().GetResult();
         Waited += System.Diagnostics.Stopwatch.GetElapsedTime(before);
         if (made.Length != frames * Channels)
         {

@@ -15,8 +15,8 @@ public static class ContentPreparation
     private static int compiling;
 
     /// <summary>
-    /// Starts the work on the thread pool, and the music on its own thread (the boot waits for the title's track,
-    /// not for this work); later calls return the same work.
+    /// Starts the work on the thread pool and composes the music (rendered after the first frame, see
+    /// <see cref="AfterFirstFrame"/>); later calls return the same work.
     /// </summary>
     public static Task StartInBackground()
     {
@@ -25,6 +25,19 @@ public static class ContentPreparation
         {
             return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), Task.Run(RenderSounds));
         }
+    }
+
+    /// <summary>
+    /// What waits until the first frame is on screen, since it would only compete with the window for the cores:
+    /// rendering the music (a run with a sound device to play it) and compiling ahead.
+    /// </summary>
+    public static void AfterFirstFrame(bool music)
+    {
+        if (music)
+        {
+            MusicTracks.StartRendering();
+        }
+        CompileAheadInBackground();
     }
 
     /// <summary>

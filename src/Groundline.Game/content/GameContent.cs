@@ -14,8 +14,7 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.ApplySettings(GameSettings.Create());
-        // The music renders on a thread of its own while the window opens and the art is painted; the desktop has
-        // started it already, at the top of the program.
+        // The music is composed here and rendered on a thread of its own once the first frame is shown.
         MusicTracks.Prepare();
         host.RegisterScene(FirstScene, BootScene.Build);
         PresentationContent.Install(host);

@@ -19,6 +19,28 @@ public class LaterClipTests
     }
 
     [Fact]
+    public void AReaderStartsMakingThatWaitsToBeAskedOnceAndOnlyWhenTheSamplesAreNotThere()
+    {
+        var made = new TaskCompletionSource<float[]>();
+        int asked = 0;
+        var clip = AudioClip.Later("asked", frames: 1, channels: 1, made.Task, () =>
+        {
+            asked++;
+            made.SetResult(new[] { 0.5f });
+        });
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, asked);
+        Assert.Equal(0.5f, clip.Samples[0]);
+        Assert.Equal(0.5f, clip.ToPcm16()[0] / 32767f, 3);
+        Assert.Equal(1, asked);
+
+        int early = 0;
+        var ready = AudioClip.Later("ready", frames: 1, channels: 1, Task.FromResult(new[] { 0.25f }), () => early++);
+        Assert.Equal(0.25f, ready.Samples[0]);
+        Assert.Equal(0, early);
+    }
+
+    [Fact]
     public void SamplesOfTheWrongCountOrAFailedMakingFailTheReader()
     {
         var wrong = AudioClip.Later("wrong", frames: 2, channels: 2, Task.FromResult(new float[3]));

@@ -22,12 +22,17 @@ public static class ArtCatalog
     {
         lock (Pictures)
         {
-            // The largest first, so the longest paintings start at once and the cores finish together; two cores
-            // stay free for the window and the boot on the main thread.
-            return painting ??= Task.Run(() => Parallel.ForEach(
-                Pictures.Value.OrderByDescending(static p => p.PaintCost).ToArray(),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) },
-                static p => p.Paint()));
+            // The largest first, handed out one at a time, so the longest paintings start at once and the cores
+            // finish together (the default partitioning hands each core a run of neighbours, big ones with big
+            // ones); two cores stay free for the window and the boot on the main thread.
+            return painting ??= Task.Run(() =>
+            {
+                var order = Pictures.Value.OrderByDescending(static p => p.PaintCost).ToArray();
+                Parallel.ForEach(
+                    System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
+                    new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) },
+                    static p => p.Paint());
+            });
         }
     }
 

@@ -53,26 +53,35 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints every sub-pixel whose centre the test accepts, with a colour that may depend on the point.</summary>
-    public void Fill(Func<Vector2, bool> inside, Func<Vector2, Vector4> colour, (float X0, float Y0, float X1, float Y1)? bounds = null)
+    public void Fill(Func<Vector2, bool> inside, Func<Vector2, Vector4> colour, (float X0, float Y0, float X1, float Y1)? bounds = null) =>
+        Paint(inside, colour, default, bounds);
+
+    public void Fill(Func<Vector2, bool> inside, Vector4 colour, (float, float, float, float)? bounds = null) =>
+        Paint(inside, null, colour, bounds);
+
+    // Painting is most of start-up's work: the loop is compiled optimised at once rather than first in the
+    // quick tier, and a plain colour is blended without a call per sub-pixel.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void Paint(Func<Vector2, bool> inside, Func<Vector2, Vector4>? colourAt, Vector4 colour, (float X0, float Y0, float X1, float Y1)? bounds)
     {
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
         int sx0 = Math.Max(0, (int)MathF.Floor(x0 * scale)), sy0 = Math.Max(0, (int)MathF.Floor(y0 * scale));
         int sx1 = Math.Min(W, (int)MathF.Ceiling(x1 * scale)), sy1 = Math.Min(H, (int)MathF.Ceiling(y1 * scale));
+        int w = W;
+        var all = pixels;
         for (int y = sy0; y < sy1; y++)
         {
+            float py = (y + 0.5f) / scale;
             for (int x = sx0; x < sx1; x++)
             {
-                var p = new Vector2((x + 0.5f) / scale, (y + 0.5f) / scale);
+                var p = new Vector2((x + 0.5f) / scale, py);
                 if (inside(p))
                 {
-                    Blend(x, y, colour(p));
+                    Blend(ref all[y * w + x], colourAt == null ? colour : colourAt(p));
                 }
             }
         }
     }
-
-    public void Fill(Func<Vector2, bool> inside, Vector4 colour, (float, float, float, float)? bounds = null) =>
-        Fill(inside, _ => colour, bounds);
 
     public void Rect(float x, float y, float w, float h, Vector4 colour) =>
         Fill(p => p.X >= x && p.X < x + w && p.Y >= y && p.Y < y + h, colour, (x, y, x + w, y + h));
@@ -102,12 +111,14 @@ public sealed class PixelCanvas
         }, colour, (cx - r, cy - r, cx + r, cy + r));
 
     /// <summary>A filled polygon (even-odd rule) through the given points.</summary>
-    public void Polygon(Vector4 colour, params Vector2[] points) => Polygon(_ => colour, points);
+    public void Polygon(Vector4 colour, params Vector2[] points) => Paint(p => InPolygon(p, points), null, colour, Bounds(points));
 
-    public void Polygon(Func<Vector2, Vector4> colour, params Vector2[] points)
+    public void Polygon(Func<Vector2, Vector4> colour, params Vector2[] points) => Fill(p => InPolygon(p, points), colour, Bounds(points));
+
+    private static (float, float, float, float) Bounds(Vector2[] points)
     {
         float x0 = points.Min(p => p.X), x1 = points.Max(p => p.X), y0 = points.Min(p => p.Y), y1 = points.Max(p => p.Y);
-        Fill(p => InPolygon(p, points), colour, (x0, y0, x1, y1));
+        return (x0, y0, x1, y1);
     }
 
     /// <summary>A line with round ends.</summary>
@@ -130,6 +141,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Draws a dark rim of the given width around everything painted so far, under it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Outline(float width, Vector4 colour)
     {
         int reach = Math.Max(1, (int)MathF.Round(width * scale));
@@ -182,6 +194,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
@@ -215,9 +228,14 @@ public sealed class PixelCanvas
         return bytes;
     }
 
-    private void Blend(int x, int y, Vector4 src)
+    private static void Blend(ref Vector4 dst, Vector4 src)
     {
-        ref var dst = ref pixels[y * W + x];
+        if (src.W == 1f)
+        {
+            // What the blend below gives for opaque paint, without its arithmetic.
+            dst = src;
+            return;
+        }
         float outA = src.W + dst.W * (1 - src.W);
         if (outA <= 0)
         {

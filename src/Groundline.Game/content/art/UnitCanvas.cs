@@ -27,17 +27,19 @@ public sealed class UnitCanvas
         return p => Vector4.Lerp(top, bottom, Math.Clamp((p.Y - a) / (b - a), 0f, 1f));
     }
 
-    public void Polygon(Vector4 colour, params float[] xy) => Polygon(_ => colour, xy);
+    public void Polygon(Vector4 colour, params float[] xy) => Canvas.Polygon(colour, Points(xy));
 
     /// <summary>A filled polygon through the points given as x, y pairs in units.</summary>
-    public void Polygon(Func<Vector2, Vector4> colour, params float[] xy)
+    public void Polygon(Func<Vector2, Vector4> colour, params float[] xy) => Canvas.Polygon(colour, Points(xy));
+
+    private Vector2[] Points(float[] xy)
     {
         var points = new Vector2[xy.Length / 2];
         for (int i = 0; i < points.Length; i++)
         {
             points[i] = P(xy[2 * i], xy[2 * i + 1]);
         }
-        Canvas.Polygon(colour, points);
+        return points;
     }
 
     /// <summary>The polygon and its mirror image across x = 0, for the symmetric parts of a craft.</summary>
@@ -95,7 +97,11 @@ public sealed class UnitCanvas
         Canvas.RoundRect(a.X, a.Y, (x1 - x0) * PixelsPerUnit, (y1 - y0) * PixelsPerUnit, radius * PixelsPerUnit, colour);
     }
 
-    public void RoundBox(float x0, float y0, float x1, float y1, float radius, Vector4 colour) => RoundBox(x0, y0, x1, y1, radius, _ => colour);
+    public void RoundBox(float x0, float y0, float x1, float y1, float radius, Vector4 colour)
+    {
+        var a = P(x0, y1);
+        Canvas.RoundRect(a.X, a.Y, (x1 - x0) * PixelsPerUnit, (y1 - y0) * PixelsPerUnit, radius * PixelsPerUnit, colour);
+    }
 
     public void Outline(float widthPixels, Vector4 colour) => Canvas.Outline(widthPixels, colour);
 }

@@ -4,9 +4,11 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The game's four pieces of music, composed as note data and rendered by the <see cref="Sequencer"/> on a
-/// thread of their own from the start of the program (<see cref="Prepare"/>). The title's track comes first,
-/// since the title plays it on its first frame; the other three follow it one by one, in the order play needs
-/// them, while the title runs: their clips are handed out at once and are complete long before the briefing.
+/// thread of their own. The clips are handed out at once, composed but not yet rendered: rendering starts once
+/// the first frame is on screen (<see cref="StartRendering"/>), so it never slows the window's first picture,
+/// or when something first waits for a track's samples. The title's track comes first; the other three
+/// follow it one by one, in the order play needs them, while the title runs. Nothing in a frame waits for a
+/// track: the sound device starts one when its samples arrive, a fraction of a second into the title.
 /// </summary>
 public static class MusicTracks
 {
@@ -15,19 +17,24 @@ public static class MusicTracks
     public const string LevelName = "MusicLevel";
     public const string OutroName = "MusicOutro";
 
-    /// <summary>The four clips by the audio manager's index, once composed; their samples come as they render.</summary>
-    private static readonly Lazy<Task<AudioClip[]>> Clips = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
+    private sealed record Composed(AudioClip[] Clips, Song[] Songs, TaskCompletionSource<float[]>[] Made);
 
-    /// <summary>The tracks by the audio manager's index: title, briefing and fight, level, outro. The title's is complete.</summary>
+    /// <summary>The four songs composed and their clips by the audio manager's index; their samples come as they render.</summary>
+    private static readonly Lazy<Composed> Clips = new(Compose, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static int rendering;
+
+    /// <summary>
+    /// The tracks by the audio manager's index: title, briefing and fight, level, outro. Their samples may not
+    /// be rendered yet.
+    /// </summary>
     public static IReadOnlyList<AudioClip> All
     {
         get
         {
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
-            var clips = Clips.Value.Result;
+            var clips = Clips.Value.Clips;
             handedOutWait += System.Diagnostics.Stopwatch.GetElapsedTime(before);
-            // The title's own wait is counted by its clip.
-            _ = clips[0].Samples;
             return clips;
         }
     }
@@ -43,9 +50,9 @@ public static class MusicTracks
         get
         {
             var wait = handedOutWait;
-            if (Clips.IsValueCreated && Clips.Value.IsCompletedSuccessfully)
+            if (Clips.IsValueCreated)
             {
-                foreach (var clip in Clips.Value.Result)
+                foreach (var clip in Clips.Value.Clips)
                 {
                     wait += clip.Waited;
                 }
@@ -63,49 +70,47 @@ public static class MusicTracks
         return tasks.Select(t => t.Result).ToArray();
     }
 
-    /// <summary>Starts composing and rendering off the calling thread; returns at once.</summary>
+    /// <summary>Composes the four (a few milliseconds); renders nothing.</summary>
     public static void Prepare() => _ = Clips.Value;
 
-    /// <summary>The track at an index; reading its samples waits for its rendering if it is still under way.</summary>
-    public static AudioClip Get(int index) => Clips.Value.Result[index];
-
-    private static Task<AudioClip[]> Start()
+    /// <summary>Starts rendering the four, one after another, on a thread of its own; later calls do nothing.</summary>
+    public static void StartRendering()
     {
-        var clips = new TaskCompletionSource<AudioClip[]>(TaskCreationOptions.RunContinuationsAsynchronously);
-        // A thread of its own: the pool may be busy (a test run fills it) and the title must not wait behind it.
-        var thread = new Thread(() => Render(clips)) { IsBackground = true, Name = "Music" };
-        thread.Start();
-        return clips.Task;
-    }
-
-    private static void Render(TaskCompletionSource<AudioClip[]> clips)
-    {
-        var songs = new Func<Song>[] { Title, Fight, Level, Outro };
-        var made = new TaskCompletionSource<float[]>[songs.Length];
-        var composed = new Song[songs.Length];
-        try
+        var composed = Clips.Value;
+        if (Interlocked.Exchange(ref rendering, 1) == 1)
         {
-            for (int i = 0; i < songs.Length; i++)
-            {
-                composed[i] = songs[i]();
-                made[i] = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
-            }
-            clips.SetResult(composed.Select((song, i) => AudioClip.Later(song.Name, Sequencer.FramesOf(song), 2, made[i].Task)).ToArray());
-        }
-        catch (Exception e)
-        {
-            clips.SetException(e);
             return;
         }
-        for (int i = 0; i < songs.Length; i++)
+        // A thread of its own: the pool may be busy (a test run fills it) and the title must not wait behind it.
+        var thread = new Thread(() => Render(composed)) { IsBackground = true, Name = "Music" };
+        thread.Start();
+    }
+
+    /// <summary>Whether rendering has been started.</summary>
+    public static bool RenderingStarted => Volatile.Read(ref rendering) == 1;
+
+    /// <summary>The track at an index; reading its samples waits for its rendering, starting it if need be.</summary>
+    public static AudioClip Get(int index) => Clips.Value.Clips[index];
+
+    private static Composed Compose()
+    {
+        var songs = new[] { Title(), Fight(), Level(), Outro() };
+        var made = songs.Select(_ => new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var clips = songs.Select((song, i) => AudioClip.Later(song.Name, Sequencer.FramesOf(song), 2, made[i].Task, StartRendering)).ToArray();
+        return new Composed(clips, songs, made);
+    }
+
+    private static void Render(Composed composed)
+    {
+        for (int i = 0; i < composed.Songs.Length; i++)
         {
             try
             {
-                made[i].SetResult(Sequencer.RenderSamples(composed[i]));
+                composed.Made[i].SetResult(Sequencer.RenderSamples(composed.Songs[i]));
             }
             catch (Exception e)
             {
-                made[i].SetException(e);
+                composed.Made[i].SetException(e);
             }
         }
     }
