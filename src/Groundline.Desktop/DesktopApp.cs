@@ -276,7 +276,7 @@ public static class DesktopApp
             outputs.WriteDumps(host);
             if (i == 0)
             {
-                // Without a sound device nothing plays the music, so it is not rendered.
+                // A headless run has nothing to play the music with, so it is not rendered.
                 ContentPreparation.AfterFirstFrame(music: false);
                 // Unpaced frames would outrun the compiling a paced run gets done in its first second; a log measures play.
                 if (log != null) ContentPreparation.CompiledAhead.Wait();
@@ -315,7 +315,7 @@ public static class DesktopApp
                 ContentPreparation.Ready(host);
                 var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
-                RunFrames(host, window, display, input, options, outputs, shots, session, log, audio.Available);
+                RunFrames(host, window, display, input, options, outputs, shots, session, log);
                 WriteFrameLog(log, options, host);
             }
             finally
@@ -361,7 +361,7 @@ public static class DesktopApp
     }
 
     private static void RunFrames(GameHost host, RaylibWindow window, RaylibDisplay display, RaylibInput input, CommandLine options, FrameOutputs outputs,
-        ScreenshotKey shots, PlaySession session, FrameLog? log, bool music)
+        ScreenshotKey shots, PlaySession session, FrameLog? log)
     {
         int frames = session.Frames(options.Frames);
         var clock = Stopwatch.StartNew();
@@ -389,7 +389,8 @@ public static class DesktopApp
             outputs.WriteDumps(host);
             if (i == 0)
             {
-                ContentPreparation.AfterFirstFrame(music);
+                // Rendered even when no sound device opened, so a windowed run costs here what it costs a player.
+                ContentPreparation.AfterFirstFrame(music: true);
             }
         }
     }

@@ -40,4 +40,36 @@ public class PixelCanvasTests
         Assert.Equal(PixelCanvas.Rgb(0x3F, 0xF2, 0xE0), PixelCanvas.Hex("#3FF2E0"));
         Assert.Equal(PixelCanvas.Rgb(0x10, 0x20, 0x30, 0x40), PixelCanvas.Hex("10203040"));
     }
+    public static TheoryData<float> Alphas => new() { 1f, 0.6f, 0.25f, 0f };
+
+    [Theory]
+    [MemberData(nameof(Alphas))]
+    public void APlainColourPaintsExactlyAsTheSameColourGivenPointByPoint(float alpha)
+    {
+        var under = PixelCanvas.Rgb(20, 200, 90, 160);
+        var colour = PixelCanvas.Rgb(240, 30, 60) with { W = alpha };
+        var plain = new PixelCanvas(6, 5);
+        var pointwise = new PixelCanvas(6, 5);
+        foreach (var c in new[] { plain, pointwise })
+        {
+            c.Ellipse(3, 2.5f, 2.5f, 2f, under);
+        }
+        plain.Polygon(colour, new Vector2(0.3f, 0.2f), new Vector2(5.6f, 1.1f), new Vector2(2.2f, 4.9f));
+        pointwise.Polygon(_ => colour, new Vector2(0.3f, 0.2f), new Vector2(5.6f, 1.1f), new Vector2(2.2f, 4.9f));
+        Assert.Equal(pointwise.ToRgba(), plain.ToRgba());
+    }
+
+    [Fact]
+    public void ACanvasOnMemoryAnotherGaveBackStartsEmptyAndAGivenBackCanvasPaintsNoMore()
+    {
+        var first = new PixelCanvas(8, 8);
+        first.Rect(0, 0, 8, 8, Vector4.One);
+        Assert.All(first.ToRgba(), b => Assert.Equal(255, b));
+        first.Release();
+        Assert.Throws<ObjectDisposedException>(() => first.Rect(0, 0, 1, 1, Vector4.One));
+        Assert.Throws<ObjectDisposedException>(() => first.ToRgba());
+
+        var next = new PixelCanvas(8, 8);
+        Assert.All(next.ToRgba(), b => Assert.Equal(0, b));
+    }
 }

@@ -32,6 +32,7 @@ public static class ArtCatalog
                     System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
                     new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) },
                     static p => p.Paint());
+                PixelCanvas.LetMemoryGo();
             });
         }
     }

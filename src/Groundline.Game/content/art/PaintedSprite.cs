@@ -97,8 +97,12 @@ public sealed class PaintedSprite
     /// <summary>Painted pixels with their scale and pivot.</summary>
     private sealed record Picture(int Width, int Height, byte[] Rgba, float PixelsPerUnit, Vector2 Pivot)
     {
-        public static Picture Of(PixelCanvas canvas, float pixelsPerUnit, Vector2? pivot) =>
-            new(canvas.Width, canvas.Height, canvas.ToRgba(), pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
+        public static Picture Of(PixelCanvas canvas, float pixelsPerUnit, Vector2? pivot)
+        {
+            var picture = new Picture(canvas.Width, canvas.Height, canvas.ToRgba(), pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
+            canvas.Release();
+            return picture;
+        }
 
         public Picture Mirrored()
         {

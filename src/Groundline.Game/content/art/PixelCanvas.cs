@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Groundline.Game;
@@ -9,8 +10,22 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class PixelCanvas
 {
-    private readonly Vector4[] pixels;
+    private Vector4[] pixels;
+    private readonly ArrayPool<Vector4> memoryFrom;
+    private readonly int count;
     private readonly int scale;
+
+    /// <summary>
+    /// Where canvases take their sub-pixels from. Painting every picture at start-up would otherwise ask for
+    /// a hundred megabytes of fresh memory, and the page faults and collections that come with it, while the
+    /// window opens; with a pool each core reuses the memory of its previous picture.
+    /// </summary>
+    private static ArrayPool<Vector4> memory = NewPool();
+
+    private static ArrayPool<Vector4> NewPool() => ArrayPool<Vector4>.Create(maxArrayLength: 1 << 26, maxArraysPerBucket: 16);
+
+    /// <summary>Drops the pooled memory once the pictures are painted, so it goes back to the system.</summary>
+    public static void LetMemoryGo() => Volatile.Write(ref memory, NewPool());
 
     public PixelCanvas(int width, int height, int supersample = 4)
     {
@@ -21,7 +36,26 @@ public sealed class PixelCanvas
         Width = width;
         Height = height;
         scale = Math.Clamp(supersample, 1, 8);
-        pixels = new Vector4[width * scale * height * scale];
+        count = width * scale * height * scale;
+        memoryFrom = Volatile.Read(ref memory);
+        pixels = memoryFrom.Rent(count);
+        Array.Clear(pixels, 0, count);
+    }
+
+    private void Live()
+    {
+        ObjectDisposedException.ThrowIf(pixels.Length == 0, this);
+    }
+
+    /// <summary>Gives the sub-pixels back for the next canvas; call it once the image is taken, as nothing may paint after.</summary>
+    public void Release()
+    {
+        var given = pixels;
+        pixels = Array.Empty<Vector4>();
+        if (given.Length > 0)
+        {
+            memoryFrom.Return(given);
+        }
     }
 
     public int Width { get; }
@@ -64,6 +98,7 @@ public sealed class PixelCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Paint(Func<Vector2, bool> inside, Func<Vector2, Vector4>? colourAt, Vector4 colour, (float X0, float Y0, float X1, float Y1)? bounds)
     {
+        Live();
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
         int sx0 = Math.Max(0, (int)MathF.Floor(x0 * scale)), sy0 = Math.Max(0, (int)MathF.Floor(y0 * scale));
         int sx1 = Math.Min(W, (int)MathF.Ceiling(x1 * scale)), sy1 = Math.Min(H, (int)MathF.Ceiling(y1 * scale));
@@ -144,16 +179,17 @@ public sealed class PixelCanvas
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Outline(float width, Vector4 colour)
     {
+        Live();
         int reach = Math.Max(1, (int)MathF.Round(width * scale));
-        var alpha = new float[pixels.Length];
-        for (int i = 0; i < pixels.Length; i++)
+        var alpha = ArrayPool<float>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
         {
             alpha[i] = pixels[i].W;
         }
-        var grown = new float[pixels.Length];
+        var grown = ArrayPool<float>.Shared.Rent(count);
         int w = W, h = H;
         // Separable max filter: rows, then columns.
-        var row = new float[pixels.Length];
+        var row = ArrayPool<float>.Shared.Rent(count);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -178,7 +214,7 @@ public sealed class PixelCanvas
                 grown[y * w + x] = m;
             }
         }
-        for (int i = 0; i < pixels.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             float under = grown[i] * colour.W;
             var top = pixels[i];
@@ -191,12 +227,16 @@ public sealed class PixelCanvas
             var rgb = (new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(colour.X, colour.Y, colour.Z) * under * (1 - top.W)) / outA;
             pixels[i] = new Vector4(rgb, outA);
         }
+        ArrayPool<float>.Shared.Return(alpha);
+        ArrayPool<float>.Shared.Return(grown);
+        ArrayPool<float>.Shared.Return(row);
     }
 
     /// <summary>The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
+        Live();
         var bytes = new byte[Width * Height * 4];
         float n = scale * scale;
         for (int y = 0; y < Height; y++)

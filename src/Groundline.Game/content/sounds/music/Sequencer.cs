@@ -120,7 +120,7 @@ public static class Sequencer
         // stretch, also side by side, taking the parts in their order so the sum is the same on every run.
         var parts = song.Parts;
         var dry = new float[parts.Count][];
-        Parallel.For(0, parts.Count, p =>
+        Parallel.For(0, parts.Count, Cores, p =>
         {
             var buffer = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
             Array.Clear(buffer, 0, frames);
@@ -162,7 +162,7 @@ public static class Sequencer
         var echoR = new float[frames];
         var roomL = new float[frames];
         var roomR = new float[frames];
-        Parallel.Invoke(
+        Parallel.Invoke(Cores,
             () => Echo(echoBus, echoL, echoR, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop),
             () => Side(roomBus, roomL, new[] { 1116, 1188, 1277, 1356 }, 556, song.Loop),
             () => Side(roomBus, roomR, new[] { 1139, 1211, 1300, 1379 }, 579, song.Loop));
@@ -179,11 +179,17 @@ public static class Sequencer
 
     private const int Block = 32;
 
+    /// <summary>
+    /// The music renders while the title runs: two cores stay free, so the frame loop and the window's drawing
+    /// are never queued behind it.
+    /// </summary>
+    private static readonly ParallelOptions Cores = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+
     /// <summary>Runs a loop over the frames in stretches of about a second, side by side.</summary>
     private static void ForStretches(int frames, Action<int, int> body)
     {
         const int stretch = 1 << 16;
-        Parallel.For(0, (frames + stretch - 1) / stretch, k => body(k * stretch, Math.Min(frames, (k + 1) * stretch)));
+        Parallel.For(0, (frames + stretch - 1) / stretch, Cores, k => body(k * stretch, Math.Min(frames, (k + 1) * stretch)));
     }
     private const int SineSize = 4096;
 
