@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Groundline.Desktop;
@@ -7,22 +8,41 @@ namespace Groundline.Desktop;
 /// <summary>
 /// The work time of every frame (the engine's frame and, in a window, the drawing, not the wait for the
 /// screen), written with --frame-log: one line per frame and a summary of the median, the slowest frame and
-/// how far above the median it went.
+/// how far above the median it went. Beside the time go what the runtime did meanwhile and, where the system
+/// tells it, the CPU time the game's thread got, so a frame the machine took the core from reads apart from a
+/// frame that worked. A frame is a hitch when it stands above the frames around it; a busier stretch of play
+/// raises the global median's count but not the local one.
 /// </summary>
-internal sealed class FrameLog
+internal sealed partial class FrameLog
 {
+    /// <summary>Frames on each side that make a frame's neighbourhood.</summary>
+    public const int Reach = 30;
+
+    /// <summary>How far above its median a frame may go.</summary>
+    public const double Limit = 1.5;
+
     private readonly List<double> times = new();
+    private readonly List<double> cpu = new();
     private readonly List<(int Gen0, int Gen2, long Jitted)> causes = new();
+    private readonly List<(DateTime From, DateTime To)> spans = new();
     private readonly Stopwatch watch = new();
+    private readonly JitWatch? jitWatch = JitWatch.Start();
     private int gen0;
     private int gen2;
     private long jitted;
+    private double cpuAtBegin;
+    private DateTime began;
 
     public void Begin()
     {
         gen0 = GC.CollectionCount(0);
         gen2 = GC.CollectionCount(2);
         jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        cpuAtBegin = ThreadCpuMs();
+        if (jitWatch != null)
+        {
+            began = DateTime.UtcNow;
+        }
         watch.Restart();
     }
 
@@ -30,7 +50,13 @@ internal sealed class FrameLog
     public void End()
     {
         times.Add(watch.Elapsed.TotalMilliseconds);
+        double now = ThreadCpuMs();
+        cpu.Add(double.IsNaN(now) ? double.NaN : now - cpuAtBegin);
         causes.Add((GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted));
+        if (jitWatch != null)
+        {
+            spans.Add((began, DateTime.UtcNow));
+        }
     }
 
     public IReadOnlyList<double> Times => times;
@@ -43,24 +69,116 @@ internal sealed class FrameLog
         {
             return (0, 0, 0);
         }
-        var sorted = tail.Order().ToArray();
-        double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
         int at = Array.IndexOf(tail, tail.Max());
-        return (median, tail[at], at + skip + 1);
+        return (Median(tail), tail[at], at + skip + 1);
+    }
+
+    /// <summary>
+    /// The frames (numbered from 1) after the first <paramref name="skip"/> that took more than <see cref="Limit"/>
+    /// times the median of their neighbourhood: themselves and up to <see cref="Reach"/> frames each side, fewer at
+    /// the ends; the left-out frames are no one's neighbours. Each comes with its neighbourhood's median.
+    /// </summary>
+    public static IReadOnlyList<(int Frame, double Median)> LocalSpikes(IReadOnlyList<double> times, int skip)
+    {
+        var spikes = new List<(int, double)>();
+        var window = new List<double>(2 * Reach + 1);
+        for (int i = skip; i < times.Count; i++)
+        {
+            window.Clear();
+            for (int j = Math.Max(skip, i - Reach); j <= Math.Min(times.Count - 1, i + Reach); j++)
+            {
+                window.Add(times[j]);
+            }
+            double median = Median(window);
+            if (times[i] > Limit * median)
+            {
+                spikes.Add((i + 1, median));
+            }
+        }
+        return spikes;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     /// <summary>Writes the log; the summary leaves out the first frame, which loads the scene.</summary>
     public void Write(string path)
     {
-        var (median, max, frame) = Summarise(times, skip: 1);
+        jitWatch?.Settle();
+        const int skip = 1;
+        var (median, max, frame) = Summarise(times, skip);
+        int over = times.Skip(skip).Count(t => t > Limit * median);
+        var spikes = LocalSpikes(times, skip);
         var text = new StringBuilder();
-        text.AppendLine(FormattableString.Invariant($"# frames {times.Count}, median {median:0.000} ms, slowest {max:0.000} ms at frame {frame} ({(median > 0 ? max / median : 0):0.00}x the median; frame 1 left out)"));
-        text.AppendLine("# frame ms collections gen2-collections methods-compiled");
+        text.AppendLine(FormattableString.Invariant($"# frames {times.Count}, median {median:0.000} ms, slowest {max:0.000} ms at frame {frame} ({(median > 0 ? max / median : 0):0.00}x the median; frame 1 left out), {over} over {Limit}x the median, {spikes.Count} over {Limit}x the median of the {2 * Reach + 1} frames around them"));
+        foreach (var (at, local) in spikes.OrderByDescending(s => times[s.Frame - 1] / s.Median).Take(5))
+        {
+            text.AppendLine(FormattableString.Invariant($"# hitch: frame {at}, {times[at - 1]:0.000} ms, {times[at - 1] / local:0.00}x the median around it: {Cause(at - 1)}"));
+        }
+        text.AppendLine("# frame ms collections gen2-collections methods-compiled thread-cpu-ms");
         for (int i = 0; i < times.Count; i++)
         {
             var (g0, g2, jit) = causes[i];
-            text.AppendLine(FormattableString.Invariant($"{i + 1} {times[i]:0.000} {g0} {g2} {jit}"));
+            string cpuText = double.IsNaN(cpu[i]) ? "-" : cpu[i].ToString("0.000", CultureInfo.InvariantCulture);
+            text.AppendLine(FormattableString.Invariant($"{i + 1} {times[i]:0.000} {g0} {g2} {jit} {cpuText}"));
+            if (jitWatch != null)
+            {
+                foreach (var name in jitWatch.Between(spans[i].From, spans[i].To))
+                {
+                    text.AppendLine($"#   compiled {name}");
+                }
+            }
         }
         File.WriteAllText(path, text.ToString());
     }
+
+    /// <summary>What the log knows of why a frame took long.</summary>
+    private string Cause(int i)
+    {
+        var (g0, g2, jit) = causes[i];
+        var said = new List<string>();
+        if (g2 > 0)
+        {
+            said.Add("a gen-2 collection");
+        }
+        else if (g0 > 0)
+        {
+            said.Add("a collection");
+        }
+        if (jit > 0)
+        {
+            said.Add(FormattableString.Invariant($"{jit} methods compiled"));
+        }
+        if (!double.IsNaN(cpu[i]))
+        {
+            // Under half the frame on the core: the thread waited (the machine's other work, or the driver).
+            said.Add(cpu[i] < times[i] / 2 ? FormattableString.Invariant($"off the core: the thread ran {cpu[i]:0.000} ms of it")
+                : FormattableString.Invariant($"work: the thread ran {cpu[i]:0.000} ms of it"));
+        }
+        return said.Count == 0 ? "nothing the runtime reports" : string.Join(", ", said);
+    }
+
+    /// <summary>The CPU time the calling thread has had, in ms, or NaN where the system does not say.</summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return double.NaN;
+        }
+        const int ThreadCpuClock = 3;
+        return clock_gettime(ThreadCpuClock, out var now) == 0 ? now.Seconds * 1000.0 + now.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
 }

@@ -29,8 +29,8 @@ public sealed class InputMap
         return button;
     }
 
-    public InputAxis? Axis(string name) => axes.GetValueOrDefault(name);
-    public InputButton? Button(string name) => buttons.GetValueOrDefault(name);
+    public InputAxis? Axis(string name) => axes.TryGetValue(name, out var axis) ? axis : null;
+    public InputButton? Button(string name) => buttons.TryGetValue(name, out var button) ? button : null;
 
     public bool RemoveAxis(string name) => axes.Remove(name);
     public bool RemoveButton(string name) => buttons.Remove(name);

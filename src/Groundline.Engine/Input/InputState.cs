@@ -200,7 +200,8 @@ public sealed class InputState
         {
             return 0f;
         }
-        float keys = smoothed.GetValueOrDefault(axis);
+        // TryGetValue rather than the generic extension, which is compiled afresh on the first read in play.
+        smoothed.TryGetValue(axis, out float keys);
         float pad = PadValue(axis);
         return MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
     }
@@ -317,7 +318,7 @@ public sealed class InputState
         float dt = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
         foreach (var axis in map.AxisTable)
         {
-            float v = smoothed.GetValueOrDefault(axis);
+            smoothed.TryGetValue(axis, out float v);
             float target = KeyValue(axis);
             if (target != 0f)
             {

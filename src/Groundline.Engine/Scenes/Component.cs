@@ -62,6 +62,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>A field-for-field copy for a pool's image of the component; no reflection, so nothing is compiled on first use.</summary>
+    internal Component CloneForPool() => (Component)MemberwiseClone();
+
     /// <summary>Clears what the engine knew of the component's last life in a pooled copy.</summary>
     internal void ResetForReuse(bool wasEnabled)
     {

@@ -31,6 +31,12 @@ public sealed class TemplatePools
     /// <summary>Copies of the template waiting to be reused.</summary>
     public int FreeCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Free : 0;
 
+    /// <summary>
+    /// Makes and compiles ahead what a pool needs to copy and restore components of the type, so the first
+    /// copy or reuse in play does not emit or compile it; safe on any thread.
+    /// </summary>
+    public static void PrepareCopying(Type componentType) => PooledCopy.Prepare(componentType);
+
     /// <summary>A copy for <see cref="GameHost.Instantiate(Template, Vector3, Quaternion, Transform?)"/>: a reused one, a new pooled one, or null for a template that is not pooled.</summary>
     internal SceneObject? Take(Template template)
     {
@@ -192,7 +198,7 @@ internal sealed class PooledCopy
             var type = c.GetType();
             var plan = FieldPlan.For(type);
             copy = plan.Copy;
-            image = (Component)plan.Clone(c);
+            image = c.CloneForPool();
             var saved = new List<ContentRestore>();
             foreach (var field in plan.Collections)
             {
@@ -218,26 +224,55 @@ internal sealed class PooledCopy
     /// <summary>Puts a collection's contents back to what they were when the template built it.</summary>
     private abstract class ContentRestore
     {
+        // One maker per collection type, made once: a reflected constructor call would emit a stub mid-play.
+        private static readonly ConcurrentDictionary<Type, Func<object, ContentRestore>?> Makers = new();
+
         public abstract void Restore();
 
         public static ContentRestore? TryMake(object collection)
         {
-            var type = collection.GetType();
             if (collection is Array array)
             {
                 return new ArrayRestore(array);
             }
-            if (!type.IsGenericType)
+            return MakerFor(collection.GetType()) is { } make ? make(collection) : null;
+        }
+
+        /// <summary>The maker for a collection type, or null for one whose contents are not restored.</summary>
+        public static Func<object, ContentRestore>? MakerFor(Type type) => Makers.GetOrAdd(type, static t => NewMaker(t));
+
+        private static Func<object, ContentRestore>? NewMaker(Type type)
+        {
+            if (!type.IsGenericType || type.IsGenericTypeDefinition)
             {
                 return null;
             }
             var definition = type.GetGenericTypeDefinition();
-            var args = type.GetGenericArguments();
-            Type? restore = definition == typeof(List<>) ? typeof(ListRestore<>).MakeGenericType(args)
-                : definition == typeof(HashSet<>) ? typeof(SetRestore<>).MakeGenericType(args)
-                : definition == typeof(Dictionary<,>) ? typeof(DictionaryRestore<,>).MakeGenericType(args)
+            string? maker = definition == typeof(List<>) ? nameof(MakeList)
+                : definition == typeof(HashSet<>) ? nameof(MakeSet)
+                : definition == typeof(Dictionary<,>) ? nameof(MakeDictionary)
                 : null;
-            return restore == null ? null : (ContentRestore)Activator.CreateInstance(restore, collection)!;
+            if (maker == null)
+            {
+                return null;
+            }
+            var method = typeof(ContentRestore).GetMethod(maker, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type.GetGenericArguments());
+            return method.CreateDelegate<Func<object, ContentRestore>>();
+        }
+
+        private static ContentRestore MakeList<T>(object c) => new ListRestore<T>((List<T>)c);
+
+        private static ContentRestore MakeSet<T>(object c) => new SetRestore<T>((HashSet<T>)c);
+
+        private static ContentRestore MakeDictionary<TKey, TValue>(object c) where TKey : notnull => new DictionaryRestore<TKey, TValue>((Dictionary<TKey, TValue>)c);
+
+        /// <summary>Makes a restore of an empty collection of the type and runs it, so its code is compiled.</summary>
+        public static void Rehearse(Type type)
+        {
+            if (MakerFor(type) is { } make && Activator.CreateInstance(type) is { } empty)
+            {
+                make(empty).Restore();
+            }
         }
     }
 
@@ -291,7 +326,6 @@ internal sealed class PooledCopy
     private sealed class FieldPlan
     {
         private static readonly ConcurrentDictionary<Type, FieldPlan> Plans = new();
-        private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
         private FieldPlan(Type type)
         {
@@ -316,6 +350,8 @@ internal sealed class PooledCopy
             }
             il.Emit(OpCodes.Ret);
             Copy = method.CreateDelegate<Action<object, object>>();
+            // The emitted method compiles on its first call; a copy of a blank object onto itself makes that call here.
+            Copy(System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type), System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type));
         }
 
         /// <summary>Copies every field from the first component to the second.</summary>
@@ -323,9 +359,22 @@ internal sealed class PooledCopy
 
         public FieldInfo[] Collections { get; }
 
-        public object Clone(object c) => CloneMethod.Invoke(c, null)!;
-
         public static FieldPlan For(Type type) => Plans.GetOrAdd(type, static t => new FieldPlan(t));
+    }
 
+    /// <summary>Makes the plan of a component type and rehearses the restores of the collections its fields declare.</summary>
+    public static void Prepare(Type componentType)
+    {
+        if (!componentType.IsSubclassOf(typeof(Component)) || componentType.IsAbstract || componentType.ContainsGenericParameters)
+        {
+            return;
+        }
+        foreach (var field in FieldPlan.For(componentType).Collections)
+        {
+            if (field.FieldType.IsGenericType && !field.FieldType.IsInterface && !field.FieldType.IsAbstract)
+            {
+                ContentRestore.Rehearse(field.FieldType);
+            }
+        }
     }
 }

@@ -158,4 +158,56 @@ public class PoolTests
         Assert.Equal((true, false, true), Reach(third));
         Assert.Equal((false, false, true), Reach(second));
     }
+
+    /// <summary>Collections of value types, whose restores are made and compiled ahead by type.</summary>
+    private sealed class Trail : Component
+    {
+        public readonly List<Vector2> points = new() { new Vector2(1f, 2f) };
+        public readonly HashSet<int> marks = new() { 7 };
+        public readonly Dictionary<int, float> weights = new() { [1] = 0.5f };
+        public readonly float[] slots = { 3f, 4f };
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACopyPreparedAheadOrNotComesBackWithTheContentsItsTemplateGave(bool preparedAhead)
+    {
+        if (preparedAhead)
+        {
+            TemplatePools.PrepareCopying(typeof(Trail));
+        }
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("Trail", () =>
+        {
+            var obj = new SceneObject("Trail");
+            obj.AddComponent(new Trail());
+            return obj;
+        }) { Pooled = true };
+        var first = h.Host.Instantiate(template);
+        var trail = first.GetComponent<Trail>()!;
+        trail.points.Add(Vector2.One);
+        trail.marks.Clear();
+        trail.weights[2] = 9f;
+        trail.slots[0] = -1f;
+        h.Host.Remove(first);
+        h.RunFrames(1);
+
+        var second = h.Host.Instantiate(template);
+        Assert.Same(first, second);
+        Assert.Equal(new[] { new Vector2(1f, 2f) }, trail.points);
+        Assert.Equal(new[] { 7 }, trail.marks);
+        Assert.Equal(new Dictionary<int, float> { [1] = 0.5f }, trail.weights);
+        Assert.Equal(new[] { 3f, 4f }, trail.slots);
+    }
+
+    [Fact]
+    public void EveryComponentTypeOfTheEngineCanBePreparedForPooling()
+    {
+        // Preparing runs on a thread of its own in a real run, where a throw would end the game.
+        foreach (var type in typeof(Component).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))))
+        {
+            TemplatePools.PrepareCopying(type);
+        }
+    }
 }

@@ -25,6 +25,16 @@ public class ContentPreparationTests
     }
 
     [Fact]
+    public void EveryComponentTypeOfTheGameCanBePreparedForPooling()
+    {
+        // The compile-ahead thread prepares each of them; a throw there would end the game.
+        foreach (var type in typeof(ContentPreparation).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))))
+        {
+            TemplatePools.PrepareCopying(type);
+        }
+    }
+
+    [Fact]
     public void TheCatalogueHoldsEveryPictureTheTemplatesUse()
     {
         using var h = new HeadlessHost(install: GameContent.Install);

@@ -131,7 +131,11 @@ public static class EffectTemplates
     private static ParticleSystem Burst(Sprite sprite, float duration, params ParticleBurst[] bursts)
     {
         var ps = new ParticleSystem { Sprite = sprite, Looping = false, Duration = duration, RateOverTime = 0f, Spread = 360f };
-        ps.Bursts.AddRange(bursts);
+        // One by one: adding the array whole goes through its collection view, compiled afresh at the first blast.
+        foreach (var burst in bursts)
+        {
+            ps.Bursts.Add(burst);
+        }
         return ps;
     }
 

@@ -49,7 +49,11 @@ public static class ProjectileEffects
     private static ParticleSystem Once(PaintedSprite sprite, float duration, params ParticleBurst[] bursts)
     {
         var ps = new ParticleSystem { Sprite = Picture(sprite), Looping = false, Duration = duration, RateOverTime = 0f, Spread = 360f, Blend = BlendMode.Additive };
-        ps.Bursts.AddRange(bursts);
+        // One by one: adding the array whole goes through its collection view, compiled afresh at the first blast.
+        foreach (var burst in bursts)
+        {
+            ps.Bursts.Add(burst);
+        }
         return ps;
     }
 
