@@ -29,11 +29,12 @@ public static class ContentPreparation
 
     /// <summary>
     /// What waits until the first frame is on screen, since it would only compete with the window for the cores:
-    /// rendering the music (a windowed run; a headless one has nothing to play it) and compiling ahead.
+    /// rendering the music (a windowed run whose scenes play it; a headless one has nothing to play it with)
+    /// and compiling ahead.
     /// </summary>
     public static void AfterFirstFrame(bool music)
     {
-        if (music)
+        if (music && MusicTracks.Wanted)
         {
             MusicTracks.StartRendering();
         }

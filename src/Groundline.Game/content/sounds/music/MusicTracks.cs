@@ -5,8 +5,8 @@ namespace Groundline.Game;
 /// <summary>
 /// The game's four pieces of music, composed as note data and rendered by the <see cref="Sequencer"/> on a
 /// thread of their own. The clips are handed out at once, composed but not yet rendered: rendering starts once
-/// the first frame is on screen (<see cref="StartRendering"/>), so it never slows the window's first picture,
-/// or when something first waits for a track's samples. The title's track comes first; the other three
+/// the first frame is on screen if the tracks are wanted (<see cref="StartRendering"/>), so it never slows the
+/// window's first picture, or when something first waits for a track's samples. The title's track comes first; the other three
 /// follow it one by one, in the order play needs them, while the title runs. Nothing in a frame waits for a
 /// track: the sound device starts one when its samples arrive, a fraction of a second into the title.
 /// </summary>
@@ -26,7 +26,7 @@ public static class MusicTracks
 
     /// <summary>
     /// The tracks by the audio manager's index: title, briefing and fight, level, outro. Their samples may not
-    /// be rendered yet.
+    /// be rendered yet. Handing them out marks the music as wanted (see <see cref="Wanted"/>).
     /// </summary>
     public static IReadOnlyList<AudioClip> All
     {
@@ -35,9 +35,19 @@ public static class MusicTracks
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
             var clips = Clips.Value.Clips;
             handedOutWait += System.Diagnostics.Stopwatch.GetElapsedTime(before);
+            Volatile.Write(ref wanted, true);
             return clips;
         }
     }
+
+    private static bool wanted;
+
+    /// <summary>
+    /// Whether the tracks have been handed out to be played (the audio manager takes them). A run without the
+    /// manager (a playground) plays no music, so nothing renders it: rendering streams through hundreds of
+    /// megabytes and slows the frames drawn beside it.
+    /// </summary>
+    public static bool Wanted => Volatile.Read(ref wanted);
 
     private static TimeSpan handedOutWait;
 

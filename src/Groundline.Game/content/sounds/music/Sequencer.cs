@@ -180,10 +180,10 @@ public static class Sequencer
     private const int Block = 32;
 
     /// <summary>
-    /// The music renders while the title runs: two cores stay free, so the frame loop and the window's drawing
-    /// are never queued behind it.
+    /// The music renders while the title runs, on threads of low priority, so the frame loop and the window's
+    /// drawing are never queued behind it.
     /// </summary>
-    private static readonly ParallelOptions Cores = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+    private static ParallelOptions Cores => LowPriorityWork.Shared.Options;
 
     /// <summary>Runs a loop over the frames in stretches of about a second, side by side.</summary>
     private static void ForStretches(int frames, Action<int, int> body)
