@@ -167,13 +167,24 @@ internal sealed partial class FrameLog
     /// <summary>The CPU time the calling thread has had, in ms, or NaN where the system does not say.</summary>
     private static double ThreadCpuMs()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || !cpuClock)
         {
             return double.NaN;
         }
         const int ThreadCpuClock = 3;
-        return clock_gettime(ThreadCpuClock, out var now) == 0 ? now.Seconds * 1000.0 + now.Nanoseconds / 1e6 : double.NaN;
+        try
+        {
+            return clock_gettime(ThreadCpuClock, out var now) == 0 ? now.Seconds * 1000.0 + now.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library under another name: the column stays empty.
+            cpuClock = false;
+            return double.NaN;
+        }
     }
+
+    private static bool cpuClock = true;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -182,6 +193,6 @@ internal sealed partial class FrameLog
         public long Nanoseconds;
     }
 
-    [LibraryImport("libc")]
+    [LibraryImport("libc.so.6")]
     private static partial int clock_gettime(int clock, out TimeSpec time);
 }

@@ -69,7 +69,12 @@ public static class ContentPreparation
     private static void StartCompiler(ThreadStart run)
     {
         Interlocked.Increment(ref compilers);
-        new Thread(run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Compile ahead" }.Start();
+        new Thread(() =>
+        {
+            // Niced on Linux, where a thread's priority alone changes nothing: play and drawing come first.
+            LowPriorityWork.LowerThisThread();
+            run();
+        }) { IsBackground = true, Name = "Compile ahead" }.Start();
     }
 
     /// <summary>Lists the work, in the order play first needs it, and shares it out among a few low-priority threads.</summary>
