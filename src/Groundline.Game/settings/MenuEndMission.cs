@@ -24,7 +24,10 @@ public sealed class MenuEndMission : Component
     public float frameHeight;
     public float buttonRow;
 
-    /// <summary>Carries out the scene change.</summary>
+    /// <summary>The whole pause panel, hidden as soon as the mission ends so it does not hang over the fade.</summary>
+    public SceneObject? panel;
+
+    /// <summary>Carries out the scene change; kept outside <see cref="panel"/>, hidden until it is needed.</summary>
     public MenuMain? sceneChange;
 
     public string sceneName = "";
@@ -48,7 +51,13 @@ public sealed class MenuEndMission : Component
         {
             gm.playerControlLevel = 1;
         }
-        sceneChange?.LoadByName(sceneName);
+        if (sceneChange != null)
+        {
+            sceneChange.SceneObject.SetActive(true);
+            sceneChange.LoadByName(sceneName);
+        }
+        // Hidden last, so the cursor goes with the menu: nothing is left to point at during the fade.
+        panel?.SetActive(false);
     }
 
 }

@@ -118,7 +118,13 @@ public class MenuLevelTests
         game.Click(Frame(game, "ButtonEndMission"));
         Assert.Equal(1, game.Gm.playerControlLevel);
         Assert.False(game.Gm.menuCanvas!.Find("EventSystem")!.ActiveSelf);
-        game.H.RunSeconds(3.1f);
+        // The menu goes at once rather than hanging over the fade, and the fade still runs without it.
+        Assert.False(game.Gm.panelLevelMenu!.ActiveInHierarchy);
+        game.H.RunSeconds(1.5f);
+        Assert.False(game.Gm.panelLevelMenu!.ActiveInHierarchy);
+        Assert.True(game.Gm.imageBlack!.GetComponent<Image>()!.Alpha > 0.3f);
+        Assert.False(game.H.Display.CursorVisible);
+        game.H.RunSeconds(1.6f);
         Assert.Equal(IntermissionScene.Name, game.H.Host.SceneName);
         // The outro: the statistics come up and the game is marked finished.
         Assert.True(game.H.RunUntil(() => game.Gm.panelStat is { ActiveSelf: true }, 120));

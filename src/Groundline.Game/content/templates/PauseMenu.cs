@@ -41,11 +41,17 @@ public static class PauseMenu
         var options = MenuStyle.AddButton(host, frame, "ButtonOptions", "Options", new Vector2(0f, -190f), new Vector2(290f, 56f), anchor: top);
         MenuStyle.AddButton(host, frame, "ButtonAbort", "Abort", new Vector2(0f, -260f), new Vector2(290f, 56f), menu.AbortGame, anchor: top);
         var endButton = MenuStyle.AddButton(host, frame, "ButtonEndMission", "End Mission", new Vector2(0f, -330f), new Vector2(290f, 56f), anchor: top);
-        var sceneChange = frame.AddChild("SceneChange").AddComponent(new MenuMain());
+        // The scene change runs outside the panel: End Mission hides the panel at once, and hiding an object
+        // stops its routines, the fade among them. It stays hidden until then, so its showing never touches
+        // the cursor in play.
+        var changer = levelCanvas.AddChild("SceneChange");
+        var sceneChange = changer.AddComponent(new MenuMain());
+        changer.SetActive(false);
         var end = frame.AddComponent(new MenuEndMission
         {
             button = endButton.SceneObject,
             frame = frameRect,
+            panel = panel,
             frameHeight = FrameHeight,
             buttonRow = 70f,
             sceneChange = sceneChange,
