@@ -112,8 +112,9 @@ internal sealed partial class FrameLog
         var (median, max, frame) = Summarise(times, skip);
         int over = times.Skip(skip).Count(t => t > Limit * median);
         var spikes = LocalSpikes(times, skip);
+        int offCore = spikes.Count(s => OffCore(s.Frame - 1));
         var text = new StringBuilder();
-        text.AppendLine(FormattableString.Invariant($"# frames {times.Count}, median {median:0.000} ms, slowest {max:0.000} ms at frame {frame} ({(median > 0 ? max / median : 0):0.00}x the median; frame 1 left out), {over} over {Limit}x the median, {spikes.Count} over {Limit}x the median of the {2 * Reach + 1} frames around them"));
+        text.AppendLine(FormattableString.Invariant($"# frames {times.Count}, median {median:0.000} ms, slowest {max:0.000} ms at frame {frame} ({(median > 0 ? max / median : 0):0.00}x the median; frame 1 left out), {over} over {Limit}x the median, {spikes.Count} over {Limit}x the median of the {2 * Reach + 1} frames around them ({offCore} of those off the core)"));
         foreach (var (at, local) in spikes.OrderByDescending(s => times[s.Frame - 1] / s.Median).Take(5))
         {
             text.AppendLine(FormattableString.Invariant($"# hitch: frame {at}, {times[at - 1]:0.000} ms, {times[at - 1] / local:0.00}x the median around it: {Cause(at - 1)}"));
@@ -154,23 +155,36 @@ internal sealed partial class FrameLog
         }
         if (!double.IsNaN(cpu[i]))
         {
-            // Under half the frame on the core: the thread waited (the machine's other work, or the driver).
-            said.Add(cpu[i] < times[i] / 2 ? FormattableString.Invariant($"off the core: the thread ran {cpu[i]:0.000} ms of it")
+            said.Add(OffCore(i) ? FormattableString.Invariant($"off the core: the thread ran {cpu[i]:0.000} ms of it")
                 : FormattableString.Invariant($"work: the thread ran {cpu[i]:0.000} ms of it"));
         }
         return said.Count == 0 ? "nothing the runtime reports" : string.Join(", ", said);
     }
 
+    /// <summary>Under half the frame on the core: the thread waited (on the machine's other work, or on the driver's threads).</summary>
+    private bool OffCore(int i) => !double.IsNaN(cpu[i]) && cpu[i] < times[i] / 2;
+
     /// <summary>The CPU time the calling thread has had, in ms, or NaN where the system does not say.</summary>
     private static double ThreadCpuMs()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || !cpuClock)
         {
             return double.NaN;
         }
         const int ThreadCpuClock = 3;
-        return clock_gettime(ThreadCpuClock, out var now) == 0 ? now.Seconds * 1000.0 + now.Nanoseconds / 1e6 : double.NaN;
+        try
+        {
+            return clock_gettime(ThreadCpuClock, out var now) == 0 ? now.Seconds * 1000.0 + now.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library under another name: the column stays empty.
+            cpuClock = false;
+            return double.NaN;
+        }
     }
+
+    private static bool cpuClock = true;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -179,6 +193,6 @@ internal sealed partial class FrameLog
         public long Nanoseconds;
     }
 
-    [LibraryImport("libc")]
+    [LibraryImport("libc.so.6")]
     private static partial int clock_gettime(int clock, out TimeSpec time);
 }

@@ -23,12 +23,21 @@ internal sealed partial class JitWatch : EventListener
         {
             return null;
         }
-        var watch = new JitWatch(gettid());
+        int thread;
+        try
+        {
+            thread = gettid();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        var watch = new JitWatch(thread);
         watch.Listen();
         return watch;
     }
 
-    [LibraryImport("libc")]
+    [LibraryImport("libc.so.6")]
     private static partial int gettid();
 
     private EventSource? runtime;

@@ -42,7 +42,7 @@ public static class ContentPreparation
     }
 
     /// <summary>
-    /// Compiles the game's and the engine's methods on a low-priority thread of its own, so the first explosion,
+    /// Compiles the game's and the engine's methods on a few low-priority threads of their own, so the first explosion,
     /// wreck or menu of a run does not stop to compile the code it runs. Compiled-ahead builds carry no code for
     /// the runtime's generic types over the game's own value types (a list of particle bursts), so those are
     /// compiled here too, with the equality comparers the runtime makes on first use and what a pool needs to
@@ -69,7 +69,12 @@ public static class ContentPreparation
     private static void StartCompiler(ThreadStart run)
     {
         Interlocked.Increment(ref compilers);
-        new Thread(run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Compile ahead" }.Start();
+        new Thread(() =>
+        {
+            // Niced on Linux, where a thread's priority alone changes nothing: play and drawing come first.
+            LowPriorityWork.LowerThisThread();
+            run();
+        }) { IsBackground = true, Name = "Compile ahead" }.Start();
     }
 
     /// <summary>Lists the work, in the order play first needs it, and shares it out among a few low-priority threads.</summary>
@@ -77,7 +82,7 @@ public static class ContentPreparation
     {
         var types = new[] { typeof(ContentPreparation).Assembly, typeof(GameHost).Assembly }.SelectMany(static a => a.GetTypes())
             .Where(static t => !t.ContainsGenericParameters).ToArray();
-        // The pools first: a blast's first reuse comes within a second or two of the start.
+        // The pools at the head of the queue: a blast's first reuse comes within a second or two of the start.
         foreach (var type in types.Where(static t => t.IsSubclassOf(typeof(Component))))
         {
             compileWork.Enqueue(() => Try(() => TemplatePools.PrepareCopying(type)));
@@ -91,8 +96,6 @@ public static class ContentPreparation
                 Collect(used, generics, values);
             }
         }
-        compileWork.Enqueue(() => StoreCovariant(new object[1], new CastProbe()));
-        compileWork.Enqueue(() => StoreCovariant(new IDisposable[1], new CastProbe()));
         foreach (var value in values)
         {
             compileWork.Enqueue(() => Try(() => PrepareComparer(value)));
@@ -124,27 +127,28 @@ public static class ContentPreparation
         CompileQueued();
     }
 
-    /// <summary>
-    /// A store into an array of a base type, of a type the cast cache has not met: the runtime compiles its slow
-    /// path for that on first use, which would otherwise be some frame of play.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void StoreCovariant(object[] slots, object item) => slots[0] = item;
-
-    private sealed class CastProbe : IDisposable
-    {
-        public void Dispose() { }
-    }
-
     private static void CompileQueued()
     {
-        while (compileWork.TryDequeue(out var work))
+        try
         {
-            work();
+            while (compileWork.TryDequeue(out var work))
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception)
+                {
+                    // Whatever could not be compiled ahead is compiled on first use; a throw here would end the game.
+                }
+            }
         }
-        if (Interlocked.Decrement(ref compilers) == 0)
+        finally
         {
-            compiled.TrySetResult();
+            if (Interlocked.Decrement(ref compilers) == 0)
+            {
+                compiled.TrySetResult();
+            }
         }
     }
 

@@ -12,33 +12,39 @@ public sealed class PaintedSprite
 {
     private readonly Lazy<Picture> picture;
 
+    // What paints the canvas, for a picture painted on one (not mirrored or tinted from another): it can be
+    // painted band by band.
+    private readonly Func<PixelCanvas>? canvasPainter;
+    private readonly float pixelsPerUnit;
+    private readonly Vector2? pivot;
+    private Picture? joined;
+
     /// <summary>A picture painted onto a fresh canvas of the given size.</summary>
     public PaintedSprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot, Action<PixelCanvas> paint, int supersample = 4)
-        : this(name, () =>
+        : this(name, pixelsPerUnit, pivot, () =>
         {
             var canvas = new PixelCanvas(width, height, supersample);
             paint(canvas);
-            return Picture.Of(canvas, pixelsPerUnit, pivot);
-        }, (long)width * height * supersample * supersample)
+            return canvas;
+        })
     {
+        PaintCost = (long)width * height * supersample * supersample;
     }
 
     /// <summary>A picture painted on a canvas its painter makes.</summary>
     public PaintedSprite(string name, float pixelsPerUnit, Vector2? pivot, Func<PixelCanvas> paint)
         : this(name, () => Picture.Of(paint(), pixelsPerUnit, pivot))
     {
-    }
-
-    private PaintedSprite(string name, Func<Picture> paint, long cost)
-        : this(name, paint)
-    {
-        PaintCost = cost;
+        canvasPainter = paint;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.pivot = pivot;
     }
 
     private PaintedSprite(string name, Func<Picture> paint)
     {
         Name = name;
-        picture = new Lazy<Picture>(paint);
+        // Joined from bands when it was painted so (see PaintBands), else painted whole here.
+        picture = new Lazy<Picture>(() => Volatile.Read(ref joined) ?? paint());
         lock (Made)
         {
             Made.Add(this);
@@ -64,6 +70,56 @@ public sealed class PaintedSprite
 
     /// <summary>Paints the pixels now if they are not yet; safe from any thread, each picture is painted once.</summary>
     public void Paint() => _ = picture.Value;
+
+    /// <summary>Whether the picture is painted on a canvas of its own, so it can be painted band by band.</summary>
+    public bool PaintsInBands => canvasPainter != null;
+
+    /// <summary>
+    /// Paints band <paramref name="index"/> of <paramref name="count"/> (each band may run on a core of its own);
+    /// the band that completes the set joins them into the picture, exactly the picture painted whole.
+    /// </summary>
+    public void PaintBand(int index, int count, BandSet set)
+    {
+        if (canvasPainter == null)
+        {
+            throw new InvalidOperationException($"\"{Name}\" is made from another picture, not painted on a canvas.");
+        }
+        if (picture.IsValueCreated)
+        {
+            return;
+        }
+        var canvas = PixelCanvas.PaintBand(index, count, canvasPainter);
+        byte[] rows = canvas.ToRgba();
+        int width = canvas.Width, height = canvas.Height, top = canvas.BandTop;
+        canvas.Release();
+        if (set.Add(index, top, rows, width, height) is { } whole)
+        {
+            Volatile.Write(ref joined, new Picture(width, height, whole, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f)));
+            Paint();
+        }
+    }
+
+    /// <summary>The bands of one picture as they are painted; the last one in gets the joined pixels.</summary>
+    public sealed class BandSet(int count)
+    {
+        private readonly (int Top, byte[] Rows)[] bands = new (int, byte[])[count];
+        private int left = count;
+
+        internal byte[]? Add(int index, int top, byte[] rows, int width, int height)
+        {
+            bands[index] = (top, rows);
+            if (Interlocked.Decrement(ref left) > 0)
+            {
+                return null;
+            }
+            var whole = new byte[width * height * 4];
+            foreach (var (bandTop, bandRows) in bands)
+            {
+                Buffer.BlockCopy(bandRows, 0, whole, bandTop * width * 4, bandRows.Length);
+            }
+            return whole;
+        }
+    }
 
     public string Name { get; }
     public int Width => picture.Value.Width;

@@ -15,6 +15,17 @@ public sealed class PixelCanvas
     private readonly int count;
     private readonly int scale;
 
+    // A band canvas keeps the rows [BandTop, BandTop + BandRows) of the image, and above and below them as many
+    // rows as an outline can reach, in sub-pixel rows [firstRow, firstRow + rows) of the whole picture.
+    private readonly int firstRow;
+    private readonly int rows;
+
+    /// <summary>How far (in pixels) an outline may reach on a canvas that paints one band of a picture.</summary>
+    public const int BandMargin = 2;
+
+    [ThreadStatic]
+    private static (int Index, int Count) nextBand;
+
     /// <summary>
     /// Where canvases take their sub-pixels from. Painting every picture at start-up would otherwise ask for
     /// a hundred megabytes of fresh memory, and the page faults and collections that come with it, while the
@@ -36,7 +47,23 @@ public sealed class PixelCanvas
         Width = width;
         Height = height;
         scale = Math.Clamp(supersample, 1, 8);
-        count = width * scale * height * scale;
+        var (band, bands) = nextBand;
+        nextBand = default;
+        if (bands > 1)
+        {
+            // One band of a picture painted band by band on several cores; only the first canvas a painter makes takes it.
+            BandTop = height * band / bands;
+            BandRows = height * (band + 1) / bands - BandTop;
+            int top = Math.Max(0, BandTop - BandMargin), bottom = Math.Min(height, BandTop + BandRows + BandMargin);
+            firstRow = top * scale;
+            rows = (bottom - top) * scale;
+        }
+        else
+        {
+            BandRows = height;
+            rows = height * scale;
+        }
+        count = width * scale * rows;
         memoryFrom = Volatile.Read(ref memory);
         pixels = memoryFrom.Rent(count);
         Array.Clear(pixels, 0, count);
@@ -60,6 +87,32 @@ public sealed class PixelCanvas
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>The first image row this canvas keeps: 0 unless it paints one band of a picture.</summary>
+    public int BandTop { get; }
+
+    /// <summary>How many image rows it keeps, from <see cref="BandTop"/>: <see cref="Height"/> unless it paints one band.</summary>
+    public int BandRows { get; }
+
+    /// <summary>
+    /// Runs a painter for one of <paramref name="count"/> bands of rows of its picture: the first canvas it makes
+    /// keeps those rows only (and paints only there), so the bands of one large picture paint on several cores
+    /// at once and join into exactly the picture painted whole.
+    /// </summary>
+    public static PixelCanvas PaintBand(int index, int count, Func<PixelCanvas> painter)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
+        nextBand = (index, count);
+        try
+        {
+            return painter();
+        }
+        finally
+        {
+            nextBand = default;
+        }
+    }
 
     private int W => Width * scale;
     private int H => Height * scale;
@@ -102,17 +155,20 @@ public sealed class PixelCanvas
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
         int sx0 = Math.Max(0, (int)MathF.Floor(x0 * scale)), sy0 = Math.Max(0, (int)MathF.Floor(y0 * scale));
         int sx1 = Math.Min(W, (int)MathF.Ceiling(x1 * scale)), sy1 = Math.Min(H, (int)MathF.Ceiling(y1 * scale));
+        sy0 = Math.Max(sy0, firstRow);
+        sy1 = Math.Min(sy1, firstRow + rows);
         int w = W;
         var all = pixels;
         for (int y = sy0; y < sy1; y++)
         {
             float py = (y + 0.5f) / scale;
+            int row = (y - firstRow) * w;
             for (int x = sx0; x < sx1; x++)
             {
                 var p = new Vector2((x + 0.5f) / scale, py);
                 if (inside(p))
                 {
-                    Blend(ref all[y * w + x], colourAt == null ? colour : colourAt(p));
+                    Blend(ref all[row + x], colourAt == null ? colour : colourAt(p));
                 }
             }
         }
@@ -181,13 +237,17 @@ public sealed class PixelCanvas
     {
         Live();
         int reach = Math.Max(1, (int)MathF.Round(width * scale));
+        if (BandRows < Height && reach > BandMargin * scale)
+        {
+            throw new InvalidOperationException($"An outline {width} pixels wide reaches past a band's margin of {BandMargin}.");
+        }
         var alpha = ArrayPool<float>.Shared.Rent(count);
         for (int i = 0; i < count; i++)
         {
             alpha[i] = pixels[i].W;
         }
         var grown = ArrayPool<float>.Shared.Rent(count);
-        int w = W, h = H;
+        int w = W, h = rows;
         // Separable max filter: rows, then columns.
         var row = ArrayPool<float>.Shared.Rent(count);
         for (int y = 0; y < h; y++)
@@ -232,14 +292,18 @@ public sealed class PixelCanvas
         ArrayPool<float>.Shared.Return(row);
     }
 
-    /// <summary>The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom.</summary>
+    /// <summary>
+    /// The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom; for a
+    /// band canvas its <see cref="BandRows"/> rows only.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         Live();
-        var bytes = new byte[Width * Height * 4];
+        var bytes = new byte[Width * BandRows * 4];
         float n = scale * scale;
-        for (int y = 0; y < Height; y++)
+        int skip = BandTop * scale - firstRow;
+        for (int y = 0; y < BandRows; y++)
         {
             for (int x = 0; x < Width; x++)
             {
@@ -249,7 +313,7 @@ public sealed class PixelCanvas
                 {
                     for (int sx = 0; sx < scale; sx++)
                     {
-                        var p = pixels[(y * scale + sy) * W + x * scale + sx];
+                        var p = pixels[(skip + y * scale + sy) * W + x * scale + sx];
                         rgb += new Vector3(p.X, p.Y, p.Z) * p.W;
                         a += p.W;
                     }
