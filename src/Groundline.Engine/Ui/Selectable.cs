@@ -73,6 +73,18 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>How many unusable controls an explicit link may pass over; a ring of them ends there.</summary>
+    private const int MaxLinkHops = 64;
+
+    private static Selectable? Linked(Selectable s, MoveDirection direction) => direction switch
+    {
+        MoveDirection.Up => s.Navigation.Up,
+        MoveDirection.Down => s.Navigation.Down,
+        MoveDirection.Left => s.Navigation.Left,
+        MoveDirection.Right => s.Navigation.Right,
+        _ => null,
+    };
+
     /// <summary>The neighbour the focus goes to from here in that direction.</summary>
     public Selectable? FindSelectable(MoveDirection direction)
     {
@@ -83,15 +95,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
         if (nav.Mode == NavigationMode.Explicit)
         {
-            var explicitNext = direction switch
+            // A neighbour that cannot take the focus now (a greyed-out button, a hidden row) passes it on along
+            // its own link the same way, so one such control does not end the walk there.
+            var next = Linked(this, direction);
+            for (int hops = 0; next != null && !next.IsUsable && hops < MaxLinkHops; hops++)
             {
-                MoveDirection.Up => nav.Up,
-                MoveDirection.Down => nav.Down,
-                MoveDirection.Left => nav.Left,
-                MoveDirection.Right => nav.Right,
-                _ => null,
-            };
-            return explicitNext is { IsUsable: true } ? explicitNext : null;
+                next = next.Navigation.Mode == NavigationMode.Explicit ? Linked(next, direction) : null;
+            }
+            return next is { IsUsable: true } && !ReferenceEquals(next, this) ? next : null;
         }
         var ui = SceneObject?.Host?.Ui;
         if (ui == null)

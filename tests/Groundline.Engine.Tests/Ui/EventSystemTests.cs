@@ -73,6 +73,44 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void ExplicitLinksOverrideTheLayoutAndPassOverControlsThatCannotTakeTheFocus()
+    {
+        using var f = new UiFixture();
+        var menu = new Menu(f);
+        // Down from the top skips the middle by link; a greyed-out middle passes Up and Right on along its own
+        // links; a hidden target with no link onward, or links that lead back round, leave the focus where it is.
+        var side = UiFactory.AddButton(f.Root, "Side", "Side", new Vector2(300, 100), new Vector2(100, 50));
+        menu.Top.Navigation = new Navigation(NavigationMode.Explicit, Down: menu.Bottom, Right: menu.Middle);
+        menu.Middle.Navigation = new Navigation(NavigationMode.Explicit, Up: menu.Top, Right: side);
+        menu.Bottom.Navigation = new Navigation(NavigationMode.Explicit, Up: menu.Middle, Down: side);
+        side.Navigation = new Navigation(NavigationMode.Explicit, Left: menu.Middle);
+        var seen = new List<string?>();
+        void Press(KeyCode key)
+        {
+            f.Script.HoldAt(f.Next, key, 1);
+            f.Run(2);
+            seen.Add(menu.Focused(f));
+        }
+
+        menu.Top.Select();
+        Press(KeyCode.DownArrow);
+        menu.Middle.Interactable = false;
+        Press(KeyCode.UpArrow);
+        menu.Top.Select();
+        Press(KeyCode.RightArrow);
+        side.SceneObject.SetActive(false);
+        menu.Bottom.Select();
+        Press(KeyCode.DownArrow);
+        menu.Middle.Interactable = true;
+        menu.Middle.Navigation = new Navigation(NavigationMode.Explicit, Up: menu.Top, Down: menu.Bottom);
+        menu.Top.Interactable = false;
+        menu.Top.Navigation = new Navigation(NavigationMode.Explicit, Up: menu.Middle, Down: menu.Bottom);
+        menu.Middle.Select();
+        Press(KeyCode.UpArrow);
+        Assert.Equal(new[] { "Bottom", "Top", "Side", "Bottom", "Middle" }, seen);
+    }
+
+    [Fact]
     public void AHeldDirectionRepeatsAfterADelayInRealTime()
     {
         using var f = new UiFixture(frameTime: 0.1f);

@@ -158,6 +158,72 @@ public class MenuOptionsTests
         }
     }
 
+    [Theory]
+    // Apply is greyed out until a change, and the walk passes over it until then.
+    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter SliderMaster SliderSFX SliderMusic ButtonShoot ButtonJump ButtonPick ButtonRevert ButtonBack")]
+    [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ButtonRevert ButtonBack")]
+    public void DownWalksEveryControlOfTheOptionsInScreenOrderAndUpWalksBack(bool mobile, string order)
+    {
+        using var game = new GameRig(mobile: mobile).ToTitle();
+        game.Tap(KeyCode.DownArrow);
+        game.Tap(KeyCode.Return);
+        var expected = order.Split(' ');
+        List<string?> Walk(KeyCode key, int presses)
+        {
+            var seen = new List<string?> { game.Events.Selected?.Name };
+            for (int i = 0; i < presses; i++)
+            {
+                game.Tap(key);
+                seen.Add(game.Events.Selected?.Name);
+            }
+            return seen;
+        }
+
+        // One press more than the walk needs: the last control keeps the focus.
+        Assert.Equal(expected.Append(expected[^1]), Walk(KeyCode.DownArrow, expected.Length));
+        Assert.Equal(expected.Reverse().Append(expected[0]), Walk(KeyCode.UpArrow, expected.Length));
+
+        // A change wakes Apply, and it joins the walk before Revert both ways.
+        while (game.Events.Selected?.Name != "ToggleFpsCounter")
+        {
+            game.Tap(KeyCode.DownArrow);
+        }
+        game.Tap(KeyCode.Return);
+        var withApply = expected.Take(expected.Length - 2).Append("ButtonApply").Concat(expected.TakeLast(2)).ToArray();
+        int from = Array.IndexOf(withApply, "ToggleFpsCounter");
+        Assert.Equal(withApply[from..], Walk(KeyCode.DownArrow, withApply.Length - 1 - from));
+        Assert.Equal(withApply.Reverse(), Walk(KeyCode.UpArrow, withApply.Length - 1));
+    }
+
+    [Fact]
+    public void LeftAndRightCrossToTheRowBesideAndRunAlongTheButtons()
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            // From, key, to. The last column has nothing to its right; Apply, greyed out, is passed over until a
+            // slider, which keeps Left and Right for its value, makes a change.
+            var moves = new (string From, KeyCode Key, string To)[]
+            {
+                ("DropdownQuality", KeyCode.RightArrow, "SliderSFX"),
+                ("ToggleFpsCounter", KeyCode.RightArrow, "ButtonShoot"),
+                ("ButtonPick", KeyCode.LeftArrow, "ToggleFpsCounter"),
+                ("ButtonJump", KeyCode.RightArrow, "ButtonJump"),
+                ("ButtonRevert", KeyCode.RightArrow, "ButtonBack"),
+                ("ButtonBack", KeyCode.LeftArrow, "ButtonRevert"),
+                ("ButtonRevert", KeyCode.LeftArrow, "ButtonRevert"),
+                ("SliderMaster", KeyCode.LeftArrow, "SliderMaster"),
+                ("ButtonRevert", KeyCode.LeftArrow, "ButtonApply"),
+            };
+            foreach (var (from, key, to) in moves)
+            {
+                game.Events.SetSelected(options.SceneObject.Find(from));
+                game.Tap(key);
+                Assert.Equal((from, key, to), (from, key, game.Events.Selected?.Name));
+            }
+        }
+    }
+
     [Fact]
     public void RevertTakesBackWhatWasNotApplied()
     {

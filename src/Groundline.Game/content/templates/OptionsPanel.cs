@@ -95,6 +95,9 @@ public static class OptionsPanel
         panel.AddComponent(new MenuCancel { backButton = backButton });
 
         Bind(options, resolution.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
+        MenuNavigation.Link(
+            new[] { new Selectable[] { resolution, quality, fullscreen, vsync, fps }, new Selectable[] { master, sfx, music, shoot, jump, pick } },
+            new Selectable[] { apply, revert, backButton });
         options.dropdownResolution = resolution;
         options.toggleFullscreen = fullscreen;
         options.buttonsControls = controls;
@@ -128,6 +131,7 @@ public static class OptionsPanel
         panel.AddComponent(new MenuCancel { backButton = backButton });
 
         Bind(options, quality.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
+        MenuNavigation.Link(new[] { new Selectable[] { quality, vsync, master, sfx, music, sleep, fps } }, new Selectable[] { apply, revert, backButton });
         options.toggleNeverSleepMode = sleep;
         sleep.OnValueChanged.AddListener(options.SetSleepMode);
         panel.SetActive(false);
