@@ -55,4 +55,55 @@ public class HudLayoutTests
             }
         }
     }
+
+    /// <summary>The em boxes of the lines the interface draws, in screen pixels, for each of the given lines.</summary>
+    private static List<UiRect> Drawn(LevelRig rig, string text)
+    {
+        var lines = text.Split('\n');
+        return rig.H.Host.Ui.DrawList.Items.ToArray()
+            .Where(i => i.Kind == UiDrawKind.Text && lines.Contains(i.Span.ToString()))
+            .Select(i => i.Rect).ToList();
+    }
+
+    private static bool Meet(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    // A bonus earns a spare craft at once; a kill while the next craft comes up may earn one too.
+    [InlineData("textLevelIntro", SceneLevel.BonusText, "textExtraLife", LevelUiTemplate.ExtraLifeText)]
+    [InlineData("textReadyDefender", "Ready\nDefender Two", "textExtraLife", LevelUiTemplate.ExtraLifeText)]
+    public void AMiddleTextAndAnAnnouncementShownTogetherBothReadAndEachAloneKeepsItsPlace(string middleField, string middleText, string noteField, string noteText)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        SceneObject Field(string name) => (SceneObject)typeof(GameManager).GetField(name)!.GetValue(m)!;
+        var middle = Field(middleField);
+        var note = Field(noteField);
+        middle.GetComponent<Text>()!.Value = middleText;
+        int lineCount = middleText.Split('\n').Length;
+        // Typed out or blinked in, the panel glided in: a few seconds cover them all.
+        void Settle() => rig.H.RunSeconds(4f);
+
+        middle.SetActive(true);
+        Settle();
+        var middleAlone = Drawn(rig, middleText);
+        Assert.Equal(lineCount, middleAlone.Count);
+        middle.SetActive(false);
+        note.SetActive(true);
+        Settle();
+        var noteAlone = Assert.Single(Drawn(rig, noteText));
+
+        middle.SetActive(true);
+        Settle();
+        var together = Drawn(rig, middleText);
+        Assert.Equal(lineCount, together.Count);
+        // The announcement stays put; the middle text goes under it, whole and still on screen.
+        Assert.Equal(noteAlone, Assert.Single(Drawn(rig, noteText)));
+        Assert.All(together, line => Assert.False(Meet(line, noteAlone), line + " meets " + noteAlone));
+        Assert.All(together, line => Assert.True(line.Y >= noteAlone.YMax && line.YMax <= 720f * 0.75f, line.ToString()));
+
+        // The announcement gone, the middle text is back where it stands alone.
+        note.SetActive(false);
+        rig.H.RunFrames(1);
+        Assert.Equal(middleAlone, Drawn(rig, middleText));
+    }
 }

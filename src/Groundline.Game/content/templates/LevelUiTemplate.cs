@@ -79,7 +79,7 @@ public static class LevelUiTemplate
         var canvas = ui.SceneObject;
         UiFactory.AddEventSystem(canvas);
 
-        BuildHud(canvas, atlas);
+        var announcements = BuildHud(canvas, atlas);
 
         var joypad = TouchPanelLayout.Build(canvas);
         joypad.SetActive(false);
@@ -101,12 +101,18 @@ public static class LevelUiTemplate
         HudText.SetShown(location, false);
         HudText.SetShown(intro, false);
 
-        Blinking(HudText.AddText(canvas, GameManager.LevelPaths.TextReadyDefender, "Ready\nDefender One", new Vector2(0f, 90f), new Vector2(900f, 130f), 50,
-            Cyan, TextAnchor.MiddleCenter, centre), 4);
-        Blinking(HudText.AddText(canvas, GameManager.LevelPaths.TextVictory, VictoryText, new Vector2(0f, 90f), new Vector2(900f, 130f), 60,
-            Amber, TextAnchor.MiddleCenter, centre), 4);
-        Blinking(HudText.AddText(canvas, GameManager.LevelPaths.TextGameOver, GameOverText, new Vector2(0f, 60f), new Vector2(900f, 100f), 76,
-            Alarm, TextAnchor.MiddleCenter, centre), 6);
+        var ready = HudText.AddText(canvas, GameManager.LevelPaths.TextReadyDefender, "Ready\nDefender One", new Vector2(0f, 90f), new Vector2(900f, 130f), 50,
+            Cyan, TextAnchor.MiddleCenter, centre);
+        Blinking(ready, 4);
+        var victory = HudText.AddText(canvas, GameManager.LevelPaths.TextVictory, VictoryText, new Vector2(0f, 90f), new Vector2(900f, 130f), 60,
+            Amber, TextAnchor.MiddleCenter, centre);
+        Blinking(victory, 4);
+        var gameOver = HudText.AddText(canvas, GameManager.LevelPaths.TextGameOver, GameOverText, new Vector2(0f, 60f), new Vector2(900f, 100f), 76,
+            Alarm, TextAnchor.MiddleCenter, centre);
+        Blinking(gameOver, 6);
+        // A pickup's announcement and a middle text may come up together (a bonus earns a spare craft): the
+        // middle one steps down under the announcements while they show.
+        canvas.AddComponent(new HudStack { above = announcements, below = new List<Text> { intro, ready, victory, gameOver } });
 
         var menu = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelLevelMenu).SceneObject;
         PauseMenu.Fill(canvas);
@@ -114,7 +120,8 @@ public static class LevelUiTemplate
         return canvas;
     }
 
-    private static void BuildHud(SceneObject canvas, SpriteAtlas atlas)
+    /// <summary>Builds the HUD panel; the pickup announcements it holds.</summary>
+    private static List<Text> BuildHud(SceneObject canvas, SpriteAtlas atlas)
     {
         var hud = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelHudOne);
         hud.OffsetMin = new Vector2(0f, -GlideBorder);
@@ -187,6 +194,7 @@ public static class LevelUiTemplate
         StyleGauge(gauge);
 
         // The pickup announcements, one line each so two at once do not overlap.
+        var shown = new List<Text>();
         var announce = new (string Name, string Text, Color Colour)[]
         {
             (GameManager.LevelPaths.TextForceShield, ForceShieldText, Ice),
@@ -199,8 +207,10 @@ public static class LevelUiTemplate
             var t = HudText.AddText(panel, announce[i].Name, announce[i].Text, new Vector2(0f, y0 - TopBandHeight - 14f - 32f * i), new Vector2(700f, 30f), 26,
                 announce[i].Colour, TextAnchor.MiddleCenter, top);
             Blinking(t, 3);
+            shown.Add(t);
         }
         panel.SetActive(false);
+        return shown;
     }
 
     private static SceneObject Group(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 anchor)

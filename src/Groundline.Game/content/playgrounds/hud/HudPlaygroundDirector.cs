@@ -212,7 +212,8 @@ public sealed class HudPlaygroundDirector : Component
         stage = "autopilot";
         yield return StartRoutine(m.PlayerAutopilot(new Vector2(-12f, 0f), 1f));
         m.playerControlLevel = 0;
-        StartRoutine(Announce(m.textExtraLife));
+        // A level's bonus, and a spare craft earned while it is still up.
+        StartRoutine(Bonus(m));
         m.newPoints += 2000;
 
         yield return Until(LastWreckAt);
@@ -252,6 +253,18 @@ public sealed class HudPlaygroundDirector : Component
         text?.SetActive(true);
         yield return Wait.Seconds(2f);
         text?.SetActive(false);
+    }
+
+    private static IEnumerator Bonus(GameManager m)
+    {
+        SetText(m.textLevelIntro, SceneLevel.BonusText);
+        m.textLevelIntro?.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        m.textExtraLife?.SetActive(true);
+        yield return Wait.Seconds(SceneLevelTools.AnnouncementTime);
+        m.textExtraLife?.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+        m.textLevelIntro?.SetActive(false);
     }
 
     private IEnumerator FadeOutAndIn(GameManager m)
