@@ -7,6 +7,8 @@ public static class Benchmarks
     {
         // First, so the start-up it measures is a first start of the process.
         ["audio"] = AudioBenchmark.Run,
+        // Early, so the first explosions and wrecks it runs are the process's first.
+        ["frames"] = FramesBenchmark.Run,
         ["objects"] = ObjectsBenchmark.Run,
         ["drawing"] = DrawingBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

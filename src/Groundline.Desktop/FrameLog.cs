@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Groundline.Engine;
 
 namespace Groundline.Desktop;
 
@@ -10,17 +11,10 @@ namespace Groundline.Desktop;
 /// screen), written with --frame-log: one line per frame and a summary of the median, the slowest frame and
 /// how far above the median it went. Beside the time go what the runtime did meanwhile and, where the system
 /// tells it, the CPU time the game's thread got, so a frame the machine took the core from reads apart from a
-/// frame that worked. A frame is a hitch when it stands above the frames around it; a busier stretch of play
-/// raises the global median's count but not the local one.
+/// frame that worked. Hitches are told from busier stretches of play as <see cref="FrameTimes"/> says.
 /// </summary>
 internal sealed partial class FrameLog
 {
-    /// <summary>Frames on each side that make a frame's neighbourhood.</summary>
-    public const int Reach = 30;
-
-    /// <summary>How far above its median a frame may go.</summary>
-    public const double Limit = 1.5;
-
     private readonly List<double> times = new();
     private readonly List<double> cpu = new();
     private readonly List<(int Gen0, int Gen2, long Jitted)> causes = new();
@@ -70,38 +64,7 @@ internal sealed partial class FrameLog
             return (0, 0, 0);
         }
         int at = Array.IndexOf(tail, tail.Max());
-        return (Median(tail), tail[at], at + skip + 1);
-    }
-
-    /// <summary>
-    /// The frames (numbered from 1) after the first <paramref name="skip"/> that took more than <see cref="Limit"/>
-    /// times the median of their neighbourhood: themselves and up to <see cref="Reach"/> frames each side, fewer at
-    /// the ends; the left-out frames are no one's neighbours. Each comes with its neighbourhood's median.
-    /// </summary>
-    public static IReadOnlyList<(int Frame, double Median)> LocalSpikes(IReadOnlyList<double> times, int skip)
-    {
-        var spikes = new List<(int, double)>();
-        var window = new List<double>(2 * Reach + 1);
-        for (int i = skip; i < times.Count; i++)
-        {
-            window.Clear();
-            for (int j = Math.Max(skip, i - Reach); j <= Math.Min(times.Count - 1, i + Reach); j++)
-            {
-                window.Add(times[j]);
-            }
-            double median = Median(window);
-            if (times[i] > Limit * median)
-            {
-                spikes.Add((i + 1, median));
-            }
-        }
-        return spikes;
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        return (FrameTimes.Median(tail), tail[at], at + skip + 1);
     }
 
     /// <summary>Writes the log; the summary leaves out the first frame, which loads the scene.</summary>
@@ -110,11 +73,11 @@ internal sealed partial class FrameLog
         jitWatch?.Settle();
         const int skip = 1;
         var (median, max, frame) = Summarise(times, skip);
-        int over = times.Skip(skip).Count(t => t > Limit * median);
-        var spikes = LocalSpikes(times, skip);
+        int over = times.Skip(skip).Count(t => t > FrameTimes.Limit * median);
+        var spikes = FrameTimes.LocalSpikes(times, skip);
         int offCore = spikes.Count(s => OffCore(s.Frame - 1));
         var text = new StringBuilder();
-        text.AppendLine(FormattableString.Invariant($"# frames {times.Count}, median {median:0.000} ms, slowest {max:0.000} ms at frame {frame} ({(median > 0 ? max / median : 0):0.00}x the median; frame 1 left out), {over} over {Limit}x the median, {spikes.Count} over {Limit}x the median of the {2 * Reach + 1} frames around them ({offCore} of those off the core)"));
+        text.AppendLine(FormattableString.Invariant($"# frames {times.Count}, median {median:0.000} ms, slowest {max:0.000} ms at frame {frame} ({(median > 0 ? max / median : 0):0.00}x the median; frame 1 left out), {over} over {FrameTimes.Limit}x the median, {spikes.Count} over {FrameTimes.Limit}x the median of the {2 * FrameTimes.Reach + 1} frames around them ({offCore} of those off the core)"));
         foreach (var (at, local) in spikes.OrderByDescending(s => times[s.Frame - 1] / s.Median).Take(5))
         {
             text.AppendLine(FormattableString.Invariant($"# hitch: frame {at}, {times[at - 1]:0.000} ms, {times[at - 1] / local:0.00}x the median around it: {Cause(at - 1)}"));

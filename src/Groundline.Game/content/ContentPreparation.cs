@@ -80,7 +80,10 @@ public static class ContentPreparation
     /// <summary>Lists the work, in the order play first needs it, and shares it out among a few low-priority threads.</summary>
     private static void CompileAhead()
     {
-        var types = new[] { typeof(ContentPreparation).Assembly, typeof(GameHost).Assembly }.SelectMany(static a => a.GetTypes())
+        // The physics library too: its broad phase is generic over its own value types.
+        var physics = typeof(GameHost).Assembly.GetReferencedAssemblies().Where(static n => n.Name?.StartsWith("Aether.Physics2D", StringComparison.Ordinal) == true)
+            .Select(Assembly.Load);
+        var types = new[] { typeof(ContentPreparation).Assembly, typeof(GameHost).Assembly }.Concat(physics).SelectMany(static a => a.GetTypes())
             .Where(static t => !t.ContainsGenericParameters).ToArray();
         // The pools at the head of the queue: a blast's first reuse comes within a second or two of the start.
         foreach (var type in types.Where(static t => t.IsSubclassOf(typeof(Component))))
