@@ -38,10 +38,10 @@ public static class ArtCatalog
     }
 
     /// <summary>Sub-pixels per band of a picture painted in bands: enough to outweigh painting the band's edges twice.</summary>
-    private const long BandCost = 150_000;
+    private const long BandCost = 60_000;
 
     /// <summary>Pictures painted whole up to this many sub-pixels; larger ones go in bands.</summary>
-    private const long WholeUpTo = 400_000;
+    private const long WholeUpTo = 120_000;
 
     private const int MaxBands = 8;
 
