@@ -219,6 +219,20 @@ public sealed class InputState
         return MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
     }
 
+    /// <summary>
+    /// The way the axis's keys went down in this frame, held still or not: -1, 0 or 1. A key pressed and let go
+    /// within one frame moves <see cref="GetAxisRaw"/> not at all, yet was a press the player made.
+    /// </summary>
+    public float GetAxisDown(string name)
+    {
+        var axis = FindAxis(name);
+        if (axis == null)
+        {
+            return 0f;
+        }
+        return (AnyWentDown(axis.PositiveKeys) ? 1f : 0f) - (AnyWentDown(axis.NegativeKeys) ? 1f : 0f);
+    }
+
     /// <summary>Held while any of the button's keys is held.</summary>
     public bool GetButton(string name)
     {
@@ -368,6 +382,18 @@ public sealed class InputState
             return 0f;
         }
         return MathF.Sign(p) * MathF.Min(1f, (m - dz) / (1f - dz));
+    }
+
+    private bool AnyWentDown(List<KeyCode> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (GetKeyDown(k))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool AnyHeld(List<KeyCode> keys)

@@ -468,7 +468,13 @@ public sealed class EventSystem : Component
         float v = input.GetAxisRaw(VerticalAxis);
         if (MathF.Max(MathF.Abs(h), MathF.Abs(v)) < 0.5f)
         {
-            return MoveDirection.None;
+            // A tap shorter than a frame is down and up again by the time the frame reads the keys.
+            h = input.GetAxisDown(HorizontalAxis);
+            v = input.GetAxisDown(VerticalAxis);
+            if (h == 0f && v == 0f)
+            {
+                return MoveDirection.None;
+            }
         }
         return MathF.Abs(h) >= MathF.Abs(v)
             ? h > 0f ? MoveDirection.Right : MoveDirection.Left

@@ -73,6 +73,31 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void AKeyPressedAndLetGoWithinOneFrameStillMovesTheFocusOnce()
+    {
+        using var f = new UiFixture();
+        var menu = new Menu(f);
+        menu.Top.Select();
+        var seen = new List<string?>();
+        void Tap(params KeyCode[] keys)
+        {
+            foreach (var key in keys)
+            {
+                f.Script.TapAt(f.Next, key);
+            }
+            f.Run(2);
+            seen.Add(menu.Focused(f));
+        }
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.S);
+        Tap(KeyCode.UpArrow);
+        // Both ways at once go nowhere.
+        Tap(KeyCode.UpArrow, KeyCode.DownArrow);
+        Assert.Equal(new[] { "Middle", "Bottom", "Middle", "Middle" }, seen);
+    }
+
+    [Fact]
     public void ExplicitLinksOverrideTheLayoutAndPassOverControlsThatCannotTakeTheFocus()
     {
         using var f = new UiFixture();
