@@ -41,11 +41,11 @@ public static class FramesBenchmark
                 }
             }
             double median = FrameTimes.Median(times.Skip(StartUp));
-            string name = "frames " + scene.ToLowerInvariant();
-            Benchmarks.Print(name + " median", median, "ms");
-            Benchmarks.Print(name + " over 1.5x the median", times.Skip(StartUp).Count(t => t > FrameTimes.Limit * median), "frames");
-            Benchmarks.Print(name + " over 1.5x the local median", FrameTimes.LocalSpikes(times, StartUp).Count, "frames");
-            Benchmarks.Print(name + " compiled on the game thread", compiled, "methods");
+            string name = "frames." + scene.ToLowerInvariant();
+            Benchmarks.Print(name + ".median_ms", median, "ms");
+            Benchmarks.Print(name + ".over_median", times.Skip(StartUp).Count(t => t > FrameTimes.Limit * median), "frames");
+            Benchmarks.Print(name + ".over_local_median", FrameTimes.LocalSpikes(times, StartUp).Count, "frames");
+            Benchmarks.Print(name + ".compiled_on_game_thread", compiled, "methods");
         }
     }
 }

@@ -279,7 +279,10 @@ public static class DesktopApp
                 // A headless run has nothing to play the music with, so it is not rendered.
                 ContentPreparation.AfterFirstFrame(music: false);
                 // Unpaced frames would outrun the compiling a paced run gets done in its first second; a log measures play.
-                if (log != null) ContentPreparation.CompiledAhead.Wait();
+                if (log != null)
+                {
+                    ContentPreparation.CompiledAhead.Wait();
+                }
             }
         }
         WriteFrameLog(log, options, host);

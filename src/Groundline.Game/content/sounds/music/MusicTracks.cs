@@ -96,9 +96,6 @@ public static class MusicTracks
         thread.Start();
     }
 
-    /// <summary>Whether rendering has been started.</summary>
-    public static bool RenderingStarted => Volatile.Read(ref rendering) == 1;
-
     /// <summary>The track at an index; reading its samples waits for its rendering, starting it if need be.</summary>
     public static AudioClip Get(int index) => Clips.Value.Clips[index];
 
