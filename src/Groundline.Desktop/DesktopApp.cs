@@ -130,6 +130,8 @@ public static class DesktopApp
                 try
                 {
                     int code = options.Headless ? RunHeadless(host, scene, options, outputs, session) : RunWindowed(host, scene, options, outputs, session, error, ref early);
+                    // A game under way keeps its score when the program closes in the middle of it.
+                    host.End();
                     if (!session.Finish(error))
                     {
                         code = ExitFailed;
