@@ -134,6 +134,9 @@ public sealed class GameHost : IDisposable
 
     public event Action? FrameEnded;
 
+    /// <summary>Raised as a scene load begins, while the scene being left is still whole.</summary>
+    public event Action? SceneUnloading;
+
     // ---- the scope ----------------------------------------------------------------------------------
 
     /// <summary>
@@ -215,6 +218,37 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks the program to end after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Raised once, in this host's scope, when the program ends of its own accord (the window closed, a quit,
+    /// a stop signal, the frames asked for run out), so the game can keep what it would otherwise lose.
+    /// Not raised when the run stops on an internal error.
+    /// </summary>
+    public event Action? Ending;
+
+    private bool ended;
+
+    /// <summary>Raises <see cref="Ending"/>, once; a handler that throws is reported and the rest still run.</summary>
+    public void End()
+    {
+        if (ended)
+        {
+            return;
+        }
+        ended = true;
+        using var scope = Enter();
+        foreach (var handler in Ending?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                ReportException(e, handler.Target as Component, "Ending");
+            }
+        }
+    }
+
     // ---- scenes -------------------------------------------------------------------------------------
 
     /// <summary>Registers a scene; a name already taken throws.</summary>
@@ -239,6 +273,7 @@ public sealed class GameHost : IDisposable
             return false;
         }
         Scenes.Pending = null;
+        SceneUnloading?.Invoke();
         graph.Unload();
         SceneName = name;
         try

@@ -194,6 +194,7 @@ public sealed partial class GameManager : Component
             instance = this;
             // The registered manager and all its state outlive every scene load.
             Host.KeepOnLoad(SceneObject);
+            Host.Ending += OnProgramEnding;
         }
 
         gameOver = false;

@@ -70,6 +70,9 @@ public sealed class SceneLevel : Component
     /// <summary>The game-over routine once it runs.</summary>
     public RoutineHandle? gameOverCoroutine;
 
+    /// <summary>Set by the pause menu's way back to the title: the game ends as an abort does, then the title follows instead of level 1.</summary>
+    public bool toTitle;
+
     protected override void OnCreate()
     {
         sceneLevelTools.Init();
@@ -351,12 +354,14 @@ public sealed class SceneLevel : Component
         }
     }
 
-    /// <summary>Game over, from lost lives or the pause menu's abort: the script stops at once and level 1 is next.</summary>
+    /// <summary>Game over, from lost lives or the pause menu's abort: the script stops at once and level 1 (or the title) is next.</summary>
     private IEnumerator GameOver()
     {
         var gm = this.gm!;
         StopRoutine(levelCoroutine);
         am?.AudioStop(1f);
+        // The game is over here, whatever comes next: its score is kept now, and the next game starts from 0.
+        gm.EndGame();
         if (gm.abortGame)
         {
             gm.panelLevelMenu?.SetActive(false);
@@ -392,7 +397,7 @@ public sealed class SceneLevel : Component
         gm.beginGameOver = false;
         gm.abortGame = false;
         Prefs.SetInt(LevelKey, 1);
-        Scene.Load(SceneName);
+        Scene.Load(toTitle ? GameContent.TitleScene : SceneName);
     }
 
     private IEnumerator ShowAdvertisementAndWait()

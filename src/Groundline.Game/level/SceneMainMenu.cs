@@ -58,11 +58,7 @@ public sealed class SceneMainMenu : Component
             statusText.Value = status.Text;
             statusText.Color = status.Color;
         }
-        if (!gm.cheatMode && gm.tacticalPoints > gm.tacticalPointsHiScoreGame)
-        {
-            gm.tacticalPointsHiScoreGame = gm.tacticalPoints;
-            dataManager.SaveGame(GameManager.SaveName);
-        }
+        gm.RecordHiScore(dataManager);
         if (gm.textHiScoreGame?.GetComponent<Text>() is { } scoreText)
         {
             scoreText.Value = FormatHiScore(gm.tacticalPointsHiScoreGame);

@@ -4,10 +4,11 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The pause menu's way back to base: once the player has won at least one level in this game, the menu
-/// offers to end the mission, which leads through the intermission's outro (statistics, the game marked
-/// finished, the credits) to the title, where a new high score is recorded. Without it a game could only
-/// ever go on to the next level or start over at the first. The scene change is the title menu's own
+/// The pause menu's way home with honours: once the player has won the whole game, the menu offers to end the
+/// mission, which leads through the intermission's outro (statistics, the game marked finished, the credits)
+/// to the title. The outro is the game's ending, so it is offered only to a game that has seen every level:
+/// a player who only wants to stop goes back to the title from the menu at any level, and the title's
+/// "Finished" keeps meaning finished. The scene change is the title menu's own
 /// (<see cref="MenuMain.LoadByName"/>), with control withheld meanwhile so nothing fights on under the menu.
 /// </summary>
 public sealed class MenuEndMission : Component
@@ -15,7 +16,7 @@ public sealed class MenuEndMission : Component
     /// <summary>The preference that holds the level the game is at.</summary>
     public const string LevelKey = "ilevel";
 
-    /// <summary>The button, shown only after a won level.</summary>
+    /// <summary>The button, shown only once the game has been won.</summary>
     public SceneObject? button;
 
     /// <summary>The menu frame, a button taller while the button shows.</summary>
@@ -32,12 +33,18 @@ public sealed class MenuEndMission : Component
 
     public string sceneName = "";
 
-    /// <summary>True once a level of this game has been won: the level number has gone past the first.</summary>
-    public static bool LevelWon() => Prefs.GetInt(LevelKey, 1) > 1;
+    /// <summary>
+    /// The last level that brings something new: level 11 flies the largest formation, and from level 12 on the
+    /// formations only come round again, faster. Winning it wins the game.
+    /// </summary>
+    public const int FinalLevel = 11;
+
+    /// <summary>True once the game has been won: the level number has gone past the final level.</summary>
+    public static bool GameWon() => Prefs.GetInt(LevelKey, 1) > FinalLevel;
 
     protected override void OnShown()
     {
-        bool offered = LevelWon();
+        bool offered = GameWon();
         button?.SetActive(offered);
         if (frame != null)
         {

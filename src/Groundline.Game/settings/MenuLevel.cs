@@ -26,4 +26,14 @@ public sealed class MenuLevel : Component
             gm.abortGame = true;
         }
     }
+
+    /// <summary>Ends the game as <see cref="AbortGame"/> does (its score recorded), and the title follows instead of a new game.</summary>
+    public void BackToTitle()
+    {
+        if (Scene.FindComponent<SceneLevel>() is { } level)
+        {
+            level.toTitle = true;
+        }
+        AbortGame();
+    }
 }

@@ -38,6 +38,32 @@ public class AttractModeTests
     }
 
     [Fact]
+    public void TheDemosGameOverAndAProgramClosedDuringTheDemoRecordNoHighScore()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        Assert.True(h.RunUntil(() => AttractMode.Playing(h.Host) && h.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        h.RunSeconds(1f);
+        using (h.Host.Enter())
+        {
+            var gm = GameManager.instance!;
+            gm.tacticalPoints = 9000;
+            gm.gameOver = true;
+        }
+        h.RunSeconds(1f);
+        using (h.Host.Enter())
+        {
+            var gm = GameManager.instance!;
+            Assert.Equal(0, gm.tacticalPointsHiScoreGame);
+            Assert.Equal(0, gm.tacticalPoints);
+            gm.tacticalPoints = 9000;
+        }
+        h.Host.End();
+        Assert.Equal(0, GameDataNrbf.Read(File.ReadAllBytes(folder.File("game.sav"))).hiScoreGame);
+    }
+
+    [Fact]
     public void ATitleInUseNeverStartsTheDemo()
     {
         using var folder = new TempFolder();

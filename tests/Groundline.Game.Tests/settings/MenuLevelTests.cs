@@ -101,19 +101,24 @@ public class MenuLevelTests
         Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
     }
 
-    [Fact]
-    public void EndMissionIsOfferedOnlyAfterAWonLevel()
+    [Theory]
+    // The outro marks the game finished, so it is offered only past the final level, never after one won level.
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(MenuEndMission.FinalLevel, false)]
+    [InlineData(MenuEndMission.FinalLevel + 1, true)]
+    public void EndMissionIsOfferedOnlyOnceTheGameIsWon(int level, bool offered)
     {
-        using var game = Paused(level: 1);
-        Assert.False(Frame(game, "ButtonEndMission").ActiveSelf);
-        using var won = Paused(level: 2);
-        Assert.True(Frame(won, "ButtonEndMission").ActiveSelf);
+        using var game = Paused(level);
+        Assert.Equal(offered, Frame(game, "ButtonEndMission").ActiveSelf);
+        // Going back to the title is there at every level.
+        Assert.True(Frame(game, "ButtonTitle").ActiveSelf);
     }
 
     [Fact]
     public void EndMissionGoesThroughTheOutroToTheTitle()
     {
-        using var game = Paused(level: 3);
+        using var game = Paused(level: MenuEndMission.FinalLevel + 1);
         game.Gm.beginLevel = true;
         game.Click(Frame(game, "ButtonEndMission"));
         Assert.Equal(1, game.Gm.playerControlLevel);

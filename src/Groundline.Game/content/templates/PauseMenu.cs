@@ -4,8 +4,8 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The level's pause menu, built into the level interface's "PanelLevelMenu": resume, options and abort
-/// over a dimmed game, and once a level has been won, end mission (back to base through the outro). The
+/// The level's pause menu, built into the level interface's "PanelLevelMenu": resume, options, abort and quit
+/// to the title over a dimmed game, and once the game has been won, end mission (back to base through the outro). The
 /// options panels (their rebinding keeps the game frozen) open in the same place.
 /// The level opens it with the time scale at 0. The interface also pauses itself when the window loses focus.
 /// </summary>
@@ -13,7 +13,7 @@ public static class PauseMenu
 {
     public const string Frame = "Frame";
 
-    private const float FrameHeight = 320f;
+    private const float FrameHeight = 390f;
 
     /// <summary>Fills the level interface's pause panel; the interface's "EventSystem" gives the focus.</summary>
     public static void Fill(SceneObject levelCanvas)
@@ -40,7 +40,9 @@ public static class PauseMenu
         var resume = MenuStyle.AddButton(host, frame, "ButtonResume", "Resume", new Vector2(0f, -120f), new Vector2(290f, 56f), anchor: top);
         var options = MenuStyle.AddButton(host, frame, "ButtonOptions", "Options", new Vector2(0f, -190f), new Vector2(290f, 56f), anchor: top);
         MenuStyle.AddButton(host, frame, "ButtonAbort", "Abort", new Vector2(0f, -260f), new Vector2(290f, 56f), menu.AbortGame, anchor: top);
-        var endButton = MenuStyle.AddButton(host, frame, "ButtonEndMission", "End Mission", new Vector2(0f, -330f), new Vector2(290f, 56f), anchor: top);
+        // The game ends (its score recorded) and the title follows, at any level.
+        MenuStyle.AddButton(host, frame, "ButtonTitle", "Quit to Title", new Vector2(0f, -330f), new Vector2(290f, 56f), menu.BackToTitle, anchor: top);
+        var endButton = MenuStyle.AddButton(host, frame, "ButtonEndMission", "End Mission", new Vector2(0f, -400f), new Vector2(290f, 56f), anchor: top);
         // The scene change runs outside the panel: End Mission hides the panel at once, and hiding an object
         // stops its routines, the fade among them. It stays hidden until then, so its showing never touches
         // the cursor in play.
