@@ -24,6 +24,7 @@ namespace Groundline.Game;
 ///   ImageWhite, ImageBlack     hidden full-screen flash and fade
 ///   TextLevelIntro             hidden, typed out; TextLevelLocation under it
 ///   TextReadyDefender, TextVictory, TextGameOver   hidden, blinking when shown
+///   PanelDemo                  TextDemo "DEMO", TextDemoLeave: shown only while the title's demo plays
 ///   PanelLevelMenu             the pause menu's panel, hidden
 /// </code>
 /// Every text has a dark rim (<see cref="HudText"/>).
@@ -56,6 +57,9 @@ public static class LevelUiTemplate
     public const string ExtraLifeText = "EXTRA DEFENDER";
 
     public const string VictoryText = "VICTORY";
+    public const string DemoName = "PanelDemo";
+    public const string DemoText = "DEMO";
+    public const string DemoLeaveText = "PRESS ANY KEY TO PLAY";
     public const string GameOverText = "GAME OVER";
 
     /// <summary>The four weapon labels: the rocket launcher, the cannon, the grenade launcher, the standing beam.</summary>
@@ -114,10 +118,27 @@ public static class LevelUiTemplate
         // middle one steps down under the announcements while they show.
         canvas.AddComponent(new HudStack { above = announcements, below = new List<Text> { intro, ready, victory, gameOver } });
 
+        AddDemoLabel(canvas);
+
         var menu = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelLevelMenu).SceneObject;
         PauseMenu.Fill(canvas);
         menu.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// The title's demo says what it is: "DEMO" and the way out in the lower left, over the sky just above the
+    /// ground's rim, where neither the craft nor the HUD is; shown only while the bot plays.
+    /// </summary>
+    private static void AddDemoLabel(SceneObject canvas)
+    {
+        var lowerLeft = new Vector2(0f, 0f);
+        var label = canvas.AddChild(DemoName);
+        label.AddComponent(new RectTransform { AnchorMin = lowerLeft, AnchorMax = lowerLeft, Pivot = lowerLeft, AnchoredPosition = new Vector2(28f, 40f), SizeDelta = new Vector2(420f, 84f) });
+        HudText.AddText(label, "TextDemo", DemoText, new Vector2(0f, 26f), new Vector2(420f, 56f), 48, Amber, TextAnchor.LowerLeft, lowerLeft);
+        HudText.AddText(label, "TextDemoLeave", DemoLeaveText, new Vector2(2f, 0f), new Vector2(420f, 26f), 20, Color.White, TextAnchor.LowerLeft, lowerLeft);
+        label.SetActive(false);
+        canvas.AddComponent(new DemoLabel { label = label });
     }
 
     /// <summary>Builds the HUD panel; the pickup announcements it holds.</summary>
