@@ -18,6 +18,7 @@ namespace Groundline.Game;
 ///     PanelLives               Live3, Live2, Live1: the craft's side view, filled from the left
 ///     PanelPoints              TextPoints "000000", TextPointsUnit "TP"
 ///     PanelTime                TextTime (hidden, TextTimer)
+///     PanelDestroyer           BarLeftWing, BarHull, BarRightWing: the Destroyer's hit points, shown only in its fight
 ///     PanelMPS                 TextHam1000 (shown), TextCannon, TextPF, TextIBeam (hidden), TextMPS, SliderMPS
 ///     TextForceShield, TextWeaponBox, TextIBeamBox, TextExtraLife   hidden, blinking when shown
 ///   PanelVirtualJoypad         the touch panel, hidden (shown on phones)
@@ -58,6 +59,10 @@ public static class LevelUiTemplate
 
     public const string VictoryText = "VICTORY";
     public const string DemoName = "PanelDemo";
+    public const string DestroyerStatusName = "PanelDestroyer";
+
+    /// <summary>The wings' bars: the Destroyer's armour-plate magenta.</summary>
+    public static readonly Color WingColour = Color.FromBytes(194, 58, 154);
     public const string DemoText = "DEMO";
     public const string DemoLeaveText = "PRESS ANY KEY TO PLAY";
     public const string GameOverText = "GAME OVER";
@@ -195,6 +200,8 @@ public static class LevelUiTemplate
         clock.SceneObject.AddComponent(new TextTimer { timeLeft = 60f });
         HudText.SetShown(clock, false);
 
+        AddDestroyerStatus(panel, new Vector2(0f, y0 - 56f));
+
         // The active weapon's name over its gauge.
         // On a phone the touch panel's pause button holds the upper right corner: the gauge stands left of it.
         float mpsRight = GameHost.Current.IsMobile ? -MobileCornerReserve : -24f;
@@ -232,6 +239,37 @@ public static class LevelUiTemplate
         }
         panel.SetActive(false);
         return shown;
+    }
+
+    /// <summary>
+    /// The Destroyer's bars, in the clock's row under the score (the clock runs only in the first wave, the bars
+    /// only in the fight): the left wing, the hull, the right wing, as the craft is seen. Hidden until the fight.
+    /// </summary>
+    private static void AddDestroyerStatus(SceneObject hud, Vector2 at)
+    {
+        const float wing = 110f, hull = 200f, gap = 10f, height = 12f;
+        var group = Group(hud, DestroyerStatusName, at, new Vector2(2f * wing + hull + 2f * gap, 24f), new Vector2(0.5f, 1f));
+        var status = hud.AddComponent(new DestroyerStatus { panel = group, wingWidth = wing, hullWidth = hull });
+        status.leftFill = Bar(group, "BarLeftWing", 0f, wing, height, WingColour);
+        status.hullFill = Bar(group, "BarHull", wing + gap, hull, height, Alarm);
+        status.rightFill = Bar(group, "BarRightWing", wing + gap + hull + gap, wing, height, WingColour);
+        group.SetActive(false);
+    }
+
+    /// <summary>One bar: a dark trough with a thin rim and a fill that grows from its left end.</summary>
+    private static RectTransform Bar(SceneObject group, string name, float x, float width, float height, Color colour)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var rim = group.AddChild(name);
+        rim.AddComponent(new RectTransform { AnchorMin = left, AnchorMax = left, Pivot = left, AnchoredPosition = new Vector2(x - 2f, 0f), SizeDelta = new Vector2(width + 4f, height + 4f) });
+        rim.AddComponent(new Image { Color = colour.WithAlpha(0.55f), RaycastTarget = false });
+        var trough = rim.AddChild("Trough");
+        trough.AddComponent(new RectTransform { AnchorMin = left, AnchorMax = left, Pivot = left, AnchoredPosition = new Vector2(2f, 0f), SizeDelta = new Vector2(width, height) });
+        trough.AddComponent(new Image { Color = new Color(0.04f, 0.02f, 0.08f, 0.95f), RaycastTarget = false });
+        var fill = trough.AddChild("Fill");
+        var rect = fill.AddComponent(new RectTransform { AnchorMin = left, AnchorMax = left, Pivot = left, AnchoredPosition = Vector2.Zero, SizeDelta = new Vector2(width, height) });
+        fill.AddComponent(new Image { Color = colour, RaycastTarget = false });
+        return rect;
     }
 
     private static SceneObject Group(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 anchor)
