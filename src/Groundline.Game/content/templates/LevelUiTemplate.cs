@@ -14,6 +14,7 @@ namespace Groundline.Game;
 ///   EventSystem
 ///   PanelHudOne                over the whole canvas, glides in when shown; hidden until the level shows it
 ///     TopBand, TopBandRim      a dark band behind the HUD so it reads over stars and planets
+///     TopBandPlate...          darker plates under the three groups of readings, over whatever flies behind
 ///     PanelHP                  HPFrame1, HPFrame2, HP1, HP2, HPFrame3 (hidden), HP3 (hidden): hexagon cells
 ///     PanelLives               Live3, Live2, Live1: the craft's side view, filled from the left
 ///     PanelPoints              TextPoints "000000", TextPointsUnit "TP"
@@ -40,6 +41,9 @@ public static class LevelUiTemplate
     public const float GlideBorder = 9f;
 
     public const float TopBandHeight = 78f;
+
+    /// <summary>How much of what flies behind a group of HUD readings the plate under it hides, over the band's own 55 %.</summary>
+    public const float PlateAlpha = 0.8f;
 
     /// <summary>How far the gauge keeps from the right edge on a phone, clear of the pause button.</summary>
     public const float MobileCornerReserve = 140f;
@@ -164,6 +168,20 @@ public static class LevelUiTemplate
         var band = panel.AddChild("TopBand");
         band.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = top, AnchoredPosition = new Vector2(0f, y0), SizeDelta = new Vector2(0f, TopBandHeight) });
         band.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.09f, 0.55f), RaycastTarget = false });
+        // Behind each group of readings the band is darker still, so the score, the hull cells and the gauge read
+        // over an alien, the bomber's high pass or the Destroyer's arrival; between the groups what flies behind stays
+        // in view, dimmed, since the bomber's pass runs at the band's height.
+        foreach (var (name, x, width, anchor) in new (string, float, float, Vector2)[]
+        {
+            ("TopBandPlateLeft", 10f, 380f, topLeft),
+            ("TopBandPlateCentre", 0f, 470f, top),
+            ("TopBandPlateRight", -10f, 330f, topRight),
+        })
+        {
+            var plate = panel.AddChild(name);
+            plate.AddComponent(new RectTransform { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = new Vector2(x, y0), SizeDelta = new Vector2(width, TopBandHeight - 2f) });
+            plate.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.09f, PlateAlpha), RaycastTarget = false });
+        }
         var rim = panel.AddChild("TopBandRim");
         rim.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = top, AnchoredPosition = new Vector2(0f, y0 - TopBandHeight), SizeDelta = new Vector2(0f, 2f) });
         rim.AddComponent(new Image { Color = ShotCyan.WithAlpha(0.45f), RaycastTarget = false });
