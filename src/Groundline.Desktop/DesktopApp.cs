@@ -175,7 +175,7 @@ public static class DesktopApp
         Config.fullscreenMode = display.FullScreen;
     }
 
-    /// <summary>Writes every clip into an existing folder: 2 for a folder that is not there, 1 for one that cannot be written.</summary>
+    /// <summary>Writes every clip into the folder, made if missing: 2 for a path that is not a folder, 1 for one that cannot be made or written.</summary>
     internal static int ExportAudio(string folder, TextWriter output, TextWriter error)
     {
         string full;
@@ -188,13 +188,16 @@ public static class DesktopApp
             error.WriteLine($"--export-audio \"{folder}\" is not a usable path: {e.Message}");
             return ExitBadArguments;
         }
-        if (FileKinds.Of(full) != FileKind.Directory)
+        var kind = FileKinds.Of(full);
+        if (kind != FileKind.Directory && kind != FileKind.Missing)
         {
-            error.WriteLine($"--export-audio: the folder {full} does not exist");
+            error.WriteLine($"--export-audio: {full} is not a folder");
             return ExitBadArguments;
         }
         try
         {
+            // A folder not there yet is made, with its parents, as the other outputs make theirs.
+            Directory.CreateDirectory(full);
             var watch = Stopwatch.StartNew();
             int n = SoundCatalog.Export(full);
             output.WriteLine($"Wrote {n} clips to {full} in {watch.Elapsed.TotalSeconds:0.0} s");

@@ -134,6 +134,9 @@ public sealed class GameHost : IDisposable
 
     public event Action? FrameEnded;
 
+    /// <summary>Raised as a scene load begins, while the scene being left is still whole.</summary>
+    public event Action? SceneUnloading;
+
     // ---- the scope ----------------------------------------------------------------------------------
 
     /// <summary>
@@ -270,6 +273,7 @@ public sealed class GameHost : IDisposable
             return false;
         }
         Scenes.Pending = null;
+        SceneUnloading?.Invoke();
         graph.Unload();
         SceneName = name;
         try

@@ -269,8 +269,11 @@ public sealed class SceneObject
     /// <summary>The pool a copy returns to when removed; set on the root of a pooled copy only.</summary>
     internal TemplatePool? Pool { get; set; }
 
-    /// <summary>Counts the lives of a pooled copy, so a delayed removal from one life never ends the next.</summary>
-    internal int Life { get; private set; }
+    /// <summary>
+    /// Counts the lives of a pooled copy, so a delayed removal from one life never ends the next (and a watcher can
+    /// tell one use of a copy from its next).
+    /// </summary>
+    public int Life { get; private set; }
 
     /// <summary>Puts a pooled node back as its template built it, ready to join a scene again.</summary>
     internal void RestoreForReuse(string name, string tag, int layerValue, bool active, Component[] originalComponents)

@@ -403,38 +403,45 @@ public sealed class AlienAI : Component
             }
             SpeedUp(speedUp);
             var p = Position;
-            if (dir == 0)
+            // The turn is taken in the band or anywhere beyond it: a long frame (a stall, a slow machine) can
+            // carry a quick alien across the whole band in one go, and its thrust must not stay on for ever.
+            int sign = dir == 0 ? 1 : -1;
+            float along = sign * (p.X - basePos.X);
+            if (along < borderH - 38f)
             {
-                if (p.X < basePos.X + borderH - 38f)
-                {
-                    moveHorizontal = thrustRight = true;
-                    thrustLeft = false;
-                    if (p.X > basePos.X + borderH - 43f)
-                    {
-                        if (p.Y > basePos.Y - borderV)
-                        {
-                            yield return MovementTypeA1(basePos, newPosY);
-                        }
-                        newPosY = Position.Y;
-                        dir = 1;
-                    }
-                }
+                Thrust(sign);
             }
-            else if (p.X > basePos.X - (borderH - 38f))
+            if (along > borderH - 43f)
             {
-                moveHorizontal = thrustLeft = true;
-                thrustRight = false;
-                if (p.X < basePos.X - (borderH - 43f))
+                if (p.Y > basePos.Y - borderV)
                 {
-                    if (p.Y > basePos.Y - borderV)
-                    {
-                        yield return MovementTypeA1(basePos, newPosY);
-                    }
-                    newPosY = Position.Y;
-                    dir = 0;
+                    yield return MovementTypeA1(basePos, newPosY);
                 }
+                newPosY = Position.Y;
+                dir = 1 - dir;
+                TurnBackBeyond(along >= borderH - 38f, -sign);
             }
             yield return null;
+        }
+    }
+
+    /// <summary>Sideways thrust to the right (sign 1) or the left (sign -1).</summary>
+    private void Thrust(int sign)
+    {
+        moveHorizontal = true;
+        thrustRight = sign > 0;
+        thrustLeft = sign < 0;
+    }
+
+    /// <summary>
+    /// A turn taken beyond the band's outer edge thrusts home at once rather than a frame later: that frame may
+    /// be another long one.
+    /// </summary>
+    private void TurnBackBeyond(bool beyond, int homeSign)
+    {
+        if (beyond)
+        {
+            Thrust(homeSign);
         }
     }
 
@@ -476,27 +483,17 @@ public sealed class AlienAI : Component
                 yield break;
             }
             SpeedUp(speedUp);
-            float x = Position.X;
-            if (dir == 0)
+            // As in pattern A, beyond the border is as good as on it: the alien turns wherever a frame left it.
+            int sign = dir == 0 ? 1 : -1;
+            float along = sign * Position.X;
+            if (along < borderH + 5f)
             {
-                if (x < borderH + 5f)
-                {
-                    thrustRight = true;
-                    thrustLeft = false;
-                    if (x > borderH)
-                    {
-                        dir = 1;
-                    }
-                }
+                Thrust(sign);
             }
-            else if (x > -5f - borderH)
+            if (along > borderH)
             {
-                thrustRight = false;
-                thrustLeft = true;
-                if (x < -borderH)
-                {
-                    dir = 0;
-                }
+                dir = 1 - dir;
+                TurnBackBeyond(along >= borderH + 5f, -sign);
             }
             yield return null;
         }

@@ -13,6 +13,9 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class AlienDestroyerAI : Component
 {
+    /// <summary>How far to either side a Swipe carries the craft's centre: with its wings it just fills the view.</summary>
+    public const float SwipeBound = 50f;
+
     /// <summary>Where the craft holds between its attack patterns.</summary>
     public static readonly Vector2 CenterPoint = new(0f, 10f);
 
@@ -491,7 +494,7 @@ public sealed class AlienDestroyerAI : Component
         int dir = Rng.Range(0, 2);
         while (t > 0f)
         {
-            dir = SweepStep(dir, 50f);
+            dir = SweepStep(dir, SwipeBound, brakeAhead: true);
             t -= Time.DeltaTime;
             yield return null;
         }
@@ -674,21 +677,52 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>
     /// One frame of a sweep between -<paramref name="bound"/> and +<paramref name="bound"/>: thrust toward the side
     /// in hand (1 the left, 0 the right), turning round at the edge. Returns the side for the next frame.
+    /// With <paramref name="brakeAhead"/> the craft turns as soon as it could only just stop at the edge, and pushes
+    /// the other way at once; should a long frame still carry it past, it stops dead there.
     /// </summary>
-    private int SweepStep(int dir, float bound)
+    private int SweepStep(int dir, float bound, bool brakeAhead = false)
     {
         moveHorizontal = true;
+        float x = Transform.Position.X;
+        float vx = rig?.Velocity.X ?? 0f;
         if (dir == 1)
         {
+            float ahead = brakeAhead ? StoppingDistance(-vx) : 0f;
             thrustRight = false;
-            if (Transform.Position.X > -bound) { thrustLeft = true; } else { dir = 0; }
+            if (x - ahead > -bound) { thrustLeft = true; } else { dir = 0; }
         }
         else
         {
+            float ahead = brakeAhead ? StoppingDistance(vx) : 0f;
             thrustLeft = false;
-            if (Transform.Position.X < bound) { thrustRight = true; } else { dir = 1; }
+            if (x + ahead < bound) { thrustRight = true; } else { dir = 1; }
         }
+        if (brakeAhead && MathF.Abs(x) > bound && MathF.Sign(vx) == MathF.Sign(x))
+        {
+            SetVelocity(0f, null);
+        }
+        if (brakeAhead && dir == 1) { thrustRight = false; thrustLeft = true; }
+        if (brakeAhead && dir == 0) { thrustLeft = false; thrustRight = true; }
         return dir;
+    }
+
+    /// <summary>
+    /// How far the craft runs on at <paramref name="speed"/> (towards the edge; 0 when moving away) while its thrust
+    /// pushes back, its drag helping: the distance the force and the drag need to bring it to rest.
+    /// </summary>
+    private float StoppingDistance(float speed)
+    {
+        if (speed <= 0f || rig == null || rig.Mass <= 0f || thrustForce <= 0f)
+        {
+            return 0f;
+        }
+        float a = thrustForce / rig.Mass;
+        float d = rig.LinearDrag;
+        if (d < 1e-4f)
+        {
+            return speed * speed / (2f * a);
+        }
+        return speed / d - a / (d * d) * MathF.Log(1f + d * speed / a);
     }
 
     private void StopDead()

@@ -102,6 +102,14 @@ public static class DamageRules
     /// <summary>The slow-down a nova gives a craft without its extra point, in seconds.</summary>
     public const float NovaSlowSeconds = 3f;
 
+    private static readonly HostSlot<Action<Hitter, SceneObject, SceneObject>> HitWatcher = new();
+
+    /// <summary>
+    /// Hears every hit that a row applied to, with its source and the object hit; one watcher per running game
+    /// (the referee's), null for none.
+    /// </summary>
+    public static void WatchHits(Action<Hitter, SceneObject, SceneObject>? watcher) => HitWatcher.Value = watcher;
+
     private static readonly int HitterCount = Enum.GetValues<Hitter>().Length;
     private static readonly int VictimCount = Enum.GetValues<Victim>().Length;
 
@@ -163,6 +171,7 @@ public static class DamageRules
 
     private static void Apply(in DamageRow row, in HitSource source, in DamageTarget target, Collider2D collider, int hp)
     {
+        HitWatcher.Value?.Invoke(row.Hitter, source.Source, target.Object);
         bool extraPoint = false;
         switch (row.Loss)
         {

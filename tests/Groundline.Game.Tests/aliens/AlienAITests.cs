@@ -371,6 +371,45 @@ public class AlienAITests
         Assert.InRange(minX, -24f, -20f);
     }
 
+    /// <summary>
+    /// A quick sweeper against frames long enough to carry it across a turning band in one go: 60 fps with a
+    /// stall of a third of a second (the longest frame the clock admits) every so often, or every frame a stall.
+    /// Wherever a frame leaves it, it turns back and keeps sweeping about its place.
+    /// </summary>
+    [Theory]
+    [InlineData(AlienAI.MoveEdgeDown, 0f, 1f / 3f, 7, 30f)]
+    [InlineData(AlienAI.MoveEdgeDown, 0f, 1f / 3f, 29, 30f)]
+    [InlineData(AlienAI.MoveEdgeDown, 0f, 1f / 3f, 1, 30f)]
+    [InlineData(AlienAI.MoveEdgeDown, 9f, 1f / 3f, 1, 30f)]
+    [InlineData(AlienAI.MoveEdge, 0f, 1f / 3f, 7, 45f)]
+    [InlineData(AlienAI.MoveEdge, 0f, 1f / 3f, 1, 45f)]
+    public void ASweeperCarriedPastItsTurnByALongFrameStillTurnsBack(string moveType, float borderV, float stall, int stallEvery, float reach)
+    {
+        using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
+        {
+            ai.moveType = moveType;
+            // Pattern A turns in the bands 5 to 10 about its start, pattern B beyond ±20.
+            ai.borderH = moveType == AlienAI.MoveEdge ? 20f : 48f;
+            ai.borderV = borderV;
+            move.maxSpeed = 40f;
+            move.moveForceH = 200f;
+            move.moveForceV = 200f;
+        }, frameTime: 1f / 60f);
+        float minX = 0f, maxX = 0f;
+        for (int frame = 1; frame <= 1200; frame++)
+        {
+            rig.H.FrameTime = frame % stallEvery == 0 ? stall : 1f / 60f;
+            rig.Run();
+            float x = rig.Craft.Transform.Position.X;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            // A frame's travel (13 at top speed) and a stop from top speed (8) past the band, never more.
+            Assert.InRange(x, -reach, reach);
+        }
+        // Still sweeping both ways, not parked at a turn.
+        Assert.True(maxX > 5f && minX < -5f, $"swept {minX} to {maxX}");
+    }
+
     [Theory]
     [InlineData(0, 1f)]
     [InlineData(4, 3f)]

@@ -208,21 +208,36 @@ public class PickupTests
         Assert.Equal(0, rig.GM.newPoints);
     }
 
-    [Fact]
-    public void ACoreTakesTheLandedLayerOnItsFirstContactAndBurstsOnAnAlien()
+    [Theory]
+    // A core that falls onto an alien, and one lying on the ground when a force shield rises over it.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACoreTakesTheLandedLayerOnItsFirstContactAndBurstsOnAnAlienOrAShield(bool shield)
     {
         using var rig = new BodiesRig(withGround: true, gravity: new Vector2(0f, -9.81f));
         var landed = rig.Copy(PickupTemplates.AlienCore, new Vector3(-10f, GroundTemplate.TopY + 2f, 0f));
-        var core = rig.Copy(PickupTemplates.AlienCore, new Vector3(10f, 0f, 0f));
-        var alien = rig.Add(BodiesRig.NewAlien(30));
-        alien.Transform.Position = new Vector3(10f, -6f, 0f);
-        rig.RunSeconds(2f);
+        SceneObject core, toucher;
+        if (shield)
+        {
+            core = rig.Copy(PickupTemplates.AlienCore, new Vector3(10f, GroundTemplate.TopY + 2f, 0f));
+            rig.RunSeconds(1f);
+            Assert.Equal(Layers.CoreTouched, core.Layer);
+            toucher = rig.Copy(PickupTemplates.ForceShield, new Vector3(10f, GroundTemplate.TopY, 0f));
+        }
+        else
+        {
+            core = rig.Copy(PickupTemplates.AlienCore, new Vector3(10f, 0f, 0f));
+            toucher = rig.Add(BodiesRig.NewAlien(30));
+            toucher.Transform.Position = new Vector3(10f, -6f, 0f);
+        }
+        rig.RunSeconds(3f);
         Assert.Equal(Layers.CoreTouched, landed.Layer);
         Assert.True(landed.InScene);
         Assert.False(core.InScene);
         Assert.Equal(1, rig.Count("Explosion Small"));
         Assert.Equal(0, rig.GM.newPoints);
-        Assert.False(alien.GetComponent<Alien>()!.dead);
+        Assert.True(toucher.InScene);
+        Assert.False(toucher.GetComponent<Alien>()?.dead ?? false);
     }
 
     [Fact]

@@ -69,6 +69,8 @@ public class PlayerStatusTests
     // Spare craft at the death, cheat mode: spare craft and lost craft after, whether a respawn starts, game over.
     [InlineData(2, false, 1, 1, true, false)]
     [InlineData(2, true, 2, 0, true, false)]
+    // The last spare is still a craft: only losing a craft with none left ends the game.
+    [InlineData(1, false, 0, 1, true, false)]
     [InlineData(0, false, 0, 0, false, true)]
     [InlineData(0, true, 0, 0, false, true)]
     public void ALostCraftUsesASpareOrEndsTheGame(int lives, bool cheat, int livesAfter, int lostAfter, bool respawn, bool gameOver)

@@ -92,6 +92,37 @@ public class DestroyerCycleTests
         }
     }
 
+    /// <summary>
+    /// A Swipe reaches out to its bound on both sides and no further, so the whole craft stays in view: it brakes
+    /// ahead of the bound instead of turning there at full speed. A stall (a third of a second, the longest frame)
+    /// may carry it one frame's travel past, never more.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f, 0, 0.6f)]
+    [InlineData(1f / 60f, 0, 0.6f)]
+    [InlineData(1f / 30f, 0, 1.1f)]
+    [InlineData(1f / 60f, 37, 10.5f)]
+    public void ASwipeSweepsOutToItsBoundAndNoFurther(float frameTime, int stallEvery, float past)
+    {
+        const float bound = 50f;
+        using var rig = AtTheCentre(playerAt: new Vector3(0f, -30f, 0f));
+        rig.RunSeconds(4f);
+        rig.Force(45);
+        float minX = 0f, maxX = 0f;
+        int frame = 0;
+        while (!rig.AI.returnToCenter && rig.AI.dX == 45)
+        {
+            frame++;
+            rig.H.FrameTime = stallEvery > 0 && frame % stallEvery == 0 ? 1f / 3f : frameTime;
+            rig.Run();
+            minX = MathF.Min(minX, rig.Craft.Transform.Position.X);
+            maxX = MathF.Max(maxX, rig.Craft.Transform.Position.X);
+            Assert.True(frame < 3000, "the swipe never ended");
+        }
+        Assert.InRange(maxX, bound - 3f, bound + past);
+        Assert.InRange(minX, -bound - past, -bound + 3f);
+    }
+
     [Fact]
     public void TheBackgroundPatternIsUnhittableUntilBackAtFullSizeAndLaunchesOneVolley()
     {

@@ -88,17 +88,19 @@ public class FlightTests
     }
 
     [Theory]
-    [InlineData(PickupTemplates.ForceShield, false)]
-    [InlineData(ProjectileTemplates.MineContact, false)]
-    [InlineData(Tags.AlienDrone, true)]
-    public void ARocketIntoAShieldOrAMineVanishesWithoutItsExplosion(string target, bool explodes)
+    // What the rocket flies into, whether it explodes, and the hit points it takes (a shield has none to take).
+    [InlineData(PickupTemplates.ForceShield, false, 0)]
+    [InlineData(ProjectileTemplates.MineContact, false, 10)]
+    [InlineData(Tags.AlienDrone, true, 10)]
+    public void ARocketIntoAShieldOrAMineVanishesWithoutItsExplosion(string target, bool explodes, int taken)
     {
         using var rig = new ProjectileRig();
         var struck = HoldStill.Apply(rig.Copy(target, new Vector3(8f, 0f, 0f)));
         // Hit points to spare, so only the rocket's own explosion can show.
-        if (Damage.TryFind(struck, out var t) && t.Damageable is { } d)
+        var hurt = Damage.TryFind(struck, out var t) ? t.Damageable : null;
+        if (hurt != null)
         {
-            d.HitPoints = 1000;
+            hurt.HitPoints = 1000;
         }
         rig.Run(1);
         var rocket = rig.Fire(ProjectileTemplates.Rocket, Vector3.Zero, Right, 70f);
@@ -106,6 +108,7 @@ public class FlightTests
         rig.Run(2);
         Assert.False(rocket.InScene);
         Assert.Equal(explodes ? 1 : 0, rig.Count("Explosion Small"));
+        Assert.Equal(1000 - taken, hurt?.HitPoints ?? 1000);
     }
 
     [Fact]

@@ -102,13 +102,24 @@ public class MenuOptionsTests
         }
     }
 
-    [Fact]
-    public void AKeyWithinTheDeadTimeIsIgnoredAndALaterClickBindsTheMouse()
+    [Theory]
+    // The first rebinding since the panel opened, and one that follows another: each has its own dead time, or
+    // the Enter that chose the second button would be taken as its key.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeyWithinTheDeadTimeIsIgnoredAndALaterClickBindsTheMouse(bool afterAnotherRebinding)
     {
         var (game, options) = Open();
         using (game)
         {
+            if (afterAnotherRebinding)
+            {
+                Choose(game, options, "ButtonShoot", 10);
+                game.Tap(KeyCode.J, 2);
+                Assert.Equal(KeyCode.J, Config.buttonShoot);
+            }
             Choose(game, options, "ButtonPick", 1);
+            Assert.NotNull(options.currentButtonControls);
             game.Tap(KeyCode.K, 1);
             Assert.NotNull(options.currentButtonControls);
             Assert.Equal(KeyCode.Mouse2, Config.buttonPick);
@@ -138,23 +149,36 @@ public class MenuOptionsTests
         }
     }
 
-    [Fact]
-    public void AChangeEnablesApplyAndApplyWritesTheSettingsFile()
+    [Theory]
+    // A toggle, the setting it stands for, and whether it also switches the screen.
+    [InlineData("ToggleFpsCounter", "fpsCounter", false)]
+    [InlineData("ToggleFullscreen", "fullscreenMode", true)]
+    public void AChangeEnablesApplyApplyWritesTheSettingsFileAndTheOptionsShowItWhenReopened(string toggleName, string element, bool screen)
     {
         var (game, options) = Open();
         using (game)
         {
             string file = Path.Combine(game.Folder, "config.xml");
-            Assert.DoesNotContain("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
-            game.Click(options.toggleFpsCounter!.SceneObject);
-            Assert.True(Config.fpsCounter);
+            string stored = "<" + element + ">true</" + element + ">";
+            var toggle = options.SceneObject.Find(toggleName)!.GetComponent<Toggle>()!;
+            Assert.False(toggle.IsOn);
+            Assert.DoesNotContain(stored, File.ReadAllText(file));
+            game.Click(toggle.SceneObject);
             Assert.True(options.buttonApply!.Interactable);
-            Assert.DoesNotContain("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+            Assert.Equal(screen, game.H.Host.Display.FullScreen);
+            Assert.DoesNotContain(stored, File.ReadAllText(file));
 
             game.Click(options.buttonApply.SceneObject);
-            Assert.Contains("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+            Assert.Contains(stored, File.ReadAllText(file));
             Assert.False(options.buttonApply.Interactable);
             Assert.Equal("DropdownResolution", game.Events.Selected?.Name);
+
+            // Back to the title and in again: the panel shows the setting as it was left.
+            game.Click(options.SceneObject.Find("ButtonBack")!);
+            Assert.False(options.SceneObject.ActiveInHierarchy);
+            game.Click(game.Find("PanelMainMenu/Frame/ButtonOptions"));
+            Assert.True(options.SceneObject.ActiveInHierarchy);
+            Assert.True(toggle.IsOn);
         }
     }
 
