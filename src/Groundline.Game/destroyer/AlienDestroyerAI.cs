@@ -553,9 +553,11 @@ public sealed class AlienDestroyerAI : Component
         thrustForce = 2000f;
         hullTrailFront?.SetActive(true);
 
+        // It grows back only to its full size: twice that (as far as the shrink went the other way) would swell
+        // the craft far past its fighting size for the length of the climb.
         while (Transform.Position.Y < 60f)
         {
-            StartRoutine(ScaleObject(1, b, 2f));
+            StartRoutine(ScaleObject(1, b, 1f));
             moveVertical = true;
             thrustUp = true;
             yield return null;
@@ -575,15 +577,17 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>One step of shrinking (type 0) or growing (type 1) the craft at 1.2 scale units a second, bounded by bs × sFact.</summary>
     public IEnumerator ScaleObject(int type, float bs, float sFact)
     {
+        // A step never passes the bound: the last step of a growth would otherwise leave it a little oversize.
         var scale = Transform.LocalScale;
         float step = 1.2f * Time.DeltaTime;
-        if (type == 0 && scale.X >= bs * sFact)
+        float bound = bs * sFact;
+        if (type == 0 && scale.X >= bound)
         {
-            Transform.LocalScale = scale - new Vector3(step);
+            Transform.LocalScale = new Vector3(MathF.Max(scale.X - step, bound));
         }
-        else if (type == 1 && scale.X <= bs * sFact)
+        else if (type == 1 && scale.X <= bound)
         {
-            Transform.LocalScale = scale + new Vector3(step);
+            Transform.LocalScale = new Vector3(MathF.Min(scale.X + step, bound));
         }
         yield return null;
     }
@@ -725,9 +729,13 @@ public sealed class AlienDestroyerAI : Component
         return speed / d - a / (d * d) * MathF.Log(1f + d * speed / a);
     }
 
+    /// <summary>
+    /// Stops the craft. A wreck is left alone: a pattern still running when the hull died must not hold it up in
+    /// the air (the Track, finding no player once the craft is untagged, would stop it every frame).
+    /// </summary>
     private void StopDead()
     {
-        if (rig != null)
+        if (rig != null && !Terminated)
         {
             rig.Velocity = Vector2.Zero;
         }
@@ -735,7 +743,7 @@ public sealed class AlienDestroyerAI : Component
 
     private void SetVelocity(float? x, float? y)
     {
-        if (rig == null)
+        if (rig == null || Terminated)
         {
             return;
         }
