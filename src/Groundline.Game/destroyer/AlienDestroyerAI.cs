@@ -13,6 +13,10 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class AlienDestroyerAI : Component
 {
+    /// <summary>The fly-by's sinking: top speed and thrust.</summary>
+    public const float FlyBySinkSpeed = 20f;
+    public const float FlyBySinkThrust = 2000f;
+
     /// <summary>How far to either side a Swipe carries the craft's centre: with its wings it just fills the view.</summary>
     public const float SwipeBound = 50f;
 
@@ -340,6 +344,10 @@ public sealed class AlienDestroyerAI : Component
         Transform.LocalScale *= cutsceneScaleFactor;
         Transform.Position = new Vector3(cutsceneStartPos.X, cutsceneStartPos.Y, Transform.Position.Z);
         SetColliders(false);
+        // It sinks at twice the pace of its creation's default, so the decoy ray is out and seen for a few seconds
+        // before the raid's white flash (8 s after the copy is made) covers the screen.
+        maxSpeed = FlyBySinkSpeed;
+        thrustForce = FlyBySinkThrust;
         moveVertical = true;
         thrustDown = true;
 
@@ -354,7 +362,12 @@ public sealed class AlienDestroyerAI : Component
 
         rayDummy = true;
         FireWeaponRay(0.5f, true);
-        yield return Wait.Seconds(3f);
+        // The shake comes with the shot itself, while the craft is still there to make it (the script removes
+        // the copy two seconds into its flash). A ray weapon that never fires holds it up no longer than 3 s.
+        for (float charge = 3f; rayShoot && charge > 0f; charge -= Time.DeltaTime)
+        {
+            yield return null;
+        }
 
         for (float t = 20f; t > 0f; t -= Time.DeltaTime)
         {
