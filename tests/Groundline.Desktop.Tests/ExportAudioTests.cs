@@ -7,17 +7,28 @@ public sealed class ExportAudioTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void AFolderThatIsNotThereOrIsAFileGetsOneLineAndCodeTwo()
+    public void AFileWhereTheFolderShouldBeGetsOneLineAndCodeTwo()
     {
-        File.WriteAllText(temp.File("file"), "x");
-        foreach (string folder in new[] { temp.File("missing"), temp.File("file") })
-        {
-            var output = new StringWriter();
-            var error = new StringWriter();
-            Assert.Equal(DesktopApp.ExitBadArguments, DesktopApp.Run(new[] { "--export-audio", folder }, output, error));
-            Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains(folder, error.ToString());
-        }
+        string folder = temp.File("file");
+        File.WriteAllText(folder, "x");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(DesktopApp.ExitBadArguments, DesktopApp.Run(new[] { "--export-audio", folder }, output, error));
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(folder, error.ToString());
+        Assert.Equal("x", File.ReadAllText(folder));
+    }
+
+    [Fact]
+    public void AFolderThatIsNotThereYetIsMadeWithItsParentsAndFilled()
+    {
+        string folder = Path.Combine(temp.File("new"), "audio");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(DesktopApp.ExitOk, DesktopApp.Run(new[] { "--export-audio", folder }, output, error));
+        Assert.Equal("", error.ToString());
+        Assert.True(File.Exists(Path.Combine(folder, "MusicTitle.wav")));
+        Assert.Contains(folder, output.ToString());
     }
 
     [Fact]

@@ -44,10 +44,6 @@ public static class MenuContent
             host.Instantiate(camera);
             host.Instantiate(backdrop);
         }
-        if (host.Assets.TryLoad<Template>(PresentationContent.FpsDisplayTemplate) is { } fps)
-        {
-            host.Instantiate(fps);
-        }
         var controller = new SceneObject("SceneMainMenu");
         controller.AddComponent<SceneMainMenu>();
         controller.AddComponent<AttractMode>();

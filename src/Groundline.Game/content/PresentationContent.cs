@@ -5,13 +5,10 @@ namespace Groundline.Game;
 /// <summary>
 /// Registers the presentation's content with a host: the "Furore" font resource, the effect templates the
 /// toolkit uses (see <see cref="EffectTemplates"/>), the main camera and the level's parallax background
-/// (<see cref="BackgroundTemplates"/>), the title video, the frame-rate display and the Showcase scene.
+/// (<see cref="BackgroundTemplates"/>), the title video and the Showcase scene.
 /// </summary>
 public static class PresentationContent
 {
-    /// <summary>An object with the frame-rate display, for the scenes that offer it.</summary>
-    public const string FpsDisplayTemplate = "FPSDisplay";
-
     public static void Install(GameHost host)
     {
         // The desktop gives this font its real file and metrics; headless runs lay out with the approximate ones.
@@ -19,12 +16,6 @@ public static class PresentationContent
         EffectTemplates.Register(host);
         BackgroundTemplates.Register(host);
         TitleVideo.Register(host);
-        host.Assets.Register(new Template(FpsDisplayTemplate, () =>
-        {
-            var obj = new SceneObject(FpsDisplayTemplate);
-            obj.AddComponent(new FPSDisplay());
-            return obj;
-        }));
         host.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

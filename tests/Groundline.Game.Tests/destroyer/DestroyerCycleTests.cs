@@ -66,8 +66,10 @@ public class DestroyerCycleTests
         var beams = new List<int>();
         var cannon = new List<int>();
         bool swept = false;
+        float fastest = 0f;
         while (!rig.AI.returnToCenter && rig.AI.dX == 45)
         {
+            fastest = MathF.Max(fastest, MathF.Abs(rig.Rig.Velocity.X));
             rig.Run();
             if (rig.AI.beamRedRightShoot && rig.AI.beamRedLeftShoot)
             {
@@ -81,6 +83,8 @@ public class DestroyerCycleTests
             Assert.True(rig.H.Frame < 3000, "the swipe never ended");
         }
         Assert.True(swept);
+        // Its sweeps run at 30 a second: the cap holds the speed before a step, that step's push comes on top.
+        Assert.InRange(fastest, 30f, 30f + 3000f / DestroyerFightParts.CraftMass * Clock.FixedStep + 1e-3f);
         float beamGap = 8f * DestroyerFightParts.BeamRedFireDelay / Clock.FixedStep;
         float cannonGap = 2f * DestroyerFightParts.CannonFireDelay / Clock.FixedStep;
         Assert.Equal(2, beams.Count);
@@ -246,8 +250,15 @@ public class DestroyerCycleTests
 
         int half = (int)(AlienDestroyerAI.RayTrackDelay / Clock.FixedStep);
         Assert.InRange(FramesUntilOrder(), half, half + 2);
-        // Slipping out from under the craft starts the half second again.
+        // Slipping out from under the craft starts the half second again, however little of it was left: a craft
+        // that ducks back under is not fired on at once.
         rig.AI.rayShoot = false;
+        for (int n = 0; n < half - 5; n++)
+        {
+            rig.MovePlayer(rig.Craft.Transform.Position.X);
+            rig.Run();
+        }
+        Assert.False(rig.AI.rayShoot);
         rig.MovePlayer(rig.Craft.Transform.Position.X + 60f);
         rig.Run(3);
         Assert.False(rig.AI.rayShoot);

@@ -188,6 +188,27 @@ public class SmallBehaviourTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    [Theory]
+    [InlineData(GameContent.TitleScene)]
+    [InlineData(IntermissionScene.Name)]
+    [InlineData(LevelScene.Name)]
+    public void TheFrameRateShowsInEverySceneOfTheGameOnceItIsSwitchedOn(string scene)
+    {
+        using var game = new GameRig().ToTitle();
+        Config.fpsCounter = true;
+        if (scene != GameContent.TitleScene)
+        {
+            game.H.Host.LoadScene(scene);
+            Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == scene, 10));
+        }
+        // Long enough for the average to settle from wherever it started.
+        game.H.RunFrames(150);
+        var labels = game.H.Host.Ui.DrawList.Items.ToArray().Where(i => i.Kind == UiDrawKind.Text && i.Span.ToString().EndsWith(" fps", StringComparison.Ordinal)).ToList();
+        // One counter, the one that lives for the whole run: not one per scene on top of it.
+        Assert.Single(labels);
+        Assert.Equal("60 fps", labels[0].Span.ToString());
+    }
+
     [Fact]
     public void TheFrameRateReadsTrueThroughAPauseAndHoldsItsValueWhileSwitchedOff()
     {

@@ -46,6 +46,8 @@ public static class ManagerTemplates
             m.pressClip = UiSounds.MenuPress;
             m.cheatClip = UiSounds.CheatMessage;
         });
+        // The frame-rate display rides on the manager, which lives for the whole run, so it shows in every scene.
+        obj.AddComponent<FPSDisplay>();
         return obj;
     }
 }
