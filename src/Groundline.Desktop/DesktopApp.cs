@@ -38,7 +38,9 @@ public static class DesktopApp
             output.WriteLine(VersionLine());
             return ExitOk;
         }
-        problem = options.CheckOutputs();
+        // Every path is made full now, against the folder the command was started in: a window changes the
+        // working folder later. Every output is checked before the first frame.
+        problem = options.ResolvePaths(Environment.CurrentDirectory) ?? options.CheckOutputs() ?? OverwritesPlayersFile(options);
         if (problem != null)
         {
             error.WriteLine(problem);
@@ -120,19 +122,15 @@ public static class DesktopApp
                 {
                     host.Prefs.SetInt(LevelPreference, level);
                 }
-                if (FrameOutputs.OverwritesDataFile(options, host.DataFolder) is string dataFile)
-                {
-                    error.WriteLine($"\"{dataFile}\" is one of the game's own files; screenshots and dumps go elsewhere");
-                    return ExitBadArguments;
-                }
-                var outputs = new FrameOutputs(options, error);
+                var outputs = new FrameOutputs(options, output, error);
                 var session = PlaySession.Create(options, replay, host.Random.Seed, scene);
                 try
                 {
-                    int code = options.Headless ? RunHeadless(host, scene, options, outputs, session) : RunWindowed(host, scene, options, outputs, session, error, ref early);
+                    int code = options.Headless ? RunHeadless(host, scene, options, outputs, session, output, error)
+                        : RunWindowed(host, scene, options, outputs, session, output, error, ref early);
                     // A game under way keeps its score when the program closes in the middle of it.
                     host.End();
-                    if (!session.Finish(error))
+                    if (!session.Finish(output, error))
                     {
                         code = ExitFailed;
                     }
@@ -160,6 +158,24 @@ public static class DesktopApp
                 early?.Dispose();
             }
         }
+    }
+
+    /// <summary>A line for an output that would replace one of the game's own files in the data folder; null for none.</summary>
+    private static string? OverwritesPlayersFile(CommandLine options)
+    {
+        string folder;
+        try
+        {
+            folder = options.DataFolder ?? Engine.DataFolder.Default();
+        }
+        catch (IOException)
+        {
+            // No folder can be had: making the host says so.
+            return null;
+        }
+        return FrameOutputs.OverwritesDataFile(options, folder) is string file
+            ? $"\"{file}\" is one of the game's own files; outputs go elsewhere"
+            : null;
     }
 
     /// <summary>
@@ -265,7 +281,7 @@ public static class DesktopApp
         stopRequested = true;
     }
 
-    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session)
+    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter output, TextWriter error)
     {
         float dt = options.FixedDt ?? 1f / 60f;
         int frames = session.Frames(options.Frames);
@@ -290,11 +306,11 @@ public static class DesktopApp
                 }
             }
         }
-        WriteFrameLog(log, options, host);
-        return ExitOk;
+        return WriteFrameLog(log, options, output, error) ? ExitOk : ExitFailed;
     }
 
-    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter error, ref EarlyWindow? early)
+    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter output, TextWriter error,
+        ref EarlyWindow? early)
     {
         using var opened = early ?? throw new InvalidOperationException("A windowed run opens its window first.");
         early = null;
@@ -324,7 +340,10 @@ public static class DesktopApp
                 var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
                 RunFrames(host, window, display, input, options, outputs, shots, session, log);
-                WriteFrameLog(log, options, host);
+                if (!WriteFrameLog(log, options, output, error))
+                {
+                    return ExitFailed;
+                }
             }
             finally
             {
@@ -352,19 +371,23 @@ public static class DesktopApp
         return ExitOk;
     }
 
-    private static void WriteFrameLog(FrameLog? log, CommandLine options, GameHost host)
+    /// <summary>Writes the frame log, if asked for; false (with the line said) when it cannot be written.</summary>
+    private static bool WriteFrameLog(FrameLog? log, CommandLine options, TextWriter output, TextWriter error)
     {
         if (log == null || options.FrameLog == null)
         {
-            return;
+            return true;
         }
         try
         {
             log.Write(options.FrameLog);
+            output.WriteLine($"Frame log: {options.FrameLog}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Error($"The frame log cannot be written: {options.FrameLog}: {e.Message}");
+            error.WriteLine($"--frame-log: {e.Message}");
+            return false;
         }
     }
 
@@ -390,7 +413,7 @@ public static class DesktopApp
             display.Update();
             window.Compose();
             log?.End();
-            outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);
+            outputs.TakeScreenshots(host.Clock.FrameCount, save);
             shots.BeforePresent();
             window.Present();
             shots.AfterPresent();

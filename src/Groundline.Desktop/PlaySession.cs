@@ -77,7 +77,7 @@ internal sealed class PlaySession
     }
 
     /// <summary>Writes the recording, if there is one; false (with the line said) when it cannot be written.</summary>
-    public bool Finish(TextWriter error)
+    public bool Finish(TextWriter output, TextWriter error)
     {
         if (record == null || recordPath == null)
         {
@@ -91,6 +91,7 @@ internal sealed class PlaySession
         try
         {
             SafeFile.WriteAllBytes(recordPath, record.Write());
+            output.WriteLine($"Recording: {recordPath}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
