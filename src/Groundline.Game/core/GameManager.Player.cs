@@ -88,10 +88,19 @@ public sealed partial class GameManager
     public IEnumerator PlayerRespawn(SceneObject? pp)
     {
         float lower = RespawnLiftDown, upper = RespawnLiftUp;
+        playerRespawning = true;
         // The manager outlives the level: a respawn whose level has been left (its lift is gone) ends there,
         // so no craft turns up in the next scene.
         var level = groundLift;
-        bool Left() => level is not { InScene: true };
+        bool Left()
+        {
+            bool left = level is not { InScene: true };
+            if (left)
+            {
+                playerRespawning = false;
+            }
+            return left;
+        }
         yield return Wait.Seconds(1f);
         if (Left())
         {
@@ -138,10 +147,12 @@ public sealed partial class GameManager
 
         textReadyDefender?.SetActive(false);
         playerControlLevel = 0;
+        playerRespawning = false;
         yield return Wait.Seconds(3f);
 
-        // A craft that fell out of the world in the meantime is a wreck and stays one.
-        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true })
+        // A craft that fell out of the world in the meantime is a wreck and stays one; one that came back after
+        // the level was won stays out of play, as the level leaves every craft once its Destroyer is beaten.
+        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true } && !levelComplete)
         {
             craft.Tag = "Player";
         }
