@@ -103,6 +103,32 @@ public class MenuOptionsTests
     }
 
     [Theory]
+    // Held past the menus' repeat delay: the key that ended the wait must not then walk the focus away (a movement
+    // key would land on the next control, and a second key press there could bind the wrong button).
+    [InlineData(KeyCode.W, KeyCode.Mouse1)]
+    [InlineData(KeyCode.S, KeyCode.Mouse1)]
+    [InlineData(KeyCode.DownArrow, KeyCode.Mouse1)]
+    [InlineData(KeyCode.K, KeyCode.K)]
+    public void TheKeyThatEndsARebindingDoesNotAlsoMoveTheFocusWhileItIsHeld(KeyCode pressed, KeyCode bound)
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            Choose(game, options, "ButtonJump", 10);
+            game.H.Script.HoldAt(game.H.Frame + 1, pressed, 50);
+            game.H.RunFrames(45);
+            Assert.Null(options.currentButtonControls);
+            Assert.Equal("ButtonJump", game.Events.Selected?.Name);
+            game.H.RunFrames(10);
+            Assert.Equal("ButtonJump", game.Events.Selected?.Name);
+            Assert.Equal(bound, Config.buttonJump);
+            // Once let go, the keys steer the menu again.
+            game.Tap(KeyCode.DownArrow, 2);
+            Assert.NotEqual("ButtonJump", game.Events.Selected?.Name);
+        }
+    }
+
+    [Theory]
     // The first rebinding since the panel opened, and one that follows another: each has its own dead time, or
     // the Enter that chose the second button would be taken as its key.
     [InlineData(false)]
