@@ -87,7 +87,7 @@ public sealed class MenuOptions : MenuOptionsBase
     {
         if (entry < buttonsControls.Count && buttonsControls[entry]?.SceneObject.Find("Text")?.GetComponent<Text>() is { } text)
         {
-            text.Value = KeyCodes.Name(key);
+            text.Value = KeyLabels.Of(key);
         }
     }
 
@@ -210,7 +210,7 @@ public sealed class MenuOptions : MenuOptionsBase
     private void FinishRebinding(SceneObject button)
     {
         // The button names its key again, the new one or, after a movement key, the old one.
-        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyCodes.Name(key) : null);
+        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyLabels.Of(key) : null);
         var display = Host.Display;
         display.CursorLock = CursorLockMode.None;
         display.CursorVisible = true;

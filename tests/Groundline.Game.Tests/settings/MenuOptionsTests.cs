@@ -58,7 +58,7 @@ public class MenuOptionsTests
             Assert.Equal(2, options.dropdownResolution.Value);
             Assert.True(options.toggleFpsCounter!.IsOn);
             Assert.Equal("Space", KeyText(options, "ButtonJump"));
-            Assert.Equal("Mouse0", KeyText(options, "ButtonShoot"));
+            Assert.Equal("Left mouse button", KeyText(options, "ButtonShoot"));
             Assert.False(options.buttonApply!.Interactable);
         }
     }
@@ -74,11 +74,12 @@ public class MenuOptionsTests
 
     [Theory]
     // A movement key ends the wait and keeps the old key; Escape unbinds.
-    [InlineData(KeyCode.W, KeyCode.Mouse1, "Mouse1")]
-    [InlineData(KeyCode.LeftArrow, KeyCode.Mouse1, "Mouse1")]
+    [InlineData(KeyCode.W, KeyCode.Mouse1, "Right mouse button")]
+    [InlineData(KeyCode.LeftArrow, KeyCode.Mouse1, "Right mouse button")]
     [InlineData(KeyCode.Escape, KeyCode.None, "None")]
     [InlineData(KeyCode.K, KeyCode.K, "K")]
-    [InlineData(KeyCode.Mouse0, KeyCode.Mouse0, "Mouse0")]
+    [InlineData(KeyCode.Mouse0, KeyCode.Mouse0, "Left mouse button")]
+    [InlineData(KeyCode.LeftControl, KeyCode.LeftControl, "Left Ctrl")]
     public void AKeyAfterTheDeadTimeEndsTheRebinding(KeyCode pressed, KeyCode bound, string shown)
     {
         var (game, options) = Open();
@@ -153,7 +154,10 @@ public class MenuOptionsTests
             game.H.RunSeconds(0.2f);
             game.Tap(KeyCode.Mouse0, 2);
             Assert.Equal(KeyCode.Mouse0, Config.buttonPick);
-            Assert.Equal("Mouse0", KeyText(options, "ButtonPick"));
+            Assert.Equal("Left mouse button", KeyText(options, "ButtonPick"));
+            // The screen says what a person reads; the settings file keeps the table's name.
+            options.SaveOptions();
+            Assert.Contains("<buttonPick>Mouse0</buttonPick>", File.ReadAllText(Path.Combine(game.Folder, "config.xml")));
         }
     }
 
