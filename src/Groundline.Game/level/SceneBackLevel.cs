@@ -255,8 +255,9 @@ public sealed class SceneBackLevel : Component
             }
             credits.AnchoredPosition = new Vector2(0f, 650f);
         }
-        yield return Wait.Seconds(3f);
-        yield return StartRoutine(gm.PressButtonOrWait(12f));
+        // Once the credits have left there is nothing more to see: a short beat, then the fade to the title
+        // (a longer wait here would only show the empty dimmed picture).
+        yield return Wait.Seconds(1f);
 
         StartRoutine(gm.FadeOutRaw());
         am?.AudioStop(0.5f);
