@@ -72,6 +72,22 @@ public class MenuOptionsTests
         game.Tap(KeyCode.Return, frames);
     }
 
+    [Fact]
+    public void ClicksWhosePressAndReleaseFallInOneFrameOpenTheOptionsAndApplyThem()
+    {
+        using var game = new GameRig().ToTitle();
+        // Click presses and lets go within the one frame, as a touchpad's tap reaches the game.
+        game.Click(game.Find("PanelMainMenu/Frame/ButtonOptions"));
+        var panel = game.Find("Options/" + OptionsPanel.DesktopName);
+        Assert.True(panel.ActiveInHierarchy);
+        game.Click(panel.Find("ToggleFpsCounter") ?? throw new InvalidOperationException("no frame-rate toggle"));
+        Assert.True(Config.fpsCounter);
+        string file = Path.Combine(game.Folder, "config.xml");
+        File.Delete(file);
+        game.Click(panel.Find("ButtonApply")!);
+        Assert.Contains("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+    }
+
     [Theory]
     // A movement key ends the wait and keeps the old key; Escape unbinds.
     [InlineData(KeyCode.W, KeyCode.Mouse1, "Right mouse button")]
