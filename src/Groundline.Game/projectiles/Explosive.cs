@@ -119,7 +119,7 @@ public abstract class Explosive : Component, IDamageable
             return;
         }
         gone = true;
-        gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
+        gameTools?.OnExplode(SceneObject, ExplosionType.Small, 0f, 0f, 1f, false);
         Remove(SceneObject);
     }
 }
