@@ -58,6 +58,10 @@ public static class DesktopApp
         {
             return StartupBenchmark.Run(output, error);
         }
+        if (options.BenchMemory)
+        {
+            return MemoryBenchmark.Run(output, error);
+        }
         if (options.BareWindow)
         {
             return BareWindow(error);
@@ -82,29 +86,59 @@ public static class DesktopApp
         var hostOptions = new HostOptions { DataFolder = options.DataFolder, Seed = seed, Mobile = replay?.Mobile ?? options.Mobile, EchoLogToStderr = false };
         HostSetup setup;
         EarlyWindow? early = null;
+        string? throwaway = null;
         try
         {
+            if (ThrowawayDataFolder.IsWanted(options))
+            {
+                // A replay, the bot or a tool's run must not change the player's progress or next level.
+                throwaway = hostOptions.DataFolder = ThrowawayDataFolder.Make();
+                output.WriteLine($"This run keeps nothing: its data folder is a throwaway one ({throwaway}); --data-dir DIR keeps it");
+            }
+            string? shotsFolder = null;
             if (!options.Headless)
             {
                 // raylib saves F12 screenshots into the working folder it sees when the window opens: that is the
-                // data folder, so the folder is made before the host that would otherwise make it.
-                hostOptions.DataFolder = DataFolder.Prepare(options.DataFolder);
+                // player's data folder, so the folder is made before the host that would otherwise make it.
+                shotsFolder = DataFolder.Prepare(options.DataFolder);
+                hostOptions.DataFolder ??= shotsFolder;
             }
             setup = HostSetup.Start(hostOptions, inBackground: !options.Headless);
-            if (!options.Headless)
+            if (shotsFolder != null)
             {
                 // The window opens on this thread while the host is made and the content installed on another.
-                early = EarlyWindow.Open(hostOptions.DataFolder!, !options.Windowed);
+                early = EarlyWindow.Open(shotsFolder, !options.Windowed);
             }
             setup.Join();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             early?.Dispose();
+            if (throwaway != null)
+            {
+                ThrowawayDataFolder.Remove(throwaway);
+            }
             error.WriteLine($"The data folder cannot be used: {e.Message}");
             return ExitBadArguments;
         }
-        var host = setup.Host;
+        bool keepThrowaway = false;
+        try
+        {
+            return RunHost(setup.Host, options, replay, output, error, ref early, ref keepThrowaway);
+        }
+        finally
+        {
+            if (throwaway != null && !keepThrowaway)
+            {
+                ThrowawayDataFolder.Remove(throwaway);
+            }
+        }
+    }
+
+    /// <summary>Runs the made host to its end; <paramref name="keepData"/> is set when its log must outlive a throwaway folder.</summary>
+    private static int RunHost(GameHost host, CommandLine options, InputRecording? replay, TextWriter output, TextWriter error, ref EarlyWindow? early,
+        ref bool keepData)
+    {
         using (host)
         using (host.Enter())
         {
@@ -117,13 +151,15 @@ public static class DesktopApp
                     error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
                     return ExitBadArguments;
                 }
-                host.Log.LineWritten += line => error.WriteLine(ConsoleLine(line));
+                // Warnings and errors from making the host (a preference file that cannot be read) come first.
+                host.Log.Follow(line => error.WriteLine(ConsoleLine(line)), LogLevel.Warning);
                 if ((replay != null ? replay.Level : options.Level) is int level)
                 {
                     host.Prefs.SetInt(LevelPreference, level);
                 }
                 var outputs = new FrameOutputs(options, output, error);
-                var session = PlaySession.Create(options, replay, host.Random.Seed, scene);
+                var session = PlaySession.Create(options, replay, host.Random.Seed, scene,
+                    host.Prefs.HasKey(LevelPreference) ? host.Prefs.GetInt(LevelPreference) : null);
                 try
                 {
                     int code = options.Headless ? RunHeadless(host, scene, options, outputs, session, output, error)
@@ -146,6 +182,7 @@ public static class DesktopApp
                     // way out, so the settings and the progress stay as the last good moment left them.
                     host.Log.Error($"The game stopped on an internal error: {e}");
                     error.WriteLine($"The log has the details: {Path.Combine(host.DataFolder, Logger.FileName)}");
+                    keepData = true;
                     return ExitFailed;
                 }
                 finally
@@ -332,7 +369,7 @@ public static class DesktopApp
             host.Renderer = renderer;
             host.AudioDevice = audio;
             DesktopFonts.UseRealMetrics(host, font);
-            var shots = new ScreenshotKey(host.DataFolder, host.Log);
+            var shots = new ScreenshotKey(opened.Folder, host.Log);
             try
             {
                 // Every picture goes into the atlas now, so no frame of play paints or grows it.

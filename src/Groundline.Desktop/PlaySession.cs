@@ -45,12 +45,15 @@ internal sealed class PlaySession
         return null;
     }
 
-    public static PlaySession Create(CommandLine options, InputRecording? replay, int seed, string scene)
+    /// <summary>A session; <paramref name="storedLevel"/> is the level in force, which a recording keeps even when --level did not set it.</summary>
+    public static PlaySession Create(CommandLine options, InputRecording? replay, int seed, string scene, int? storedLevel)
     {
         InputRecording? record = null;
         if (options.Record != null)
         {
-            record = new InputRecording { GameVersion = GameVersion, Seed = seed, Scene = scene, Level = options.Level, Mobile = options.Mobile };
+            // The replay runs in a data folder of its own, so the level comes with it.
+            int? level = options.Level ?? (storedLevel >= 1 ? storedLevel : null);
+            record = new InputRecording { GameVersion = GameVersion, Seed = seed, Scene = scene, Level = level, Mobile = options.Mobile };
         }
         return new PlaySession(replay, record, options.Record == null ? null : Path.GetFullPath(options.Record), options.Autoplay);
     }
