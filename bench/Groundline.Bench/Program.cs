@@ -1,6 +1,11 @@
 using Groundline.Bench;
 
 // Each benchmark prints "name: value unit" lines so runs can be compared by a script.
+if (args.Length > 0 && args[0] == "soak")
+{
+    // The soak takes options of its own.
+    return SoakBenchmark.Run(args[1..]);
+}
 var which = args.Length > 0 ? args : Benchmarks.Names;
 foreach (var name in which)
 {

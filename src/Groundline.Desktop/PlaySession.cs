@@ -45,12 +45,15 @@ internal sealed class PlaySession
         return null;
     }
 
-    public static PlaySession Create(CommandLine options, InputRecording? replay, int seed, string scene)
+    /// <summary>A session; <paramref name="storedLevel"/> is the level in force, which a recording keeps even when --level did not set it.</summary>
+    public static PlaySession Create(CommandLine options, InputRecording? replay, int seed, string scene, int? storedLevel)
     {
         InputRecording? record = null;
         if (options.Record != null)
         {
-            record = new InputRecording { GameVersion = GameVersion, Seed = seed, Scene = scene, Level = options.Level, Mobile = options.Mobile };
+            // The replay runs in a data folder of its own, so the level comes with it.
+            int? level = options.Level ?? (storedLevel >= 1 ? storedLevel : null);
+            record = new InputRecording { GameVersion = GameVersion, Seed = seed, Scene = scene, Level = level, Mobile = options.Mobile };
         }
         return new PlaySession(replay, record, options.Record == null ? null : Path.GetFullPath(options.Record), options.Autoplay);
     }
@@ -77,7 +80,7 @@ internal sealed class PlaySession
     }
 
     /// <summary>Writes the recording, if there is one; false (with the line said) when it cannot be written.</summary>
-    public bool Finish(TextWriter error)
+    public bool Finish(TextWriter output, TextWriter error)
     {
         if (record == null || recordPath == null)
         {
@@ -91,6 +94,7 @@ internal sealed class PlaySession
         try
         {
             SafeFile.WriteAllBytes(recordPath, record.Write());
+            output.WriteLine($"Recording: {recordPath}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

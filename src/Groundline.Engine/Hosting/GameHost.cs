@@ -134,6 +134,9 @@ public sealed class GameHost : IDisposable
 
     public event Action? FrameEnded;
 
+    /// <summary>Raised as a scene load begins, while the scene being left is still whole.</summary>
+    public event Action? SceneUnloading;
+
     // ---- the scope ----------------------------------------------------------------------------------
 
     /// <summary>
@@ -270,6 +273,7 @@ public sealed class GameHost : IDisposable
             return false;
         }
         Scenes.Pending = null;
+        SceneUnloading?.Invoke();
         graph.Unload();
         SceneName = name;
         try
@@ -323,6 +327,8 @@ public sealed class GameHost : IDisposable
     public SceneObject? FindWithTag(string tag) => graph.FindWithTag(tag);
 
     public List<SceneObject> FindAllWithTag(string tag) => graph.FindAllWithTag(tag);
+
+    internal void TagChanged(SceneObject obj) => graph.Retag(obj);
 
     /// <summary>The first component of that type on a shown object, in the order components joined.</summary>
     public T? FindComponent<T>() where T : class => graph.FindComponent<T>();

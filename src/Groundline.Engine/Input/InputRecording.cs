@@ -150,6 +150,11 @@ public sealed class InputRecording
                     break;
                 case "level":
                     r.Level = Int(rest, n);
+                    if (r.Level < 1)
+                    {
+                        // The command line takes no such level either.
+                        throw Bad(n, "a level is 1 or more");
+                    }
                     break;
                 case "mobile":
                     r.Mobile = rest switch { "1" => true, "0" => false, _ => throw Bad(n, "mobile is 0 or 1") };

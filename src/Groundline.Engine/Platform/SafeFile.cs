@@ -14,17 +14,33 @@ public static partial class SafeFile
 {
     private const string TempSuffix = ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes the file whole or not at all; a symbolic link in its place is replaced, its target left alone.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteCore(path, bytes, static (stream, b) => stream.Write(b));
+
+    /// <summary>As <see cref="WriteAllBytes"/>, for content written straight into the file, so a large file need not be whole in memory first.</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        WriteCore(path, write, static (stream, w) => w(stream));
+    }
+
+    private delegate void StreamWriting<T>(Stream stream, T state) where T : allows ref struct;
+
+    private static void WriteCore<T>(string path, T state, StreamWriting<T> write) where T : allows ref struct
     {
         string full = System.IO.Path.GetFullPath(path);
         string folder = System.IO.Path.GetDirectoryName(full) ?? ".";
+        if (FileKinds.Of(full) == FileKind.Directory)
+        {
+            throw new IOException($"{full} cannot be written: it is a folder");
+        }
         Directory.CreateDirectory(folder);
         string temp = System.IO.Path.Combine(folder, TempName(System.IO.Path.GetFileName(full)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                write(stream, state);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
@@ -35,7 +51,7 @@ public static partial class SafeFile
             // The temporary name means nothing to whoever reads the message: name the file that was meant.
             throw e is UnauthorizedAccessException
                 ? new UnauthorizedAccessException($"{full} cannot be written: access is denied", e)
-                : new IOException($"{full} cannot be written: {Describe(e, temp)}", e);
+                : new IOException($"{full} cannot be written: {Describe(e, temp, full)}", e);
         }
         catch
         {
@@ -43,6 +59,47 @@ public static partial class SafeFile
             throw;
         }
         FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// For the game's own files, which a player may keep elsewhere behind a link: a path that is a symbolic link
+    /// writes the file the link points at, whole or not at all, beside it in its own folder, so the link stays.
+    /// </summary>
+    public static void WriteThroughLink(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(FinalTarget(path), bytes);
+
+    /// <summary>
+    /// The file a path finally names: its full path, with a symbolic link in its last part followed to the end
+    /// of the chain (to where the target would be, for a link whose target is missing).
+    /// </summary>
+    /// <exception cref="IOException">The links make a loop.</exception>
+    public static string FinalTarget(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        if (!FileKinds.IsLink(full))
+        {
+            return full;
+        }
+        var target = File.ResolveLinkTarget(full, returnFinalTarget: true);
+        return target == null ? full : System.IO.Path.GetFullPath(target.FullName);
+    }
+
+    /// <summary>
+    /// Moves the file out of the way under a dated name beside it (name.TAG-2027-01-31-235959, a number added
+    /// should that be taken), so a new file can take its place while the old one stays for the player.
+    /// A link is followed: the file it points at is the one kept. Returns the name it is kept under.
+    /// </summary>
+    public static string KeepAside(string path, string tag)
+    {
+        string full = FinalTarget(path);
+        string stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string kept = $"{full}.{tag}-{stamp}";
+        for (int n = 2; FileKinds.Of(kept) != FileKind.Missing || FileKinds.IsLink(kept); n++)
+        {
+            kept = $"{full}.{tag}-{stamp}-{n}";
+        }
+        File.Move(full, kept, overwrite: false);
+        FlushFolder(System.IO.Path.GetDirectoryName(full) ?? ".");
+        return kept;
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
@@ -139,12 +196,13 @@ public static partial class SafeFile
         return true;
     }
 
-    private static string Describe(Exception e, string temp) => e switch
+    /// <summary>The reason, for a message that names the file once already.</summary>
+    private static string Describe(Exception e, string temp, string full) => e switch
     {
         DirectoryNotFoundException => "its folder does not exist",
         PathTooLongException => "the path is too long",
         _ when e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
-        _ => e.Message.Replace(temp, "the new file", StringComparison.Ordinal),
+        _ => e.Message.Replace($" : '{full}'", "", StringComparison.Ordinal).Replace(temp, "the new file", StringComparison.Ordinal),
     };
 
     private static string TempName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;

@@ -22,7 +22,29 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(tag, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+            tag = value;
+            if (InScene)
+            {
+                Host!.TagChanged(this);
+            }
+        }
+    }
+
+    private string tag = Untagged;
+
+    /// <summary>The tag the scene's index holds this object under, and its place in that tag's list; null when not held.</summary>
+    internal string? IndexedTag;
+    internal int TagSlot = -1;
     public Transform Transform { get; }
     public ListView<Component> Components => new(components);
 
@@ -269,8 +291,11 @@ public sealed class SceneObject
     /// <summary>The pool a copy returns to when removed; set on the root of a pooled copy only.</summary>
     internal TemplatePool? Pool { get; set; }
 
-    /// <summary>Counts the lives of a pooled copy, so a delayed removal from one life never ends the next.</summary>
-    internal int Life { get; private set; }
+    /// <summary>
+    /// Counts the lives of a pooled copy, so a delayed removal from one life never ends the next (and a watcher can
+    /// tell one use of a copy from its next).
+    /// </summary>
+    public int Life { get; private set; }
 
     /// <summary>Puts a pooled node back as its template built it, ready to join a scene again.</summary>
     internal void RestoreForReuse(string name, string tag, int layerValue, bool active, Component[] originalComponents)

@@ -52,6 +52,12 @@ public sealed class AlienAI : Component
     public int fireChance;
     public int fireChanceTarget;
     public bool randomStartDirection;
+
+    /// <summary>
+    /// The random start direction drawn for this alien's whole row (0 right, 1 left) by the formation it flies
+    /// in, or -1 to draw its own. Aliens of one row that drew apart would fly through each other at once.
+    /// </summary>
+    public int rowStartDirection = -1;
     public bool speedUpPerEveryAlienKilled;
     public float speedUpFact;
     public float borderH;
@@ -368,7 +374,7 @@ public sealed class AlienAI : Component
         }
     }
 
-    private int StartDirection() => randomStartDirection ? Rng.Range(0, 2) : 0;
+    private int StartDirection() => !randomStartDirection ? 0 : rowStartDirection is 0 or 1 ? rowStartDirection : Rng.Range(0, 2);
 
     private Vector3 Position => Transform.Position;
 

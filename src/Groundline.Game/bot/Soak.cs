@@ -3,54 +3,122 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The whole game played by the bot, headless at a fixed frame time, from level 1 on: what it cleared, how long
-/// each level took in game time, how often it lost a craft, its points, the memory and the errors.
+/// The whole game played by the bot, headless, from a chosen level on, with a <see cref="Referee"/> watching: what
+/// it cleared, how long each level took in game time, how often it lost a craft, its points, the memory, the
+/// errors and every rule broken.
 /// </summary>
 public sealed class Soak
 {
     public sealed record LevelResult(int Level, double GameSeconds, bool Cleared);
+
+    /// <summary>What a soak plays.</summary>
+    public sealed record Options
+    {
+        /// <summary>Stop once this many levels are cleared.</summary>
+        public int Levels { get; init; } = 10;
+
+        public int Seed { get; init; } = 1;
+
+        /// <summary>Stop after this many game overs; null plays on through them.</summary>
+        public int? Games { get; init; }
+
+        /// <summary>The game's own cheat mode: craft are not used up, so every level is reached.</summary>
+        public bool Infinite { get; init; }
+
+        public SoakFrameTimes FrameTimes { get; init; } = SoakFrameTimes.Mixed;
+
+        /// <summary>Stop after this much game time whatever else; null allows 15 minutes a level.</summary>
+        public double? MaxGameSeconds { get; init; }
+
+        public int StartLevel { get; init; } = 1;
+
+        /// <summary>The data folder; null makes a throwaway one.</summary>
+        public string? DataFolder { get; init; }
+    }
 
     public List<LevelResult> Levels { get; } = new();
     public int Deaths { get; private set; }
     public int GameOvers { get; private set; }
     public int Points { get; private set; }
     public int Errors { get; private set; }
+    public List<string> ErrorLines { get; } = new();
     public double ManagedMbStart { get; private set; }
     public double ManagedMbEnd { get; private set; }
     public double ManagedMbPeak { get; private set; }
     public List<double> ManagedMbPerLevel { get; } = new();
     public double GameSeconds { get; private set; }
 
+    /// <summary>The breaks the referee reported (the first it keeps) and how many in all.</summary>
+    public List<RefereeBreak> Breaks { get; } = new();
+    public int BreakCount { get; private set; }
+
     public int LevelsCleared => Levels.Count(l => l.Cleared);
+
+    /// <summary>The highest level played, cleared or not.</summary>
+    public int HighestLevel { get; private set; }
 
     /// <summary>
     /// Plays until <paramref name="levels"/> levels are cleared or <paramref name="maxGameSeconds"/> of game time
-    /// have gone; <paramref name="onLevel"/> hears of each level's end.
+    /// have gone, at a fixed 1/60 s a frame; <paramref name="onLevel"/> hears of each level's end.
     /// </summary>
-    public static Soak Run(int seed, int levels, double maxGameSeconds, int startLevel = 1, Action<LevelResult>? onLevel = null, string? dataFolder = null)
+    public static Soak Run(int seed, int levels, double maxGameSeconds, int startLevel = 1, Action<LevelResult>? onLevel = null, string? dataFolder = null) =>
+        Run(new Options { Seed = seed, Levels = levels, MaxGameSeconds = maxGameSeconds, StartLevel = startLevel, DataFolder = dataFolder, FrameTimes = SoakFrameTimes.Fixed }, onLevel);
+
+    /// <summary>Plays as <paramref name="options"/> say; <paramref name="onLevel"/> hears of each level's end and <paramref name="onBreak"/> of each break.</summary>
+    public static Soak Run(Options options, Action<LevelResult>? onLevel = null, Action<RefereeBreak>? onBreak = null)
     {
         var soak = new Soak();
-        string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "groundline-soak-" + Guid.NewGuid().ToString("N")[..8]);
-        const float dt = 1f / 60f;
+        string folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "groundline-soak-" + Guid.NewGuid().ToString("N")[..8]);
+        double maxGameSeconds = options.MaxGameSeconds ?? options.Levels * 15 * 60.0;
+        var mixed = options.FrameTimes == SoakFrameTimes.Mixed ? new MixedFrameTimes(options.Seed) : null;
         try
         {
-            using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = seed, FrameTime = dt, RethrowExceptions = false }, GameContent.Install);
+            using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = options.Seed, FrameTime = 1f / 60f, RethrowExceptions = false }, GameContent.Install);
             var host = h.Host;
-            host.InputDevice = new BotPlayer(host, seed);
-            host.Prefs.SetInt(SceneLevel.LevelKey, startLevel);
+            host.InputDevice = new BotPlayer(host, options.Seed);
+            host.Prefs.SetInt(SceneLevel.LevelKey, options.StartLevel);
             h.Load(LevelScene.Name);
-            soak.ManagedMbStart = soak.ManagedMbPeak = Mb(GC.GetTotalMemory(true));
-            int level = startLevel, livesLost = 0;
-            bool wasOver = false, restarting = false;
-            double levelStart = 0;
-            while (soak.LevelsCleared < levels && soak.GameSeconds < maxGameSeconds)
+            var referee = Referee.Join(host);
+            referee.Broken += b =>
             {
-                h.RunFrames(60);
-                soak.GameSeconds += 60 * dt;
+                soak.BreakCount++;
+                if (soak.Breaks.Count < Referee.KeptBreaks)
+                {
+                    soak.Breaks.Add(b);
+                }
+                onBreak?.Invoke(b);
+            };
+            host.Log.LineWritten += line =>
+            {
+                if (line.Level == LogLevel.Error && soak.ErrorLines.Count < 100)
+                {
+                    soak.ErrorLines.Add(line.Text);
+                }
+            };
+            if (options.Infinite)
+            {
+                using (host.Enter())
+                {
+                    if (GameManager.instance is { } manager)
+                    {
+                        manager.cheatMode = true;
+                    }
+                }
+            }
+            soak.ManagedMbStart = soak.ManagedMbPeak = Mb(GC.GetTotalMemory(true));
+            int level = options.StartLevel, livesLost = 0;
+            soak.HighestLevel = level;
+            bool wasOver = false, restarting = false;
+            double levelStart = 0, nextMemory = 30;
+            while (soak.LevelsCleared < options.Levels && soak.GameSeconds < maxGameSeconds && (options.Games is not { } games || soak.GameOvers < games))
+            {
+                h.FrameTime = mixed?.Next() ?? 1f / 60f;
+                h.RunFrames(1);
                 int now;
                 bool over = false;
                 using (host.Enter())
                 {
+                    soak.GameSeconds = host.Clock.Time;
                     now = host.Prefs.GetInt(SceneLevel.LevelKey, 1);
                     if (GameManager.instance is { } gm)
                     {
@@ -94,11 +162,13 @@ public sealed class Soak
                     if (!restarting)
                     {
                         level = now;
+                        soak.HighestLevel = Math.Max(soak.HighestLevel, level);
                         levelStart = soak.GameSeconds;
                     }
                 }
-                else if ((int)soak.GameSeconds % 30 == 0)
+                else if (soak.GameSeconds >= nextMemory)
                 {
+                    nextMemory = soak.GameSeconds + 30;
                     soak.ManagedMbPeak = Math.Max(soak.ManagedMbPeak, Mb(GC.GetTotalMemory(false)));
                 }
             }
@@ -107,7 +177,7 @@ public sealed class Soak
         }
         finally
         {
-            if (dataFolder == null)
+            if (options.DataFolder == null)
             {
                 try
                 {

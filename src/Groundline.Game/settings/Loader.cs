@@ -5,7 +5,8 @@ namespace Groundline.Game;
 /// <summary>
 /// Starts the game from the first scene: sets the frame rate and hides the cursor, makes the audio manager
 /// and the game manager if they are missing, then loads and applies the settings file, or on the first run
-/// takes the settings from the platform and writes the file. It does its work once, on creation; since it
+/// takes the settings from the platform and writes the file. A settings file that cannot be read gives the
+/// platform's settings too, but is not written over. It does its work once, on creation; since it
 /// only makes what is missing, a Loader may sit in more than one scene.
 /// </summary>
 public sealed class Loader : Component
@@ -43,7 +44,13 @@ public sealed class Loader : Component
 
         if (File.Exists(dataManager.ConfigPath))
         {
-            dataManager.LoadConfig();
+            if (!dataManager.LoadConfig())
+            {
+                // A file that cannot be read: play with the platform's settings, not zeros, and leave the
+                // file as it is until the options are applied (which keep it aside first).
+                TakeSettingsFromPlatform(display);
+                dataManager.ApplyConfig();
+            }
             return;
         }
         TakeSettingsFromPlatform(display);

@@ -47,6 +47,8 @@ public class InputRecordingTests
             { "a number that is not", good.Replace("seed -42", "seed forty"), "not a whole number" },
             { "an infinite value", good.Replace("640.5", "Infinity"), "not a number" },
             { "text after the end", good + "k 1 97 1 0\n", "after the end" },
+            { "a level the command line refuses", good.Replace("level 3", "level 0"), "a level is 1 or more" },
+            { "a level below nothing", good.Replace("level 3", "level -5"), "a level is 1 or more" },
         };
     }
 

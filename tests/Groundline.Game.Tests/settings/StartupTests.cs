@@ -10,7 +10,7 @@ public class StartupTests
         .Replace(">1920<", ">1280<").Replace(">1080<", ">720<")
         .Replace("<fullscreenMode>true<", "<fullscreenMode>false<").Replace("<verticalSync>1<", "<verticalSync>0<");
 
-    private const string StoredSettings =
+    internal const string StoredSettings =
         "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<ConfigData xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\" xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\">\n" +
         "  <resolutionWidth>1920</resolutionWidth>\n  <resolutionHeight>1080</resolutionHeight>\n  <qualityLevel>1</qualityLevel>\n" +
         "  <fullscreenMode>true</fullscreenMode>\n  <verticalSync>0</verticalSync>\n  <volumeMaster>-12.5</volumeMaster>\n" +
@@ -146,7 +146,7 @@ public class StartupTests
 
     [Theory]
     [MemberData(nameof(BadSettingsFiles))]
-    public void AnUnreadableSettingsFileIsReportedKeptAndNotApplied(string what, string text)
+    public void AnUnreadableSettingsFileIsReportedKeptAndThePlatformsSettingsTakeItsPlace(string what, string text)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("config.xml"), text);
@@ -157,9 +157,9 @@ public class StartupTests
         Assert.True(errors.Length == 1, $"{what}: {string.Join(" | ", errors)}");
         Assert.StartsWith("Config file cannot be read", errors[0]);
         Assert.Equal(text, File.ReadAllText(folder.File("config.xml")));
-        // Only the frame rate and the cursor were touched: nothing of the file was applied.
-        Assert.Equal(new[] { "fps 200", "cursor hidden" }, display.Calls);
-        Assert.Equal(ConfigXml.WriteText(new ConfigData(), "\n"), ConfigXml.WriteText(Config.ToData(), "\n"));
+        // Nothing of the file was applied: the game runs with what a first run takes from the platform, not zeros.
+        Assert.Equal(new[] { "fps 200", "cursor hidden", "resolution 1280x720 windowed", "quality 2", "vsync 0", "sleep -2" }, display.Calls);
+        Assert.Equal(FirstRunSettings(), ConfigXml.WriteText(Config.ToData(), Environment.NewLine));
     }
 
     public static TheoryData<string, byte[]> BadProgressFiles() => new()
