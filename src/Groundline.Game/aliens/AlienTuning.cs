@@ -114,12 +114,15 @@ public sealed class AlienTuning
         warpSpeed = 1.0f,
         warpDelay = 0.2f,
         fireAmmo = 3,            // three bombs a pass at most (and one given back when it ran dry)
-        fireChargeDelay = 0.5f,  // looks twice a second while the craft is in its sights
+        fireChargeDelay = 0.4f,  // looks two or three times a second while the craft is in its sights
         fireChanceTarget = 45,   // one look in two or so drops a bomb: the craft must not linger under it
         // Its seekers look straight down from ahead of the nose, where a bomb thrown forward comes down.
         // Turned with the craft, "ahead" follows the flight either way.
         seekers = [(14f, -1.5f, 0f), (22f, -1.5f, 0f)],
-        maxSpeed = 14f,          // a crossing of the screen in about ten seconds
+        // A slow, heavy crossing (the view in about 34 s): a pass lasts 40 to 60 s from 100 out, so most of it is
+        // spent in view, and a craft that lingers below it meets its bombs. (At 14 it spent three quarters of each
+        // pass off screen and passed over the craft in a third of a second: a quarter of a drop a pass.)
+        maxSpeed = 4f,
         accelerationH = 30f,
         accelerationV = 20f,
         chargeSpeed = 5f,        // bombs leave along the flight direction (its right axis)
