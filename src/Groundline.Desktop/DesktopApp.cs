@@ -58,6 +58,10 @@ public static class DesktopApp
         {
             return StartupBenchmark.Run(output, error);
         }
+        if (options.BenchMemory)
+        {
+            return MemoryBenchmark.Run(output, error);
+        }
         if (options.BareWindow)
         {
             return BareWindow(error);

@@ -23,6 +23,9 @@ public sealed class EdgeWarnings : Component
 
     public const int SortOrder = 30;
 
+    /// <summary>The arrowhead shown half as large again as painted: about 23 pixels at 720p, big enough to catch the eye at the edge.</summary>
+    public const float MarkScale = 1.5f;
+
     private static readonly HostSlot<EdgeWarnings> Current = new();
 
     private readonly Vector2[] reported = new Vector2[Marks * 4];
@@ -45,6 +48,7 @@ public sealed class EdgeWarnings : Component
         for (int i = 0; i < Marks; i++)
         {
             var mark = SceneObject.AddChild("Mark" + i);
+            mark.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1f);
             marks.Add(mark.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SortOrder, Color = Color.White.WithAlpha(0f) }));
         }
     }
