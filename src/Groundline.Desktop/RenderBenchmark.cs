@@ -101,6 +101,7 @@ internal static class RenderBenchmark
             Print(output, "render.frame_alloc_bytes_per_frame", engineAlloc / (double)(engineTimes.Count + 5 * Rounds), "B");
             Print(output, "render.quads_per_frame", renderer.QuadsDrawn, "quads");
             Print(output, "render.glyphs_per_frame", renderer.GlyphsDrawn, "glyphs");
+            Print(output, "render.bare_quads_per_frame", frames.Average(f => f.Plain.Length + f.Additive.Length + f.UiShapes.Length + f.Glyphs.Length), "quads");
             host.Renderer = new NullRenderer();
             host.InputDevice = new ScriptedInputDevice();
             host.Display = new HeadlessDisplay();
@@ -128,7 +129,11 @@ internal static class RenderBenchmark
         SubmitWatch.Restart();
         host.RunFrame(1f / 60f);
         window.Compose();
-        EngineSubmit.Add(SubmitWatch.Elapsed.TotalMilliseconds);
+        // Only frames drawn straight into the window, as the bare loop's are: a copy through the picture costs apart.
+        if (!window.AlwaysThroughTarget)
+        {
+            EngineSubmit.Add(SubmitWatch.Elapsed.TotalMilliseconds);
+        }
         window.Present();
     }
 
@@ -145,6 +150,7 @@ internal static class RenderBenchmark
         RaylibRenderer.BeginAdditive();
         Issue(frame.Additive, atlas.Id);
         RaylibRenderer.BeginAlpha();
+        Issue(frame.UiShapes, atlas.Id);
         if (font != null)
         {
             Issue(frame.Glyphs, font.Texture.Id);

@@ -68,7 +68,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>The eight ways the rim is pushed out from each letter.</summary>
-    private static readonly Vector2[] RimDirections =
+    internal static readonly Vector2[] RimDirections =
     {
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
