@@ -145,13 +145,13 @@ internal sealed class UiPainter
         Use(0, ref current);
         if (scissor)
         {
-            Raylib.EndScissorMode();
+            renderer.Window.ClipPicture(false, 0, 0, 0, 0);
         }
         scissor = on;
         scissorRect = rect;
         if (on)
         {
-            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            renderer.Window.ClipPicture(true, rect.X, rect.Y, rect.Width, rect.Height);
         }
     }
 }
