@@ -54,6 +54,9 @@ public sealed class CommandLine
     /// <summary>Start-up timed against the bare window in paired runs; left out of the help like the other benchmark.</summary>
     public bool BenchStartup { get; private set; }
 
+    /// <summary>Peak memory of a windowed level against the bare window, and of the audio export; left out of the help too.</summary>
+    public bool BenchMemory { get; private set; }
+
     public List<FrameOutput> Screenshots { get; } = new();
     public List<FrameOutput> Dumps { get; } = new();
 
@@ -117,6 +120,7 @@ public sealed class CommandLine
                 case "--bench-render": o.BenchRender = true; break;
                 case "--bare-window": o.BareWindow = true; break;
                 case "--bench-startup": o.BenchStartup = true; break;
+                case "--bench-memory": o.BenchMemory = true; break;
                 case "--data-dir":
                     o.DataFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.DataFolder))

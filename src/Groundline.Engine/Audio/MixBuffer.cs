@@ -1,20 +1,28 @@
-using System.Runtime.InteropServices;
+using System.IO.MemoryMappedFiles;
 
 namespace Groundline.Engine;
 
 /// <summary>
-/// Floats for a long mix, zeroed, outside the managed heap and given back the moment it is disposed: a minute
-/// of music in managed arrays would leave tens of megabytes in the large-object heap until a full collection.
+/// Floats for a long mix, zeroed, outside the managed heap and given back to the system the moment it is
+/// disposed: a minute of music in managed arrays would leave tens of megabytes in the large-object heap until a
+/// full collection, and the C library's allocator keeps freed blocks of this size for itself. The memory is an
+/// anonymous mapping of its own, so disposing unmaps it.
 /// </summary>
 public sealed unsafe class MixBuffer : IDisposable
 {
+    private readonly MemoryMappedFile map;
+    private readonly MemoryMappedViewAccessor view;
     private float* data;
 
     public MixBuffer(int length)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         Length = length;
-        data = (float*)NativeMemory.AllocZeroed((nuint)Math.Max(1, length), sizeof(float));
+        map = MemoryMappedFile.CreateNew(null, Math.Max(1L, length) * sizeof(float), MemoryMappedFileAccess.ReadWrite);
+        view = map.CreateViewAccessor();
+        byte* pointer = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
+        data = (float*)(pointer + view.PointerOffset);
     }
 
     public int Length { get; }
@@ -30,10 +38,13 @@ public sealed unsafe class MixBuffer : IDisposable
 
     public void Dispose()
     {
-        if (data != null)
+        if (data == null)
         {
-            NativeMemory.Free(data);
-            data = null;
+            return;
         }
+        data = null;
+        view.SafeMemoryMappedViewHandle.ReleasePointer();
+        view.Dispose();
+        map.Dispose();
     }
 }

@@ -163,7 +163,7 @@ public sealed class SceneLevel : Component
         yield return Wait.Seconds(1f);
 
         StartRoutine(gm.FadeInRaw());
-        yield return gm.LiftMove("up", lowerHeight, upperHeight, 240f, true);
+        yield return gm.LiftMove(LiftDirection.Up, lowerHeight, upperHeight, 240f, true);
 
         gm.textReadyDefender?.SetActive(false);
         gm.panelHudOne?.SetActive(true);
@@ -240,7 +240,7 @@ public sealed class SceneLevel : Component
         yield return gm.PlayerAutopilot(Vector2.Zero, 1f);
         yield return Wait.Seconds(0.5f);
 
-        StartRoutine(gm.LiftMove("down", lowerHeight, upperHeight, 300f, false));
+        StartRoutine(gm.LiftMove(LiftDirection.Down, lowerHeight, upperHeight, 300f, false));
         yield return Wait.Seconds(2f);
 
         StartRoutine(gm.FadeOutRaw());
