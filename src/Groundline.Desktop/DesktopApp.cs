@@ -463,9 +463,8 @@ public static class DesktopApp
             window.Compose();
             log?.End();
             outputs.TakeScreenshots(host.Clock.FrameCount, save);
-            shots.BeforePresent();
+            shots.BeforePresent(input.ScreenshotAsked, save);
             window.Present();
-            shots.AfterPresent();
             outputs.WriteDumps(host);
             if (i == 0)
             {
