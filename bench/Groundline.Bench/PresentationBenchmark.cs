@@ -27,7 +27,7 @@ public static class PresentationBenchmark
             var marker = Wrecks[frame % Wrecks.Count];
             if (frame % 6 == 0)
             {
-                Tools.OnExplode(marker, frame % 30 == 0 ? "Defender" : "Medium", spot.X - marker.Transform.Position.X, spot.Y - marker.Transform.Position.Y, 1f, false);
+                Tools.OnExplode(marker, frame % 30 == 0 ? ExplosionType.Defender : ExplosionType.Medium, spot.X - marker.Transform.Position.X, spot.Y - marker.Transform.Position.Y, 1f, false);
             }
             if (frame % 2 == 0)
             {

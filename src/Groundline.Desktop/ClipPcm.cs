@@ -5,11 +5,11 @@ namespace Groundline.Desktop;
 /// <summary>
 /// Clips as the 16-bit PCM the sound device takes. A short clip that is there is converted at once; a long one,
 /// or one whose samples are still being made, is converted on another thread while the caller goes on, so a
-/// frame never waits for music. A clip that cannot be had is said once in the log and stays silent.
+/// frame never waits for music. A clip held as 16-bit PCM (the music) is shared, never copied. A clip that cannot be had is said once in the log and stays silent.
 /// </summary>
 internal sealed class ClipPcm
 {
-    private readonly Dictionary<AudioClip, Task<short[]>> converting = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Task<ReadOnlyMemory<short>>> converting = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
     private readonly Logger log;
     private readonly float convertAsideFrom;
@@ -22,7 +22,7 @@ internal sealed class ClipPcm
     }
 
     /// <summary>The PCM, or null while it is being made or converted, or when it cannot be had.</summary>
-    public short[]? TryGet(AudioClip clip)
+    public ReadOnlyMemory<short>? TryGet(AudioClip clip)
     {
         if (failed.Contains(clip))
         {
@@ -34,14 +34,14 @@ internal sealed class ClipPcm
             {
                 try
                 {
-                    return clip.ToPcm16();
+                    return clip.Pcm16();
                 }
                 catch (InvalidDataException e)
                 {
                     return Failed(clip, e);
                 }
             }
-            converting[clip] = task = Task.Run(clip.ToPcm16);
+            converting[clip] = task = Task.Run(clip.Pcm16);
         }
         if (!task.IsCompleted)
         {
@@ -51,7 +51,7 @@ internal sealed class ClipPcm
         return task.IsCompletedSuccessfully ? task.Result : Failed(clip, task.Exception?.InnerException);
     }
 
-    private short[]? Failed(AudioClip clip, Exception? why)
+    private ReadOnlyMemory<short>? Failed(AudioClip clip, Exception? why)
     {
         failed.Add(clip);
         log.Error($"The sound \"{clip.Name}\" cannot be played: {why?.Message}");

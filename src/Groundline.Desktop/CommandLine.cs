@@ -8,7 +8,8 @@ public sealed class CommandLine
     public const string Help = """
         groundline [options]
           --windowed            play in a window (the default is full screen)
-          --data-dir DIR        keep settings, progress and the log in DIR
+          --data-dir DIR        keep settings, progress and the log in DIR (without it, replays,
+                                --autoplay and --headless runs keep nothing)
           --seed N              seed the random source with N
           --scene NAME          start in scene NAME
           --level N             start at level N (1 or more)
@@ -19,7 +20,7 @@ public sealed class CommandLine
           --headless            run without a window or sound, as fast as possible
           --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
           --autoplay            the bot plays, through the same keys a person uses
-          --record FILE         write the run's seed and every input with its frame to FILE
+          --record FILE         write the run's seed and every input with its frame to FILE as it goes
           --replay FILE         play a recorded run back exactly (its seed, scene and frame lengths)
           --frame-log FILE      write the work time of every frame to FILE when the run ends
           --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit
@@ -54,25 +55,11 @@ public sealed class CommandLine
     /// <summary>Start-up timed against the bare window in paired runs; left out of the help like the other benchmark.</summary>
     public bool BenchStartup { get; private set; }
 
+    /// <summary>Peak memory of a windowed level against the bare window, and of the audio export; left out of the help too.</summary>
+    public bool BenchMemory { get; private set; }
+
     public List<FrameOutput> Screenshots { get; } = new();
     public List<FrameOutput> Dumps { get; } = new();
-
-    /// <summary>Whether a new file can be made in the folder, tried with a file that is removed at once.</summary>
-    private static bool CanWriteIn(string folder)
-    {
-        string probe = Path.Combine(folder, ".groundline-probe-" + Guid.NewGuid().ToString("N")[..8]);
-        try
-        {
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
 
     /// <summary>For digits that overflow a 32-bit number, the line that says so; null for anything else.</summary>
     private static string? TooLarge(string option, string? text)
@@ -134,6 +121,7 @@ public sealed class CommandLine
                 case "--bench-render": o.BenchRender = true; break;
                 case "--bare-window": o.BareWindow = true; break;
                 case "--bench-startup": o.BenchStartup = true; break;
+                case "--bench-memory": o.BenchMemory = true; break;
                 case "--data-dir":
                     o.DataFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.DataFolder))
@@ -274,33 +262,79 @@ public sealed class CommandLine
         return null;
     }
 
+    /// <summary>Every file the run writes, with the option that names it.</summary>
+    public IReadOnlyList<(string Option, string File)> Outputs
+    {
+        get
+        {
+            var list = new List<(string, string)>();
+            list.AddRange(Screenshots.Select(static s => ("--screenshot", s.File)));
+            list.AddRange(Dumps.Select(static d => ("--dump", d.File)));
+            if (Record != null)
+            {
+                list.Add(("--record", Record));
+            }
+            if (FrameLog != null)
+            {
+                list.Add(("--frame-log", FrameLog));
+            }
+            return list;
+        }
+    }
+
+    /// <summary>Every file the run reads that the command line names.</summary>
+    public IReadOnlyList<(string Option, string File)> Inputs => Replay == null ? [] : [("--replay", Replay)];
+
+    /// <summary>
+    /// Makes every path full against <paramref name="startFolder"/>, the folder the command was started in, so
+    /// nothing that changes the working folder later (a window does) moves a file; one line for a path that
+    /// names nothing.
+    /// </summary>
+    public string? ResolvePaths(string startFolder)
+    {
+        string? problem = null;
+        string? Full(string option, string? path)
+        {
+            if (path == null || problem != null)
+            {
+                return path;
+            }
+            try
+            {
+                return Path.GetFullPath(path, startFolder);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                problem = $"{option} \"{path}\" is not a usable path: {e.Message}";
+                return path;
+            }
+        }
+        DataFolder = Full("--data-dir", DataFolder);
+        Record = Full("--record", Record);
+        Replay = Full("--replay", Replay);
+        FrameLog = Full("--frame-log", FrameLog);
+        ExportAudio = Full("--export-audio", ExportAudio);
+        foreach (var list in new[] { Screenshots, Dumps })
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i] = list[i] with { File = Full(list == Screenshots ? "--screenshot" : "--dump", list[i].File)! };
+            }
+        }
+        return problem;
+    }
+
     /// <summary>
     /// One line if a data folder or an output file cannot be used; run before the first frame so a long run
     /// never ends in a failed write.
     /// </summary>
     public string? CheckOutputs()
     {
-        var outputs = Screenshots.Concat(Dumps).ToList();
-        if (Record != null)
+        var outputs = Outputs.Select(static o => (o.Option, Path.GetFullPath(o.File))).ToList();
+        var inputs = Inputs.Select(static i => (i.Option, Path.GetFullPath(i.File))).ToList();
+        if (OutputChecks.Check(outputs, inputs) is string problem)
         {
-            outputs.Add(new FrameOutput(1, Record));
-        }
-        foreach (var f in outputs)
-        {
-            string full = Path.GetFullPath(f.File);
-            string? folder = Path.GetDirectoryName(full);
-            if (folder != null && !Directory.Exists(folder))
-            {
-                return $"The folder of \"{f.File}\" does not exist: {folder}";
-            }
-            if (Directory.Exists(full))
-            {
-                return $"\"{f.File}\" is a folder, not a file";
-            }
-            if (folder != null && !CanWriteIn(folder))
-            {
-                return $"\"{f.File}\" cannot be written: the folder {folder} does not take new files";
-            }
+            return problem;
         }
         if (DataFolder != null && DataFolder.Contains('\uFFFD'))
         {

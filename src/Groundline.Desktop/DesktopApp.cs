@@ -38,7 +38,9 @@ public static class DesktopApp
             output.WriteLine(VersionLine());
             return ExitOk;
         }
-        problem = options.CheckOutputs();
+        // Every path is made full now, against the folder the command was started in: a window changes the
+        // working folder later. Every output is checked before the first frame.
+        problem = options.ResolvePaths(Environment.CurrentDirectory) ?? options.CheckOutputs() ?? OverwritesPlayersFile(options);
         if (problem != null)
         {
             error.WriteLine(problem);
@@ -56,6 +58,10 @@ public static class DesktopApp
         {
             return StartupBenchmark.Run(output, error);
         }
+        if (options.BenchMemory)
+        {
+            return MemoryBenchmark.Run(output, error);
+        }
         if (options.BareWindow)
         {
             return BareWindow(error);
@@ -69,6 +75,10 @@ public static class DesktopApp
                 error.WriteLine(problem);
                 return ExitBadArguments;
             }
+            if (!replay.Complete)
+            {
+                output.WriteLine($"--replay: {options.Replay} was cut off mid-run; it plays the {replay.FrameTimes.Count} frames it holds");
+            }
         }
         // A recorded run must know its seed, so one is chosen here when none was given.
         int? seed = replay?.Seed ?? options.Seed ?? (options.Record != null ? Environment.TickCount : null);
@@ -77,32 +87,64 @@ public static class DesktopApp
         // one ends the process at once, so a start-up that hangs can always be left.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        // A closed terminal ends the run the same way, so a recording under way gets its end.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
         var hostOptions = new HostOptions { DataFolder = options.DataFolder, Seed = seed, Mobile = replay?.Mobile ?? options.Mobile, EchoLogToStderr = false };
         HostSetup setup;
         EarlyWindow? early = null;
+        string? throwaway = null;
         try
         {
+            if (ThrowawayDataFolder.IsWanted(options))
+            {
+                // A replay, the bot or a tool's run must not change the player's progress or next level.
+                throwaway = hostOptions.DataFolder = ThrowawayDataFolder.Make();
+                output.WriteLine($"This run keeps nothing: its data folder is a throwaway one ({throwaway}); --data-dir DIR keeps it");
+            }
+            string? shotsFolder = null;
             if (!options.Headless)
             {
                 // raylib saves F12 screenshots into the working folder it sees when the window opens: that is the
-                // data folder, so the folder is made before the host that would otherwise make it.
-                hostOptions.DataFolder = DataFolder.Prepare(options.DataFolder);
+                // player's data folder, so the folder is made before the host that would otherwise make it.
+                shotsFolder = DataFolder.Prepare(options.DataFolder);
+                hostOptions.DataFolder ??= shotsFolder;
             }
             setup = HostSetup.Start(hostOptions, inBackground: !options.Headless);
-            if (!options.Headless)
+            if (shotsFolder != null)
             {
                 // The window opens on this thread while the host is made and the content installed on another.
-                early = EarlyWindow.Open(hostOptions.DataFolder!, !options.Windowed);
+                early = EarlyWindow.Open(shotsFolder, !options.Windowed);
             }
             setup.Join();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             early?.Dispose();
+            if (throwaway != null)
+            {
+                ThrowawayDataFolder.Remove(throwaway);
+            }
             error.WriteLine($"The data folder cannot be used: {e.Message}");
             return ExitBadArguments;
         }
-        var host = setup.Host;
+        bool keepThrowaway = false;
+        try
+        {
+            return RunHost(setup.Host, options, replay, output, error, ref early, ref keepThrowaway);
+        }
+        finally
+        {
+            if (throwaway != null && !keepThrowaway)
+            {
+                ThrowawayDataFolder.Remove(throwaway);
+            }
+        }
+    }
+
+    /// <summary>Runs the made host to its end; <paramref name="keepData"/> is set when its log must outlive a throwaway folder.</summary>
+    private static int RunHost(GameHost host, CommandLine options, InputRecording? replay, TextWriter output, TextWriter error, ref EarlyWindow? early,
+        ref bool keepData)
+    {
         using (host)
         using (host.Enter())
         {
@@ -115,24 +157,26 @@ public static class DesktopApp
                     error.WriteLine($"Unknown scene \"{scene}\"; the scenes are {string.Join(", ", host.SceneNames.Order(StringComparer.Ordinal))}");
                     return ExitBadArguments;
                 }
-                host.Log.LineWritten += line => error.WriteLine(ConsoleLine(line));
+                // Warnings and errors from making the host (a preference file that cannot be read) come first.
+                host.Log.Follow(line => error.WriteLine(ConsoleLine(line)), LogLevel.Warning);
                 if ((replay != null ? replay.Level : options.Level) is int level)
                 {
                     host.Prefs.SetInt(LevelPreference, level);
                 }
-                if (FrameOutputs.OverwritesDataFile(options, host.DataFolder) is string dataFile)
+                var outputs = new FrameOutputs(options, output, error);
+                using var session = PlaySession.Create(options, replay, host.Random.Seed, scene,
+                    host.Prefs.HasKey(LevelPreference) ? host.Prefs.GetInt(LevelPreference) : null, error);
+                if (session == null)
                 {
-                    error.WriteLine($"\"{dataFile}\" is one of the game's own files; screenshots and dumps go elsewhere");
-                    return ExitBadArguments;
+                    return ExitFailed;
                 }
-                var outputs = new FrameOutputs(options, error);
-                var session = PlaySession.Create(options, replay, host.Random.Seed, scene);
                 try
                 {
-                    int code = options.Headless ? RunHeadless(host, scene, options, outputs, session) : RunWindowed(host, scene, options, outputs, session, error, ref early);
+                    int code = options.Headless ? RunHeadless(host, scene, options, outputs, session, output, error)
+                        : RunWindowed(host, scene, options, outputs, session, output, error, ref early);
                     // A game under way keeps its score when the program closes in the middle of it.
                     host.End();
-                    if (!session.Finish(error))
+                    if (!session.Finish(output))
                     {
                         code = ExitFailed;
                     }
@@ -148,6 +192,9 @@ public static class DesktopApp
                     // way out, so the settings and the progress stay as the last good moment left them.
                     host.Log.Error($"The game stopped on an internal error: {e}");
                     error.WriteLine($"The log has the details: {Path.Combine(host.DataFolder, Logger.FileName)}");
+                    keepData = true;
+                    // The recording ends with the frame that failed, so playing it back shows the fault again.
+                    session.Finish(output);
                     return ExitFailed;
                 }
                 finally
@@ -160,6 +207,24 @@ public static class DesktopApp
                 early?.Dispose();
             }
         }
+    }
+
+    /// <summary>A line for an output that would replace one of the game's own files in the data folder; null for none.</summary>
+    private static string? OverwritesPlayersFile(CommandLine options)
+    {
+        string folder;
+        try
+        {
+            folder = options.DataFolder ?? Engine.DataFolder.Default();
+        }
+        catch (IOException)
+        {
+            // No folder can be had: making the host says so.
+            return null;
+        }
+        return FrameOutputs.OverwritesDataFile(options, folder) is string file
+            ? $"\"{file}\" is one of the game's own files; outputs go elsewhere"
+            : null;
     }
 
     /// <summary>
@@ -265,7 +330,7 @@ public static class DesktopApp
         stopRequested = true;
     }
 
-    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session)
+    private static int RunHeadless(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter output, TextWriter error)
     {
         float dt = options.FixedDt ?? 1f / 60f;
         int frames = session.Frames(options.Frames);
@@ -290,11 +355,11 @@ public static class DesktopApp
                 }
             }
         }
-        WriteFrameLog(log, options, host);
-        return ExitOk;
+        return WriteFrameLog(log, options, output, error) ? ExitOk : ExitFailed;
     }
 
-    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter error, ref EarlyWindow? early)
+    private static int RunWindowed(GameHost host, string scene, CommandLine options, FrameOutputs outputs, PlaySession session, TextWriter output, TextWriter error,
+        ref EarlyWindow? early)
     {
         using var opened = early ?? throw new InvalidOperationException("A windowed run opens its window first.");
         early = null;
@@ -316,7 +381,7 @@ public static class DesktopApp
             host.Renderer = renderer;
             host.AudioDevice = audio;
             DesktopFonts.UseRealMetrics(host, font);
-            var shots = new ScreenshotKey(host.DataFolder, host.Log);
+            var shots = new ScreenshotKey(opened.Folder, host.Log);
             try
             {
                 // Every picture goes into the atlas now, so no frame of play paints or grows it.
@@ -324,7 +389,10 @@ public static class DesktopApp
                 var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
                 RunFrames(host, window, display, input, options, outputs, shots, session, log);
-                WriteFrameLog(log, options, host);
+                if (!WriteFrameLog(log, options, output, error))
+                {
+                    return ExitFailed;
+                }
             }
             finally
             {
@@ -352,19 +420,23 @@ public static class DesktopApp
         return ExitOk;
     }
 
-    private static void WriteFrameLog(FrameLog? log, CommandLine options, GameHost host)
+    /// <summary>Writes the frame log, if asked for; false (with the line said) when it cannot be written.</summary>
+    private static bool WriteFrameLog(FrameLog? log, CommandLine options, TextWriter output, TextWriter error)
     {
         if (log == null || options.FrameLog == null)
         {
-            return;
+            return true;
         }
         try
         {
             log.Write(options.FrameLog);
+            output.WriteLine($"Frame log: {options.FrameLog}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Error($"The frame log cannot be written: {options.FrameLog}: {e.Message}");
+            error.WriteLine($"--frame-log: {e.Message}");
+            return false;
         }
     }
 
@@ -390,10 +462,9 @@ public static class DesktopApp
             display.Update();
             window.Compose();
             log?.End();
-            outputs.TakeScreenshots(host.Clock.FrameCount, save, host.Log);
-            shots.BeforePresent();
+            outputs.TakeScreenshots(host.Clock.FrameCount, save);
+            shots.BeforePresent(input.ScreenshotAsked, save);
             window.Present();
-            shots.AfterPresent();
             outputs.WriteDumps(host);
             if (i == 0)
             {

@@ -96,7 +96,7 @@ internal sealed partial class FrameLog
                 }
             }
         }
-        File.WriteAllText(path, text.ToString());
+        SafeFile.WriteAllText(path, text.ToString());
     }
 
     /// <summary>What the log knows of why a frame took long.</summary>

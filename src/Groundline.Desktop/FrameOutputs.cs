@@ -13,10 +13,12 @@ internal sealed class FrameOutputs
     private static readonly IReadOnlyList<string> None = Array.Empty<string>();
     private readonly Dictionary<int, List<string>> screenshots = new();
     private readonly Dictionary<int, List<string>> dumps = new();
+    private readonly TextWriter output;
     private readonly TextWriter error;
 
-    public FrameOutputs(CommandLine options, TextWriter error)
+    public FrameOutputs(CommandLine options, TextWriter output, TextWriter error)
     {
+        this.output = output;
         this.error = error;
         Add(screenshots, options.Screenshots);
         Add(dumps, options.Dumps);
@@ -31,19 +33,20 @@ internal sealed class FrameOutputs
         GamepadMappings.FileName,
     };
 
-    /// <summary>The first output that would replace one of the game's own files, or null.</summary>
+    /// <summary>The first output that would replace one of the game's own files (or what one links to), or null.</summary>
     public static string? OverwritesDataFile(CommandLine options, string dataFolder)
     {
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
-        var outputs = options.Screenshots.Concat(options.Dumps).ToList();
-        if (options.Record != null)
+        var own = new HashSet<string>(OutputChecks.Names);
+        foreach (string name in DataFileNames)
         {
-            outputs.Add(new FrameOutput(1, options.Record));
+            string file = Path.Combine(Path.GetFullPath(dataFolder), name);
+            own.Add(OutputChecks.Identity(file, followLink: false) ?? file);
+            own.Add(OutputChecks.Identity(file, followLink: true) ?? file);
         }
-        foreach (var o in outputs)
+        foreach (var (_, file) in options.Outputs)
         {
-            string full = Path.GetFullPath(o.File);
-            if (string.Equals(Path.GetDirectoryName(full), folder, StringComparison.Ordinal) && DataFileNames.Contains(Path.GetFileName(full), StringComparer.Ordinal))
+            string full = Path.GetFullPath(file);
+            if (own.Contains(OutputChecks.Identity(full, followLink: false) ?? full))
             {
                 return full;
             }
@@ -57,7 +60,7 @@ internal sealed class FrameOutputs
     public IReadOnlyList<string> ScreenshotsAt(int frame) => screenshots.TryGetValue(frame, out var l) ? l : None;
 
     /// <summary>Takes the frame's screenshots with <paramref name="save"/>, which returns false on failure.</summary>
-    public void TakeScreenshots(int frame, Func<string, bool> save, Logger log)
+    public void TakeScreenshots(int frame, Func<string, bool> save)
     {
         if (!screenshots.Remove(frame, out var files))
         {
@@ -67,7 +70,7 @@ internal sealed class FrameOutputs
         {
             if (save(file))
             {
-                log.Info($"Screenshot of frame {frame}: {file}");
+                output.WriteLine($"Screenshot of frame {frame}: {file}");
             }
             else
             {
@@ -87,6 +90,7 @@ internal sealed class FrameOutputs
             try
             {
                 SceneDump.WriteFile(host, file);
+                output.WriteLine($"Dump of frame {host.Clock.FrameCount}: {file}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -105,6 +105,9 @@ internal sealed class HostSetup
 internal sealed class EarlyWindow : IDisposable
 {
     private readonly string previousFolder;
+
+    /// <summary>The working folder while the window is open: the player's data folder, where F12 screenshots go.</summary>
+    public string Folder { get; private set; } = "";
     private readonly Logger log = new(null, echoToStderr: false);
     private RaylibWindow? window;
     private string? problem;
@@ -114,7 +117,7 @@ internal sealed class EarlyWindow : IDisposable
 
     public static EarlyWindow Open(string dataFolder, bool fullScreen)
     {
-        var early = new EarlyWindow(Environment.CurrentDirectory);
+        var early = new EarlyWindow(Environment.CurrentDirectory) { Folder = dataFolder };
         Environment.CurrentDirectory = dataFolder;
         early.window = RaylibWindow.Open(early.log, fullScreen, out early.problem);
         return early;

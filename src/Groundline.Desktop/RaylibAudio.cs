@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private sealed class ClipData
     {
-        public required short[] Pcm;
+        public required ReadOnlyMemory<short> Pcm;
         public required int Channels;
         public Sound Sound;
         public bool HasSound;
@@ -202,7 +202,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return;
         }
         var span = v.Buffer.AsSpan(0, StreamBufferFrames * v.Channels);
-        v.Cursor.Fill(v.Clip!.Pcm, span, v.Loop);
+        v.Cursor.Fill(v.Clip!.Pcm.Span, span, v.Loop);
         fixed (short* data = v.Buffer)
         {
             Raylib.UpdateAudioStream(v.Stream, data, StreamBufferFrames);
@@ -230,7 +230,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!clip.HasSound)
         {
-            fixed (short* pcm = clip.Pcm)
+            fixed (short* pcm = clip.Pcm.Span)
             {
                 var wave = new Wave
                 {

@@ -12,9 +12,7 @@ internal sealed class RaylibDisplay : IDisplay, IDisposable
     private readonly RaylibWindow window;
     private readonly SleepBlocker sleep;
     private readonly bool forceWindowed;
-    private IReadOnlyList<QualityLevel> levels = QualityLevels.All;
-    private IReadOnlyList<string> levelNames = QualityLevels.Names;
-    private int quality = QualityLevels.Default;
+    private readonly QualitySetting quality = new();
     private int vsync;
     private int targetFrameRate = -1;
     private int sleepTimeout = -2;
@@ -46,27 +44,17 @@ internal sealed class RaylibDisplay : IDisplay, IDisposable
         window.SetMode(width, height, fullScreen && !forceWindowed);
     }
 
-    public IReadOnlyList<string> QualityNames => levelNames;
+    public IReadOnlyList<string> QualityNames => quality.Names;
 
     public int QualityLevel
     {
-        get => quality;
-        set => quality = Math.Clamp(value, 0, levels.Count - 1);
+        get => quality.Index;
+        set => quality.Index = value;
     }
 
-    /// <summary>Takes the project's levels; the level in use keeps its number, clamped to the new list.</summary>
-    public void UseQualityLevels(IReadOnlyList<QualityLevel> list)
-    {
-        if (list.Count == 0)
-        {
-            throw new ArgumentException("A project needs at least one quality level.", nameof(list));
-        }
-        levels = list;
-        levelNames = list.Select(static q => q.Name).ToArray();
-        quality = Math.Clamp(quality, 0, levels.Count - 1);
-    }
+    public void UseQualityLevels(IReadOnlyList<QualityLevel> list) => quality.Use(list);
 
-    public QualityLevel Quality => levels[quality];
+    public QualityLevel Quality => quality.Current;
 
     /// <summary>raylib can only switch the swap interval on and off, so any count above 0 is 1.</summary>
     public int VSyncCount

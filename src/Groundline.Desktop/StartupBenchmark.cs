@@ -60,7 +60,7 @@ internal static class StartupBenchmark
     }
 
     /// <summary>How this program is started again: its own executable, or the runtime with its library.</summary>
-    private static (string Program, string? First) Self()
+    internal static (string Program, string? First) Self()
     {
         string path = Environment.ProcessPath ?? "dotnet";
         // Under "dotnet groundline.dll" the library sits beside the other ones; a published build is its own program.

@@ -59,7 +59,7 @@ public class AudioTests
         {
             if (pcm.TryGet(clip) is { } made)
             {
-                return made;
+                return made.ToArray();
             }
             Thread.Sleep(10);
         }
@@ -71,7 +71,7 @@ public class AudioTests
     {
         using var log = new Logger(null, echoToStderr: false);
         var pcm = new ClipPcm(log, convertAsideFromSeconds: 8f);
-        Assert.Equal(new short[] { 16384 }, pcm.TryGet(new AudioClip("bang", new[] { 0.5f })));
+        Assert.Equal(new short[] { 16384 }, pcm.TryGet(new AudioClip("bang", new[] { 0.5f }))?.ToArray());
 
         var made = new TaskCompletionSource<float[]>();
         var music = AudioClip.Later("music", frames: 2, channels: 1, made.Task);
@@ -83,6 +83,31 @@ public class AudioTests
         var longClip = new AudioClip("long", new float[AudioClip.SampleRate * 9]);
         Assert.Equal(AudioClip.SampleRate * 9, AskUntilThere(pcm, longClip)?.Length);
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void MusicHeldAs16BitIsPlayedFromItsOwnSamplesNotACopy()
+    {
+        using var log = new Logger(null, echoToStderr: false);
+        var pcm = new ClipPcm(log, convertAsideFromSeconds: 8f);
+        var held = new short[AudioClip.SampleRate * 20];
+        var music = AudioClip.OfPcm16("music", held, channels: 2);
+        var made = pcm.TryGet(music) ?? AskUntilShared(pcm, music);
+        Assert.True(System.Runtime.InteropServices.MemoryMarshal.TryGetArray(made, out var array));
+        Assert.Same(held, array.Array);
+    }
+
+    private static ReadOnlyMemory<short> AskUntilShared(ClipPcm pcm, AudioClip clip)
+    {
+        for (int i = 0; i < 500; i++)
+        {
+            if (pcm.TryGet(clip) is { } made)
+            {
+                return made;
+            }
+            Thread.Sleep(10);
+        }
+        throw new TimeoutException("the PCM never came");
     }
 
     [Fact]

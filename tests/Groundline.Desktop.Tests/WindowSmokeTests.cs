@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Groundline.Desktop.Tests;
 
 /// <summary>Starts the real executable in a real window and looks at what it drew.</summary>
+[Collection(WindowTests.Collection)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -55,11 +56,18 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>Runs the built game next to this test, under the X server in DISPLAY or a fresh xvfb-run.</summary>
-    private static (int Code, string Output) RunGame(params string[] args)
+    private static (int Code, string Output) RunGame(params string[] args) => RunGameIn(null, args);
+
+    /// <summary>The same, started in <paramref name="workingFolder"/> (null: this process's own).</summary>
+    internal static (int Code, string Output) RunGameIn(string? workingFolder, params string[] args)
     {
         Assert.True(XServer.Available, "No X server to open a window on: set DISPLAY or install xvfb (apt-get install xvfb)");
         string game = Path.Combine(AppContext.BaseDirectory, "groundline.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingFolder != null)
+        {
+            start.WorkingDirectory = workingFolder;
+        }
         if (XServer.HasDisplay)
         {
             start.FileName = "dotnet";

@@ -112,6 +112,9 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Where the draw list holds this animator; -1 when it holds it not.</summary>
+    internal int DrawListIndex = -1;
+
     protected internal override void OnShown()
     {
         registeredIn = Host.DrawList;

@@ -17,7 +17,17 @@ public sealed class DrawList
     private long[] keys = new long[64];
     private int rendererCount;
 
-    private readonly List<Animator> animators = new();
+    // Renderers [0, settled) were in order at the last build; the rest joined since. A renderer that leaves
+    // leaves a hole, closed up at the next build without disturbing the order.
+    private int settled;
+    private int rendererHoles;
+    private Renderer[] mergeRenderers = new Renderer[64];
+    private long[] mergeKeys = new long[64];
+
+    // Animators in the order they were shown; one that is hidden leaves a hole, closed up at the next build.
+    private Animator?[] animators = new Animator?[16];
+    private int animatorCount;
+    private int animatorHoles;
     private readonly List<Camera> cameras = new();
     private HashSet<Sprite>? reportedSprites;
     private int sequence;
@@ -76,9 +86,10 @@ public sealed class DrawList
     {
         var clock = Host.Clock;
         float dt = clock.DeltaTime;
-        for (int i = 0; i < animators.Count; i++)
+        CloseAnimatorHoles();
+        for (int i = 0; i < animatorCount; i++)
         {
-            animators[i].Advance(clock);
+            animators[i]?.Advance(clock);
         }
         Atlas.Pack();
 
@@ -97,10 +108,35 @@ public sealed class DrawList
         }
     }
 
-    /// <summary>Orders the registry by sorting order and creation order; a list already in order costs one pass.</summary>
+    /// <summary>
+    /// Orders the registry by sorting order and creation order. A list already in order costs one pass; renderers
+    /// that joined since the last build out of order are sorted among themselves and merged in, one more pass.
+    /// </summary>
     private void SortRenderers()
     {
-        bool sorted = true;
+        if (rendererHoles > 0)
+        {
+            int kept = 0, keptSettled = 0;
+            for (int i = 0; i < rendererCount; i++)
+            {
+                var r = renderers[i];
+                if (r == null)
+                {
+                    continue;
+                }
+                if (i < settled)
+                {
+                    keptSettled++;
+                }
+                r.RegistryIndex = kept;
+                renderers[kept++] = r;
+            }
+            Array.Clear(renderers, kept, rendererCount - kept);
+            rendererCount = kept;
+            settled = keptSettled;
+            rendererHoles = 0;
+        }
+        bool sorted = true, settledSorted = true;
         long previous = long.MinValue;
         for (int i = 0; i < rendererCount; i++)
         {
@@ -109,18 +145,63 @@ public sealed class DrawList
             if (k < previous)
             {
                 sorted = false;
+                if (i < settled)
+                {
+                    settledSorted = false;
+                }
             }
             previous = k;
         }
-        if (sorted)
+        if (!sorted)
         {
-            return;
+            if (settledSorted)
+            {
+                Array.Sort(keys, renderers, settled, rendererCount - settled);
+                MergeJoined();
+            }
+            else
+            {
+                Array.Sort(keys, renderers, 0, rendererCount);
+            }
+            for (int i = 0; i < rendererCount; i++)
+            {
+                renderers[i].RegistryIndex = i;
+            }
         }
-        Array.Sort(keys, renderers, 0, rendererCount);
-        for (int i = 0; i < rendererCount; i++)
+        settled = rendererCount;
+    }
+
+    /// <summary>Merges the sorted run of renderers that joined since the last build into the sorted ones before it.</summary>
+    private void MergeJoined()
+    {
+        int head = settled;
+        if (mergeKeys.Length < head)
         {
-            renderers[i].RegistryIndex = i;
+            mergeKeys = new long[renderers.Length];
+            mergeRenderers = new Renderer[renderers.Length];
         }
+        Array.Copy(keys, mergeKeys, head);
+        Array.Copy(renderers, mergeRenderers, head);
+        int a = 0, b = head, to = 0;
+        while (a < head && b < rendererCount)
+        {
+            if (keys[b] < mergeKeys[a])
+            {
+                keys[to] = keys[b];
+                renderers[to++] = renderers[b++];
+            }
+            else
+            {
+                keys[to] = mergeKeys[a];
+                renderers[to++] = mergeRenderers[a++];
+            }
+        }
+        while (a < head)
+        {
+            keys[to] = mergeKeys[a];
+            renderers[to++] = mergeRenderers[a++];
+        }
+        Array.Clear(mergeRenderers, 0, head);
     }
 
     internal ref DrawItem AddItem()
@@ -157,23 +238,57 @@ public sealed class DrawList
         {
             return;
         }
-        // The swap breaks the order; the next build sorts again.
-        var last = renderers[--rendererCount];
-        renderers[i] = last;
-        last.RegistryIndex = i;
-        renderers[rendererCount] = null!;
+        // A hole keeps the order; the next build closes it up.
+        renderers[i] = null!;
+        rendererHoles++;
         r.RegistryIndex = -1;
     }
 
     internal void AddAnimator(Animator a)
     {
-        if (!animators.Contains(a))
+        if (a.DrawListIndex >= 0)
         {
-            animators.Add(a);
+            return;
         }
+        if (animatorCount == animators.Length)
+        {
+            Array.Resize(ref animators, animators.Length * 2);
+        }
+        a.DrawListIndex = animatorCount;
+        animators[animatorCount++] = a;
     }
 
-    internal void RemoveAnimator(Animator a) => animators.Remove(a);
+    internal void RemoveAnimator(Animator a)
+    {
+        int i = a.DrawListIndex;
+        if (i < 0 || i >= animatorCount || animators[i] != a)
+        {
+            return;
+        }
+        animators[i] = null;
+        animatorHoles++;
+        a.DrawListIndex = -1;
+    }
+
+    private void CloseAnimatorHoles()
+    {
+        if (animatorHoles == 0)
+        {
+            return;
+        }
+        int kept = 0;
+        for (int i = 0; i < animatorCount; i++)
+        {
+            if (animators[i] is { } a)
+            {
+                a.DrawListIndex = kept;
+                animators[kept++] = a;
+            }
+        }
+        Array.Clear(animators, kept, animatorCount - kept);
+        animatorCount = kept;
+        animatorHoles = 0;
+    }
 
     internal void AddCamera(Camera c)
     {

@@ -328,6 +328,8 @@ public sealed class GameHost : IDisposable
 
     public List<SceneObject> FindAllWithTag(string tag) => graph.FindAllWithTag(tag);
 
+    internal void TagChanged(SceneObject obj) => graph.Retag(obj);
+
     /// <summary>The first component of that type on a shown object, in the order components joined.</summary>
     public T? FindComponent<T>() where T : class => graph.FindComponent<T>();
 

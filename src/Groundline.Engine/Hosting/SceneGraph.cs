@@ -82,6 +82,7 @@ internal sealed class SceneGraph
     private void Register(SceneObject obj)
     {
         obj.Host = host;
+        Index(obj);
         joinBuffer.Add(obj);
         foreach (var c in obj.Components)
         {
@@ -397,6 +398,7 @@ internal sealed class SceneGraph
 
     private void MarkRemoved(SceneObject obj)
     {
+        Unindex(obj);
         obj.IsRemoved = true;
         obj.RemovalPending = false;
         host.Routines.StopAllOf(obj);
@@ -481,33 +483,120 @@ internal sealed class SceneGraph
         return null;
     }
 
+    /// <summary>
+    /// The first shown, live object with the tag in scene order (roots in order, each one's children depth first).
+    /// The tag index answers at once when one such object carries the tag, as the player and the camera do; with
+    /// several, the scene is walked for the first, without allocating.
+    /// </summary>
     public SceneObject? FindWithTag(string tag)
     {
-        SceneObject? result = null;
-        Walk(o =>
+        if (!tagged.TryGetValue(tag, out var list))
         {
-            if (o.CompareTag(tag))
+            return null;
+        }
+        SceneObject? only = null;
+        int shown = 0;
+        foreach (var o in list)
+        {
+            if (!o.IsRemoved && o.ActiveInHierarchy && ++shown == 1)
             {
-                result = o;
-                return false;
+                only = o;
             }
-            return true;
-        });
-        return result;
+        }
+        if (shown <= 1)
+        {
+            return only;
+        }
+        var first = new FirstWithTag(tag);
+        Walk(ref first);
+        return first.Found;
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
-        var list = new List<SceneObject>();
-        Walk(o =>
+        var all = new AllWithTag(tag);
+        if (tagged.TryGetValue(tag, out var list) && list.Count > 0)
         {
-            if (o.CompareTag(tag))
+            Walk(ref all);
+        }
+        return all.Found;
+    }
+
+    /// <summary>Objects in the scene by their tag, each list in no particular order.</summary>
+    private readonly Dictionary<string, List<SceneObject>> tagged = new(StringComparer.Ordinal);
+
+    private void Index(SceneObject obj)
+    {
+        Unindex(obj);
+        if (!tagged.TryGetValue(obj.Tag, out var list))
+        {
+            tagged[obj.Tag] = list = new List<SceneObject>();
+        }
+        obj.IndexedTag = obj.Tag;
+        obj.TagSlot = list.Count;
+        list.Add(obj);
+    }
+
+    private void Unindex(SceneObject obj)
+    {
+        if (obj.IndexedTag is not { } held || !tagged.TryGetValue(held, out var list))
+        {
+            return;
+        }
+        int slot = obj.TagSlot;
+        if ((uint)slot < (uint)list.Count && list[slot] == obj)
+        {
+            var last = list[^1];
+            list[slot] = last;
+            last.TagSlot = slot;
+            list.RemoveAt(list.Count - 1);
+        }
+        obj.IndexedTag = null;
+        obj.TagSlot = -1;
+    }
+
+    /// <summary>An object of the scene took another tag.</summary>
+    public void Retag(SceneObject obj)
+    {
+        if (obj.IndexedTag != null)
+        {
+            Index(obj);
+        }
+    }
+
+    private interface ISceneVisitor
+    {
+        /// <summary>Sees one shown, live object; false stops the walk.</summary>
+        bool Visit(SceneObject obj);
+    }
+
+    private struct FirstWithTag(string tag) : ISceneVisitor
+    {
+        public SceneObject? Found;
+
+        public bool Visit(SceneObject obj)
+        {
+            if (obj.CompareTag(tag))
             {
-                list.Add(o);
+                Found = obj;
+                return false;
             }
             return true;
-        });
-        return list;
+        }
+    }
+
+    private readonly struct AllWithTag(string tag) : ISceneVisitor
+    {
+        public List<SceneObject> Found { get; } = new();
+
+        public bool Visit(SceneObject obj)
+        {
+            if (obj.CompareTag(tag))
+            {
+                Found.Add(obj);
+            }
+            return true;
+        }
     }
 
     public T? FindComponent<T>() where T : class
@@ -536,7 +625,7 @@ internal sealed class SceneGraph
     }
 
     /// <summary>Visits shown, live objects depth first until the visitor says stop.</summary>
-    private void Walk(Func<SceneObject, bool> visit)
+    private void Walk<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
     {
         searchStack.Clear();
         for (int i = roots.Count - 1; i >= 0; i--)
@@ -551,7 +640,7 @@ internal sealed class SceneGraph
             {
                 continue;
             }
-            if (!visit(o))
+            if (!visitor.Visit(o))
             {
                 break;
             }

@@ -41,12 +41,7 @@ public sealed class BoxCollider2D : Collider2D
     internal override Shape BuildShape(in ShapeFrame frame)
     {
         ComputeCorners(frame, corners);
-        var points = scratchCorners ??= new Vertices(4);
-        points.Clear();
-        foreach (var p in corners)
-        {
-            points.Add(p);
-        }
+        var points = ScratchCorners();
         if (scratch == null)
         {
             scratch = new PolygonShape(points, Density);
@@ -75,7 +70,8 @@ public sealed class BoxCollider2D : Collider2D
             return false;
         }
         next.CopyTo(corners);
-        ((PolygonShape)shape).Vertices = ToVertices(corners);
+        // Aether copies the corners it is given, so the build's scratch list serves here too.
+        ((PolygonShape)shape).Vertices = ScratchCorners();
         return true;
     }
 
@@ -113,13 +109,14 @@ public sealed class BoxCollider2D : Collider2D
         return otherLength > 0f ? new AVector2(-other.Y, other.X) * (MinHalfExtent / otherLength) : fallback;
     }
 
-    private static Vertices ToVertices(ReadOnlySpan<AVector2> points)
+    private Vertices ScratchCorners()
     {
-        var vertices = new Vertices(points.Length);
-        foreach (var p in points)
+        var points = scratchCorners ??= new Vertices(4);
+        points.Clear();
+        foreach (var p in corners)
         {
-            vertices.Add(p);
+            points.Add(p);
         }
-        return vertices;
+        return points;
     }
 }

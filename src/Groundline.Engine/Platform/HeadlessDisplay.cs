@@ -3,9 +3,7 @@ namespace Groundline.Engine;
 /// <summary>A display that only remembers what it was told; the headless host's.</summary>
 public sealed class HeadlessDisplay : IDisplay
 {
-    private IReadOnlyList<QualityLevel> levels = QualityLevels.All;
-    private IReadOnlyList<string> levelNames = QualityLevels.Names;
-    private int quality = QualityLevels.Default;
+    private readonly QualitySetting quality = new();
 
     public HeadlessDisplay(int width = 1280, int height = 720)
     {
@@ -32,25 +30,15 @@ public sealed class HeadlessDisplay : IDisplay
         FullScreen = fullScreen;
     }
 
-    public IReadOnlyList<string> QualityNames => levelNames;
+    public IReadOnlyList<string> QualityNames => quality.Names;
 
     public int QualityLevel
     {
-        get => quality;
-        set => quality = Math.Clamp(value, 0, levels.Count - 1);
+        get => quality.Index;
+        set => quality.Index = value;
     }
 
-    /// <summary>Takes the project's levels; the level in use keeps its number, clamped to the new list.</summary>
-    public void UseQualityLevels(IReadOnlyList<QualityLevel> list)
-    {
-        if (list.Count == 0)
-        {
-            throw new ArgumentException("A project needs at least one quality level.", nameof(list));
-        }
-        levels = list;
-        levelNames = list.Select(static q => q.Name).ToArray();
-        quality = Math.Clamp(quality, 0, levels.Count - 1);
-    }
+    public void UseQualityLevels(IReadOnlyList<QualityLevel> list) => quality.Use(list);
 
     public int VSyncCount { get; set; }
     public int SleepTimeout { get; set; } = -2;

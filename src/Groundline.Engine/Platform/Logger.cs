@@ -40,6 +40,25 @@ public sealed class Logger : IDisposable
 
     public event Action<LogLine>? LineWritten;
 
+    /// <summary>
+    /// Hands <paramref name="sink"/> every line from now on, and first the lines already written at
+    /// <paramref name="earlierFrom"/> or above: what went wrong while the log's owner was being made (a damaged
+    /// file read at start) reaches the sink too.
+    /// </summary>
+    public void Follow(Action<LogLine> sink, LogLevel earlierFrom)
+    {
+        LogLine[] earlier;
+        lock (gate)
+        {
+            earlier = lines.Where(l => l.Level >= earlierFrom).ToArray();
+            LineWritten += sink;
+        }
+        foreach (var line in earlier)
+        {
+            sink(line);
+        }
+    }
+
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);

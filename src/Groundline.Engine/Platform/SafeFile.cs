@@ -15,7 +15,18 @@ public static partial class SafeFile
     private const string TempSuffix = ".tmp";
 
     /// <summary>Writes the file whole or not at all; a symbolic link in its place is replaced, its target left alone.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteCore(path, bytes, static (stream, b) => stream.Write(b));
+
+    /// <summary>As <see cref="WriteAllBytes"/>, for content written straight into the file, so a large file need not be whole in memory first.</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        WriteCore(path, write, static (stream, w) => w(stream));
+    }
+
+    private delegate void StreamWriting<T>(Stream stream, T state) where T : allows ref struct;
+
+    private static void WriteCore<T>(string path, T state, StreamWriting<T> write) where T : allows ref struct
     {
         string full = System.IO.Path.GetFullPath(path);
         string folder = System.IO.Path.GetDirectoryName(full) ?? ".";
@@ -29,7 +40,7 @@ public static partial class SafeFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                write(stream, state);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);

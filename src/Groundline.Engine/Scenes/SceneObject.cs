@@ -22,7 +22,29 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(tag, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+            tag = value;
+            if (InScene)
+            {
+                Host!.TagChanged(this);
+            }
+        }
+    }
+
+    private string tag = Untagged;
+
+    /// <summary>The tag the scene's index holds this object under, and its place in that tag's list; null when not held.</summary>
+    internal string? IndexedTag;
+    internal int TagSlot = -1;
     public Transform Transform { get; }
     public ListView<Component> Components => new(components);
 

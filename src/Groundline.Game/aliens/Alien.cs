@@ -175,7 +175,7 @@ public sealed class Alien : Component, IDamageable
         {
             if (!killAll)
             {
-                gameTools?.OnExplode(SceneObject, "Medium", 0f, 0f, 1f, false);
+                gameTools?.OnExplode(SceneObject, ExplosionType.Medium, 0f, 0f, 1f, false);
             }
             if (hitPoints < RammedHitPoints)
             {
@@ -273,5 +273,5 @@ public sealed class Alien : Component, IDamageable
 
     private void ExplodeAnywhere() => Explode(Host.Random.Range(-4f, 4f), Host.Random.Range(-2f, 2f));
 
-    private void Explode(float offsetX, float offsetY) => gameTools?.OnExplode(SceneObject, "Medium", offsetX, offsetY, 1f, false);
+    private void Explode(float offsetX, float offsetY) => gameTools?.OnExplode(SceneObject, ExplosionType.Medium, offsetX, offsetY, 1f, false);
 }

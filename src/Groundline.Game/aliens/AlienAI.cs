@@ -13,12 +13,6 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class AlienAI : Component
 {
-    /// <summary>Pattern A: sweep about the start, stepping down at each turn.</summary>
-    public const string MoveEdgeDown = "edgedown";
-
-    /// <summary>Pattern B: sweep between fixed world borders.</summary>
-    public const string MoveEdge = "edge";
-
     /// <summary>Every weapon decides this often on a phone, where the fights are shorter.</summary>
     public const float MobileFireDelay = 1.5f;
 
@@ -42,7 +36,7 @@ public sealed class AlienAI : Component
     public bool warp;
     public float warpSpeed;
     public float warpDelay;
-    public string moveType = "";
+    public AlienMoveType moveType;
     public int fireAmmo;
     public bool unlimitedAmmo;
     public float fireBeamDelay;
@@ -52,6 +46,12 @@ public sealed class AlienAI : Component
     public int fireChance;
     public int fireChanceTarget;
     public bool randomStartDirection;
+
+    /// <summary>
+    /// The random start direction drawn for this alien's whole row (0 right, 1 left) by the formation it flies
+    /// in, or -1 to draw its own. Aliens of one row that drew apart would fly through each other at once.
+    /// </summary>
+    public int rowStartDirection = -1;
     public bool speedUpPerEveryAlienKilled;
     public float speedUpFact;
     public float borderH;
@@ -167,11 +167,11 @@ public sealed class AlienAI : Component
         }
         else if (Tag is Tags.AlienDrone or Tags.AlienFighter or Tags.AlienReaver)
         {
-            if (moveType == MoveEdgeDown)
+            if (moveType == AlienMoveType.EdgeDown)
             {
                 StartRoutine(MovementTypeA(speedUpPerEveryAlienKilled));
             }
-            else if (moveType == MoveEdge)
+            else if (moveType == AlienMoveType.Edge)
             {
                 StartRoutine(MovementTypeB(speedUpPerEveryAlienKilled));
             }
@@ -368,7 +368,7 @@ public sealed class AlienAI : Component
         }
     }
 
-    private int StartDirection() => randomStartDirection ? Rng.Range(0, 2) : 0;
+    private int StartDirection() => !randomStartDirection ? 0 : rowStartDirection is 0 or 1 ? rowStartDirection : Rng.Range(0, 2);
 
     private Vector3 Position => Transform.Position;
 

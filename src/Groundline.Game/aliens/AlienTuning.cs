@@ -12,7 +12,7 @@ public sealed class AlienTuning
     public bool warp;
     public float warpSpeed;
     public float warpDelay;
-    public string moveType = "";
+    public AlienMoveType moveType;
     public int fireAmmo;
     public bool unlimitedAmmo;
     public float fireBeamDelay;
@@ -52,7 +52,7 @@ public sealed class AlienTuning
         warp = true,             // every formation craft grows in from a dot, so a new wave reads at once
         warpSpeed = 1.4f,        // about 0.65 s from dot to full size: quick, but long enough to see
         warpDelay = 0.4f,        // a beat before growing, so the whole formation appears together
-        moveType = AlienAI.MoveEdgeDown, // the marching sweep that creeps down: the classic first threat
+        moveType = AlienMoveType.EdgeDown, // the marching sweep that creeps down: the classic first threat
         fireAmmo = 12,           // enough for a whole wave even when the kills push its chances up late on
         fireBeamDelay = 1.0f,    // one decision a second per drone
         fireChance = 2,          // 28 drones at 2/101: about one stray beam every two seconds at level 1
@@ -71,7 +71,7 @@ public sealed class AlienTuning
         warp = true,
         warpSpeed = 1.4f,
         warpDelay = 0.4f,
-        moveType = AlienAI.MoveEdgeDown, // keeps rank with the drones of its wave
+        moveType = AlienMoveType.EdgeDown, // keeps rank with the drones of its wave
         fireAmmo = 16,           // more to say than a drone
         fireBeamDelay = 0.8f,    // decides a little more often
         fireChance = 2,          // as rare a stray as a drone's, but each volley is two beams
@@ -90,7 +90,7 @@ public sealed class AlienTuning
         warp = true,
         warpSpeed = 1.2f,
         warpDelay = 0.4f,
-        moveType = AlienAI.MoveEdge, // sweeps the full width, so it does not wait above the craft
+        moveType = AlienMoveType.Edge, // sweeps the full width, so it does not wait above the craft
         fireAmmo = 20,           // shared by turret, mines and sap
         fireTurretDelay = 2.0f,  // the aimed shot is the danger: one decision every 2 s
         fireChargeDelay = 3.0f,  // a mine now and then when the craft is below: landed ones lie in wait for a minute
@@ -114,12 +114,15 @@ public sealed class AlienTuning
         warpSpeed = 1.0f,
         warpDelay = 0.2f,
         fireAmmo = 3,            // three bombs a pass at most (and one given back when it ran dry)
-        fireChargeDelay = 0.5f,  // looks twice a second while the craft is in its sights
+        fireChargeDelay = 0.4f,  // looks two or three times a second while the craft is in its sights
         fireChanceTarget = 45,   // one look in two or so drops a bomb: the craft must not linger under it
         // Its seekers look straight down from ahead of the nose, where a bomb thrown forward comes down.
         // Turned with the craft, "ahead" follows the flight either way.
         seekers = [(14f, -1.5f, 0f), (22f, -1.5f, 0f)],
-        maxSpeed = 14f,          // a crossing of the screen in about ten seconds
+        // A slow, heavy crossing (the view in about 34 s): a pass lasts 40 to 60 s from 100 out, so most of it is
+        // spent in view, and a craft that lingers below it meets its bombs. (At 14 it spent three quarters of each
+        // pass off screen and passed over the craft in a third of a second: a quarter of a drop a pass.)
+        maxSpeed = 4f,
         accelerationH = 30f,
         accelerationV = 20f,
         chargeSpeed = 5f,        // bombs leave along the flight direction (its right axis)

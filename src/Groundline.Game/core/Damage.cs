@@ -74,21 +74,30 @@ public readonly struct DamageTarget
 /// alien's child reaches the alien. Who is hurt by what and how much is the damage table's business, built on
 /// this lookup; this class only finds the target and keeps no state.
 /// <para>
-/// A hit on an object whose chain holds no hittable component, or whose carrier has been removed, finds nothing.
-/// Wrecks keep their component but are retagged "Untagged", which no damage rule names.
+/// Only a solid collider can be hit: that is where a target is drawn. Triggers are reaches and sensors (a pickup's
+/// collection reach, a landed mine's area, the shots themselves) and take no hit; a shot passes through them without
+/// being used up, and a blast does not count them. A hit on an object whose chain holds no hittable component, or
+/// whose carrier has been removed, finds nothing. Wrecks keep their component but are retagged "Untagged", which
+/// no damage rule names.
 /// </para>
 /// </summary>
 public static class Damage
 {
-    /// <summary>The target behind a touched collider.</summary>
+    /// <summary>
+    /// True for a collider a shot or blast can hit: a solid one. Shots end on any solid collider, whether or not
+    /// something hittable stands behind it (the ground takes shots too); a trigger neither takes nor ends them.
+    /// </summary>
+    public static bool CanBeHit(Collider2D? collider) => collider is { IsTrigger: false };
+
+    /// <summary>The target behind a touched collider; nothing behind a trigger.</summary>
     public static bool TryFind(Collider2D? collider, out DamageTarget target)
     {
-        if (collider == null)
+        if (!CanBeHit(collider))
         {
             target = default;
             return false;
         }
-        return TryFind(collider.SceneObject, out target);
+        return TryFind(collider!.SceneObject, out target);
     }
 
     /// <summary>The target behind a touched object: its own hittable component, else its nearest parent's.</summary>

@@ -88,10 +88,19 @@ public sealed partial class GameManager
     public IEnumerator PlayerRespawn(SceneObject? pp)
     {
         float lower = RespawnLiftDown, upper = RespawnLiftUp;
+        playerRespawning = true;
         // The manager outlives the level: a respawn whose level has been left (its lift is gone) ends there,
         // so no craft turns up in the next scene.
         var level = groundLift;
-        bool Left() => level is not { InScene: true };
+        bool Left()
+        {
+            bool left = level is not { InScene: true };
+            if (left)
+            {
+                playerRespawning = false;
+            }
+            return left;
+        }
         yield return Wait.Seconds(1f);
         if (Left())
         {
@@ -99,7 +108,7 @@ public sealed partial class GameManager
         }
 
         StartRoutine(FadeOutRaw());
-        yield return StartRoutine(LiftMove("down", lower, upper, 360f, false));
+        yield return StartRoutine(LiftMove(LiftDirection.Down, lower, upper, 360f, false));
         if (Left())
         {
             yield break;
@@ -129,7 +138,7 @@ public sealed partial class GameManager
             yield break;
         }
         StartRoutine(FadeInRaw());
-        yield return StartRoutine(LiftMove("up", lower, upper, 240f, false));
+        yield return StartRoutine(LiftMove(LiftDirection.Up, lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
         if (Left())
         {
@@ -138,10 +147,12 @@ public sealed partial class GameManager
 
         textReadyDefender?.SetActive(false);
         playerControlLevel = 0;
+        playerRespawning = false;
         yield return Wait.Seconds(3f);
 
-        // A craft that fell out of the world in the meantime is a wreck and stays one.
-        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true })
+        // A craft that fell out of the world in the meantime is a wreck and stays one; one that came back after
+        // the level was won stays out of play, as the level leaves every craft once its Destroyer is beaten.
+        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true } && !levelComplete)
         {
             craft.Tag = "Player";
         }
@@ -189,12 +200,12 @@ public sealed partial class GameManager
     /// <summary>
     /// The lift ride, a routine to wait on. The strip's one collider gives way to the pieces' own so the lift can
     /// leave with the craft on it; the lift lights blink while it moves at <paramref name="speed"/> × the physics
-    /// step (units per second) to its stop for <paramref name="direction"/> "down" or "up" (anything else: it
+    /// step (units per second) to its stop for <paramref name="direction"/> (a value past the enum's: it
     /// stays). Back flush with the strip, the strip is whole again. With <paramref name="hasCamera"/> the
     /// camera closes in and follows the craft up or down, and after the ride glides back out to its play view,
     /// ending at limits 0 and size 38 exactly.
     /// </summary>
-    public IEnumerator LiftMove(string direction, float downHeight, float upHeight, float speed, bool hasCamera)
+    public IEnumerator LiftMove(LiftDirection direction, float downHeight, float upHeight, float speed, bool hasCamera)
     {
         cameraTools = MainCameraTools();
         var camera = cameraTools?.GetComponent<Camera>();
@@ -219,14 +230,14 @@ public sealed partial class GameManager
         if (lift != null && body != null)
         {
             float step = speed * Time.FixedDeltaTime;
-            var sound = direction is "down" or "up" ? LiftSound(lift) : null;
+            var sound = direction is LiftDirection.Down or LiftDirection.Up ? LiftSound(lift) : null;
             if (sound != null && liftMotorClip != null)
             {
                 sound.Clip = liftMotorClip;
                 sound.Loop = true;
                 sound.Play();
             }
-            if (direction == "down")
+            if (direction == LiftDirection.Down)
             {
                 while (lift.InScene && lift.Transform.Position.Y >= downHeight)
                 {
@@ -235,7 +246,7 @@ public sealed partial class GameManager
                 }
                 PlaceLift(lift, body, downHeight);
             }
-            else if (direction == "up")
+            else if (direction == LiftDirection.Up)
             {
                 while (lift.InScene && lift.Transform.Position.Y <= upHeight)
                 {

@@ -130,6 +130,15 @@ public sealed partial class GameManager : Component
 
     public bool playerDestroyed;
 
+    /// <summary>
+    /// A lost craft is being replaced: set when its respawn starts, cleared when the new craft's ride up has ended
+    /// and control is back. (<see cref="playerDestroyed"/> clears earlier, when the new craft is made in the shaft.)
+    /// </summary>
+    public bool playerRespawning;
+
+    /// <summary>A lost craft has not yet been replaced and handed back: what the script waits out before its own lift rides and fades.</summary>
+    public bool RespawnPending => playerDestroyed || playerRespawning;
+
     // ---- counters and values ---------------------------------------------------------------------
 
     /// <summary>0 while the player steers; 1 while control is withheld (autopilot, respawn, cut scene).</summary>
@@ -168,8 +177,8 @@ public sealed partial class GameManager : Component
     public int tacticalPointsForWeaponIbeam;
     public int tacticalPointsForExtraLife;
 
-    /// <summary>The fire key as it was bound on the first frame; a later rebinding does not change it.</summary>
-    public KeyCode fireButton;
+    /// <summary>The fire key: the shoot binding as it stands, so a key rebound in the options starts and skips at once.</summary>
+    public KeyCode fireButton => Config.buttonShoot;
 
     /// <summary>The menu key: opens the pause menu and skips waits.</summary>
     public KeyCode escButton = KeyCode.Escape;
@@ -212,6 +221,7 @@ public sealed partial class GameManager : Component
         tacticalPointsForShield = 0;
         tacticalPointsForWeapon = 0;
         playerDestroyed = false;
+        playerRespawning = false;
 
         cheatCode = new List<string>(CheatLetters.Length);
         foreach (char letter in CheatLetters)
@@ -229,11 +239,6 @@ public sealed partial class GameManager : Component
         {
             dataManager.SaveGame(SaveName);
         }
-    }
-
-    protected override void OnFirstFrame()
-    {
-        fireButton = Config.buttonShoot;
     }
 
     protected override void OnFrame()

@@ -232,7 +232,7 @@ public sealed class Defender : Component, IDamageable
         }
         weaponSystems?.SetActive(false);
         lights?.SetActive(false);
-        gameTools?.OnExplode(SceneObject, "Defender", 0f, 0f, 1f, false);
+        gameTools?.OnExplode(SceneObject, ExplosionType.Defender, 0f, 0f, 1f, false);
         gameTools?.OnFire(SceneObject, EffectTemplates.FireFlame, 0f, -0.5f, 1f, 0, true);
         if (anim != null)
         {

@@ -4,9 +4,11 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The craft's cannon: 50 volleys, one shell from every muzzle at once, in rapid fire while fire is held. Its
-/// cooldown advances at twice the frame time only in frames in which fire is held, so a rate of 0.08 is 0.04 s of
-/// held fire rounded up to whole frames: a volley every third frame at 30 frames a second, every ninth at 200. The
-/// press after the last volley hands over to the rocket launcher without a shell.
+/// cooldown advances at twice the frame time, only in frames in which fire is held, toward the rate its numbers give
+/// at 60 frames a second (<see cref="VolleyInterval"/>: a volley every fourth frame there, 15 a second); every held
+/// frame counts, the one a volley leaves in too, and what a frame overshoots is carried to the next volley, so the
+/// cannon fires 15 volleys a second at any frame rate. The press after the last volley hands over to the rocket
+/// launcher without a shell.
 /// </summary>
 public sealed class DefenderWeaponCannon : DefenderWeaponAmmo
 {
@@ -20,6 +22,9 @@ public sealed class DefenderWeaponCannon : DefenderWeaponAmmo
     /// </summary>
     public const float TimerSlack = 1e-4f;
 
+    /// <summary>The frame the cooldown's numbers are read at: the rate they give there is the rate at every frame rate.</summary>
+    public const float ReferenceFrame = 1f / 60f;
+
     /// <summary>The muzzles; one shell leaves each per volley.</summary>
     public List<SceneObject> roundNumbers = new();
 
@@ -30,6 +35,12 @@ public sealed class DefenderWeaponCannon : DefenderWeaponAmmo
 
     /// <summary>Cooldown timer.</summary>
     public float fireTime;
+
+    /// <summary>
+    /// Seconds between two volleys of held fire: the frames of <see cref="ReferenceFrame"/> the double-speed cooldown
+    /// takes to reach <see cref="fireRate"/>, and the frame the volley leaves in (0.08: three frames and one, 1/15 s).
+    /// </summary>
+    public float VolleyInterval => (MathF.Ceiling(fireRate / (2f * ReferenceFrame) - TimerSlack) + 1f) * ReferenceFrame;
 
     /// <summary>
     /// 50 volleys; <see cref="DefenderWeaponAmmo.shootClips"/> entry 0 is the volley's sound; fireAway is true in a
@@ -68,10 +79,11 @@ public sealed class DefenderWeaponCannon : DefenderWeaponAmmo
             DefenderWeapon.SwitchToHam(this, defender);
             return;
         }
-        if (fireTime < fireRate - TimerSlack)
+        fireTime += 2f * Time.DeltaTime;
+        float target = 2f * VolleyInterval;
+        if (fireTime < target - TimerSlack)
         {
             fireAway = false;
-            fireTime += 2f * Time.DeltaTime;
             return;
         }
         fireAway = true;
@@ -92,7 +104,8 @@ public sealed class DefenderWeaponCannon : DefenderWeaponAmmo
                 }
             }
         }
-        fireTime = 0f;
+        // Carry the overshoot so the rate holds between frame lengths; at most one volley a frame when frames are long.
+        fireTime = MathF.Min(MathF.Max(fireTime - target, 0f), target);
         currentAmmo--;
     }
 }

@@ -6,7 +6,8 @@ namespace Groundline.Game;
 /// <summary>
 /// The craft's default rocket launcher: no ammunition, one rocket a second while fire is held, from its right and
 /// left pods in turn. Its timer runs at twice the frame time (a delay of 2 is one second) and runs down whether or
-/// not fire is held, so a new craft's first rocket can leave half a second after it appears. Nothing leaves while
+/// not fire is held, in the frame a rocket leaves as in every other, so held fire launches one a second at any frame
+/// rate; a new craft's first rocket can leave half a second after it appears. Nothing leaves while
 /// the craft's weapon safety is on (a newly chosen weapon moving out); the alternation goes on where it stopped.
 /// </summary>
 public sealed class DefenderWeaponHam : Component, IDefenderWeapon
@@ -62,7 +63,12 @@ public sealed class DefenderWeaponHam : Component, IDefenderWeapon
 
     protected override void OnFrame()
     {
-        if (defenderControls is { shoot: true } && defender is { weaponSafetyOff: true } && fireTime <= 0f)
+        // The timer runs down first, so the frame a rocket leaves in counts toward the next one.
+        if (fireTime >= 0f)
+        {
+            fireTime -= 2f * Time.DeltaTime;
+        }
+        if (defenderControls is { shoot: true } && defender is { weaponSafetyOff: true } && fireTime <= DefenderWeaponCannon.TimerSlack)
         {
             fireAway = true;
             if (sfxRocketLaunch != null && !sfxRocketLaunch.IsPlaying)
@@ -89,15 +95,12 @@ public sealed class DefenderWeaponHam : Component, IDefenderWeapon
                     body.Velocity = DefenderWeapon.Up(this) * roundSpeed;
                 }
             }
-            fireTime = fireDelay;
+            // What the last frame overshot (less than a frame) is carried, so held fire keeps to one a second.
+            fireTime += fireDelay;
             gaugeValue = 1f;
             return;
         }
         fireAway = false;
-        if (fireTime >= 0f)
-        {
-            fireTime -= 2f * Time.DeltaTime;
-        }
         if (gaugeValue >= 0f && fireDelay > 0f)
         {
             gaugeValue = Gauge.Toward(gaugeValue, 0f, Time.DeltaTime / fireDelay);

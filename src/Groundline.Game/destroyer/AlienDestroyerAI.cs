@@ -13,6 +13,10 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class AlienDestroyerAI : Component
 {
+    /// <summary>The fly-by's sinking: top speed and thrust.</summary>
+    public const float FlyBySinkSpeed = 20f;
+    public const float FlyBySinkThrust = 2000f;
+
     /// <summary>How far to either side a Swipe carries the craft's centre: with its wings it just fills the view.</summary>
     public const float SwipeBound = 50f;
 
@@ -340,6 +344,10 @@ public sealed class AlienDestroyerAI : Component
         Transform.LocalScale *= cutsceneScaleFactor;
         Transform.Position = new Vector3(cutsceneStartPos.X, cutsceneStartPos.Y, Transform.Position.Z);
         SetColliders(false);
+        // It sinks at twice the pace of its creation's default, so the decoy ray is out and seen for a few seconds
+        // before the raid's white flash (8 s after the copy is made) covers the screen.
+        maxSpeed = FlyBySinkSpeed;
+        thrustForce = FlyBySinkThrust;
         moveVertical = true;
         thrustDown = true;
 
@@ -354,7 +362,12 @@ public sealed class AlienDestroyerAI : Component
 
         rayDummy = true;
         FireWeaponRay(0.5f, true);
-        yield return Wait.Seconds(3f);
+        // The shake comes with the shot itself, while the craft is still there to make it (the script removes
+        // the copy two seconds into its flash). A ray weapon that never fires holds it up no longer than 3 s.
+        for (float charge = 3f; rayShoot && charge > 0f; charge -= Time.DeltaTime)
+        {
+            yield return null;
+        }
 
         for (float t = 20f; t > 0f; t -= Time.DeltaTime)
         {
@@ -553,9 +566,11 @@ public sealed class AlienDestroyerAI : Component
         thrustForce = 2000f;
         hullTrailFront?.SetActive(true);
 
+        // It grows back only to its full size: twice that (as far as the shrink went the other way) would swell
+        // the craft far past its fighting size for the length of the climb.
         while (Transform.Position.Y < 60f)
         {
-            StartRoutine(ScaleObject(1, b, 2f));
+            StartRoutine(ScaleObject(1, b, 1f));
             moveVertical = true;
             thrustUp = true;
             yield return null;
@@ -575,15 +590,17 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>One step of shrinking (type 0) or growing (type 1) the craft at 1.2 scale units a second, bounded by bs × sFact.</summary>
     public IEnumerator ScaleObject(int type, float bs, float sFact)
     {
+        // A step never passes the bound: the last step of a growth would otherwise leave it a little oversize.
         var scale = Transform.LocalScale;
         float step = 1.2f * Time.DeltaTime;
-        if (type == 0 && scale.X >= bs * sFact)
+        float bound = bs * sFact;
+        if (type == 0 && scale.X >= bound)
         {
-            Transform.LocalScale = scale - new Vector3(step);
+            Transform.LocalScale = new Vector3(MathF.Max(scale.X - step, bound));
         }
-        else if (type == 1 && scale.X <= bs * sFact)
+        else if (type == 1 && scale.X <= bound)
         {
-            Transform.LocalScale = scale + new Vector3(step);
+            Transform.LocalScale = new Vector3(MathF.Min(scale.X + step, bound));
         }
         yield return null;
     }
@@ -725,9 +742,13 @@ public sealed class AlienDestroyerAI : Component
         return speed / d - a / (d * d) * MathF.Log(1f + d * speed / a);
     }
 
+    /// <summary>
+    /// Stops the craft. A wreck is left alone: a pattern still running when the hull died must not hold it up in
+    /// the air (the Track, finding no player once the craft is untagged, would stop it every frame).
+    /// </summary>
     private void StopDead()
     {
-        if (rig != null)
+        if (rig != null && !Terminated)
         {
             rig.Velocity = Vector2.Zero;
         }
@@ -735,7 +756,7 @@ public sealed class AlienDestroyerAI : Component
 
     private void SetVelocity(float? x, float? y)
     {
-        if (rig == null)
+        if (rig == null || Terminated)
         {
             return;
         }

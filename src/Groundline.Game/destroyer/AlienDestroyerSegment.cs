@@ -159,7 +159,7 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
         var random = Host.Random;
         while (t >= 0f)
         {
-            gameTools?.OnExplode(SceneObject, "Medium", random.Range(-4f, 4f), random.Range(-4f, 8f), 1f, false);
+            gameTools?.OnExplode(SceneObject, ExplosionType.Medium, random.Range(-4f, 4f), random.Range(-4f, 8f), 1f, false);
             t -= 1f;
             yield return Wait.Seconds(ChainInterval);
         }

@@ -38,6 +38,11 @@ public sealed class SceneLevel : Component
     /// <summary>Where the escort bomber starts, far up and off to the left.</summary>
     public static readonly Vector3 BomberStart = new(-200f, 200f, 0f);
 
+    /// <summary>The raid's fly-by: the Destroyer at this share of its size sinks from the start to the end point.</summary>
+    public const float FlyByScale = 0.6f;
+    public static readonly Vector2 FlyByStart = new(0f, 70f);
+    public static readonly Vector2 FlyByEnd = new(0f, 13f);
+
     /// <summary>How far either side the craft may be sent while the Destroyer flies over.</summary>
     public const float RaidDriveReach = 35f;
 
@@ -158,7 +163,7 @@ public sealed class SceneLevel : Component
         yield return Wait.Seconds(1f);
 
         StartRoutine(gm.FadeInRaw());
-        yield return gm.LiftMove("up", lowerHeight, upperHeight, 240f, true);
+        yield return gm.LiftMove(LiftDirection.Up, lowerHeight, upperHeight, 240f, true);
 
         gm.textReadyDefender?.SetActive(false);
         gm.panelHudOne?.SetActive(true);
@@ -202,7 +207,7 @@ public sealed class SceneLevel : Component
         yield return Wait.Seconds(2f);
 
         PlayMusic(AudioManager.BriefingTrack);
-        alienDestroyer = CopyAtTemplatePlacement(tools.alienDestroyerPrefab, SceneLevelTools.AlienDestroyerName);
+        alienDestroyer = CopyAt(tools.alienDestroyerPrefab, new Vector2(0f, AlienDestroyerAI.WarpInHeight), SceneLevelTools.AlienDestroyerName);
         var destroyerAI = alienDestroyer?.GetComponent<AlienDestroyerAI>();
         if (destroyerAI != null)
         {
@@ -224,19 +229,18 @@ public sealed class SceneLevel : Component
         }
         yield return Wait.Seconds(3f);
 
-        // Victory and the next level.
+        // Victory and the next level. A craft lost near the end comes back up first: its "Ready" text, its fades
+        // and its lift ride must not run over the victory, the ride down and the end fade.
+        yield return WaitForRespawn();
         gm.textVictory?.SetActive(true);
         am?.AudioStop(0.5f);
         yield return Wait.Seconds(2f);
 
-        while (gm.playerDestroyed)
-        {
-            yield return null;
-        }
+        yield return WaitForRespawn();
         yield return gm.PlayerAutopilot(Vector2.Zero, 1f);
         yield return Wait.Seconds(0.5f);
 
-        StartRoutine(gm.LiftMove("down", lowerHeight, upperHeight, 300f, false));
+        StartRoutine(gm.LiftMove(LiftDirection.Down, lowerHeight, upperHeight, 300f, false));
         yield return Wait.Seconds(2f);
 
         StartRoutine(gm.FadeOutRaw());
@@ -245,10 +249,7 @@ public sealed class SceneLevel : Component
         gm.textVictory?.SetActive(false);
         yield return Wait.Seconds(1f);
 
-        while (gm.playerDestroyed)
-        {
-            yield return null;
-        }
+        yield return WaitForRespawn();
         Prefs.SetInt(LevelKey, ReadLevel().Level + 1);
         Scene.Load(SceneName);
     }
@@ -262,6 +263,9 @@ public sealed class SceneLevel : Component
         yield return Wait.Seconds(4f);
 
         gm.textLevelIntro?.SetActive(false);
+        // A craft lost during the bonus text is replaced first, or its respawn would hand control back in the
+        // middle of the interlude's fades.
+        yield return WaitForRespawn();
         gm.playerControlLevel = 1;
         yield return Wait.Seconds(2f);
 
@@ -294,13 +298,13 @@ public sealed class SceneLevel : Component
         }
 
         gm.playerControlLevel = 1;
-        alienDestroyerDummy = CopyAtTemplatePlacement(sceneLevelTools.alienDestroyerPrefab, SceneLevelTools.AlienDestroyerName);
+        alienDestroyerDummy = CopyAt(sceneLevelTools.alienDestroyerPrefab, FlyByStart, SceneLevelTools.AlienDestroyerName);
         var dummyAI = alienDestroyerDummy?.GetComponent<AlienDestroyerAI>();
         if (dummyAI != null)
         {
-            dummyAI.cutsceneScaleFactor = 0.6f;
-            dummyAI.cutsceneStartPos = new Vector2(0f, 70f);
-            dummyAI.cutsceneEndPos = new Vector2(0f, 13f);
+            dummyAI.cutsceneScaleFactor = FlyByScale;
+            dummyAI.cutsceneStartPos = FlyByStart;
+            dummyAI.cutsceneEndPos = FlyByEnd;
         }
         StartRoutine(gm.PlayerAutopilot(new Vector2(Rng.Range(-RaidDriveReach, RaidDriveReach), 0f), 2f));
         yield return Wait.Seconds(8f);
@@ -400,6 +404,15 @@ public sealed class SceneLevel : Component
         Scene.Load(toTitle ? GameContent.TitleScene : SceneName);
     }
 
+    /// <summary>Waits, frame by frame, until no lost craft is still on its way back (its ride up done, control returned).</summary>
+    private IEnumerator WaitForRespawn()
+    {
+        while (gm!.RespawnPending)
+        {
+            yield return null;
+        }
+    }
+
     private IEnumerator ShowAdvertisementAndWait()
     {
         advertising?.ShowAdvertisement();
@@ -442,14 +455,17 @@ public sealed class SceneLevel : Component
         obj.SetActive(true);
     }
 
-    /// <summary>A copy placed where its template puts it, as the Destroyer's own arrival expects.</summary>
-    private SceneObject? CopyAtTemplatePlacement(Template? template, string what)
+    /// <summary>
+    /// A copy made where its entrance begins, high above the view. Its entrance places it there again on its first
+    /// frame; made at the template's own placement, the whole craft would show at the centre for the frame between.
+    /// </summary>
+    private SceneObject? CopyAt(Template? template, Vector2 position, string what)
     {
         if (template == null)
         {
             Log.Error($"No template for {what}: nothing spawned");
             return null;
         }
-        return Host.Add(template.Build());
+        return Instantiate(template, new Vector3(position, 0f));
     }
 }

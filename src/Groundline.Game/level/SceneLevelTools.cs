@@ -168,6 +168,13 @@ public sealed class SceneLevelTools
             }
         }
         var host = GameHost.Current;
+        // A random start direction is drawn once a row: each alien still starts either way with equal chance, and
+        // a row keeps its ranks instead of neighbours that drew apart flying through each other.
+        Span<int> rowDirections = stackalloc int[rows.Length];
+        for (int row = 0; row < rows.Length; row++)
+        {
+            rowDirections[row] = randStartDir ? Rng.Range(0, 2) : -1;
+        }
         for (int i = 0; i < columns.Length; i++)
         {
             for (int row = 0; row < rows.Length; row++)
@@ -176,6 +183,10 @@ public sealed class SceneLevelTools
                 {
                     var alien = host.Instantiate(template, new Vector3(columns[i], RowHeights[row], 0f), Quaternion.Identity);
                     ConfigureAlien(alien, hasSpeedUp, speedUpAmount, randStartDir, enableSapWeapon, noCore);
+                    if (alien.GetComponent<AlienAI>() is { } ai)
+                    {
+                        ai.rowStartDirection = rowDirections[row];
+                    }
                 }
             }
         }

@@ -54,7 +54,7 @@ public sealed class AlienCore : Pickup
         string tag = Damage.TryFind(collision.Collider, out var target) ? target.Tag : collision.SceneObject.Tag;
         if (Tags.IsAlienOrDestroyer(tag) || tag == Tags.ForceShield)
         {
-            gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
+            gameTools?.OnExplode(SceneObject, ExplosionType.Small, 0f, 0f, 1f, false);
             Remove(SceneObject);
         }
     }

@@ -56,7 +56,7 @@ internal static class Pickups
         var obj = pickup.SceneObject;
         obj.Layer = Layers.Wrecks;
         obj.Tag = Tags.Untagged;
-        tools?.OnExplode(obj, "Small", 0f, 0f, 1f, false);
+        tools?.OnExplode(obj, ExplosionType.Small, 0f, 0f, 1f, false);
         rig?.AddTorque(pickup.Host.Random.Range(spinMin, spinMax));
         anim?.SetBool("Dead", true);
         pickup.Remove(obj, WreckLifetime);

@@ -51,15 +51,15 @@ public sealed class GameTools : Component
 
     private bool CanRunRoutines => SceneObject is { InScene: true, ActiveInHierarchy: true };
 
-    /// <summary>An explosion ("Small", "Medium", "Defender") at the object plus the offsets, scaled, optionally stuck to it.</summary>
-    public void OnExplode(SceneObject obj, string type, float offsetX, float offsetY, float sizeFact, bool attach)
+    /// <summary>An explosion at the object plus the offsets, scaled, optionally stuck to it.</summary>
+    public void OnExplode(SceneObject obj, ExplosionType type, float offsetX, float offsetY, float sizeFact, bool attach)
     {
         var template = type switch
         {
-            "Small" => explosionSmallPrefab ?? Missing(nameof(explosionSmallPrefab)),
-            "Medium" => explosionMediumPrefab ?? Missing(nameof(explosionMediumPrefab)),
-            "Defender" => explosionDefenderPrefab ?? Missing(nameof(explosionDefenderPrefab)),
-            _ => Unknown(nameof(OnExplode), type),
+            ExplosionType.Small => explosionSmallPrefab ?? Missing(nameof(explosionSmallPrefab)),
+            ExplosionType.Medium => explosionMediumPrefab ?? Missing(nameof(explosionMediumPrefab)),
+            ExplosionType.Defender => explosionDefenderPrefab ?? Missing(nameof(explosionDefenderPrefab)),
+            _ => Unknown(nameof(OnExplode), type.ToString()),
         };
         Place(template, obj, offsetX, offsetY, sizeFact, attach);
     }

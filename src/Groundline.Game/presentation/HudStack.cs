@@ -104,11 +104,7 @@ public sealed class HudStack : Component
     /// <summary>What the text says once typed out or done blinking.</summary>
     private static string WholeMessage(Text t)
     {
-        string? whole = t.GetComponent<TextUnfold>()?.message;
-        if (string.IsNullOrEmpty(whole))
-        {
-            whole = t.GetComponent<TextBlink>()?.message;
-        }
+        string? whole = t.GetComponent<TextReveal>()?.message;
         return string.IsNullOrEmpty(whole) ? t.Value ?? "" : whole;
     }
 }

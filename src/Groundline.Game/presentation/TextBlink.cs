@@ -4,32 +4,17 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>Makes its text blink <see cref="numberOfBlinks"/> times each time it is shown, then leaves it showing.</summary>
-public sealed class TextBlink : Component
+public sealed class TextBlink : TextReveal
 {
     public int numberOfBlinks = 5;
 
     /// <summary>Seconds per phase; a blink is one visible and one blank phase.</summary>
     public float pauseBetweenBlinks = 0.05f;
 
-    public Text? textComp;
-
-    /// <summary>The text as it was when shown.</summary>
-    public string message = "";
-
     public RoutineHandle? blinkTextCoroutine;
     public RoutineHandle? blinkTimerCoroutine;
 
-    protected override void OnShown()
-    {
-        textComp = GetComponent<Text>();
-        if (textComp == null)
-        {
-            return;
-        }
-        message = textComp.Value;
-        textComp.Value = "";
-        blinkTextCoroutine = StartRoutine(BlinkText(textComp));
-    }
+    protected override void Reveal(Text text) => blinkTextCoroutine = StartRoutine(BlinkText(text));
 
     protected override void OnHidden()
     {

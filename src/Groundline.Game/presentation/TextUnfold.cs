@@ -4,7 +4,7 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>Types its text out letter by letter each time it is shown, with an optional sound per letter.</summary>
-public sealed class TextUnfold : Component
+public sealed class TextUnfold : TextReveal
 {
     private const string ColorOpen = "<color=";
     private const string ColorClose = "</color>";
@@ -15,25 +15,10 @@ public sealed class TextUnfold : Component
     /// <summary>Played once per letter when set.</summary>
     public AudioClip? typingSound;
 
-    /// <summary>The full text, taken when shown.</summary>
-    public string message = "";
-
-    public Text? textComp;
-
     public RoutineHandle? typeTextCoroutine;
     public RoutineHandle? letterTimerCoroutine;
 
-    protected override void OnShown()
-    {
-        textComp = GetComponent<Text>();
-        if (textComp == null)
-        {
-            return;
-        }
-        message = textComp.Value;
-        textComp.Value = "";
-        typeTextCoroutine = StartRoutine(TypeText(textComp));
-    }
+    protected override void Reveal(Text text) => typeTextCoroutine = StartRoutine(TypeText(text));
 
     protected override void OnHidden()
     {

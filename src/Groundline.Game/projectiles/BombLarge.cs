@@ -56,19 +56,15 @@ public sealed class BombLarge : Explosive
         }
     }
 
-    /// <summary>The blast: every collider in the box whose own object carries a body, pushed away from the bomb.</summary>
+    /// <summary>
+    /// The blast: every target in the box, once, the movable ones pushed away from the bomb. Bricks and shields stand
+    /// without a body of their own and are hit all the same.
+    /// </summary>
     public override void ExplosionDamage()
     {
         var at = Transform.Position;
-        var source = new HitSource(SceneObject, gameTools, null, damageCore, detonationForce);
-        Physics2D.OverlapBox(new Vector2(at.X, at.Y), BlastSize, found);
-        foreach (var c in found)
-        {
-            if (c.SceneObject.GetComponent<Rigidbody2D>() != null)
-            {
-                DamageRules.Apply(Hitter.BombLarge, source, c);
-            }
-        }
-        found.Clear();
+        blast.Box(new Vector2(at.X, at.Y), BlastSize);
+        blast.Apply(Hitter.BombLarge, new HitSource(SceneObject, gameTools, null, damageCore, detonationForce));
+        blast.Clear();
     }
 }

@@ -26,8 +26,8 @@ public abstract class ContactGrenade : Component
 
     public GameTools? gameTools;
 
-    /// <summary>Reused by the burst's overlap queries.</summary>
-    protected readonly List<Collider2D> found = new();
+    /// <summary>The targets of the burst's ring, each once; reused by every ring.</summary>
+    protected readonly AreaHits ring = new();
 
     private bool gone;
 
@@ -77,16 +77,12 @@ public abstract class ContactGrenade : Component
     /// <summary>The burst's area damage.</summary>
     public abstract void ExplosionDamage();
 
-    /// <summary>One ring of the burst: every collider of any layer within the radius takes the ring's row.</summary>
-    protected void Ring(Hitter ring, float radius, int damage)
+    /// <summary>One ring of the burst: every target of any layer within the radius takes the ring's row once.</summary>
+    protected void Ring(Hitter kind, float radius, int damage)
     {
         var at = Transform.Position;
-        var source = new HitSource(SceneObject, gameTools, HitSource.First(hitClips), damage);
-        Physics2D.OverlapCircle(new Vector2(at.X, at.Y), radius, found);
-        foreach (var c in found)
-        {
-            DamageRules.Apply(ring, source, c);
-        }
-        found.Clear();
+        ring.Circle(new Vector2(at.X, at.Y), radius);
+        ring.Apply(kind, new HitSource(SceneObject, gameTools, HitSource.First(hitClips), damage));
+        ring.Clear();
     }
 }

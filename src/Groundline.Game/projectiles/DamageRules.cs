@@ -5,10 +5,11 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The one table of who is hurt by what: for each source and each kind of target, the hit points taken, the hit
-/// sound, the sparks and the other reactions. Shots call <see cref="Apply"/> with the collider they entered,
-/// explosives once for each collider in their blast. A pair that has no row does nothing (the craft's own shots on
-/// the craft, alien beams on aliens, anything on a wreck). The table keeps no state of its own; targets end
-/// themselves on their own next frame when their hit points are used up.
+/// sound, the sparks and the other reactions. Shots call <see cref="Apply(Hitter, in HitSource, Collider2D?)"/> with
+/// the collider they entered, explosives once for each target in their blast (<see cref="AreaHits"/>), so a target
+/// of two colliders is hit once. A pair that has no row does nothing (the craft's own shots on the craft, alien
+/// beams on aliens, anything on a wreck), and once the level is won nothing hurts the craft. The table keeps no
+/// state of its own; targets end themselves on their own next frame when their hit points are used up.
 /// </summary>
 public static class DamageRules
 {
@@ -63,7 +64,7 @@ public static class DamageRules
         new(Hitter.RayCapital,      Victim.AlienCore,      Dmg,              0, 0f,   SparksKind.None,               Src, 0f,   Reaction.CameraShake),
         new(Hitter.RayCapital,      Victim.ForceBrick,     Dmg,              0, 0f,   SparksKind.Force,              Tgt, 0.2f, Reaction.CameraShake | Reaction.BrickHit),
 
-        // Blasts: circle or box round the explosive; each collider inside is one hit.
+        // Blasts: circle or box round the explosive; each target with a solid collider inside is one hit.
         new(Hitter.PlasmaCore,      Victim.Alien,          Dmg,              0, 0f,   SparksKind.None,               Src, 0f,   Reaction.Burn | Reaction.Shake),
         new(Hitter.PlasmaCore,      Victim.Destroyer,      Loss.HalfDamage,  0, 0f,   SparksKind.None,               Src, 0f,   Reaction.Burn | Reaction.Shake),
         new(Hitter.PlasmaCore,      Victim.AlienCore,      Dmg),
@@ -143,7 +144,14 @@ public static class DamageRules
     /// One hit of <paramref name="hitter"/> on whatever the collider belongs to (its own object or a parent, by the
     /// damage contract). Returns the row that applied, or null when nothing did.
     /// </summary>
-    public static DamageRow? Apply(Hitter hitter, in HitSource source, Collider2D? collider) => Apply(hitter, source, collider, null);
+    public static DamageRow? Apply(Hitter hitter, in HitSource source, Collider2D? collider) => Apply(hitter, source, collider, (int?)null);
+
+    /// <summary>
+    /// As <see cref="Apply(Hitter, in HitSource, Collider2D?)"/> for a source that may meet a target more than once
+    /// (a standing beam): only the first meeting with each target in <paramref name="struck"/> hits.
+    /// </summary>
+    public static DamageRow? Apply(Hitter hitter, in HitSource source, Collider2D? collider, Struck struck) =>
+        Damage.TryFind(collider, out var target) && struck.First(target) ? Apply(hitter, source, collider, (int?)null) : null;
 
     /// <summary>
     /// As <see cref="Apply(Hitter, in HitSource, Collider2D?)"/>, with the craft's extra point judged by the hit points
@@ -157,8 +165,9 @@ public static class DamageRules
             return null;
         }
         var row = Find(hitter, VictimOf(target.Tag));
-        if (row is not { } r)
+        if (row is not { } r || (r.Victim == Victim.Player && ProjectileMotion.LevelComplete))
         {
+            // Once the level is won nothing hurts the craft: a grenade that bursts as the level ends only flashes.
             return null;
         }
         Apply(r, source, target, collider!, judgedHitPoints ?? target.HitPoints);

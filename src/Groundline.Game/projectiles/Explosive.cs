@@ -28,8 +28,11 @@ public abstract class Explosive : Component, IDamageable
     public AudioSource? sfx;
     public GameTools? gameTools;
 
-    /// <summary>Colliders found by the last scan or blast; reused so a blast allocates nothing.</summary>
+    /// <summary>Colliders found by the last scan; reused so a scan allocates nothing.</summary>
     protected readonly List<Collider2D> found = new();
+
+    /// <summary>The targets of the blast, each once.</summary>
+    protected readonly AreaHits blast = new();
 
     /// <summary>Blown up or cleared: nothing more happens, even before the removal takes effect.</summary>
     protected bool gone;
@@ -99,16 +102,13 @@ public abstract class Explosive : Component, IDamageable
         }
     }
 
-    /// <summary>Every collider within <paramref name="radius"/>, on any layer, hit once by the blast.</summary>
+    /// <summary>Every target within <paramref name="radius"/>, on any layer, hit once by the blast.</summary>
     protected void BlastCircle(float radius, Hitter hitter, HitSource source)
     {
         var at = Transform.Position;
-        Physics2D.OverlapCircle(new Vector2(at.X, at.Y), radius, found);
-        foreach (var c in found)
-        {
-            DamageRules.Apply(hitter, source, c);
-        }
-        found.Clear();
+        blast.Circle(new Vector2(at.X, at.Y), radius);
+        blast.Apply(hitter, source);
+        blast.Clear();
     }
 
     /// <summary>Clears the explosive: a small explosion and gone, without blast damage.</summary>
@@ -119,7 +119,7 @@ public abstract class Explosive : Component, IDamageable
             return;
         }
         gone = true;
-        gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
+        gameTools?.OnExplode(SceneObject, ExplosionType.Small, 0f, 0f, 1f, false);
         Remove(SceneObject);
     }
 }

@@ -5,8 +5,8 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The craft's charged grenade: thrown up in a tumbling arc, it bursts at the top of it (the first physics step in
-/// which it falls) and harms only what lies on the layer "Enemies": the aliens, the Destroyer's segments and alien
-/// cores, never the craft, a box or a brick.
+/// which it falls) and harms only the aliens, the Destroyer's segments and alien cores, never the craft, a box or a
+/// brick.
 /// </summary>
 public sealed class GrenadePlasma : Component
 {
@@ -33,7 +33,13 @@ public sealed class GrenadePlasma : Component
 
     public Rigidbody2D? rig;
 
-    private readonly List<Collider2D> found = new();
+    /// <summary>
+    /// The layers the burst looks at: the aliens' and the Destroyer's, and the pickups' (lying or landed), since
+    /// cores lie among the pickups. Boxes are seen too but have no row, so they come to no harm.
+    /// </summary>
+    public const int BlastLayers = (1 << Layers.Enemies) | (1 << Layers.Pickups) | (1 << Layers.CoreTouched);
+
+    private readonly AreaHits blast = new();
     private bool burst;
 
     protected override void OnCreate()
@@ -63,24 +69,15 @@ public sealed class GrenadePlasma : Component
         Remove(SceneObject);
     }
 
-    /// <summary>The burst: the core ring, then the wider shockwave, both on the layer "Enemies" only.</summary>
+    /// <summary>The burst: the core ring, then the wider shockwave, each hitting every alien, segment and core once.</summary>
     public void ExplosionDamage()
     {
         var at = Transform.Position;
         var centre = new Vector2(at.X, at.Y);
-        int enemies = 1 << Layers.Enemies;
-        var core = new HitSource(SceneObject, null, null, damageCore, burn: explosionBurnPrefab);
-        Physics2D.OverlapCircle(centre, CoreRadius, found, enemies);
-        foreach (var c in found)
-        {
-            DamageRules.Apply(Hitter.PlasmaCore, core, c);
-        }
-        var wave = new HitSource(SceneObject, null, null, damageShockwave, sparksBurn: sparksBurnPrefab);
-        Physics2D.OverlapCircle(centre, ShockwaveRadius, found, enemies);
-        foreach (var c in found)
-        {
-            DamageRules.Apply(Hitter.PlasmaShockwave, wave, c);
-        }
-        found.Clear();
+        blast.Circle(centre, CoreRadius, BlastLayers);
+        blast.Apply(Hitter.PlasmaCore, new HitSource(SceneObject, null, null, damageCore, burn: explosionBurnPrefab));
+        blast.Circle(centre, ShockwaveRadius, BlastLayers);
+        blast.Apply(Hitter.PlasmaShockwave, new HitSource(SceneObject, null, null, damageShockwave, sparksBurn: sparksBurnPrefab));
+        blast.Clear();
     }
 }

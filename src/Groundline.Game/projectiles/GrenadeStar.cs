@@ -12,7 +12,7 @@ public sealed class GrenadeStar : ContactGrenade
     public int damageCore = 4;
     public int damageShockwave = 1;
 
-    private readonly List<Collider2D> wave = new();
+    private readonly AreaHits wave = new();
     private readonly List<int?> before = new();
 
     /// <summary>
@@ -23,11 +23,11 @@ public sealed class GrenadeStar : ContactGrenade
     {
         var at = Transform.Position;
         var centre = new Vector2(at.X, at.Y);
-        Physics2D.OverlapCircle(centre, ShockwaveRadius, wave);
+        wave.Circle(centre, ShockwaveRadius);
         before.Clear();
-        foreach (var c in wave)
+        for (int i = 0; i < wave.Count; i++)
         {
-            before.Add(DamageRules.HitPointsBehind(c));
+            before.Add(DamageRules.HitPointsBehind(wave[i]));
         }
         Ring(Hitter.StarCore, CoreRadius, damageCore);
         var source = new HitSource(SceneObject, gameTools, HitSource.First(hitClips), damageShockwave);

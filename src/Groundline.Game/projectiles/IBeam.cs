@@ -5,7 +5,7 @@ namespace Groundline.Game;
 /// <summary>
 /// The craft's standing beam: created at the muzzle without a velocity, it grows up from it for about 3.3 seconds,
 /// then thins away at <see cref="durationSpeed"/>. Everything that enters it while it stands takes its damage, once
-/// per entry.
+/// per target: a target entering with two colliders, or leaving and coming back, is not hit again.
 /// </summary>
 public sealed class IBeam : Component
 {
@@ -19,9 +19,13 @@ public sealed class IBeam : Component
 
     public GameTools? gameTools;
 
+    /// <summary>What the beam has hit: each target once in the beam's life, however many of its colliders enter.</summary>
+    private readonly Struck struck = new();
+
     protected override void OnCreate()
     {
         gameTools = GetComponent<GameTools>();
+        struck.Clear();
         scaleY = Transform.LocalScale.Y;
     }
 
@@ -35,6 +39,6 @@ public sealed class IBeam : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        DamageRules.Apply(Hitter.IBeam, new HitSource(SceneObject, gameTools, null, damage), other);
+        DamageRules.Apply(Hitter.IBeam, new HitSource(SceneObject, gameTools, null, damage), other, struck);
     }
 }

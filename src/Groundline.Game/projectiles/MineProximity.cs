@@ -101,6 +101,11 @@ public sealed class MineProximity : Explosive
             rig.Velocity = -up * speed;
             targetFollowTime -= Time.FixedDeltaTime;
         }
+        else
+        {
+            // The hunt is over: the mine keeps its flight, but not the last turn, or it would spin on as it flies straight.
+            rig.AngularVelocity = 0f;
+        }
     }
 
     protected override void OnCollisionEnter(Collision2D collision)

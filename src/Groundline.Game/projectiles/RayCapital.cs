@@ -26,9 +26,13 @@ public sealed class RayCapital : Component
 
     public GameTools? gameTools;
 
+    /// <summary>What the beam has hit: each target once in the beam's life, however many of its colliders enter.</summary>
+    private readonly Struck struck = new();
+
     protected override void OnCreate()
     {
         gameTools = GetComponent<GameTools>();
+        struck.Clear();
     }
 
     protected override void OnFirstFrame()
@@ -49,6 +53,6 @@ public sealed class RayCapital : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        DamageRules.Apply(Hitter.RayCapital, new HitSource(SceneObject, gameTools, null, damage), other);
+        DamageRules.Apply(Hitter.RayCapital, new HitSource(SceneObject, gameTools, null, damage), other, struck);
     }
 }

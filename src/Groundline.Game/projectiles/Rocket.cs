@@ -36,7 +36,7 @@ public sealed class Rocket : SweptShot
             rocketSelfDestructTime -= Time.DeltaTime;
             return;
         }
-        gameTools?.OnExplode(SceneObject, "Small", 0f, 0f, 1f, false);
+        gameTools?.OnExplode(SceneObject, ExplosionType.Small, 0f, 0f, 1f, false);
         Vanish();
     }
 

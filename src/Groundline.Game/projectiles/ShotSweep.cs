@@ -7,7 +7,7 @@ namespace Groundline.Game;
 /// Keeps a fast trigger shot from passing through a thin target between two physics steps. Triggers get no
 /// continuous collision: a shot that moves farther in a step than its own trigger reaches along its path leaves a
 /// gap between where it was and where it is, and a thin target in the gap is never touched. Such a shot casts a
-/// line from where it was to where it is now, against every layer its own layer meets, and takes the first
+/// line from where it was to where it is now, against every layer its own layer meets, and takes the first solid
 /// collider on that line as its hit if the step's own trigger contacts found nothing. A shot whose trigger covers
 /// its step leaves no gap and casts nothing (line casts are not free).
 /// </summary>
@@ -44,7 +44,18 @@ public struct ShotSweep
         }
         int layer = shot.Layer;
         int mask = (int)Physics2D.CollisionMatrix.MaskFor(layer) & ~(1 << layer);
-        var hit = Physics2D.Linecast(from, now, mask);
+        // Only what the shot could hit stops it: triggers on the way are reaches and sensors, not targets.
+        bool triggers = Physics2D.QueriesHitTriggers;
+        Physics2D.QueriesHitTriggers = false;
+        RaycastHit2D hit;
+        try
+        {
+            hit = Physics2D.Linecast(from, now, mask);
+        }
+        finally
+        {
+            Physics2D.QueriesHitTriggers = triggers;
+        }
         if (!hit || IsPartOf(hit.Collider!.SceneObject, shot))
         {
             return null;

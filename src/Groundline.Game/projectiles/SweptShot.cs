@@ -40,7 +40,8 @@ public abstract class SweptShot : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!Spent)
+        // Another trigger (a pickup's reach, a mine's area) is no hit: the shot flies on through it.
+        if (!Spent && Damage.CanBeHit(other))
         {
             ProjectileMotion.Halt(this, null);
             Hit(other);

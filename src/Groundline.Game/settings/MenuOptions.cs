@@ -44,6 +44,10 @@ public sealed class MenuOptions : MenuOptionsBase
     /// <summary>Dead time before a rebinding takes a key, in seconds.</summary>
     public float rebindPause = 0.1f;
 
+    // Keys still held from the press that ended a rebinding: the menu's navigation waits until they are let go,
+    // or a held W or S would walk the focus on to the next control.
+    private readonly List<KeyCode> endingKeys = new();
+
     protected override bool ForThisPlatform => !Host.IsMobile;
 
     protected override void ShowSettings()
@@ -83,7 +87,7 @@ public sealed class MenuOptions : MenuOptionsBase
     {
         if (entry < buttonsControls.Count && buttonsControls[entry]?.SceneObject.Find("Text")?.GetComponent<Text>() is { } text)
         {
-            text.Value = KeyCodes.Name(key);
+            text.Value = KeyLabels.Of(key);
         }
     }
 
@@ -126,6 +130,7 @@ public sealed class MenuOptions : MenuOptionsBase
         var waiting = currentButtonControls;
         if (waiting == null)
         {
+            WaitForTheEndingKeys();
             return;
         }
         var display = Host.Display;
@@ -205,18 +210,54 @@ public sealed class MenuOptions : MenuOptionsBase
     private void FinishRebinding(SceneObject button)
     {
         // The button names its key again, the new one or, after a movement key, the old one.
-        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyCodes.Name(key) : null);
+        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyLabels.Of(key) : null);
         var display = Host.Display;
         display.CursorLock = CursorLockMode.None;
         display.CursorVisible = true;
         eventSystem?.SceneObject.SetActive(true);
         eventSystem?.SetSelected(button);
+        endingKeys.Clear();
+        foreach (var code in KeyCodes.All)
+        {
+            if (Input.GetKey(code))
+            {
+                endingKeys.Add(code);
+            }
+        }
+        if (endingKeys.Count > 0 && eventSystem != null)
+        {
+            eventSystem.SendNavigationEvents = false;
+        }
         rebindPause = 0.1f;
         if (underPause)
         {
             Time.TimeScale = 0f;
         }
         currentButtonControls = null;
+    }
+
+    private void WaitForTheEndingKeys()
+    {
+        if (endingKeys.Count == 0)
+        {
+            return;
+        }
+        endingKeys.RemoveAll(static k => !Input.GetKey(k));
+        if (endingKeys.Count == 0 && eventSystem != null)
+        {
+            eventSystem.SendNavigationEvents = true;
+        }
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        // Leaving the panel with the key still held gives the menus their keys back at once.
+        if (endingKeys.Count > 0 && eventSystem != null)
+        {
+            eventSystem.SendNavigationEvents = true;
+        }
+        endingKeys.Clear();
     }
 
     private static void SetLook(SceneObject button, Color color, string? text)

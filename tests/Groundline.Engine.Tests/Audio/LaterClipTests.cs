@@ -49,4 +49,20 @@ public class LaterClipTests
         Assert.False(failed.IsReady);
         Assert.Equal("render failed", Assert.Throws<InvalidOperationException>(() => failed.Samples.Length).Message);
     }
+
+    [Fact]
+    public void AClipHeldAs16BitReadsAsItWasMadeAndNeverHandsOutItsOwnArrayToChange()
+    {
+        var pcm = new short[] { 32767, -32767, 16384, 0 };
+        var clip = AudioClip.OfPcm16("held", pcm, channels: 2);
+        Assert.Equal(2, clip.Frames);
+        Assert.Equal(new[] { 1f, -1f, 16384 / 32767f, 0f }, clip.Samples.ToArray());
+        var copy = clip.ToPcm16();
+        copy[0] = 0;
+        Assert.Equal(new short[] { 32767, -32767, 16384, 0 }, clip.ToPcm16());
+        Assert.Equal(pcm, clip.Pcm16().ToArray());
+        Assert.Throws<ArgumentException>(() => AudioClip.OfPcm16("odd", new short[3], channels: 2));
+        var wrong = AudioClip.LaterPcm16("wrong", frames: 2, channels: 2, Task.FromResult(new short[3]));
+        Assert.Throws<InvalidDataException>(() => wrong.Pcm16());
+    }
 }

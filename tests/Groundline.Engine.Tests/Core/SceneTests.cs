@@ -170,6 +170,64 @@ public class SceneTests
         Assert.NotNull(ground.Transform.Find("GroundLift"));
     }
 
+    // The tag lookup keeps an index of the scene's objects by tag: it must follow every way an object gets or
+    // loses a tag (retagged in the scene, removed, hidden, a child joining with its parent) and still give the
+    // first in scene order when several carry the tag.
+    [Theory]
+    [InlineData("retag", "B")]
+    [InlineData("retag away", null)]
+    [InlineData("remove", null)]
+    [InlineData("hide", null)]
+    [InlineData("second root", "A")]
+    [InlineData("child first", "Child")]
+    [InlineData("tagged before joining", "Late")]
+    public void TheTagLookupFollowsTheScene(string change, string? expected)
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var a = h.Host.Add(new SceneObject("A") { Tag = change == "retag" ? "Other" : "Player" });
+        switch (change)
+        {
+            case "retag":
+                h.Host.Add(new SceneObject("B") { Tag = "Other" }).Tag = "Player";
+                break;
+            case "retag away":
+                a.Tag = "Other";
+                break;
+            case "remove":
+                h.Host.Remove(a);
+                h.RunFrames(1);
+                break;
+            case "hide":
+                a.SetActive(false);
+                break;
+            case "second root":
+                h.Host.Add(new SceneObject("Second") { Tag = "Player" });
+                break;
+            case "child first":
+                a.Tag = "Other";
+                var parent = new SceneObject("Parent");
+                parent.AddChild("Child").Tag = "Player";
+                h.Host.Add(new SceneObject("After") { Tag = "Player" });
+                h.Host.Add(parent);
+                // Scene order: A, After, Parent/Child; A is no player now, so After comes first unless moved.
+                parent.Transform.SetParent(a.Transform);
+                break;
+            case "tagged before joining":
+                a.Tag = "Other";
+                var late = new SceneObject("Late");
+                late.Tag = "Player";
+                late.Transform.SetParent(a.Transform);
+                break;
+        }
+        Assert.Equal(expected, h.Host.FindWithTag("Player")?.Name);
+        var all = h.Host.FindAllWithTag("Player").Select(o => o.Name).ToArray();
+        Assert.Equal(expected == null ? 0 : 1, all.Length > 0 ? 1 : 0);
+        if (expected != null)
+        {
+            Assert.Equal(expected, all[0]);
+        }
+    }
+
     [Fact]
     public void ParentingADetachedTreeUnderASceneObjectRunsItsHooks()
     {

@@ -28,6 +28,47 @@ public class DrawListTests
         Assert.Equal(new Renderer?[] { a, b, fx, fx, fx, c, d }, Pictures.Sources(h.Host.DrawList));
     }
 
+    // Many frames of renderers joining, leaving, hiding and changing order, as shots and effects do in play:
+    // every frame draws the shown ones by sorting order, then creation order, however the registry was patched.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheOrderHoldsThroughJoinsLeavesAndChanges(int seed)
+    {
+        using var h = new HeadlessHost();
+        var random = new Random(seed);
+        var live = new List<SpriteRenderer>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int n = random.Next(4); n > 0; n--)
+            {
+                live.Add(Pictures.AddSprite(h.Host, "S" + frame + "_" + n, order: random.Next(-3, 4)));
+            }
+            for (int n = random.Next(3); n > 0 && live.Count > 0; n--)
+            {
+                var r = live[random.Next(live.Count)];
+                switch (random.Next(3))
+                {
+                    case 0:
+                        h.Host.Remove(r.SceneObject);
+                        live.Remove(r);
+                        break;
+                    case 1:
+                        r.SceneObject.SetActive(!r.SceneObject.ActiveSelf);
+                        break;
+                    default:
+                        r.SortingOrder = random.Next(-3, 4);
+                        break;
+                }
+            }
+            h.RunFrames(1);
+            var expected = live.Where(r => r.SceneObject.ActiveInHierarchy)
+                .OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence).Cast<Renderer?>().ToArray();
+            Assert.Equal(expected, Pictures.Sources(h.Host.DrawList));
+        }
+    }
+
     [Fact]
     public void ShowingAgainKeepsTheCreationPlaceAndHiddenOrSwitchedOffRenderersDrawNothing()
     {

@@ -93,4 +93,54 @@ public class AlienFitTests
         Assert.True(picture.Right.X < -0.99f);
         Assert.Equal(2, bomber.GetComponentInChildren<AlienWeaponCharge>()!.chargeNumbers.Count);
     }
+    /// <summary>
+    /// The escort in play: from where the level places it, through its first wait and three passes, over a craft
+    /// that keeps still in the middle of the field. Each pass crosses the view for most of its length, and the
+    /// craft below meets its bombs: at least one a pass, on average.
+    /// </summary>
+    [Fact]
+    public void TheEscortBomberCrossesTheViewForMostOfAPassAndBombsACraftBelowIt()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 30f }, GameContent.Install);
+        h.Host.Instantiate(ManagerTemplates.GameManager);
+        var bomber = h.Host.Instantiate(h.Host.Assets.Load(Tags.AlienBomber)!, SceneLevel.BomberStart, Quaternion.Identity);
+        var ai = bomber.GetComponent<AlienAI>()!;
+        var craft = new SceneObject("Craft") { Tag = Tags.Player, Layer = Layers.Player };
+        craft.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
+        craft.AddComponent(new BoxCollider2D { Size = new Vector2(4.8f, 1.6f) });
+        h.Host.Add(craft);
+        // The view of play: 38 units up and down, as wide as the screen's shape makes it.
+        float viewHalfWidth = GameManager.PlayCameraSize * 1280f / 720f;
+
+        int passes = 0, drops = 0, ammo = ai.fireAmmo;
+        float lastX = bomber.Transform.Position.X;
+        var shares = new List<float>();
+        float passTime = 0f, inView = 0f;
+        while (passes <= 3 && h.Host.Clock.Time < 300)
+        {
+            h.RunFrames(1);
+            float x = bomber.Transform.Position.X;
+            if (MathF.Abs(x - lastX) > 50f)
+            {
+                if (passes > 0)
+                {
+                    shares.Add(inView / passTime);
+                }
+                passes++;
+                passTime = inView = 0f;
+                ammo = ai.fireAmmo;
+            }
+            lastX = x;
+            if (passes > 0 && passes <= 3)
+            {
+                passTime += h.FrameTime;
+                inView += MathF.Abs(x) < viewHalfWidth ? h.FrameTime : 0f;
+                drops += Math.Max(0, ammo - ai.fireAmmo);
+            }
+            ammo = ai.fireAmmo;
+        }
+        Assert.Equal(3, shares.Count);
+        Assert.All(shares, share => Assert.True(share > 0.5f, $"in view for {share:P0} of a pass"));
+        Assert.True(drops >= 3, $"{drops} drops in three passes");
+    }
 }

@@ -48,6 +48,8 @@ public class AttractModeTests
         using (h.Host.Enter())
         {
             var gm = GameManager.instance!;
+            // The demo says what it is.
+            Assert.True(gm.menuCanvas!.Find(LevelUiTemplate.DemoName)!.ActiveSelf);
             gm.tacticalPoints = 9000;
             gm.gameOver = true;
         }

@@ -30,6 +30,36 @@ public class MusicTests
         Assert.Equal(expected, first);
     }
 
+    // A sine note, 440 Hz, read where it sounds: the frames must follow the sine with no jump between two
+    // of them, wherever the render splits its work and wherever a loop's end wraps the note into its start.
+    [Theory]
+    [InlineData(11f, 2f, false)] // across the first split of the render's work (frame 262,144 at this tempo)
+    [InlineData(23f, 1.5f, false)] // across the second
+    [InlineData(15f, 3f, true)] // past the end of a loop, two beats of it heard at the start
+    public void ANoteSoundsWholeWhereverTheRenderSplitsItOrTheLoopWrapsIt(float beat, float beats, bool loop)
+    {
+        // Quiet enough that the master never rounds the peaks off.
+        var song = new Song("Probe", 120f, loop ? 16 : 26, loop) { Tail = 0.5f, Loudness = 0.05f };
+        var part = song.Add(new Instrument { Wave = Waveform.Sine, Attack = 0.05f, Decay = 0.01f, Sustain = 1f, Release = 0.05f, Cutoff = 20000f });
+        part.Notes.Add(new Note(beat, beats, 69));
+        var clip = Sequencer.Render(song);
+        var s = clip.Samples;
+        int start = Sequencer.FrameOf(beat + 0.2f, 120f), end = Sequencer.FrameOf(beat + beats - 0.1f, 120f);
+        float peak = 0f;
+        for (int f = start; f < end; f++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s[2 * (f % clip.Frames)]));
+        }
+        Assert.True(peak > 0.1f, $"the note peaks at {peak}");
+        // A sine's steepest step from one frame to the next, with room for the 16-bit rounding.
+        float steepest = peak * MathF.Tau * 440f / AudioClip.SampleRate * 1.05f + 2f / 32767f;
+        for (int f = start; f < end; f++)
+        {
+            float step = MathF.Abs(s[2 * ((f + 1) % clip.Frames)] - s[2 * (f % clip.Frames)]);
+            Assert.True(step <= steepest, $"frame {f}: a step of {step}, a sine this loud steps at most {steepest}");
+        }
+    }
+
     public static TheoryData<int> TrackIndices => new() { 0, 1, 2, 3 };
 
     [Theory]

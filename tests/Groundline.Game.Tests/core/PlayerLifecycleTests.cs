@@ -115,7 +115,7 @@ public class PlayerLifecycleTests
     {
         using var rig = new LevelRig();
         var m = rig.Manager;
-        var down = m.StartRoutine(m.LiftMove("down", GameManager.RespawnLiftDown, upHeight, 360f, false));
+        var down = m.StartRoutine(m.LiftMove(LiftDirection.Down, GameManager.RespawnLiftDown, upHeight, 360f, false));
         rig.H.RunFrames(3);
         Assert.True(m.groundLiftLightLeft!.ActiveSelf && m.groundLiftLightRight!.ActiveSelf);
         Assert.False(m.ground!.GetComponent<BoxCollider2D>()!.Enabled);
@@ -129,7 +129,7 @@ public class PlayerLifecycleTests
         Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
         Assert.False(m.groundLiftLightLeft.ActiveSelf || m.groundLiftLightRight.ActiveSelf);
 
-        var up = m.StartRoutine(m.LiftMove("up", GameManager.RespawnLiftDown, upHeight, 240f, false));
+        var up = m.StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, upHeight, 240f, false));
         Assert.True(rig.RunToEnd(up));
         Assert.Equal(upHeight, rig.Lift.Transform.Position.Y);
         Assert.Equal(Vector2.Zero, rig.Lift.GetComponent<Rigidbody2D>()!.Velocity);
@@ -145,13 +145,14 @@ public class PlayerLifecycleTests
     {
         using var rig = new LevelRig();
         var m = rig.Manager;
-        var down = m.StartRoutine(m.LiftMove("down", GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 360f, false));
+        var down = m.StartRoutine(m.LiftMove(LiftDirection.Down, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 360f, false));
         rig.H.RunSeconds(1f);
         // 360 × 0.02 = 7.2 units a second.
         Assert.Equal(GroundTemplate.TopY - 7.2f, rig.Lift.Transform.Position.Y, 0.2f);
         Assert.True(rig.RunToEnd(down));
 
-        var sideways = m.StartRoutine(m.LiftMove("sideways", GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 360f, false));
+        // A value past the enum's names no direction: the lift stays where it is.
+        var sideways = m.StartRoutine(m.LiftMove((LiftDirection)2, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 360f, false));
         Assert.False(sideways.IsRunning);
         Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
     }
@@ -164,7 +165,7 @@ public class PlayerLifecycleTests
         rig.Lift.Transform.Position = new Vector3(0f, GameManager.RespawnLiftDown, 0f);
         m.SplitGround();
         var tools = rig.CameraTools;
-        var ride = m.StartRoutine(m.LiftMove("up", GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
+        var ride = m.StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
         Assert.Equal(24f, rig.Camera.OrthographicSize);
         Assert.Equal(15f, tools.maxXAndY.Y);
         Assert.Equal(-15f, tools.minXAndY.Y);

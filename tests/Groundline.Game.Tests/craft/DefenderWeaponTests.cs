@@ -39,29 +39,57 @@ internal sealed class WeaponRig : IDisposable
 
 public class DefenderWeaponTests
 {
+    /// <summary>The frames of <paramref name="frames"/> in which <paramref name="fired"/> held after a frame of play.</summary>
+    private static List<int> FiringFrames(WeaponRig rig, int frames, Func<bool> fired)
+    {
+        var at = new List<int>();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            rig.H.RunFrames(1);
+            if (fired())
+            {
+                at.Add(frame);
+            }
+        }
+        return at;
+    }
+
     [Theory]
-    [InlineData(30, 3)]
-    [InlineData(200, 9)]
-    public void HeldFireGivesACannonVolleyEveryThirdFrameAt30FpsAndEveryNinthAt200(int fps, int every)
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(200)]
+    public void HeldFireGivesTheCannonFifteenVolleysASecondAtEveryFrameRate(int fps)
     {
         using var rig = new WeaponRig(1f / fps);
         rig.Defender.ActivateWeaponCannon();
         rig.AwaitSafetyOff();
         var cannon = rig.Get<DefenderWeaponCannon>("WeaponCannon");
         rig.Controls.shoot = true;
-        var volleys = new List<int>();
-        for (int frame = 1; frame <= every * 6; frame++)
-        {
-            rig.H.RunFrames(1);
-            if (cannon.fireAway)
-            {
-                volleys.Add(frame);
-            }
-        }
-        Assert.Equal(Enumerable.Range(1, 6).Select(i => i * every), volleys);
-        Assert.Equal(DefenderTemplate.CannonAmmo - 6, cannon.currentAmmo);
-        // One shell from each of the three barrels per volley.
-        Assert.Equal(18, rig.Count<Shell>());
+        var volleys = FiringFrames(rig, 3 * fps, () => cannon.fireAway);
+        // The rate the weapon's numbers give at 60 frames a second: a volley every fourth frame.
+        float interval = (volleys[^1] - volleys[0]) / (float)(volleys.Count - 1) / fps;
+        Assert.Equal(1f / 15f, interval, 3);
+        Assert.InRange(volleys.Count, 44, 46);
+        // No two volleys closer than the frames allow, none further apart than one frame more.
+        Assert.All(volleys.Zip(volleys.Skip(1), (a, b) => (b - a) / (float)fps), gap => Assert.InRange(gap, 1f / 15f - 1f / fps - 1e-4f, 1f / 15f + 1f / fps + 1e-4f));
+        Assert.Equal(DefenderTemplate.CannonAmmo - volleys.Count, cannon.currentAmmo);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(200)]
+    public void HeldFireLaunchesOneRocketASecondAtEveryFrameRate(int fps)
+    {
+        using var rig = new WeaponRig(1f / fps);
+        var ham = rig.Get<DefenderWeaponHam>("WeaponHam");
+        rig.Controls.shoot = true;
+        var launches = FiringFrames(rig, 6 * fps, () => ham.fireAway);
+        float interval = (launches[^1] - launches[0]) / (float)(launches.Count - 1) / fps;
+        Assert.Equal(1f, interval, 2);
+        Assert.InRange(launches.Count, 6, 7);
     }
 
     [Fact]

@@ -33,11 +33,13 @@ public class BossSceneTests
     }
 
     [Theory]
-    [InlineData(KeyCode.Alpha1, "Idle")]
-    [InlineData(KeyCode.Alpha2, "Swipe")]
-    [InlineData(KeyCode.Alpha3, "Background")]
-    [InlineData(KeyCode.Alpha4, "Track")]
-    public void EachPatternKeyMakesTheFightingDestroyerFlyThatPatternNow(KeyCode key, string pattern)
+    // The key, its pattern, and the seconds the pattern flies sideways before it heads back to the centre (the
+    // Swipe's sweeps come after its climb; the Background only climbs and dives).
+    [InlineData(KeyCode.Alpha1, "Idle", 10f)]
+    [InlineData(KeyCode.Alpha2, "Swipe", 15f)]
+    [InlineData(KeyCode.Alpha3, "Background", 0f)]
+    [InlineData(KeyCode.Alpha4, "Track", 10f)]
+    public void EachPatternKeyMakesTheFightingDestroyerFlyThatPatternNow(KeyCode key, string pattern, float sideways)
     {
         using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
         Assert.True(h.Load(BossScene.Name));
@@ -50,8 +52,16 @@ public class BossSceneTests
         Assert.True(ai.readyForFight);
         Assert.Equal(pattern, BossKeys.PatternName(ai.dX));
         Assert.False(ai.moveType);
-        h.RunSeconds(3f);
-        Assert.Equal(pattern, BossKeys.PatternName(ai.dX));
+        int frames = 0, sidewaysFrames = 0;
+        while (BossKeys.PatternName(ai.dX) == pattern)
+        {
+            sidewaysFrames += ai.moveHorizontal ? 1 : 0;
+            h.RunFrames(1);
+            frames++;
+            Assert.True(frames < 3000, "the pattern never ended");
+        }
+        Assert.True(frames * Clock.FixedStep > 3f);
+        Assert.InRange(sidewaysFrames * Clock.FixedStep, sideways - 0.1f, sideways + 0.05f);
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 

@@ -66,8 +66,10 @@ public class DestroyerCycleTests
         var beams = new List<int>();
         var cannon = new List<int>();
         bool swept = false;
+        float fastest = 0f;
         while (!rig.AI.returnToCenter && rig.AI.dX == 45)
         {
+            fastest = MathF.Max(fastest, MathF.Abs(rig.Rig.Velocity.X));
             rig.Run();
             if (rig.AI.beamRedRightShoot && rig.AI.beamRedLeftShoot)
             {
@@ -81,6 +83,8 @@ public class DestroyerCycleTests
             Assert.True(rig.H.Frame < 3000, "the swipe never ended");
         }
         Assert.True(swept);
+        // Its sweeps run at 30 a second: the cap holds the speed before a step, that step's push comes on top.
+        Assert.InRange(fastest, 30f, 30f + 3000f / DestroyerFightParts.CraftMass * Clock.FixedStep + 1e-3f);
         float beamGap = 8f * DestroyerFightParts.BeamRedFireDelay / Clock.FixedStep;
         float cannonGap = 2f * DestroyerFightParts.CannonFireDelay / Clock.FixedStep;
         Assert.Equal(2, beams.Count);
@@ -143,6 +147,8 @@ public class DestroyerCycleTests
         {
             rig.Run();
             float scale = rig.Craft.Transform.LocalScale.X;
+            // It comes back at its full size and never larger.
+            Assert.True(scale <= full + 1e-5f, $"scale {scale} over the full {full}");
             shrank |= scale <= 0.5f * full + 1e-4f;
             backFull |= shrank && MathF.Abs(scale - full) < 1e-5f;
             if (!backFull)
@@ -244,12 +250,52 @@ public class DestroyerCycleTests
 
         int half = (int)(AlienDestroyerAI.RayTrackDelay / Clock.FixedStep);
         Assert.InRange(FramesUntilOrder(), half, half + 2);
-        // Slipping out from under the craft starts the half second again.
+        // Slipping out from under the craft starts the half second again, however little of it was left: a craft
+        // that ducks back under is not fired on at once.
         rig.AI.rayShoot = false;
+        for (int n = 0; n < half - 5; n++)
+        {
+            rig.MovePlayer(rig.Craft.Transform.Position.X);
+            rig.Run();
+        }
+        Assert.False(rig.AI.rayShoot);
         rig.MovePlayer(rig.Craft.Transform.Position.X + 60f);
         rig.Run(3);
         Assert.False(rig.AI.rayShoot);
         Assert.InRange(FramesUntilOrder(), half, half + 2);
+    }
+
+    /// <summary>
+    /// Whatever the craft was flying when its hull died, the wreck sinks from that moment: no pattern that is still
+    /// running holds it up. The level untags the player's craft when the Destroyer ends, so the Track finds no one.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1f, false)]
+    [InlineData(15, 3f, false)]
+    [InlineData(45, 4f, false)]
+    [InlineData(88, 2f, false)]
+    [InlineData(88, 2f, true)]
+    public void AWreckSinksAtOnceWhateverPatternItDiedIn(int draw, float into, bool untagPlayer)
+    {
+        using var rig = AtTheCentre(playerAt: new Vector3(20f, -30f, 0f));
+        rig.RunSeconds(4f);
+        if (draw != 0)
+        {
+            rig.Force(draw);
+        }
+        rig.RunSeconds(into);
+        rig.Body.hull!.hitPoints = 0;
+        rig.RunUntil(() => rig.Body.terminated, 1f);
+        if (untagPlayer)
+        {
+            rig.Player!.Tag = SceneObject.Untagged;
+        }
+        float y = rig.Craft.Transform.Position.Y;
+        rig.RunSeconds(0.5f);
+        Assert.True(rig.Rig.Velocity.Y < -0.2f, $"the wreck hangs at {rig.Rig.Velocity.Y}");
+        rig.RunSeconds(2.5f);
+        // Its slow gravity (a tenth) with a little drag: about 4.5 units in the first 3 s.
+        Assert.InRange(y - rig.Craft.Transform.Position.Y, 4f, 5f);
     }
 
     [Fact]

@@ -58,6 +58,8 @@ public class GameEndTests
         Assert.True(game.H.RunUntil(() => game.H.Host.FindComponent<SceneLevel>() != null && game.Gm.playerControlLevel == 0 && game.Gm.player != null, 60 * 40));
         game.Gm.newPoints = 7000;
         game.H.RunFrames(1);
+        // A person's game is no demo.
+        Assert.False(game.Gm.menuCanvas!.Find(LevelUiTemplate.DemoName)!.ActiveSelf);
         game.Tap(KeyCode.Escape);
         Assert.True(game.Gm.panelLevelMenu!.ActiveSelf);
         game.Click(game.Gm.panelLevelMenu.Find(PauseMenu.Frame + "/ButtonTitle")!);

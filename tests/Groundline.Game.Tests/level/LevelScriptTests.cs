@@ -276,19 +276,28 @@ public class LevelScriptTests
         using var l = new Level(2);
         RunToDestroyerFight(l);
         var script = l.Script;
-        var craft = l.Gm.player!;
-        // As if the craft had just been destroyed and its replacement were on its way.
-        l.Gm.playerDestroyed = true;
-        l.H.Host.FindComponent<AlienDestroyer>()!.terminated = true;
-        l.H.RunFrames(Frames(20f));
-        Assert.True(l.Gm.levelComplete);
-        Assert.Same(script, l.Script);
-        Assert.NotEqual(SceneObject.Untagged, craft.Tag);
-        Assert.Equal(2, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
-
-        l.Gm.playerDestroyed = false;
-        Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() != script, Frames(30f)));
+        var t = new ScriptTimeline(l.H);
+        t.RunSeconds(1f);
+        // The craft is lost (a life left) in the same frame as the Destroyer: its replacement comes up the lift
+        // while the level ends.
+        var lost = l.Gm.player!;
+        lost.GetComponent<Defender>()!.hitPoints = 0;
+        l.H.Host.FindComponent<AlienDestroyer>()!.hull!.hitPoints = 0;
+        t.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() != script, 40f);
         Assert.Equal(3, l.H.Host.Prefs.GetInt(SceneLevel.LevelKey));
+
+        // The replacement is up and handed back before anything of the ending: the victory text, the drive onto
+        // the lift, the ride down and the fade come after it, each on its own.
+        double back = t.At("textReadyDefender off")!.Value;
+        Assert.True(t.At("textReadyDefender: Ready\nDefender Two") < back);
+        Assert.True(t.At("lift stops at -35") < back);
+        Assert.True(t.At("control 0") <= back);
+        double victory = t.At("textVictory: VICTORY")!.Value;
+        Assert.True(victory >= back, t.Describe());
+        Assert.True(t.At("lift down 6", victory) > victory);
+        Assert.Null(t.At("control 0", victory));
+        Assert.Null(t.At("textReadyDefender: Ready\nDefender Two", back));
+        Assert.Equal(1, t.Moments.Count(m => m.Moment == "lift up 4.8"));
     }
 
     /// <summary>The quick way to the fight: the first wave and the reaver wave cleared at once.</summary>

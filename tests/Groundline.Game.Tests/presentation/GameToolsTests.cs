@@ -216,10 +216,10 @@ public class GameToolsTests
     }
 
     [Theory]
-    [InlineData("Small", "Small")]
-    [InlineData("Medium", "Medium")]
-    [InlineData("Defender", "Defender")]
-    public void AnExplosionLandsAtTheOffsetScaledAndFreeUnlessAttached(string type, string made)
+    [InlineData(ExplosionType.Small, "Small")]
+    [InlineData(ExplosionType.Medium, "Medium")]
+    [InlineData(ExplosionType.Defender, "Defender")]
+    public void AnExplosionLandsAtTheOffsetScaledAndFreeUnlessAttached(ExplosionType type, string made)
     {
         using var h = Host();
         var (tools, _) = Carrier(h.Host, new Vector3(10f, -5f, 2f));
@@ -253,8 +253,8 @@ public class GameToolsTests
     }
 
     [Theory]
-    [InlineData("explode", "Medium ")]
-    [InlineData("explode", "FireTrail")]
+    [InlineData("explode", "-1")]
+    [InlineData("explode", "3")]
     [InlineData("fire", "Small")]
     [InlineData("fire", "")]
     [InlineData("sparks", "sparksfire")]
@@ -266,7 +266,8 @@ public class GameToolsTests
         switch (operation)
         {
             case "explode":
-                tools.OnExplode(tools.SceneObject, type, 0f, 0f, 1f, false);
+                // Explosions are named by an enum: only a number cast past its ends names none.
+                tools.OnExplode(tools.SceneObject, (ExplosionType)int.Parse(type), 0f, 0f, 1f, false);
                 break;
             case "fire":
                 tools.OnFire(tools.SceneObject, type, 0f, 0f, 1f, 0, false);
@@ -287,7 +288,7 @@ public class GameToolsTests
         var (tools, _) = Carrier(h.Host);
         tools.explosionMediumPrefab = null;
         tools.chargeHuePrefab = null;
-        tools.OnExplode(tools.SceneObject, "Medium", 0f, 0f, 1f, false);
+        tools.OnExplode(tools.SceneObject, ExplosionType.Medium, 0f, 0f, 1f, false);
         tools.ChargeHue(Vector3.Zero, 1f, 1f, Color.White, 0f, 1f, false);
         Assert.Single(h.Host.Roots);
         Assert.Equal(2, h.Host.Log.CountErrors());
@@ -415,7 +416,7 @@ public class GameToolsTests
         var (tools, _) = Carrier(h.Host);
         var loose = new SceneObject("Loose");
         var detached = loose.AddComponent(new GameTools { explosionSmallPrefab = tools.explosionSmallPrefab, chargeHuePrefab = tools.chargeHuePrefab });
-        detached.OnExplode(tools.SceneObject, "Small", 0f, 0f, 1f, attach: true);
+        detached.OnExplode(tools.SceneObject, ExplosionType.Small, 0f, 0f, 1f, attach: true);
         Assert.Single(Named(h.Host, "Small"));
         detached.ChargeHue(Vector3.Zero, 1f, 1f, Color.White, 0f, 1f, false);
         Assert.Null(detached.chargeHue);

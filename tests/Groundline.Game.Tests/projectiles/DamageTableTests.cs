@@ -25,66 +25,99 @@ public class DamageTableTests
         return (obj, collider);
     }
 
-    private static int HitPointsOf(Collider2D collider) => Damage.TryFind(collider, out var t) ? t.HitPoints : int.MinValue;
-
-    public static TheoryData<Hitter, string, int, int, int, string> Cases => new()
+    /// <summary>
+    /// Every row of the table, fired for real. A target's hit points start high enough that a second hit would show
+    /// (the craft's at 2 or 3, where the extra-point rule decides); the force sparks count the barriers' reactions,
+    /// which take no hit points. A core ring is always fired with its shockwave around it, so those cases lose both.
+    /// </summary>
+    public static TheoryData<Hitter, string, int, int, int> Rows => new()
     {
-        // source                 target                hp before  damage  hp after  sparks from the source's toolkit
-        { Hitter.Shell,           Tags.AlienDrone,      10,        1,      9,        "SparksShell" },
-        { Hitter.Shell,           "Segment",            50,        1,      49,       "SparksShell" },
-        { Hitter.Shell,           Tags.ForceBrick,      1,         1,      1,        "SparksForce" },
-        { Hitter.Shell,           Tags.MineContact,     1,         1,      0,        "SparksShell" },
-        { Hitter.Shell,           "Player",             2,         1,      2,        "" },
-        { Hitter.Rocket,          Tags.ForceBrick,      1,         10,     -1,       "SparksForce" },
-        { Hitter.Rocket,          Tags.AlienCore,       1,         10,     -9,       "" },
-        { Hitter.Rocket,          Tags.BombLarge,       1,         10,     -9,       "" },
-        { Hitter.IBeam,           Tags.ForceBrick,      200,       100,    100,      "SparksForce" },
-        { Hitter.IBeam,           "Player",             2,         100,    2,        "" },
-        { Hitter.BeamGreen,       Tags.ForceBrick,      3,         1,      2,        "SparksForce" },
-        { Hitter.BeamGreen,       Tags.AlienDrone,      10,        1,      10,       "" },
-        { Hitter.BeamGreen,       "WeaponBox",          2,         1,      1,        "SparksFire" },
-        { Hitter.BeamRed,         "Player",             3,         2,      2,        "SparksForce" },
-        { Hitter.BeamRed,         "Player",             2,         2,      0,        "SparksFire" },
-        { Hitter.BeamRed,         Tags.ForceBrick,      3,         2,      2,        "SparksForce" },
-        { Hitter.RayCapital,      Tags.ForceBrick,      200,       100,    100,      "SparksForce" },
-        { Hitter.RayCapital,      "Player",             3,         100,    -97,      "" },
-        { Hitter.RayCapital,      Tags.AlienDrone,      10,        100,    10,       "" },
-        { Hitter.PlasmaCore,      Tags.AlienDrone,      100,       60,     40,       "" },
-        { Hitter.PlasmaCore,      "Segment",            100,       60,     70,       "" },
-        { Hitter.PlasmaCore,      "Segment",            100,       61,     70,       "" },
-        { Hitter.PlasmaShockwave, "Segment",            100,       5,      95,       "" },
-        { Hitter.PlasmaCore,      "Player",             2,         60,     2,        "" },
-        { Hitter.StarCore,        "Player",             3,         4,      2,        "SparksForce" },
-        { Hitter.StarCore,        "Player",             2,         4,      -2,       "SparksFire" },
-        { Hitter.StarCore,        Tags.ForceBrick,      5,         4,      2,        "SparksForce" },
-        { Hitter.StarShockwave,   "Player",             3,         1,      3,        "SparksForce" },
-        { Hitter.StarShockwave,   "Player",             2,         1,      1,        "SparksFire" },
-        { Hitter.StarShockwave,   "WeaponBox",          2,         1,      1,        "SparksFire" },
-        { Hitter.Nova,            "Player",             3,         0,      2,        "SparksForce" },
-        { Hitter.Nova,            "Player",             2,         0,      2,        "" },
-        { Hitter.Nova,            Tags.AlienCore,       1,         0,      -9,       "" },
-        { Hitter.MineContact,     "Player",             3,         5,      2,        "" },
-        { Hitter.MineContact,     "Player",             2,         5,      -3,       "" },
-        { Hitter.MineContact,     Tags.ForceBrick,      5,         5,      2,        "SparksForce" },
-        { Hitter.MineProximity,   "Player",             3,         2,      1,        "" },
-        { Hitter.MineProximity,   Tags.ForceBrick,      5,         2,      3,        "SparksForce" },
-        { Hitter.BombLarge,       "Player",             3,         10,     -7,       "" },
-        { Hitter.BombLarge,       Tags.ForceBrick,      20,        10,     10,       "SparksForce" },
-        { Hitter.BombLarge,       Tags.MineContact,     1,         10,     1,        "" },
+        // source                 target          hp before  hp after  force sparks
+        { Hitter.Shell,           "Drone",        1000,      999,      0 },
+        { Hitter.Shell,           "Hull",         1000,      999,      0 },
+        { Hitter.Shell,           "Core",         1000,      999,      0 },
+        { Hitter.Shell,           "Brick",        1000,      1000,     1 },
+        { Hitter.Shell,           "Shield",       0,         0,        1 },
+        { Hitter.Shell,           "Bomb",         1000,      999,      0 },
+        { Hitter.Shell,           "HuntingMine",  1000,      999,      0 },
+        { Hitter.Shell,           "ContactMine",  1000,      999,      0 },
+        { Hitter.Rocket,          "Drone",        1000,      990,      0 },
+        { Hitter.Rocket,          "Hull",         1000,      990,      0 },
+        { Hitter.Rocket,          "Core",         1000,      990,      0 },
+        { Hitter.Rocket,          "Brick",        1000,      998,      1 },
+        { Hitter.Rocket,          "Shield",       0,         0,        1 },
+        { Hitter.Rocket,          "Bomb",         1000,      990,      0 },
+        { Hitter.Rocket,          "HuntingMine",  1000,      990,      0 },
+        { Hitter.Rocket,          "ContactMine",  1000,      990,      0 },
+        { Hitter.IBeam,           "Drone",        1000,      900,      0 },
+        { Hitter.IBeam,           "Hull",         1000,      900,      0 },
+        { Hitter.IBeam,           "Core",         1000,      900,      0 },
+        { Hitter.IBeam,           "Bomb",         1000,      900,      0 },
+        { Hitter.IBeam,           "HuntingMine",  1000,      900,      0 },
+        { Hitter.IBeam,           "ContactMine",  1000,      900,      0 },
+        { Hitter.IBeam,           "Brick",        1000,      900,      1 },
+        { Hitter.BeamGreen,       "Craft",        2,         1,        0 },
+        { Hitter.BeamGreen,       "Box",          1000,      999,      0 },
+        { Hitter.BeamGreen,       "Core",         1000,      999,      0 },
+        { Hitter.BeamGreen,       "Brick",        1000,      999,      1 },
+        { Hitter.BeamGreen,       "Shield",       0,         0,        1 },
+        { Hitter.BeamRed,         "Craft",        2,         0,        0 },
+        { Hitter.BeamRed,         "Box",          1000,      998,      0 },
+        { Hitter.BeamRed,         "Core",         1000,      998,      0 },
+        { Hitter.BeamRed,         "Brick",        1000,      999,      1 },
+        { Hitter.BeamRed,         "Shield",       0,         0,        1 },
+        { Hitter.RayCapital,      "Craft",        1000,      900,      0 },
+        { Hitter.RayCapital,      "Box",          1000,      900,      0 },
+        { Hitter.RayCapital,      "Core",         1000,      900,      0 },
+        { Hitter.RayCapital,      "Brick",        1000,      900,      1 },
+        { Hitter.PlasmaCore,      "Drone",        1000,      935,      0 },
+        { Hitter.PlasmaCore,      "Hull",         1000,      965,      0 },
+        { Hitter.PlasmaCore,      "Core",         1000,      935,      0 },
+        { Hitter.PlasmaShockwave, "Drone",        1000,      995,      0 },
+        { Hitter.PlasmaShockwave, "Hull",         1000,      995,      0 },
+        { Hitter.PlasmaShockwave, "Core",         1000,      995,      0 },
+        { Hitter.StarCore,        "Craft",        2,         -3,       0 },
+        { Hitter.StarCore,        "Box",          1000,      995,      0 },
+        { Hitter.StarCore,        "Core",         1000,      995,      0 },
+        { Hitter.StarCore,        "Brick",        1000,      997,      1 },
+        { Hitter.StarShockwave,   "Craft",        2,         1,        0 },
+        { Hitter.StarShockwave,   "Box",          1000,      999,      0 },
+        { Hitter.StarShockwave,   "Core",         1000,      999,      0 },
+        { Hitter.Nova,            "Craft",        3,         2,        1 },
+        { Hitter.Nova,            "Core",         1000,      990,      0 },
+        { Hitter.MineContact,     "Craft",        2,         -3,       0 },
+        { Hitter.MineContact,     "Box",          1000,      995,      0 },
+        { Hitter.MineContact,     "Core",         1000,      995,      0 },
+        { Hitter.MineContact,     "Brick",        1000,      997,      1 },
+        { Hitter.MineProximity,   "Craft",        1000,      999,      0 },
+        { Hitter.MineProximity,   "Box",          1000,      999,      0 },
+        { Hitter.MineProximity,   "Core",         1000,      999,      0 },
+        { Hitter.MineProximity,   "Brick",        1000,      999,      1 },
+        { Hitter.BombLarge,       "Craft",        1000,      990,      0 },
+        { Hitter.BombLarge,       "Box",          1000,      990,      0 },
+        { Hitter.BombLarge,       "Core",         1000,      990,      0 },
+        { Hitter.BombLarge,       "Brick",        1000,      990,      1 },
+        { Hitter.BombLarge,       "Shield",       0,         0,        1 },
     };
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void EachSourceTakesWhatTheTableSaysFromEachKindOfTarget(Hitter hitter, string kind, int before, int damage, int after, string sparks)
+    [MemberData(nameof(Rows))]
+    public void EachRowTakesItsLossOnceWhenItsProjectileIsFiredAtThatKindOfTarget(Hitter hitter, string kind, int before, int after, int forceSparks)
     {
         using var rig = new ProjectileRig();
-        var (_, collider) = Target(rig, kind, before);
-        DamageRules.Apply(hitter, new HitSource(rig.Source, rig.SourceTools, null, damage), collider);
-        Assert.Equal(after, HitPointsOf(collider));
-        foreach (var kindOfSparks in new[] { "SparksFire", "SparksForce", "SparksShell" })
-        {
-            Assert.Equal(kindOfSparks == sparks ? 1 : 0, rig.Count(ProjectileRig.SourcePrefix + "Sparks " + kindOfSparks));
-        }
+        var range = new FiringRange(rig);
+        var target = range.Stand(kind, new Vector3(0f, 10f, 0f), before);
+        range.Fire(hitter, target);
+        rig.RunSeconds(1f);
+        Assert.Equal(after, FiringRange.HitPoints(target));
+        Assert.Equal(forceSparks, rig.Count("Sparks SparksForce"));
+    }
+
+    [Fact]
+    public void TheRealFireCasesCoverEveryRowOfTheTable()
+    {
+        var fired = Rows.Select(r => ((Hitter)r[0], FiringRange.Kinds[(string)r[1]])).ToHashSet();
+        Assert.All(DamageRules.Rows, r => Assert.Contains((r.Hitter, r.Victim), fired));
     }
 
     [Fact]

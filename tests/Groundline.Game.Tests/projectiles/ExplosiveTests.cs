@@ -29,31 +29,68 @@ public class ExplosiveTests
         Assert.Equal(1, rig.Count(ProjectileTemplates.BlastMineProximity));
     }
 
-    [Fact]
-    public void AProximityMineHuntsTheCraftItFoundEvenAsAWreckAndFliesStraightOnOnceItIsGone()
+    [Theory]
+    // How the hunt ends: the wreck it hunted is taken away; its turning time runs out while the wreck, still there,
+    // drifts across its path; or there was never a craft to find, and a mine tilted at its launch never hunts.
+    [InlineData("gone")]
+    [InlineData("time")]
+    [InlineData("none")]
+    public void AProximityMineHuntsTheCraftItFoundEvenAsAWreckAndOnceTheHuntIsOverFliesStraightAlongItsOwnDownAxis(string end)
     {
         using var rig = new ProjectileRig();
-        var craft = Craft(rig, new Vector3(20f, 0f, 0f));
-        var mine = rig.Copy(ProjectileTemplates.MineProximity, new Vector3(0f, 20f, 0f));
+        var craft = end == "none" ? null : Craft(rig, new Vector3(20f, 0f, 0f));
+        var mine = rig.Copy(ProjectileTemplates.MineProximity, new Vector3(0f, 20f, 0f), rotation: end == "none" ? 30f : 0f);
         var hunter = mine.GetComponent<MineProximity>()!;
-        hunter.targetFollowTime = 100f;
         var body = mine.GetComponent<Rigidbody2D>()!;
-        craft.Terminated();
-        Assert.Equal(Tags.Untagged, craft.SceneObject.Tag);
-        rig.Run(10);
-        Assert.Same(craft.SceneObject, hunter.target);
-        // Turning its nose (its down axis) toward the wreck to the lower right.
-        Assert.True(body.AngularVelocity > 0f);
-        Assert.True(body.Velocity.X > 0f);
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (end == "time" && craft!.SceneObject.InScene)
+                {
+                    craft.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 10f);
+                }
+                rig.Run(1);
+            }
+        }
 
-        rig.Host.Remove(craft.SceneObject);
-        rig.Run(2);
+        if (craft != null)
+        {
+            hunter.targetFollowTime = end == "time" ? 0.5f : 100f;
+            craft.Terminated();
+            Assert.Equal(Tags.Untagged, craft.SceneObject.Tag);
+            Run(10);
+            Assert.Same(craft.SceneObject, hunter.target);
+            // Turning its nose (its down axis) toward the wreck to the lower right.
+            Assert.True(body.AngularVelocity > 0f);
+            Assert.True(body.Velocity.X > 0f);
+            if (end == "gone")
+            {
+                rig.Host.Remove(craft.SceneObject);
+            }
+            else
+            {
+                Run(20);
+                Assert.True(hunter.targetFollowTime <= 0f);
+            }
+        }
+        else
+        {
+            Assert.Null(hunter.target);
+        }
+
+        Run(2);
         var heading = body.Velocity;
-        rig.Run(20);
+        Run(20);
         Assert.Equal(0f, body.AngularVelocity, 3);
         Assert.Equal(heading.X, body.Velocity.X, 2);
         Assert.Equal(heading.Y, body.Velocity.Y, 2);
         Assert.Equal(hunter.speed, body.Velocity.Length(), 2);
+        // Nose first: the flight keeps to the mine's own down axis (within the degree of its last turning step),
+        // and that axis no longer turns away from it.
+        var up = mine.Transform.Up;
+        float off = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(body.Velocity), -new Vector2(up.X, up.Y)), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(off, 0f, 1f);
     }
 
     [Fact]

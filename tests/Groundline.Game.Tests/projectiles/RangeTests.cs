@@ -39,4 +39,26 @@ public class RangeTests
         h.RunSeconds(2f);
         Assert.True(target.HitPoints < before, $"{projectile} left {station} at {target.HitPoints}");
     }
+
+    [Theory]
+    [InlineData(ProjectileTemplates.Shell, "Drone", "loses 1", 1)]
+    [InlineData(ProjectileTemplates.Rocket, "Destroyer", "loses 10", 10)]
+    [InlineData(ProjectileTemplates.GrenadePlasma, "Destroyer", "loses core 30 + shockwave 5", 35)]
+    [InlineData(ProjectileTemplates.GrenadeStar, "Box", "loses core 4 + shockwave 1", 5)]
+    [InlineData(ProjectileTemplates.BeamGreen, "Craft", "loses 1 (1 from 3)", 1)]
+    [InlineData(ProjectileTemplates.BeamGreen, "Drone", "no row", 0)]
+    public void TheStatusLineShowsTheTablesLossForThePairAndWhatTheLastShotTook(string projectile, string station, string table, int took)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 60f }, GameContent.Install);
+        h.Load(RangeScene.Name);
+        var range = h.Host.FindComponent<RangeKeys>()!;
+        h.RunFrames(2);
+        range.shot = Array.IndexOf(ProjectileTemplates.Names, projectile);
+        range.target = Array.FindIndex(RangeKeys.Stations, s => s.Name == station);
+        range.Fire(projectile, range.target);
+        h.RunSeconds(2f);
+        string status = range.statusText!.Value;
+        Assert.Contains("table: " + table, status);
+        Assert.Contains("last shot took " + took, status);
+    }
 }

@@ -44,6 +44,18 @@ public static class CraftArt
 
     private static readonly float[] JumpFlames = { 0.45f, 0.7f, 0.58f };
 
+    /// <summary>
+    /// The mark over the craft that lets the eye find it among the shots: a cyan chevron pointing down at it, with a
+    /// pale edge, a soft glow and a dark rim, 1.8 × 1.2 units.
+    /// </summary>
+    public static readonly PaintedSprite Marker = new("Defender/Marker", 22, 14, PixelsPerUnit, null, c =>
+    {
+        c.Glow(11, 6, 9, PixelCanvas.Hex("#78f0ff") with { W = 0.45f }, 1.4f);
+        c.Polygon(PixelCanvas.Hex("#78f0ff"), new Vector2(2, 2), new Vector2(11, 7), new Vector2(20, 2), new Vector2(11, 12.5f));
+        c.Polygon(PixelCanvas.Hex("#e6fdff"), new Vector2(4.5f, 2.6f), new Vector2(11, 6f), new Vector2(17.5f, 2.6f), new Vector2(11, 4.4f));
+        c.Outline(0.8f, Rim);
+    });
+
     public static readonly PaintedSprite[] Front = Frames("Defender/Front_", 2, (name, i) => Hull(name, () => FrontView(0f, dust: false, flame: 0f, beacon: i == 1)));
 
     public static readonly PaintedSprite[] Land = Frames("Defender/Land_", 3,

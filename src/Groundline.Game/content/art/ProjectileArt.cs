@@ -139,6 +139,43 @@ public static class ProjectileArt
         c.Outline(0.8f, Rim);
     });
 
+    /// <summary>
+    /// The halo round every danger of theirs: soft light that is clear in the middle and brightest just outside the
+    /// shot, so a thin bolt or a dark bomb reads against the night sky without its own picture washing out.
+    /// Tinted per kind on its sprite; one unit across, sized by the shot.
+    /// </summary>
+    public static readonly PaintedSprite DangerHalo = new("Shot/DangerHalo", 32, 32, 32f, null, c =>
+        c.Fill(p => true, p =>
+        {
+            float d = Vector2.Distance(p, new Vector2(16f, 16f)) / 16f;
+            float a = d >= 1f ? 0f : MathF.Pow(1f - d, 0.9f) * Math.Clamp((d - 0.05f) / 0.3f, 0.45f, 1f);
+            return White with { W = a };
+        }), supersample: 1);
+
+    /// <summary>
+    /// The halo round their bombs and mines: a ring of soft light wholly clear inside its inner half, so the dark
+    /// body inside keeps its own colours and the light outlines it against the night. One unit across.
+    /// </summary>
+    public static readonly PaintedSprite DangerRing = new("Shot/DangerRing", 32, 32, 32f, null, c =>
+        c.Fill(p => true, p =>
+        {
+            float d = Vector2.Distance(p, new Vector2(16f, 16f)) / 16f;
+            float rise = Math.Clamp((d - 0.5f) / 0.16f, 0f, 1f);
+            float a = d >= 1f ? 0f : rise * rise * MathF.Pow((1f - d) / 0.34f, 1.2f);
+            return White with { W = Math.Clamp(a, 0f, 1f) };
+        }), supersample: 1);
+
+    /// <summary>
+    /// The mark at the screen's edge for a shot of theirs still out of view: an amber arrowhead with a red heart and
+    /// a dark rim, pointing up (its sprite turns it towards the shot), 1.6 × 1.4 units.
+    /// </summary>
+    public static readonly PaintedSprite EdgeWarning = new("Shot/EdgeWarning", 20, 18, PixelsPerUnit, null, c =>
+    {
+        c.Polygon(Warning, new Vector2(10, 1), new Vector2(19, 16), new Vector2(10, 12), new Vector2(1, 16));
+        c.Polygon(BeamRedHot, new Vector2(10, 5), new Vector2(14.5f, 13), new Vector2(10, 10.5f), new Vector2(5.5f, 13));
+        c.Outline(1f, Rim);
+    });
+
     private static PaintedSprite StandingStrip(string name, Vector4 sheath, Vector4 core) =>
         new(name, 16, 60, StandingBeamPixelsPerUnit, Foot, c =>
             c.Fill(p => true, p =>

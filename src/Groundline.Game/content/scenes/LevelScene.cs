@@ -58,6 +58,10 @@ public static class LevelScene
         }
         host.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
 
+        var edges = new SceneObject("EdgeWarnings");
+        edges.AddComponent(new EdgeWarnings());
+        host.Add(edges);
+
         var advertising = new SceneObject(Advertising.ObjectName);
         advertising.AddComponent(new Advertising());
         host.Add(advertising);

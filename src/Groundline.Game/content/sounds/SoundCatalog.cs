@@ -55,14 +55,16 @@ public static class SoundCatalog
 
     /// <summary>
     /// Writes each clip as "NAME.wav" into <paramref name="folder"/> (which must exist) and returns how many.
-    /// Names are made safe for a file name first, so no clip can name a path.
+    /// Names are made safe for a file name first, so no clip can name a path. Each music track is rendered on
+    /// its own and let go once written, so the export holds one track at a time, not all four.
     /// </summary>
     public static int Export(string folder)
     {
         int n = 0;
-        foreach (var clip in All())
+        foreach (var listed in All())
         {
-            SafeFile.WriteAllBytes(System.IO.Path.Combine(folder, FileName(clip.Name)), WavFile.Encode(clip));
+            var clip = MusicTracks.RenderAlone(listed.Name) ?? listed;
+            SafeFile.Write(System.IO.Path.Combine(folder, FileName(clip.Name)), stream => WavFile.Write(stream, clip));
             n++;
         }
         return n;

@@ -6,12 +6,21 @@ namespace Groundline.Game;
 /// <summary>A clip as a 16-bit PCM WAV file, the plainest form any player and editor reads.</summary>
 public static class WavFile
 {
+    public const int HeaderBytes = 44;
+
     public static byte[] Encode(AudioClip clip)
     {
-        var samples = clip.Samples;
-        int dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var s = bytes.AsSpan();
+        using var stream = new MemoryStream(HeaderBytes + clip.Frames * clip.Channels * 2);
+        Write(stream, clip);
+        return stream.ToArray();
+    }
+
+    /// <summary>Writes the file into a stream a stretch at a time, so a long clip is never whole in memory twice.</summary>
+    public static void Write(Stream stream, AudioClip clip)
+    {
+        var pcm = clip.Pcm16().Span;
+        int dataBytes = pcm.Length * 2;
+        Span<byte> s = stackalloc byte[HeaderBytes];
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(s[8..]);
@@ -25,11 +34,16 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
+        stream.Write(s);
+        Span<byte> chunk = stackalloc byte[8192];
+        for (int at = 0; at < pcm.Length; at += chunk.Length / 2)
         {
-            float v = Math.Clamp(samples[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], (short)MathF.Round(v * 32767f));
+            var part = pcm.Slice(at, Math.Min(chunk.Length / 2, pcm.Length - at));
+            for (int i = 0; i < part.Length; i++)
+            {
+                BinaryPrimitives.WriteInt16LittleEndian(chunk[(2 * i)..], part[i]);
+            }
+            stream.Write(chunk[..(2 * part.Length)]);
         }
-        return bytes;
     }
 }

@@ -66,6 +66,11 @@ public static class DefenderTemplate
         root.AddComponent(new AudioSource());
         root.AddComponent(EffectTemplates.NewGameTools());
 
+        // The chevron over the craft, so the eye finds it at once among the shots and the sparks.
+        var marker = root.AddChild("Marker", new Vector3(0f, CraftMarker.Height, 0f));
+        marker.AddComponent(new SpriteRenderer { Sprite = CraftArt.Marker.In(atlas), SortingOrder = LightOrder });
+        marker.AddComponent(new CraftMarker());
+
         var wheelsObj = root.AddChild("Wheels");
         var wheels = wheelsObj.AddComponent(new DefenderWheels
         {

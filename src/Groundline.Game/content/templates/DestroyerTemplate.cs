@@ -28,7 +28,8 @@ public static partial class DestroyerTemplate
     /// <summary>
     /// The segments' values, chosen for a boss fight of about a minute with a fair arsenal.
     /// <list type="table">
-    /// <item>Hull 400 hit points (200 on mobile): it loses a third with each wing, so clearing the wings first pays.</item>
+    /// <item>Hull 200 hit points (100 on mobile): two beams, six plasma grenades or twenty rockets; it loses a third
+    /// with each wing, so clearing the wings first pays.</item>
     /// <item>Wings 160 each: about sixteen rockets or one and a half beams; each takes a red-beam battery with it.</item>
     /// <item>Points: wings 1500, hull 5000, so the whole craft is worth a bomber wave.</item>
     /// <item>Explosion chains: wings 1.5 s (4 blasts) after 0.2 s, hull 3.5 s (8 blasts) after 0.4 s and a flash at the end.</item>
@@ -37,7 +38,7 @@ public static partial class DestroyerTemplate
     /// </summary>
     public sealed record Segment(string Name, int HitPoints, int Points, float ExplosionTime, float ExplosionDelayTime, bool ExplosionFlash, bool KeepRedAlert);
 
-    public static readonly Segment HullValues = new("Hull", 400, 5000, 3.5f, 0.4f, true, true);
+    public static readonly Segment HullValues = new("Hull", 200, 5000, 3.5f, 0.4f, true, true);
     public static readonly Segment SideRightValues = new("SideRight", 160, 1500, 1.5f, 0.2f, false, false);
     public static readonly Segment SideLeftValues = SideRightValues with { Name = "SideLeft" };
 

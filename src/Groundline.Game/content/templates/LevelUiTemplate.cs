@@ -14,16 +14,19 @@ namespace Groundline.Game;
 ///   EventSystem
 ///   PanelHudOne                over the whole canvas, glides in when shown; hidden until the level shows it
 ///     TopBand, TopBandRim      a dark band behind the HUD so it reads over stars and planets
+///     TopBandPlate...          darker plates under the three groups of readings, over whatever flies behind
 ///     PanelHP                  HPFrame1, HPFrame2, HP1, HP2, HPFrame3 (hidden), HP3 (hidden): hexagon cells
 ///     PanelLives               Live3, Live2, Live1: the craft's side view, filled from the left
 ///     PanelPoints              TextPoints "000000", TextPointsUnit "TP"
 ///     PanelTime                TextTime (hidden, TextTimer)
+///     PanelDestroyer           BarLeftWing, BarHull, BarRightWing: the Destroyer's hit points, shown only in its fight
 ///     PanelMPS                 TextHam1000 (shown), TextCannon, TextPF, TextIBeam (hidden), TextMPS, SliderMPS
 ///     TextForceShield, TextWeaponBox, TextIBeamBox, TextExtraLife   hidden, blinking when shown
 ///   PanelVirtualJoypad         the touch panel, hidden (shown on phones)
 ///   ImageWhite, ImageBlack     hidden full-screen flash and fade
 ///   TextLevelIntro             hidden, typed out; TextLevelLocation under it
 ///   TextReadyDefender, TextVictory, TextGameOver   hidden, blinking when shown
+///   PanelDemo                  TextDemo "DEMO", TextDemoLeave: shown only while the title's demo plays
 ///   PanelLevelMenu             the pause menu's panel, hidden
 /// </code>
 /// Every text has a dark rim (<see cref="HudText"/>).
@@ -38,6 +41,9 @@ public static class LevelUiTemplate
     public const float GlideBorder = 9f;
 
     public const float TopBandHeight = 78f;
+
+    /// <summary>How much of what flies behind a group of HUD readings the plate under it hides, over the band's own 55 %.</summary>
+    public const float PlateAlpha = 0.8f;
 
     /// <summary>How far the gauge keeps from the right edge on a phone, clear of the pause button.</summary>
     public const float MobileCornerReserve = 140f;
@@ -56,6 +62,13 @@ public static class LevelUiTemplate
     public const string ExtraLifeText = "EXTRA DEFENDER";
 
     public const string VictoryText = "VICTORY";
+    public const string DemoName = "PanelDemo";
+    public const string DestroyerStatusName = "PanelDestroyer";
+
+    /// <summary>The wings' bars: the Destroyer's armour-plate magenta.</summary>
+    public static readonly Color WingColour = Color.FromBytes(194, 58, 154);
+    public const string DemoText = "DEMO";
+    public const string DemoLeaveText = "PRESS ANY KEY TO PLAY";
     public const string GameOverText = "GAME OVER";
 
     /// <summary>The four weapon labels: the rocket launcher, the cannon, the grenade launcher, the standing beam.</summary>
@@ -114,10 +127,27 @@ public static class LevelUiTemplate
         // middle one steps down under the announcements while they show.
         canvas.AddComponent(new HudStack { above = announcements, below = new List<Text> { intro, ready, victory, gameOver } });
 
+        AddDemoLabel(canvas);
+
         var menu = UiFactory.AddPanel(canvas, GameManager.LevelPaths.PanelLevelMenu).SceneObject;
         PauseMenu.Fill(canvas);
         menu.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// The title's demo says what it is: "DEMO" and the way out in the lower left, over the sky just above the
+    /// ground's rim, where neither the craft nor the HUD is; shown only while the bot plays.
+    /// </summary>
+    private static void AddDemoLabel(SceneObject canvas)
+    {
+        var lowerLeft = new Vector2(0f, 0f);
+        var label = canvas.AddChild(DemoName);
+        label.AddComponent(new RectTransform { AnchorMin = lowerLeft, AnchorMax = lowerLeft, Pivot = lowerLeft, AnchoredPosition = new Vector2(28f, 40f), SizeDelta = new Vector2(420f, 84f) });
+        HudText.AddText(label, "TextDemo", DemoText, new Vector2(0f, 26f), new Vector2(420f, 56f), 48, Amber, TextAnchor.LowerLeft, lowerLeft);
+        HudText.AddText(label, "TextDemoLeave", DemoLeaveText, new Vector2(2f, 0f), new Vector2(420f, 26f), 20, Color.White, TextAnchor.LowerLeft, lowerLeft);
+        label.SetActive(false);
+        canvas.AddComponent(new DemoLabel { label = label });
     }
 
     /// <summary>Builds the HUD panel; the pickup announcements it holds.</summary>
@@ -138,6 +168,20 @@ public static class LevelUiTemplate
         var band = panel.AddChild("TopBand");
         band.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = top, AnchoredPosition = new Vector2(0f, y0), SizeDelta = new Vector2(0f, TopBandHeight) });
         band.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.09f, 0.55f), RaycastTarget = false });
+        // Behind each group of readings the band is darker still, so the score, the hull cells and the gauge read
+        // over an alien, the bomber's high pass or the Destroyer's arrival; between the groups what flies behind stays
+        // in view, dimmed, since the bomber's pass runs at the band's height.
+        foreach (var (name, x, width, anchor) in new (string, float, float, Vector2)[]
+        {
+            ("TopBandPlateLeft", 10f, 380f, topLeft),
+            ("TopBandPlateCentre", 0f, 470f, top),
+            ("TopBandPlateRight", -10f, 330f, topRight),
+        })
+        {
+            var plate = panel.AddChild(name);
+            plate.AddComponent(new RectTransform { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = new Vector2(x, y0), SizeDelta = new Vector2(width, TopBandHeight - 2f) });
+            plate.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.09f, PlateAlpha), RaycastTarget = false });
+        }
         var rim = panel.AddChild("TopBandRim");
         rim.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = top, AnchoredPosition = new Vector2(0f, y0 - TopBandHeight), SizeDelta = new Vector2(0f, 2f) });
         rim.AddComponent(new Image { Color = ShotCyan.WithAlpha(0.45f), RaycastTarget = false });
@@ -173,6 +217,8 @@ public static class LevelUiTemplate
         var clock = HudText.AddText(time, "TextTime", "00:01:00:00", Vector2.Zero, new Vector2(260f, 26f), 22, Amber, TextAnchor.MiddleCenter, top);
         clock.SceneObject.AddComponent(new TextTimer { timeLeft = 60f });
         HudText.SetShown(clock, false);
+
+        AddDestroyerStatus(panel, new Vector2(0f, y0 - 56f));
 
         // The active weapon's name over its gauge.
         // On a phone the touch panel's pause button holds the upper right corner: the gauge stands left of it.
@@ -211,6 +257,37 @@ public static class LevelUiTemplate
         }
         panel.SetActive(false);
         return shown;
+    }
+
+    /// <summary>
+    /// The Destroyer's bars, in the clock's row under the score (the clock runs only in the first wave, the bars
+    /// only in the fight): the left wing, the hull, the right wing, as the craft is seen. Hidden until the fight.
+    /// </summary>
+    private static void AddDestroyerStatus(SceneObject hud, Vector2 at)
+    {
+        const float wing = 110f, hull = 200f, gap = 10f, height = 12f;
+        var group = Group(hud, DestroyerStatusName, at, new Vector2(2f * wing + hull + 2f * gap, 24f), new Vector2(0.5f, 1f));
+        var status = hud.AddComponent(new DestroyerStatus { panel = group, wingWidth = wing, hullWidth = hull });
+        status.leftFill = Bar(group, "BarLeftWing", 0f, wing, height, WingColour);
+        status.hullFill = Bar(group, "BarHull", wing + gap, hull, height, Alarm);
+        status.rightFill = Bar(group, "BarRightWing", wing + gap + hull + gap, wing, height, WingColour);
+        group.SetActive(false);
+    }
+
+    /// <summary>One bar: a dark trough with a thin rim and a fill that grows from its left end.</summary>
+    private static RectTransform Bar(SceneObject group, string name, float x, float width, float height, Color colour)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var rim = group.AddChild(name);
+        rim.AddComponent(new RectTransform { AnchorMin = left, AnchorMax = left, Pivot = left, AnchoredPosition = new Vector2(x - 2f, 0f), SizeDelta = new Vector2(width + 4f, height + 4f) });
+        rim.AddComponent(new Image { Color = colour.WithAlpha(0.55f), RaycastTarget = false });
+        var trough = rim.AddChild("Trough");
+        trough.AddComponent(new RectTransform { AnchorMin = left, AnchorMax = left, Pivot = left, AnchoredPosition = new Vector2(2f, 0f), SizeDelta = new Vector2(width, height) });
+        trough.AddComponent(new Image { Color = new Color(0.04f, 0.02f, 0.08f, 0.95f), RaycastTarget = false });
+        var fill = trough.AddChild("Fill");
+        var rect = fill.AddComponent(new RectTransform { AnchorMin = left, AnchorMax = left, Pivot = left, AnchoredPosition = Vector2.Zero, SizeDelta = new Vector2(width, height) });
+        fill.AddComponent(new Image { Color = colour, RaycastTarget = false });
+        return rect;
     }
 
     private static SceneObject Group(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 anchor)

@@ -172,9 +172,26 @@ public static class ProjectileTemplates
         var root = ShotRoot(name, Layers.AlienShots);
         root.AddComponent(new BoxCollider2D { Size = size, Offset = new Vector2(0f, -size.Y / 2f), IsTrigger = true });
         root.AddComponent(new SpriteRenderer { Sprite = Picture(picture), Blend = BlendMode.Additive, SortingOrder = ShotOrder });
+        // A halo of its own light round the thin bolt, so it reads against the sky at 720p.
+        bool red = name == BeamRed;
+        AddDangerHalo(root, new Vector3(0f, -size.Y / 2f, 0f), new Vector2(size.X + (red ? 2.6f : 2.2f), size.Y + 2f),
+            red ? new Color(1f, 0.25f, 0.3f, 0.9f) : new Color(0.5f, 1f, 0.42f, 0.85f));
         beam.hitClips.Add(hit);
         root.AddComponent(beam);
         return root;
+    }
+
+    /// <summary>
+    /// Marks a shot of theirs as a danger: a soft halo of <paramref name="colour"/> round it (clear over the shot
+    /// itself, so its picture keeps its colours) and its place reported to the screen's edge marks while it is out
+    /// of view.
+    /// </summary>
+    private static void AddDangerHalo(SceneObject root, Vector3 at, Vector2 size, Color colour, PaintedSprite? picture = null)
+    {
+        var halo = root.AddChild("Halo", at);
+        halo.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
+        halo.AddComponent(new SpriteRenderer { Sprite = Picture(picture ?? ProjectileArt.DangerHalo), Blend = BlendMode.Additive, Color = colour, SortingOrder = ShotOrder - 1 });
+        root.AddComponent(new DangerMark());
     }
 
     /// <summary>A standing beam: its foot at the origin, growing along its own up axis.</summary>
@@ -234,6 +251,11 @@ public static class ProjectileTemplates
         root.AddComponent(EffectTemplates.NewGameTools());
         sprite = root.AddChild("Sprite");
         sprite.AddComponent(new SpriteRenderer { Sprite = Picture(picture), SortingOrder = ExplosiveOrder });
+        // The dark bombs and mines get a warm ring of light, the colour of the fire they carry, so they read at
+        // night; the ring's clear middle covers the body, which keeps its own colours.
+        bool bomb = tag == Tags.BombLarge;
+        var across = bomb ? new Vector2(4.2f, 6f) : new Vector2(3.6f, 3.2f);
+        AddDangerHalo(root, Vector3.Zero, across, bomb ? new Color(1f, 0.6f, 0.2f, 0.85f) : new Color(1f, 0.3f, 0.25f, 0.85f), ProjectileArt.DangerRing);
         return root;
     }
 

@@ -122,7 +122,7 @@ public sealed class BossKeys : Component
     /// <summary>A fly-by copy as the level's raid makes it.</summary>
     public void FlyBy()
     {
-        Spawn(out var flyBy);
+        Spawn(out var flyBy, FlyByStart);
         if (flyBy != null)
         {
             flyBy.cutsceneScaleFactor = FlyByScale;
@@ -134,7 +134,8 @@ public sealed class BossKeys : Component
     /// <summary>A fighting copy as the level's last step makes it.</summary>
     public void Fight(bool warpIn)
     {
-        Spawn(out var fighter);
+        // As the level does: a warp-in is made where it begins, out of view, and shows only once it is placed.
+        Spawn(out var fighter, warpIn ? new Vector2(0f, AlienDestroyerAI.WarpInHeight) : Vector2.Zero);
         if (fighter != null)
         {
             fighter.readyForFight = true;
@@ -186,7 +187,7 @@ public sealed class BossKeys : Component
         brain.moveType = true;
     }
 
-    private void Spawn(out AlienDestroyerAI? brain)
+    private void Spawn(out AlienDestroyerAI? brain, Vector2 at)
     {
         if (destroyer != null)
         {
@@ -200,7 +201,7 @@ public sealed class BossKeys : Component
             Host.Log.Error($"No template \"{BossScene.DestroyerTemplate}\" for the Boss playground");
             return;
         }
-        destroyer = Instantiate(template, Vector3.Zero);
+        destroyer = Instantiate(template, new Vector3(at, 0f));
         fightScale = destroyer.Transform.LocalScale;
         brain = ai = destroyer.GetComponent<AlienDestroyerAI>();
     }

@@ -153,7 +153,7 @@ public sealed class HudPlaygroundDirector : Component
 
         stage = "lift up";
         StartRoutine(m.FadeInRaw());
-        yield return StartRoutine(m.LiftMove("up", GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
+        yield return StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
         m.textReadyDefender?.SetActive(false);
 
         yield return Until(HudOnAt);

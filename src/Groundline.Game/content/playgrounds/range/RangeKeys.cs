@@ -72,6 +72,15 @@ public sealed class RangeKeys : Component
     private int demoStep;
     private string shownStatus = "";
 
+    /// <summary>The station last fired at and its hit points just before, for the loss the status line shows.</summary>
+    private int firedAt = -1;
+    private int firedBefore;
+
+    /// <summary>The table's rows for the chosen pair, worked out when the choice changes.</summary>
+    private (int Shot, int Target) rowsFor = (-1, -1);
+    private string rowsText = "";
+    private readonly Dictionary<string, SceneObject> builtShots = new();
+
     protected override void OnCreate()
     {
         Reset();
@@ -123,12 +132,19 @@ public sealed class RangeKeys : Component
         {
             return null;
         }
+        if (HitPointsAt(station) is int before)
+        {
+            firedAt = station;
+            firedBefore = before;
+        }
+        // From the side the Destroyer's wings hide its hull: side shots at it fly at the keel, under the wings.
+        var side = at + new Vector3(-26f, Stations[station].Name == "Destroyer" ? -3.5f : 0f, 0f);
         switch (projectile)
         {
             case ProjectileTemplates.Shell:
-                return Shot(template, at + new Vector3(-26f, 0f, 0f), Vector2.UnitX, 100f);
+                return Shot(template, side, Vector2.UnitX, 100f);
             case ProjectileTemplates.Rocket:
-                return Shot(template, at + new Vector3(-26f, 0f, 0f), Vector2.UnitX, 70f);
+                return Shot(template, side, Vector2.UnitX, 70f);
             case ProjectileTemplates.BeamGreen:
             case ProjectileTemplates.BeamRed:
                 return Shot(template, at + new Vector3(0f, 24f, 0f), -Vector2.UnitY, 40f);
@@ -263,17 +279,53 @@ public sealed class RangeKeys : Component
         Fire(projectile, target);
     }
 
+    /// <summary>The hit points of the target at a station (the Destroyer's: its hull's; the wall's: its first brick's).</summary>
+    private int? HitPointsAt(int station) =>
+        targets[station] is { InScene: true } obj && obj.GetComponentInChildren<IDamageable>() is { } hit ? hit.HitPoints : null;
+
+    /// <summary>The kind of target a station stands.</summary>
+    public static Victim StationVictim(string station) => station switch
+    {
+        "Craft" => Victim.Player,
+        "Drone" or "Fighter" or "Reaver" or "Bomber" => Victim.Alien,
+        "Destroyer" => Victim.Destroyer,
+        "Core" => Victim.AlienCore,
+        "Box" => Victim.WeaponBox,
+        "Bricks" => Victim.ForceBrick,
+        "Shield" => Victim.ForceShield,
+        _ => Victim.None,
+    };
+
+    /// <summary>What the damage table says the chosen projectile does to the chosen target, worked out once per choice.</summary>
+    private string RowsText()
+    {
+        if (rowsFor == (shot, target))
+        {
+            return rowsText;
+        }
+        rowsFor = (shot, target);
+        string projectile = ProjectileTemplates.Names[shot];
+        if (!builtShots.TryGetValue(projectile, out var built))
+        {
+            built = Host.Assets.Load(projectile)!.Build(Host);
+            builtShots.Add(projectile, built);
+        }
+        // By the station's kind, not the target's tag: a wreck is untagged, and the row is what the live one takes.
+        rowsText = RangeRows.Describe(projectile, built, StationVictim(Stations[target].Name));
+        return rowsText;
+    }
+
     private void ShowStatus()
     {
         if (statusText == null)
         {
             return;
         }
-        // The Destroyer's root carries no hit points: its first segment (the hull) speaks for it.
-        string hp = targets[target] is { InScene: true } obj && obj.GetComponentInChildren<IDamageable>() is { } hit
-            ? hit.HitPoints.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : "-";
-        string text = $"{ProjectileTemplates.Names[shot]}  at  {Stations[target].Name}  (hit points {hp})" +
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        int? hp = HitPointsAt(target);
+        string text = $"{ProjectileTemplates.Names[shot]}  at  {Stations[target].Name}  (hit points {(hp is int h ? h.ToString(culture) : "-")})" +
+                      $"\ntable: {RowsText()}" +
+                      (firedAt == target && hp is int now ? $"\nlast shot took {(firedBefore - now).ToString(culture)}" : "") +
                       (GameManager.instance is { levelComplete: true } ? "\nlevel complete" : "");
         if (text != shownStatus)
         {

@@ -24,7 +24,7 @@ public static class RangeScene
 
         var ui = PlaygroundStage.AddScreen("RangeUI", events: false);
         PlaygroundStage.AddHelp(ui, RangeKeys.HelpText, new Vector2(820f, 80f));
-        var status = PlaygroundStage.AddLines(ui, "Status", "", PlaygroundStage.UpperRight, new Vector2(-16f, -12f), new Vector2(440f, 80f), 15,
+        var status = PlaygroundStage.AddLines(ui, "Status", "", PlaygroundStage.UpperRight, new Vector2(-16f, -12f), new Vector2(520f, 100f), 15,
             new Color(0.75f, 0.95f, 1f, 0.9f));
         host.Add(ui);
 

@@ -111,8 +111,8 @@ public sealed class ShowcaseDirector : Component
 
     private IEnumerator Act(int index) => index switch
     {
-        0 => Explosions("Small", new[] { (-0.45f, -0.5f), (0f, 0.1f), (0.45f, -0.3f) }, 0.5f),
-        1 => Explosions("Medium", new[] { (-0.3f, -0.2f), (0.3f, 0.15f) }, 0.8f),
+        0 => Explosions(ExplosionType.Small, new[] { (-0.45f, -0.5f), (0f, 0.1f), (0.45f, -0.3f) }, 0.5f),
+        1 => Explosions(ExplosionType.Medium, new[] { (-0.3f, -0.2f), (0.3f, 0.15f) }, 0.8f),
         2 => Defender(),
         3 => Fires(),
         4 => SparkShow(),
@@ -121,7 +121,7 @@ public sealed class ShowcaseDirector : Component
         _ => Blink(),
     };
 
-    private IEnumerator Explosions(string kind, (float X, float Y)[] spots, float gap)
+    private IEnumerator Explosions(ExplosionType kind, (float X, float Y)[] spots, float gap)
     {
         yield return Wait.Seconds(0.3f);
         foreach (var (x, y) in spots)
@@ -140,7 +140,7 @@ public sealed class ShowcaseDirector : Component
         var at = View(0f, -0.75f);
         var wreck = Prop(ShowcaseArt.Wreck.Name, at);
         yield return Wait.Seconds(0.3f);
-        tools.OnExplode(wreck, "Defender", 0f, 0f, 1f, false);
+        tools.OnExplode(wreck, ExplosionType.Defender, 0f, 0f, 1f, false);
         tools.OnFire(wreck, "FireFlame", 0f, -0.5f, 1f, 0, true);
         if (Camera.Main?.GetComponent<CameraTools>() is { } cameraTools)
         {
@@ -209,7 +209,7 @@ public sealed class ShowcaseDirector : Component
             yield return null;
         }
         tools.ChargeHueDestroy();
-        tools.OnExplode(mine, "Small", 0f, 0f, 1f, false);
+        tools.OnExplode(mine, ExplosionType.Small, 0f, 0f, 1f, false);
         Host.Remove(mine);
         yield return Wait.Seconds(0.2f);
         tools.ChargeHue(View(0.3f, 0.2f), 12f, 6f, Color.FromBytes(255, 50, 0), 0f, 1f, true);

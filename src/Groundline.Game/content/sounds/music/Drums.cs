@@ -52,7 +52,7 @@ public static class Drums
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void Mix(float[] left, float[] right, Song song, int loopFrames)
+    internal static void Mix(Span<float> left, Span<float> right, Song song, int loopFrames)
     {
         var kit = Kit.Value;
         foreach (var hit in song.Hits)

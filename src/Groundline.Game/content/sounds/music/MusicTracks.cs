@@ -17,7 +17,7 @@ public static class MusicTracks
     public const string LevelName = "MusicLevel";
     public const string OutroName = "MusicOutro";
 
-    private sealed record Composed(AudioClip[] Clips, Song[] Songs, TaskCompletionSource<float[]>[] Made);
+    private sealed record Composed(AudioClip[] Clips, Song[] Songs, TaskCompletionSource<short[]>[] Made);
 
     /// <summary>The four songs composed and their clips by the audio manager's index; their samples come as they render.</summary>
     private static readonly Lazy<Composed> Clips = new(Compose, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -80,6 +80,23 @@ public static class MusicTracks
         return tasks.Select(t => t.Result).ToArray();
     }
 
+    /// <summary>
+    /// The track of that name composed and rendered afresh, apart from the ones handed out for play (which it
+    /// neither renders nor keeps); null for a name that is no track.
+    /// </summary>
+    public static AudioClip? RenderAlone(string name)
+    {
+        Func<Song>? compose = name switch
+        {
+            TitleName => Title,
+            FightName => Fight,
+            LevelName => Level,
+            OutroName => Outro,
+            _ => null,
+        };
+        return compose == null ? null : Sequencer.Render(compose());
+    }
+
     /// <summary>Composes the four (a few milliseconds); renders nothing.</summary>
     public static void Prepare() => _ = Clips.Value;
 
@@ -102,8 +119,8 @@ public static class MusicTracks
     private static Composed Compose()
     {
         var songs = new[] { Title(), Fight(), Level(), Outro() };
-        var made = songs.Select(_ => new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
-        var clips = songs.Select((song, i) => AudioClip.Later(song.Name, Sequencer.FramesOf(song), 2, made[i].Task, StartRendering)).ToArray();
+        var made = songs.Select(_ => new TaskCompletionSource<short[]>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var clips = songs.Select((song, i) => AudioClip.LaterPcm16(song.Name, Sequencer.FramesOf(song), 2, made[i].Task, StartRendering)).ToArray();
         return new Composed(clips, songs, made);
     }
 
@@ -113,7 +130,7 @@ public static class MusicTracks
         {
             try
             {
-                composed.Made[i].SetResult(Sequencer.RenderSamples(composed.Songs[i]));
+                composed.Made[i].SetResult(Sequencer.RenderPcm16(composed.Songs[i]));
             }
             catch (Exception e)
             {

@@ -90,9 +90,10 @@ public sealed class Song
 }
 
 /// <summary>
-/// Renders a <see cref="Song"/> into a stereo clip: each note through its instrument into the part's buffer,
-/// the parts panned into the mix with their echo and room sends, then the whole brought to its loudness with
-/// soft peaks, so no sample ever leaves -1..1.
+/// Renders a <see cref="Song"/> into a stereo clip of 16-bit PCM: each note through its instrument, the parts
+/// panned into the mix with their echo and room sends, then the whole brought to its loudness with soft peaks,
+/// so no sample ever leaves -1..1. The mix is held in four buffers outside the managed heap, given back as soon
+/// as the PCM is made; the parts are rendered a stretch of time at a time, so no part needs a buffer of its own.
 /// </summary>
 public static class Sequencer
 {
@@ -104,77 +105,60 @@ public static class Sequencer
     /// <summary>The frames a song renders to: its beats, and the ring after them when it does not loop.</summary>
     public static int FramesOf(Song song) => FrameOf(song.Beats, song.Tempo) + (song.Loop ? 0 : (int)(song.Tail * Rate));
 
-    public static AudioClip Render(Song song) => new(song.Name, RenderSamples(song), channels: 2);
+    public static AudioClip Render(Song song) => AudioClip.OfPcm16(song.Name, RenderPcm16(song), channels: 2);
 
-    /// <summary>The song's stereo samples, interleaved, <see cref="FramesOf"/> frames of them.</summary>
+    /// <summary>
+    /// Frames of the mix rendered at once by one thread: long enough that few notes straddle two stretches (a
+    /// note that does is worked out in each, up to the stretch's end), short enough to keep the cores busy.
+    /// </summary>
+    private const int PartStretch = 1 << 18;
+
+    /// <summary>The song's stereo samples as 16-bit PCM, interleaved, <see cref="FramesOf"/> frames of them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] RenderSamples(Song song)
+    public static short[] RenderPcm16(Song song)
     {
         int loopFrames = FrameOf(song.Beats, song.Tempo);
         int frames = FramesOf(song);
-        var left = new float[frames];
-        var right = new float[frames];
-        var echoBus = new float[frames];
-        var roomBus = new float[frames];
-        // The parts render side by side, each into a buffer of its own; then the buses are summed stretch by
-        // stretch, also side by side, taking the parts in their order so the sum is the same on every run.
+        using var left = new MixBuffer(frames);
+        using var right = new MixBuffer(frames);
+        using var echoBus = new MixBuffer(frames);
+        using var roomBus = new MixBuffer(frames);
         var parts = song.Parts;
-        var dry = new float[parts.Count][];
-        Parallel.For(0, parts.Count, Cores, p =>
-        {
-            var buffer = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
-            Array.Clear(buffer, 0, frames);
-            foreach (var note in parts[p].Notes)
-            {
-                RenderNote(buffer, frames, parts[p].Instrument, note, song.Tempo, song.Loop);
-            }
-            dry[p] = buffer;
-        });
         var gains = parts.Select(static part =>
         {
             var ins = part.Instrument;
             float angle = (Math.Clamp(ins.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
             return (L: MathF.Cos(angle) * ins.Volume, R: MathF.Sin(angle) * ins.Volume, Echo: ins.Volume * ins.EchoSend, Room: ins.Volume * ins.RoomSend);
         }).ToArray();
-        ForStretches(frames, (from, to) =>
+        // Stretches side by side; inside one, the parts in their order, each rendered into a scratch buffer and
+        // summed onto the buses, so every frame's sum is the same on every run.
+        Parallel.For(0, (frames + PartStretch - 1) / PartStretch, Cores, k =>
         {
-            for (int p = 0; p < dry.Length; p++)
+            int from = k * PartStretch, to = Math.Min(frames, from + PartStretch);
+            using var dry = new MixBuffer(to - from);
+            var d = dry.Span;
+            Span<float> l = left.Span, r = right.Span, e = echoBus.Span, m = roomBus.Span;
+            for (int p = 0; p < parts.Count; p++)
             {
-                var d = dry[p];
+                d.Clear();
+                foreach (var note in parts[p].Notes)
+                {
+                    RenderNote(d, from, frames, parts[p].Instrument, note, song.Tempo, song.Loop);
+                }
                 var (gl, gr, echo, room) = gains[p];
                 for (int i = from; i < to; i++)
                 {
-                    float s = d[i];
-                    left[i] += s * gl;
-                    right[i] += s * gr;
-                    echoBus[i] += s * echo;
-                    roomBus[i] += s * room;
+                    float s = d[i - from];
+                    l[i] += s * gl;
+                    r[i] += s * gr;
+                    e[i] += s * echo;
+                    m[i] += s * room;
                 }
             }
         });
-        foreach (var buffer in dry)
-        {
-            System.Buffers.ArrayPool<float>.Shared.Return(buffer);
-        }
-        Drums.Mix(left, right, song, loopFrames);
-        // The echo and the two sides of the room are independent: they run at once into buffers of their own.
-        var echoL = new float[frames];
-        var echoR = new float[frames];
-        var roomL = new float[frames];
-        var roomR = new float[frames];
-        Parallel.Invoke(Cores,
-            () => Echo(echoBus, echoL, echoR, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop),
-            () => Side(roomBus, roomL, new[] { 1116, 1188, 1277, 1356 }, 556, song.Loop),
-            () => Side(roomBus, roomR, new[] { 1139, 1211, 1300, 1379 }, 579, song.Loop));
-        ForStretches(frames, (from, to) =>
-        {
-            for (int i = from; i < to; i++)
-            {
-                left[i] += echoL[i] + roomL[i];
-                right[i] += echoR[i] + roomR[i];
-            }
-        });
-        return Master(left, right, song.Loudness);
+        Drums.Mix(left.Span, right.Span, song, loopFrames);
+        double power = Effects(left.Span, right.Span, echoBus.Span, roomBus.Span, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop);
+        return Master(left, right, power, song.Loudness);
     }
 
     private const int Block = 32;
@@ -207,11 +191,13 @@ public static class Sequencer
     }
 
     /// <summary>
-    /// One note into the part's buffer. The envelope and the filter's cut-off are worked out once a block of 32
-    /// frames and stepped linearly inside it, which keeps a minute of music to a few tens of milliseconds.
+    /// The note's frames that fall in the stretch <paramref name="into"/> holds (from frame <paramref name="from"/>),
+    /// added into it. The envelope and the filter's cut-off are worked out once a block of 32 frames and stepped
+    /// linearly inside it, which keeps a minute of music to a few tens of milliseconds; the note is worked out from
+    /// its start, so a stretch gets exactly the samples the whole note would give there.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RenderNote(float[] buffer, int frames, Instrument ins, Note note, float tempo, bool wrap)
+    private static void RenderNote(Span<float> into, int from, int frames, Instrument ins, Note note, float tempo, bool wrap)
     {
         int start = FrameOf(note.Beat, tempo);
         float held = MathF.Max(0.01f, note.Beats * 60f / tempo);
@@ -219,6 +205,11 @@ public static class Sequencer
         if (!wrap)
         {
             length = Math.Min(length, frames - start);
+        }
+        long end = UsefulEnd(start, length, from, from + into.Length, frames, wrap);
+        if (end <= start)
+        {
+            return;
         }
         float f1 = Synth.NoteFrequency(note.Pitch + ins.Transpose);
         float f2 = f1 * MathF.Pow(2f, ins.Detune / 12f);
@@ -235,7 +226,8 @@ public static class Sequencer
         // A cut-off above what the ear misses in these sounds is no filter at all; skipping it halves a bell's cost.
         bool filtered = ins.Cutoff + ins.CutoffEnvelope < 7000f;
         Span<float> wave = stackalloc float[Block];
-        for (int b = 0; b < length; b += Block)
+        // Blocks stay laid out from the note's start (their envelope steps depend on it); past the stretch, stop.
+        for (int b = 0; b < length && start + b < end; b += Block)
         {
             int count = Math.Min(Block, length - b);
             float t0 = b / (float)Rate, t1 = (b + count) / (float)Rate;
@@ -286,7 +278,11 @@ public static class Sequencer
                     lp2 += (lp1 - lp2) * coef;
                     v = lp2;
                 }
-                buffer[at] += v * env * velocity;
+                int k = at - from;
+                if ((uint)k < (uint)into.Length)
+                {
+                    into[k] += v * env * velocity;
+                }
                 env += envStep;
                 if (++at == frames)
                 {
@@ -295,6 +291,30 @@ public static class Sequencer
             }
             env0 = env1;
         }
+    }
+
+    /// <summary>
+    /// Where working out a note that starts at <paramref name="start"/> can stop, counting on from its start
+    /// without wrapping: the end of its last frame that lands in frames [from, to), or the start itself when none does.
+    /// </summary>
+    private static long UsefulEnd(long start, long length, long from, long to, long frames, bool wrap)
+    {
+        if (length <= 0 || frames <= 0)
+        {
+            return start;
+        }
+        if (!wrap)
+        {
+            return start < to && start + length > from ? Math.Min(start + length, to) : start;
+        }
+        // The note's frames land on the stretch's frames once a loop round: take the last round that touches it.
+        long rounds = start + length - 1 - from;
+        if (rounds < 0)
+        {
+            return start;
+        }
+        long last = to + rounds / frames * frames;
+        return last > start ? Math.Min(start + length, last) : start;
     }
 
     /// <summary>One oscillator over a block: its samples written (or added) times the mix, its phase carried on.</summary>
@@ -437,60 +457,73 @@ public static class Sequencer
     }
 
     /// <summary>
-    /// A ping-pong echo. A loop is run through it twice and the second pass kept, so the echoes of the loop's end
-    /// ring into its start as they will when it repeats.
+    /// The echo and the room onto the mix, in one pass that also sums the result's power (for the loudness).
+    /// The echo is a ping-pong: left feeds right and right feeds left, so it bounces across the stereo field. A loop
+    /// is run through it twice and the second pass kept, so the echoes of the loop's end ring into its start as they
+    /// will when it repeats. Each side of the small room is four damped combs into an all-pass; a loop's last three
+    /// seconds warm it first (it rings for well under that).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Echo(float[] bus, float[] left, float[] right, int delay, float feedback, bool loop)
+    private static double Effects(Span<float> left, Span<float> right, ReadOnlySpan<float> echoBus, ReadOnlySpan<float> roomBus, int delay, float feedback, bool loop)
     {
-        int n = bus.Length;
-        if (delay <= 0 || n == 0)
-        {
-            return;
-        }
-        var lineL = new float[delay];
-        var lineR = new float[delay];
-        int passes = loop ? 2 : 1;
+        int n = left.Length;
+        bool echoes = delay > 0 && n > 0;
+        var lineL = new float[Math.Max(1, delay)];
+        var lineR = new float[Math.Max(1, delay)];
         int pos = 0;
-        for (int pass = 0; pass < passes; pass++)
+        if (echoes && loop)
         {
-            bool keep = pass == passes - 1;
             for (int i = 0; i < n; i++)
             {
                 float outL = lineL[pos], outR = lineR[pos];
-                // Left feeds right and right feeds left: the echo bounces across the stereo field.
-                lineL[pos] = bus[i] + outR * feedback;
+                lineL[pos] = echoBus[i] + outR * feedback;
                 lineR[pos] = outL * feedback;
                 pos = pos + 1 == delay ? 0 : pos + 1;
-                if (keep)
-                {
-                    left[i] += outL * 0.8f;
-                    right[i] += outR * 0.8f;
-                }
             }
         }
+        var roomL = new Room(1116, 1188, 1277, 1356, 556);
+        var roomR = new Room(1139, 1211, 1300, 1379, 579);
+        int warm = loop ? Math.Min(n, 3 * Rate) : 0;
+        for (int i = n - warm; i < n; i++)
+        {
+            float input = roomBus[i] * 0.25f;
+            roomL.Step(input);
+            roomR.Step(input);
+        }
+        double power = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float echoL = 0f, echoR = 0f;
+            if (echoes)
+            {
+                float outL = lineL[pos], outR = lineR[pos];
+                lineL[pos] = echoBus[i] + outR * feedback;
+                lineR[pos] = outL * feedback;
+                pos = pos + 1 == delay ? 0 : pos + 1;
+                echoL = outL * 0.8f;
+                echoR = outR * 0.8f;
+            }
+            float input = roomBus[i] * 0.25f;
+            float l = left[i] + (echoL + roomL.Step(input) * 0.5f);
+            float r = right[i] + (echoR + roomR.Step(input) * 0.5f);
+            left[i] = l;
+            right[i] = r;
+            power += l * l + r * r;
+        }
+        return power;
     }
 
-    /// <summary>One side of a small room: four damped combs into an all-pass; a loop's last seconds warm it first, as the echo's whole loop does.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Side(float[] bus, float[] output, int[] combs, int allpass, bool loop)
+    /// <summary>One side of the room: four damped combs summed into an all-pass.</summary>
+    private struct Room(int comb0, int comb1, int comb2, int comb3, int allpass)
     {
-        int n = bus.Length;
-        // Four combs, each in locals of its own: the loop below runs for every frame of every track.
-        var c0 = new Comb(combs[0]);
-        var c1 = new Comb(combs[1]);
-        var c2 = new Comb(combs[2]);
-        var c3 = new Comb(combs[3]);
-        var ap = new float[allpass];
-        int apPos = 0;
-        // The room rings for well under three seconds, so a loop's last three seconds are all it needs to
-        // sound at its start as it will when the loop comes round.
-        int warm = loop ? Math.Min(n, 3 * Rate) : 0;
-        for (int step = -warm; step < n; step++)
+        private Comb c0 = new(comb0), c1 = new(comb1), c2 = new(comb2), c3 = new(comb3);
+        private readonly float[] ap = new float[allpass];
+        private int apPos;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Step(float input)
         {
-            bool keep = step >= 0;
-            int i = keep ? step : n + step;
-            float input = bus[i] * 0.25f, sum = 0f;
+            float sum = 0f;
             sum += c0.Step(input);
             sum += c1.Step(input);
             sum += c2.Step(input);
@@ -499,10 +532,7 @@ public static class Sequencer
             float o = -sum + delayed;
             ap[apPos] = sum + delayed * 0.5f;
             apPos = apPos + 1 == ap.Length ? 0 : apPos + 1;
-            if (keep)
-            {
-                output[i] += o * 0.5f;
-            }
+            return o;
         }
     }
 
@@ -524,28 +554,24 @@ public static class Sequencer
         }
     }
 
-    /// <summary>Brings the mix to its loudness and rounds off the few peaks above it, never past full scale.</summary>
+    /// <summary>Brings the mix to its loudness, rounds off the few peaks above it, never past full scale, and makes the PCM.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Master(float[] left, float[] right, float loudness)
+    private static short[] Master(MixBuffer left, MixBuffer right, double power, float loudness)
     {
-        double sum = 0;
-        for (int i = 0; i < left.Length; i++)
-        {
-            sum += left[i] * left[i] + right[i] * right[i];
-        }
-        float rms = (float)Math.Sqrt(sum / Math.Max(1, left.Length * 2));
+        float rms = (float)Math.Sqrt(power / Math.Max(1, left.Length * 2));
         float gain = rms > 1e-6f ? loudness / rms : 0f;
         // Every sample is written below, so the array is not cleared first.
-        var samples = GC.AllocateUninitializedArray<float>(left.Length * 2);
+        var pcm = GC.AllocateUninitializedArray<short>(left.Length * 2);
         ForStretches(left.Length, (from, to) =>
         {
+            ReadOnlySpan<float> l = left.Span, r = right.Span;
             for (int i = from; i < to; i++)
             {
-                samples[2 * i] = Soft(left[i] * gain);
-                samples[2 * i + 1] = Soft(right[i] * gain);
+                pcm[2 * i] = AudioClip.ToPcm16(Soft(l[i] * gain));
+                pcm[2 * i + 1] = AudioClip.ToPcm16(Soft(r[i] * gain));
             }
         });
-        return samples;
+        return pcm;
     }
 
     /// <summary>Straight up to 0.7, then a curve that reaches 0.98 only at infinity.</summary>
