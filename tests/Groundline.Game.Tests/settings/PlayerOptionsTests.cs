@@ -90,3 +90,37 @@ public class PlayerOptionsTests
         Assert.Equal(Loader.MobileFrameRate, h.Display.TargetFrameRate);
     }
 }
+
+/// <summary>The comfort controls of the desktop options panel.</summary>
+public class PlayerOptionsPanelTests
+{
+    [Fact]
+    public void ThePanelAppliesTheComfortOptionsToThePreferenceFileAndRevertTakesBackTheRest()
+    {
+        using var game = new GameRig().ToTitle();
+        game.Click(game.Find("PanelMainMenu/Frame/ButtonOptions"));
+        var options = game.Find("Options/" + OptionsPanel.DesktopName).GetComponent<MenuOptions>()!;
+        Assert.False(options.toggleReduceFlashes!.IsOn);
+        Assert.Equal(MenuOptions.FrameCapNames, options.dropdownFrameCap!.Options.Select(o => o.Text));
+
+        options.toggleReduceFlashes.IsOn = true;
+        options.dropdownFrameCap.Value = (int)FrameCap.Sixty;
+        // Live at once: the next flash is already gentle and the display already capped.
+        Assert.True(PlayerOptions.reduceFlashes);
+        Assert.Equal(60, game.H.Display.TargetFrameRate);
+        Assert.True(options.buttonApply!.Interactable);
+        game.Click(options.buttonApply.SceneObject);
+
+        var stored = new PreferenceStore(game.Folder, new Logger(null, false));
+        Assert.Equal(1, stored.GetInt(PlayerOptions.ReduceFlashesKey));
+        Assert.Equal((int)FrameCap.Sixty, stored.GetInt(PlayerOptions.FrameCapKey));
+
+        // A change not applied is taken back by Revert, controls and all.
+        options.toggleReduceShake!.IsOn = true;
+        game.Click(options.SceneObject.Find("ButtonRevert")!);
+        Assert.False(PlayerOptions.reduceShake);
+        Assert.False(options.toggleReduceShake.IsOn);
+        Assert.True(PlayerOptions.reduceFlashes);
+        Assert.Equal(60, game.H.Display.TargetFrameRate);
+    }
+}
