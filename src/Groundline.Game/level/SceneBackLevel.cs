@@ -93,8 +93,11 @@ public sealed class SceneBackLevel : Component
             }
             return text.ToString();
         }
-        return BriefingStart + Key(shoot, "Fire1", "S button") + " to shoot, " + Key(jump, "Fire3", "T button") +
-            " to activate the vertical thrusters and " + Key(pick, "Fire2", "P/B button") + BriefingEnd;
+        // On the desktop, with the other keys named, each control gets a line of its own: the sentence would
+        // otherwise break inside a key's name.
+        string line = mobile ? " " : "\n";
+        return BriefingStart + Key(shoot, "Fire1", "S button") + " to shoot," + line + Key(jump, "Fire3", "T button") +
+            " to activate the vertical thrusters and" + line + Key(pick, "Fire2", "P/B button") + BriefingEnd;
     }
 
     private static string Coloured(string text) => "<color=" + KeyColour + ">" + text + "</color>";

@@ -139,8 +139,8 @@ public class SceneBackLevelTests
     {
         string green = "<color=" + SceneBackLevel.KeyColour + ">";
         string desktop = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
-        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot, " +
-            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and " +
+        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot,\n" +
+            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and\n" +
             $"{green}Middle mouse button</color> (or {green}Left Alt</color> or {green}Pad button B</color>) to pick up weapon crates and brake", desktop);
         // A key rebound onto the named button's own key is not named twice.
         Assert.Contains($"Use {green}Left Ctrl</color> (or {green}Pad button A</color>) to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));

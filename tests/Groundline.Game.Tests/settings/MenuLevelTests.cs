@@ -115,6 +115,19 @@ public class MenuLevelTests
         Assert.True(Frame(game, "ButtonTitle").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, new[] { "ButtonResume", "ButtonOptions", "ButtonAbort", "ButtonTitle" })]
+    [InlineData(MenuEndMission.FinalLevel + 1, new[] { "ButtonResume", "ButtonOptions", "ButtonAbort", "ButtonTitle", "ButtonEndMission" })]
+    public void TheKeysWalkEveryItemOfThePauseMenuInOrder(int level, string[] order)
+    {
+        using var game = Paused(level);
+        foreach (string name in order)
+        {
+            Assert.Equal(name, game.Events.Selected?.Name);
+            game.Tap(KeyCode.DownArrow);
+        }
+    }
+
     [Fact]
     public void EndMissionGoesThroughTheOutroToTheTitle()
     {

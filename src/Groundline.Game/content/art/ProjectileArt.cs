@@ -153,6 +153,19 @@ public static class ProjectileArt
         }), supersample: 1);
 
     /// <summary>
+    /// The halo round their bombs and mines: a ring of soft light wholly clear inside its inner half, so the dark
+    /// body inside keeps its own colours and the light outlines it against the night. One unit across.
+    /// </summary>
+    public static readonly PaintedSprite DangerRing = new("Shot/DangerRing", 32, 32, 32f, null, c =>
+        c.Fill(p => true, p =>
+        {
+            float d = Vector2.Distance(p, new Vector2(16f, 16f)) / 16f;
+            float rise = Math.Clamp((d - 0.5f) / 0.16f, 0f, 1f);
+            float a = d >= 1f ? 0f : rise * rise * MathF.Pow((1f - d) / 0.34f, 1.2f);
+            return White with { W = Math.Clamp(a, 0f, 1f) };
+        }), supersample: 1);
+
+    /// <summary>
     /// The mark at the screen's edge for a shot of theirs still out of view: an amber arrowhead with a red heart and
     /// a dark rim, pointing up (its sprite turns it towards the shot), 1.6 × 1.4 units.
     /// </summary>
