@@ -75,6 +75,10 @@ public static class DesktopApp
                 error.WriteLine(problem);
                 return ExitBadArguments;
             }
+            if (!replay.Complete)
+            {
+                output.WriteLine($"--replay: {options.Replay} was cut off mid-run; it plays the {replay.FrameTimes.Count} frames it holds");
+            }
         }
         // A recorded run must know its seed, so one is chosen here when none was given.
         int? seed = replay?.Seed ?? options.Seed ?? (options.Record != null ? Environment.TickCount : null);
@@ -83,6 +87,8 @@ public static class DesktopApp
         // one ends the process at once, so a start-up that hangs can always be left.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        // A closed terminal ends the run the same way, so a recording under way gets its end.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
         var hostOptions = new HostOptions { DataFolder = options.DataFolder, Seed = seed, Mobile = replay?.Mobile ?? options.Mobile, EchoLogToStderr = false };
         HostSetup setup;
         EarlyWindow? early = null;
@@ -98,8 +104,8 @@ public static class DesktopApp
             string? shotsFolder = null;
             if (!options.Headless)
             {
-                // raylib saves F12 screenshots into the working folder it sees when the window opens: that is the
-                // player's data folder, so the folder is made before the host that would otherwise make it.
+                // F12 screenshots go into the player's data folder, whatever folder the run keeps its data in, so
+                // that folder is made before the host that would otherwise make it.
                 shotsFolder = DataFolder.Prepare(options.DataFolder);
                 hostOptions.DataFolder ??= shotsFolder;
             }
@@ -158,15 +164,19 @@ public static class DesktopApp
                     host.Prefs.SetInt(LevelPreference, level);
                 }
                 var outputs = new FrameOutputs(options, output, error);
-                var session = PlaySession.Create(options, replay, host.Random.Seed, scene,
-                    host.Prefs.HasKey(LevelPreference) ? host.Prefs.GetInt(LevelPreference) : null);
+                using var session = PlaySession.Create(options, replay, host.Random.Seed, scene,
+                    host.Prefs.HasKey(LevelPreference) ? host.Prefs.GetInt(LevelPreference) : null, error);
+                if (session == null)
+                {
+                    return ExitFailed;
+                }
                 try
                 {
                     int code = options.Headless ? RunHeadless(host, scene, options, outputs, session, output, error)
                         : RunWindowed(host, scene, options, outputs, session, output, error, ref early);
                     // A game under way keeps its score when the program closes in the middle of it.
                     host.End();
-                    if (!session.Finish(output, error))
+                    if (!session.Finish(output))
                     {
                         code = ExitFailed;
                     }
@@ -183,6 +193,8 @@ public static class DesktopApp
                     host.Log.Error($"The game stopped on an internal error: {e}");
                     error.WriteLine($"The log has the details: {Path.Combine(host.DataFolder, Logger.FileName)}");
                     keepData = true;
+                    // The recording ends with the frame that failed, so playing it back shows the fault again.
+                    session.Finish(output);
                     return ExitFailed;
                 }
                 finally
@@ -451,9 +463,8 @@ public static class DesktopApp
             window.Compose();
             log?.End();
             outputs.TakeScreenshots(host.Clock.FrameCount, save);
-            shots.BeforePresent();
+            shots.BeforePresent(input.ScreenshotAsked, save);
             window.Present();
-            shots.AfterPresent();
             outputs.WriteDumps(host);
             if (i == 0)
             {

@@ -7,7 +7,8 @@ namespace Groundline.Desktop;
 /// <summary>
 /// Keyboard, mouse, wheel and pads from raylib into the engine's input state, once a frame, and in mobile
 /// emulation the primary mouse button as one finger. Edges also come from raylib's press queue, so a key
-/// tapped between two polls still shows both edges. Pads may come and go at any time.
+/// tapped between two polls still shows both edges; mouse buttons get the same through <see cref="MouseEdges"/>.
+/// Pads may come and go at any time.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
@@ -27,6 +28,7 @@ internal sealed class RaylibInput : IInputDevice
     private readonly List<int> typed = new();
     private readonly bool[] queued = new bool[512];
     private readonly List<int> queuedKeys = new();
+    private readonly MouseEdges mouse = new();
     private bool focused = true;
     private bool touching;
 
@@ -56,6 +58,9 @@ internal sealed class RaylibInput : IInputDevice
     /// <summary>F11 or Alt+Enter went down in the last poll: the player asks to switch between full screen and a window.</summary>
     public bool FullScreenAsked { get; private set; }
 
+    /// <summary>F12 went down in the last poll: the player asks for a screenshot.</summary>
+    public bool ScreenshotAsked { get; private set; }
+
     /// <summary>The characters typed this frame, in order.</summary>
     public IReadOnlyList<int> Typed => typed;
 
@@ -75,11 +80,18 @@ internal sealed class RaylibInput : IInputDevice
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Pressed((int)KeyboardKey.Enter) || Pressed((int)KeyboardKey.KpEnter);
         FullScreenAsked = Pressed((int)KeyboardKey.F11) || (alt && enter);
+        ScreenshotAsked = queued[(int)KeyboardKey.F12];
         foreach (var (code, key) in KeyMap.Keys)
         {
             if (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)
             {
                 Apply(input, code, false, false);
+                continue;
+            }
+            if (key == (int)KeyboardKey.F12)
+            {
+                // raylib's held state of F12 is kept down on purpose (RaylibOwnKeys): only its presses count, each a tap.
+                Apply(input, code, false, ScreenshotAsked);
                 continue;
             }
             Apply(input, code, Raylib.IsKeyDown((KeyboardKey)key), Pressed(key));
@@ -95,6 +107,7 @@ internal sealed class RaylibInput : IInputDevice
         }
         queuedKeys.Clear();
 
+        mouse.Read();
         foreach (var (code, button) in KeyMap.MouseButtons)
         {
             // In mobile emulation the primary button is the finger; reporting it as a mouse button too would
@@ -103,7 +116,7 @@ internal sealed class RaylibInput : IInputDevice
             {
                 continue;
             }
-            Apply(input, code, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonPressed(button));
+            ApplyEdge(input, code, mouse.Edge(button));
         }
         var pointer = PointerInPicture;
         input.MousePosition = pointer;
@@ -117,6 +130,29 @@ internal sealed class RaylibInput : IInputDevice
             PollMouseTouch(input, pointer);
         }
         PollPads(input);
+        mouse.ArmForNextPoll();
+    }
+
+    private static void ApplyEdge(InputState input, KeyCode code, MouseEdge edge)
+    {
+        switch (edge)
+        {
+            case MouseEdge.Down:
+                input.SetKey(code, true);
+                break;
+            case MouseEdge.Up:
+                input.SetKey(code, false);
+                break;
+            case MouseEdge.Tap:
+                // Down and up again between two polls: both edges in this frame.
+                input.SetKey(code, true);
+                input.SetKey(code, false);
+                break;
+            case MouseEdge.Retap:
+                input.SetKey(code, false);
+                input.SetKey(code, true);
+                break;
+        }
     }
 
     private static void Apply(InputState input, KeyCode code, bool down, bool pressedSinceLastPoll)
@@ -163,9 +199,9 @@ internal sealed class RaylibInput : IInputDevice
     /// <summary>The primary button as one finger: down lands it, moving drags it, up lifts it.</summary>
     private void PollMouseTouch(InputState input, Vector2 pointer)
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (down || pressed)
+        var edge = mouse.Edge(MouseButton.Left);
+        bool down = mouse.IsHeld(MouseButton.Left);
+        if (down || edge == MouseEdge.Tap)
         {
             input.SetTouch(MouseFinger, pointer);
             touching = true;
@@ -187,6 +223,7 @@ internal sealed class RaylibInput : IInputDevice
                 continue;
             }
             padConnected[pad] = now;
+            input.SetPadConnected(pad, now);
             if (now)
             {
                 log.Info($"Pad {pad + 1} connected: {Raylib.GetGamepadName_(pad)}");

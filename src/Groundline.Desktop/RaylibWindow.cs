@@ -69,8 +69,7 @@ internal sealed class RaylibWindow : IDisposable
             error = "The window could not be opened (no OpenGL 3.3 context?); run with --headless";
             return null;
         }
-        // Escape is the game's menu key, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibOwnKeys.SwitchOff();
         SetIcon();
         Raylib.SetWindowMinSize(320, 180);
         var w = new RaylibWindow();
@@ -234,6 +233,8 @@ internal sealed class RaylibWindow : IDisposable
 
     public void Present()
     {
+        // Showing the frame polls the input, and raylib's own F12 test follows the poll.
+        RaylibOwnKeys.HoldF12();
         Raylib.EndDrawing();
         Direct = false;
     }

@@ -1,3 +1,5 @@
+using Groundline.Engine;
+
 namespace Groundline.Desktop.Tests;
 
 /// <summary>Runs that repeat exactly: a recorded run played back, and runs from one seed.</summary>
@@ -60,6 +62,75 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(DesktopApp.ExitBadArguments, code);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(says, error);
+    }
+
+    [Theory]
+    [InlineData("KILL", false)]
+    [InlineData("HUP", true)]
+    public void ARecordingWhoseRunIsKilledOrLosesItsTerminalStillPlaysBack(string signal, bool complete)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string rec = temp.File("run.rec");
+        using (var run = GameProcess.Start(new[] { "--headless", "--data-dir", temp.File("a"), "--scene", "Formation", "--autoplay", "--seed", "4", "--record", rec }))
+        {
+            // The run has no end of its own: it is stopped once its recording holds some frames.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!(File.Exists(rec) && new FileInfo(rec).Length > 2000) && waited.Elapsed < TimeSpan.FromSeconds(60) && !run.HasExited)
+            {
+                Thread.Sleep(50);
+            }
+            Assert.True(File.Exists(rec), "nothing was recorded while the run went on");
+            using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+            {
+                kill.WaitForExit();
+            }
+            Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end on the signal");
+        }
+        var recording = InputRecording.Read(File.ReadAllBytes(rec), PlaySession.GameVersion);
+        Assert.Equal(complete, recording.Complete);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = DesktopApp.Run(new[] { "--headless", "--data-dir", temp.File("b"), "--replay", rec }, output, error);
+        Assert.True(code == DesktopApp.ExitOk, error.ToString());
+        Assert.Equal(complete, !output.ToString().Contains("cut off"));
+    }
+
+    [Fact]
+    public void ADiskThatFillsDuringARecordingFailsTheRunOnceAndKeepsWhatWasWritten()
+    {
+        // A small file system of its own; where one cannot be made (no superuser), there is nothing to show.
+        string disk = temp.File("disk");
+        Directory.CreateDirectory(disk);
+        using (var mount = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mount", new[] { "-t", "tmpfs", "-o", "size=96k", "tmpfs", disk })
+               { RedirectStandardError = true })!)
+        {
+            mount.WaitForExit();
+            if (mount.ExitCode != 0)
+            {
+                return;
+            }
+        }
+        try
+        {
+            File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[60 * 1024]);
+            string rec = Path.Combine(disk, "run.rec");
+            var error = new StringWriter();
+            int code = DesktopApp.Run(new[] { "--headless", "--data-dir", temp.File("a"), "--scene", "Formation", "--autoplay", "--seed", "4", "--frames", "20000",
+                "--record", rec }, new StringWriter(), error);
+            Assert.Equal(DesktopApp.ExitFailed, code);
+            Assert.Single(error.ToString().Split('\n'), l => l.StartsWith("--record:", StringComparison.Ordinal));
+            var held = InputRecording.Read(File.ReadAllBytes(rec), PlaySession.GameVersion);
+            Assert.False(held.Complete);
+            Assert.InRange(held.FrameTimes.Count, 1, 19999);
+        }
+        finally
+        {
+            using var unmount = System.Diagnostics.Process.Start("umount", disk);
+            unmount.WaitForExit();
+        }
     }
 
     [Fact]

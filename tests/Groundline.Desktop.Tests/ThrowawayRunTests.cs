@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Groundline.Engine;
 
 namespace Groundline.Desktop.Tests;
@@ -17,26 +16,8 @@ public sealed class ThrowawayRunTests : IDisposable
     /// <summary>Where the program looks for the player's folder while XDG_DATA_HOME points into the test's.</summary>
     private string Player => Path.Combine(temp.File("xdg"), DataFolder.AppName);
 
-    private (int Code, string Output) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "groundline.dll"));
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["XDG_DATA_HOME"] = temp.File("xdg");
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the game did not end within two minutes");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int Code, string Output) RunProgram(params string[] args) =>
+        GameProcess.Run(args, new Dictionary<string, string> { ["XDG_DATA_HOME"] = temp.File("xdg") });
 
     private string[] PlayersFiles() => Directory.EnumerateFiles(Player, "*", SearchOption.AllDirectories)
         .Select(f => $"{Path.GetFileName(f)}: {Convert.ToBase64String(File.ReadAllBytes(f))}").Order(StringComparer.Ordinal).ToArray();

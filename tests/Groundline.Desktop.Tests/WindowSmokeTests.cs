@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Groundline.Desktop.Tests;
 
 /// <summary>Starts the real executable in a real window and looks at what it drew.</summary>
+[Collection(WindowTests.Collection)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -7,6 +7,9 @@ public static class XServer
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>The tool that sends key presses and clicks to a window, when installed.</summary>
+    public static string? Xdotool { get; } = FindOnPath("xdotool");
+
     public static bool Available => HasDisplay || XvfbRun != null;
 
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);

@@ -47,47 +47,34 @@ public sealed class InputRecording
 
     public List<InputEvent> Events { get; } = new();
 
+    /// <summary>
+    /// The whole recording as a file's bytes, written as <see cref="RecordingWriter"/> writes a run: one longer
+    /// than a file holds ends at the last frame that fits, so what is written is always what a reader takes.
+    /// </summary>
     public byte[] Write()
     {
-        var s = new StringBuilder();
-        s.Append(Magic).Append(' ').Append(FormatVersion).Append('\n');
-        s.Append("game ").Append(GameVersion).Append('\n');
-        s.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        s.Append("scene ").Append(Scene).Append('\n');
-        if (Level is int level)
+        var buffer = new MemoryStream();
+        var writer = new RecordingWriter(buffer, this);
+        var changes = new List<InputEvent>();
+        int next = 0;
+        for (int frame = 1; frame <= FrameTimes.Count; frame++)
         {
-            s.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        }
-        s.Append("mobile ").Append(Mobile ? '1' : '0').Append('\n');
-        // Frame lengths run-length coded: a fixed-step run is one line.
-        for (int i = 0; i < FrameTimes.Count;)
-        {
-            int j = i;
-            while (j < FrameTimes.Count && FrameTimes[j].Equals(FrameTimes[i]))
+            changes.Clear();
+            while (next < Events.Count && Events[next].Frame <= frame)
             {
-                j++;
+                changes.Add(Events[next++]);
             }
-            s.Append("dt ").Append(F(FrameTimes[i])).Append(' ').Append((j - i).ToString(CultureInfo.InvariantCulture)).Append('\n');
-            i = j;
-        }
-        foreach (var e in Events)
-        {
-            s.Append(e.Kind switch
+            if (!writer.Frame(FrameTimes[frame - 1], changes))
             {
-                InputEventKind.Key => "k",
-                InputEventKind.PadAxis => "a",
-                InputEventKind.Mouse => "m",
-                InputEventKind.Scroll => "s",
-                InputEventKind.Touch => "t",
-                _ => "e",
-            });
-            s.Append(' ').Append(e.Frame.ToString(CultureInfo.InvariantCulture));
-            s.Append(' ').Append(e.Code.ToString(CultureInfo.InvariantCulture));
-            s.Append(' ').Append(F(e.X)).Append(' ').Append(F(e.Y)).Append('\n');
+                break;
+            }
         }
-        s.Append("end\n");
-        return Encoding.UTF8.GetBytes(s.ToString());
+        writer.End();
+        return buffer.ToArray();
     }
+
+    /// <summary>False for a recording whose run was cut off (killed, or its disk full): it holds the frames up to there.</summary>
+    public bool Complete { get; private set; } = true;
 
     /// <summary>
     /// Reads a recording. Throws <see cref="InvalidDataException"/> with a line for a player for anything that is
@@ -105,6 +92,11 @@ public sealed class InputRecording
             throw new InvalidDataException("it is not a replay file (not text)");
         }
         var lines = text.Split('\n');
+        if (!text.EndsWith('\n') && lines.Length > 1 && !text.EndsWith("\nend", StringComparison.Ordinal))
+        {
+            // A run cut off mid-write leaves half a line: the frames before it still play.
+            lines[^1] = "";
+        }
         if (lines.Length < 2 || lines[0] != $"{Magic} {FormatVersion}")
         {
             throw new InvalidDataException(lines.Length > 0 && lines[0].StartsWith(Magic, StringComparison.Ordinal)
@@ -216,18 +208,14 @@ public sealed class InputRecording
                     throw Bad(n, "a line of no known kind");
             }
         }
-        if (!ended)
-        {
-            throw new InvalidDataException("it is cut short (no end line)");
-        }
+        // Without its end line the run was cut off: what it holds is a recording of its first frames.
+        r.Complete = ended;
         if (!seeded || r.Scene.Length == 0 || r.GameVersion.Length == 0 || r.FrameTimes.Count == 0)
         {
             throw new InvalidDataException("it lacks its start (game, seed, scene or frames)");
         }
         return r;
     }
-
-    private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     private static int Int(string s, int line) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : throw Bad(line, $"\"{Short(s)}\" is not a whole number");

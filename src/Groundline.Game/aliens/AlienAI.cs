@@ -13,12 +13,6 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class AlienAI : Component
 {
-    /// <summary>Pattern A: sweep about the start, stepping down at each turn.</summary>
-    public const string MoveEdgeDown = "edgedown";
-
-    /// <summary>Pattern B: sweep between fixed world borders.</summary>
-    public const string MoveEdge = "edge";
-
     /// <summary>Every weapon decides this often on a phone, where the fights are shorter.</summary>
     public const float MobileFireDelay = 1.5f;
 
@@ -42,7 +36,7 @@ public sealed class AlienAI : Component
     public bool warp;
     public float warpSpeed;
     public float warpDelay;
-    public string moveType = "";
+    public AlienMoveType moveType;
     public int fireAmmo;
     public bool unlimitedAmmo;
     public float fireBeamDelay;
@@ -173,11 +167,11 @@ public sealed class AlienAI : Component
         }
         else if (Tag is Tags.AlienDrone or Tags.AlienFighter or Tags.AlienReaver)
         {
-            if (moveType == MoveEdgeDown)
+            if (moveType == AlienMoveType.EdgeDown)
             {
                 StartRoutine(MovementTypeA(speedUpPerEveryAlienKilled));
             }
-            else if (moveType == MoveEdge)
+            else if (moveType == AlienMoveType.Edge)
             {
                 StartRoutine(MovementTypeB(speedUpPerEveryAlienKilled));
             }

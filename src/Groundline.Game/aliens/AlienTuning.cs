@@ -12,7 +12,7 @@ public sealed class AlienTuning
     public bool warp;
     public float warpSpeed;
     public float warpDelay;
-    public string moveType = "";
+    public AlienMoveType moveType;
     public int fireAmmo;
     public bool unlimitedAmmo;
     public float fireBeamDelay;
@@ -52,7 +52,7 @@ public sealed class AlienTuning
         warp = true,             // every formation craft grows in from a dot, so a new wave reads at once
         warpSpeed = 1.4f,        // about 0.65 s from dot to full size: quick, but long enough to see
         warpDelay = 0.4f,        // a beat before growing, so the whole formation appears together
-        moveType = AlienAI.MoveEdgeDown, // the marching sweep that creeps down: the classic first threat
+        moveType = AlienMoveType.EdgeDown, // the marching sweep that creeps down: the classic first threat
         fireAmmo = 12,           // enough for a whole wave even when the kills push its chances up late on
         fireBeamDelay = 1.0f,    // one decision a second per drone
         fireChance = 2,          // 28 drones at 2/101: about one stray beam every two seconds at level 1
@@ -71,7 +71,7 @@ public sealed class AlienTuning
         warp = true,
         warpSpeed = 1.4f,
         warpDelay = 0.4f,
-        moveType = AlienAI.MoveEdgeDown, // keeps rank with the drones of its wave
+        moveType = AlienMoveType.EdgeDown, // keeps rank with the drones of its wave
         fireAmmo = 16,           // more to say than a drone
         fireBeamDelay = 0.8f,    // decides a little more often
         fireChance = 2,          // as rare a stray as a drone's, but each volley is two beams
@@ -90,7 +90,7 @@ public sealed class AlienTuning
         warp = true,
         warpSpeed = 1.2f,
         warpDelay = 0.4f,
-        moveType = AlienAI.MoveEdge, // sweeps the full width, so it does not wait above the craft
+        moveType = AlienMoveType.Edge, // sweeps the full width, so it does not wait above the craft
         fireAmmo = 20,           // shared by turret, mines and sap
         fireTurretDelay = 2.0f,  // the aimed shot is the danger: one decision every 2 s
         fireChargeDelay = 3.0f,  // a mine now and then when the craft is below: landed ones lie in wait for a minute

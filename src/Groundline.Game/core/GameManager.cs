@@ -177,8 +177,8 @@ public sealed partial class GameManager : Component
     public int tacticalPointsForWeaponIbeam;
     public int tacticalPointsForExtraLife;
 
-    /// <summary>The fire key as it was bound on the first frame; a later rebinding does not change it.</summary>
-    public KeyCode fireButton;
+    /// <summary>The fire key: the shoot binding as it stands, so a key rebound in the options starts and skips at once.</summary>
+    public KeyCode fireButton => Config.buttonShoot;
 
     /// <summary>The menu key: opens the pause menu and skips waits.</summary>
     public KeyCode escButton = KeyCode.Escape;
@@ -239,11 +239,6 @@ public sealed partial class GameManager : Component
         {
             dataManager.SaveGame(SaveName);
         }
-    }
-
-    protected override void OnFirstFrame()
-    {
-        fireButton = Config.buttonShoot;
     }
 
     protected override void OnFrame()

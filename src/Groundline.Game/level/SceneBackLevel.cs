@@ -57,13 +57,50 @@ public sealed class SceneBackLevel : Component
         StartRoutine(GameIntermediate());
     }
 
-    /// <summary>The briefing text: the binary lines with the three keys named in green.</summary>
-    public static string Briefing(bool mobile, KeyCode shoot, KeyCode jump, KeyCode pick)
+    /// <summary>
+    /// The colour of the key names in the briefing: a bright green that reads at well over 4.5:1 against the
+    /// briefing's near-black box (the plain mark-up green, #008000, reads at under 4:1 there).
+    /// </summary>
+    public const string KeyColour = "#66FF66";
+
+    /// <summary>
+    /// The briefing text: the binary lines with the three keys named in green as a person reads them. Given the
+    /// input map, each bound key is followed by the keyboard key and the pad button of the named button that does
+    /// the same (fire "Fire1", jump "Fire3", pick and brake "Fire2").
+    /// </summary>
+    public static string Briefing(bool mobile, KeyCode shoot, KeyCode jump, KeyCode pick, InputMap? map = null)
     {
-        string Key(KeyCode key, string touch) => "<color=green>" + (mobile ? touch : KeyCodes.Name(key)) + "</color>";
-        return BriefingStart + Key(shoot, "S button") + " to shoot, " + Key(jump, "T button") +
-            " to activate the vertical thrusters and " + Key(pick, "P/B button") + BriefingEnd;
+        string Key(KeyCode key, string named, string touch)
+        {
+            if (mobile)
+            {
+                return Coloured(touch);
+            }
+            var text = new System.Text.StringBuilder(Coloured(KeyLabels.Of(key)));
+            var others = new List<string>();
+            foreach (var other in map?.Button(named)?.Keys ?? new List<KeyCode>())
+            {
+                // The keyboard's key and the any-pad button; the mouse reaches the craft only through the bindings.
+                bool pad = other is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton19;
+                if (other != key && !KeyCodes.IsMouseButton(other) && (pad || other < KeyCode.JoystickButton0))
+                {
+                    others.Add(Coloured(KeyLabels.Of(other)));
+                }
+            }
+            if (others.Count > 0)
+            {
+                text.Append(" (or ").Append(string.Join(" or ", others)).Append(')');
+            }
+            return text.ToString();
+        }
+        // On the desktop, with the other keys named, each control gets a line of its own: the sentence would
+        // otherwise break inside a key's name.
+        string line = mobile ? " " : "\n";
+        return BriefingStart + Key(shoot, "Fire1", "S button") + " to shoot," + line + Key(jump, "Fire3", "T button") +
+            " to activate the vertical thrusters and" + line + Key(pick, "Fire2", "P/B button") + BriefingEnd;
     }
+
+    private static string Coloured(string text) => "<color=" + KeyColour + ">" + text + "</color>";
 
     public IEnumerator GameIntermediate()
     {
@@ -162,7 +199,7 @@ public sealed class SceneBackLevel : Component
         }
         yield return Wait.Seconds(0.9f);
 
-        string briefing = Briefing(Host.IsMobile, Config.buttonShoot, Config.buttonJump, Config.buttonPick);
+        string briefing = Briefing(Host.IsMobile, Config.buttonShoot, Config.buttonJump, Config.buttonPick, Input.Map);
         StartRoutine(PressFireToStart("Level", briefing, textBinaryMapData, imageRecticle, imageEnemy, recticleSize, enemySize, gm.fireButton));
     }
 
@@ -221,9 +258,8 @@ public sealed class SceneBackLevel : Component
             }
             credits.AnchoredPosition = new Vector2(0f, 650f);
         }
-        yield return Wait.Seconds(3f);
-        yield return StartRoutine(gm.PressButtonOrWait(12f));
-
+        // Once the credits have left there is nothing more to see: the fade to the title starts at once (a wait
+        // here would only show the empty dimmed picture).
         StartRoutine(gm.FadeOutRaw());
         am?.AudioStop(0.5f);
         yield return Wait.Seconds(3f);

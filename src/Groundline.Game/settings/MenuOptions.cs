@@ -32,6 +32,14 @@ public sealed class MenuOptions : MenuOptionsBase
     public Dropdown? dropdownResolution;
     public Toggle? toggleFullscreen;
 
+    /// <summary>The comfort options and the frame-rate cap, kept in the preference file.</summary>
+    public Toggle? toggleReduceFlashes;
+    public Toggle? toggleReduceShake;
+    public Dropdown? dropdownFrameCap;
+
+    /// <summary>The frame-rate cap's entries, in the order of <see cref="FrameCap"/>.</summary>
+    public static readonly string[] FrameCapNames = { "200 (full)", "Screen's rate", "60 (laptop)" };
+
     /// <summary>The controls page; entries 5 to 7 are "ButtonShoot", "ButtonJump" and "ButtonPick", each with a child "Text".</summary>
     public List<Button> buttonsControls = new();
 
@@ -43,6 +51,10 @@ public sealed class MenuOptions : MenuOptionsBase
 
     /// <summary>Dead time before a rebinding takes a key, in seconds.</summary>
     public float rebindPause = 0.1f;
+
+    // Keys still held from the press that ended a rebinding: the menu's navigation waits until they are let go,
+    // or a held W or S would walk the focus on to the next control.
+    private readonly List<KeyCode> endingKeys = new();
 
     protected override bool ForThisPlatform => !Host.IsMobile;
 
@@ -57,6 +69,14 @@ public sealed class MenuOptions : MenuOptionsBase
             dropdownResolution.SetValueWithoutNotify(ResolutionEntry(resolutions, Config.resolutionWidth, Config.resolutionHeight));
         }
         toggleFullscreen?.SetIsOnWithoutNotify(Config.fullscreenMode);
+        toggleReduceFlashes?.SetIsOnWithoutNotify(PlayerOptions.reduceFlashes);
+        toggleReduceShake?.SetIsOnWithoutNotify(PlayerOptions.reduceShake);
+        if (dropdownFrameCap != null)
+        {
+            dropdownFrameCap.ClearOptions();
+            dropdownFrameCap.AddOptions(FrameCapNames);
+            dropdownFrameCap.SetValueWithoutNotify((int)PlayerOptions.frameCap);
+        }
         ShowKey(FirstBindingButton, Config.buttonShoot);
         ShowKey(FirstBindingButton + 1, Config.buttonJump);
         ShowKey(FirstBindingButton + 2, Config.buttonPick);
@@ -83,7 +103,7 @@ public sealed class MenuOptions : MenuOptionsBase
     {
         if (entry < buttonsControls.Count && buttonsControls[entry]?.SceneObject.Find("Text")?.GetComponent<Text>() is { } text)
         {
-            text.Value = KeyCodes.Name(key);
+            text.Value = KeyLabels.Of(key);
         }
     }
 
@@ -112,6 +132,29 @@ public sealed class MenuOptions : MenuOptionsBase
         MarkChanged();
     }
 
+    public void SetReduceFlashes(bool reduce)
+    {
+        PlayerOptions.reduceFlashes = reduce;
+        MarkChanged();
+    }
+
+    public void SetReduceShake(bool reduce)
+    {
+        PlayerOptions.reduceShake = reduce;
+        MarkChanged();
+    }
+
+    public void SetFrameCap(int entry)
+    {
+        if (entry < 0 || entry >= FrameCapNames.Length)
+        {
+            return;
+        }
+        PlayerOptions.frameCap = (FrameCap)entry;
+        PlayerOptions.ApplyFrameCap(Host.Display, Host.IsMobile);
+        MarkChanged();
+    }
+
     /// <summary>Starts waiting for a new key for one of the three binding buttons.</summary>
     public void setButtonControls(SceneObject button)
     {
@@ -126,6 +169,7 @@ public sealed class MenuOptions : MenuOptionsBase
         var waiting = currentButtonControls;
         if (waiting == null)
         {
+            WaitForTheEndingKeys();
             return;
         }
         var display = Host.Display;
@@ -205,18 +249,54 @@ public sealed class MenuOptions : MenuOptionsBase
     private void FinishRebinding(SceneObject button)
     {
         // The button names its key again, the new one or, after a movement key, the old one.
-        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyCodes.Name(key) : null);
+        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyLabels.Of(key) : null);
         var display = Host.Display;
         display.CursorLock = CursorLockMode.None;
         display.CursorVisible = true;
         eventSystem?.SceneObject.SetActive(true);
         eventSystem?.SetSelected(button);
+        endingKeys.Clear();
+        foreach (var code in KeyCodes.All)
+        {
+            if (Input.GetKey(code))
+            {
+                endingKeys.Add(code);
+            }
+        }
+        if (endingKeys.Count > 0 && eventSystem != null)
+        {
+            eventSystem.SendNavigationEvents = false;
+        }
         rebindPause = 0.1f;
         if (underPause)
         {
             Time.TimeScale = 0f;
         }
         currentButtonControls = null;
+    }
+
+    private void WaitForTheEndingKeys()
+    {
+        if (endingKeys.Count == 0)
+        {
+            return;
+        }
+        endingKeys.RemoveAll(static k => !Input.GetKey(k));
+        if (endingKeys.Count == 0 && eventSystem != null)
+        {
+            eventSystem.SendNavigationEvents = true;
+        }
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        // Leaving the panel with the key still held gives the menus their keys back at once.
+        if (endingKeys.Count > 0 && eventSystem != null)
+        {
+            eventSystem.SendNavigationEvents = true;
+        }
+        endingKeys.Clear();
     }
 
     private static void SetLook(SceneObject button, Color color, string? text)

@@ -39,8 +39,7 @@ public class InputRecordingTests
             { "another version", good.Replace(Version, "Groundline 0.1.0"), "made by Groundline 0.1.0" },
             { "not a replay", "hello\n", "not a replay file" },
             { "another format", good.Replace("groundline-replay 1", "groundline-replay 2"), "another format" },
-            { "cut short", good[..(good.Length / 2)], "" },
-            { "no end", good.Replace("end\n", ""), "cut short" },
+            { "cut before its first frame", good[..good.IndexOf("dt ", StringComparison.Ordinal)], "lacks its start" },
             { "a change past the last frame", good.Replace("e 6 7", "e 60 7"), "past the last frame" },
             { "a change out of order", good.Replace("t 4 7", "t 1 7"), "out of order" },
             { "an unknown key", good.Replace($"k 1 {(int)KeyCode.LeftArrow}", "k 1 9999"), "no known key" },
@@ -59,6 +58,57 @@ public class InputRecordingTests
         var e = Assert.Throws<InvalidDataException>(() => InputRecording.Read(Encoding.UTF8.GetBytes(text), Version));
         Assert.Contains(says, e.Message);
         Assert.False(string.IsNullOrWhiteSpace(e.Message), what);
+    }
+
+    [Fact]
+    public void ARecordingCutOffAnywhereReadsAsTheWholeFramesBeforeTheCut()
+    {
+        var sample = Sample();
+        byte[] whole = sample.Write();
+        int firstFrame = Encoding.UTF8.GetString(whole).IndexOf("\ndt ", StringComparison.Ordinal) + 1;
+        int firstLineEnd = Array.IndexOf(whole, (byte)'\n', firstFrame);
+        // A run killed at any byte after its first frame's line: never refused, never more than it holds.
+        for (int cut = firstLineEnd + 1; cut < whole.Length - 1; cut++)
+        {
+            var back = InputRecording.Read(whole.AsSpan(0, cut), Version);
+            Assert.False(back.Complete);
+            Assert.Equal(sample.FrameTimes.Take(back.FrameTimes.Count), back.FrameTimes);
+            Assert.Equal(sample.Events.Take(back.Events.Count), back.Events);
+            Assert.All(back.Events, e => Assert.InRange(e.Frame, 1, back.FrameTimes.Count));
+        }
+        Assert.True(InputRecording.Read(whole, Version).Complete);
+    }
+
+    [Fact]
+    public void ARunLongerThanAFileHoldsIsWrittenUpToTheLimitAndReadsBack()
+    {
+        // A windowed run at 200 frames a second reaches the frame limit after 7.2 hours.
+        var run = new InputRecording { GameVersion = Version, Seed = 1, Scene = "Level" };
+        run.FrameTimes.AddRange(Enumerable.Repeat(1f / 200f, InputRecording.MaxFrames + 100));
+        run.Events.Add(new InputEvent(InputRecording.MaxFrames + 50, InputEventKind.Key, (int)KeyCode.Space, 1f, 0f));
+        var back = InputRecording.Read(run.Write(), Version);
+        Assert.Equal(InputRecording.MaxFrames, back.FrameTimes.Count);
+        Assert.Empty(back.Events);
+        Assert.True(back.Complete);
+    }
+
+    [Fact]
+    public void AWriterAtItsByteLimitEndsTheFileOnAWholeFrameWithinIt()
+    {
+        var buffer = new MemoryStream();
+        var writer = new RecordingWriter(buffer, new InputRecording { GameVersion = Version, Seed = 1, Scene = "S" }, maxBytes: 2000);
+        int frame = 0;
+        // Every frame a new length and a key change, as a windowed run's are: the bytes run out first.
+        while (writer.Frame(0.01f + frame * 1e-6f, new[] { new InputEvent(frame + 1, InputEventKind.Key, (int)KeyCode.A, frame % 2, 0f) }))
+        {
+            frame++;
+        }
+        Assert.True(writer.Full);
+        Assert.InRange(buffer.Length, 1500, 2000);
+        var back = InputRecording.Read(buffer.ToArray(), Version);
+        Assert.True(back.Complete);
+        Assert.Equal(frame, back.FrameTimes.Count);
+        Assert.Equal(frame, back.Events.Count);
     }
 
     [Fact]

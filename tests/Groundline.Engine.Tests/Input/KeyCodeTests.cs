@@ -106,4 +106,33 @@ public class KeyCodeTests
         Assert.Equal(KeyCode.Joystick3Button13, KeyCodes.Pad(PadButton.DPadRight, 2));
         Assert.Equal(KeyCode.None, KeyCodes.Pad(PadButton.South, KeyCodes.PadCount));
     }
+
+    [Theory]
+    [InlineData(KeyCode.Mouse0, "Left mouse button")]
+    [InlineData(KeyCode.Mouse1, "Right mouse button")]
+    [InlineData(KeyCode.Mouse2, "Middle mouse button")]
+    [InlineData(KeyCode.Mouse3, "Mouse button 4")]
+    [InlineData(KeyCode.LeftControl, "Left Ctrl")]
+    [InlineData(KeyCode.LeftShift, "Left Shift")]
+    [InlineData(KeyCode.LeftAlt, "Left Alt")]
+    [InlineData(KeyCode.Return, "Enter")]
+    [InlineData(KeyCode.K, "K")]
+    [InlineData(KeyCode.Alpha1, "1")]
+    [InlineData(KeyCode.Comma, ",")]
+    [InlineData(KeyCode.Keypad7, "Keypad 7")]
+    [InlineData(KeyCode.PageUp, "Page Up")]
+    [InlineData(KeyCode.F12, "F12")]
+    [InlineData(KeyCode.UpArrow, "Up arrow")]
+    [InlineData(KeyCode.JoystickButton0, "Pad button A")]
+    [InlineData(KeyCode.JoystickButton2, "Pad button X")]
+    [InlineData(KeyCode.Joystick2Button1, "Pad 2 button B")]
+    [InlineData(KeyCode.None, "None")]
+    public void KeysAreShownByTheNamesPrintedOnThem(KeyCode code, string label) => Assert.Equal(label, KeyLabels.Of(code));
+
+    [Fact]
+    public void NoTwoKeysShareAnOnScreenName()
+    {
+        var byLabel = KeyCodes.All.GroupBy(KeyLabels.Of).Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g));
+        Assert.Empty(byLabel);
+    }
 }

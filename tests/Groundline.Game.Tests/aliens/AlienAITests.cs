@@ -235,7 +235,7 @@ public class AlienAITests
     public void AWarpingAlienStandsStillAndUntouchableUntilFullSize()
     {
         var template = new Vector3(1.5f, 1.5f, 1f);
-        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge, ai =>
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge, ai =>
         {
             ai.warp = true;
             ai.warpDelay = 0.5f;
@@ -288,7 +288,7 @@ public class AlienAITests
     /// <summary>Pattern A with a strong drive, so the turns and the steps down are short.</summary>
     private static Action<AlienAI, AlienMove> BriskEdgeDown(float borderV) => (ai, move) =>
     {
-        ai.moveType = AlienAI.MoveEdgeDown;
+        ai.moveType = AlienMoveType.EdgeDown;
         ai.borderH = 48f;
         ai.borderV = borderV;
         move.maxSpeed = 8f;
@@ -297,7 +297,7 @@ public class AlienAITests
     };
 
     /// <summary>A sweep at an easy pace between borders at ±50, with whatever else the case sets.</summary>
-    private static Action<AlienAI, AlienMove> Sweeping(string moveType, Action<AlienAI>? more = null) => (ai, move) =>
+    private static Action<AlienAI, AlienMove> Sweeping(AlienMoveType moveType, Action<AlienAI>? more = null) => (ai, move) =>
     {
         ai.moveType = moveType;
         ai.borderH = 50f;
@@ -355,7 +355,7 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienReaver, (ai, move) =>
         {
-            ai.moveType = AlienAI.MoveEdge;
+            ai.moveType = AlienMoveType.Edge;
             ai.borderH = 20f;
             move.maxSpeed = 15f;
             move.moveForceH = 200f;
@@ -377,19 +377,19 @@ public class AlienAITests
     /// Wherever a frame leaves it, it turns back and keeps sweeping about its place.
     /// </summary>
     [Theory]
-    [InlineData(AlienAI.MoveEdgeDown, 0f, 1f / 3f, 7, 30f)]
-    [InlineData(AlienAI.MoveEdgeDown, 0f, 1f / 3f, 29, 30f)]
-    [InlineData(AlienAI.MoveEdgeDown, 0f, 1f / 3f, 1, 30f)]
-    [InlineData(AlienAI.MoveEdgeDown, 9f, 1f / 3f, 1, 30f)]
-    [InlineData(AlienAI.MoveEdge, 0f, 1f / 3f, 7, 45f)]
-    [InlineData(AlienAI.MoveEdge, 0f, 1f / 3f, 1, 45f)]
-    public void ASweeperCarriedPastItsTurnByALongFrameStillTurnsBack(string moveType, float borderV, float stall, int stallEvery, float reach)
+    [InlineData(AlienMoveType.EdgeDown, 0f, 1f / 3f, 7, 30f)]
+    [InlineData(AlienMoveType.EdgeDown, 0f, 1f / 3f, 29, 30f)]
+    [InlineData(AlienMoveType.EdgeDown, 0f, 1f / 3f, 1, 30f)]
+    [InlineData(AlienMoveType.EdgeDown, 9f, 1f / 3f, 1, 30f)]
+    [InlineData(AlienMoveType.Edge, 0f, 1f / 3f, 7, 45f)]
+    [InlineData(AlienMoveType.Edge, 0f, 1f / 3f, 1, 45f)]
+    public void ASweeperCarriedPastItsTurnByALongFrameStillTurnsBack(AlienMoveType moveType, float borderV, float stall, int stallEvery, float reach)
     {
         using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
         {
             ai.moveType = moveType;
             // Pattern A turns in the bands 5 to 10 about its start, pattern B beyond ±20.
-            ai.borderH = moveType == AlienAI.MoveEdge ? 20f : 48f;
+            ai.borderH = moveType == AlienMoveType.Edge ? 20f : 48f;
             ai.borderV = borderV;
             move.maxSpeed = 40f;
             move.moveForceH = 200f;
@@ -417,7 +417,7 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
         {
-            ai.moveType = AlienAI.MoveEdgeDown;
+            ai.moveType = AlienMoveType.EdgeDown;
             ai.borderH = 50f;
             ai.speedUpPerEveryAlienKilled = true;
             ai.speedUpFact = 0.5f;
@@ -434,14 +434,14 @@ public class AlienAITests
         var sides = new HashSet<bool>();
         for (int seed = 0; seed < 12; seed++)
         {
-            using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge, ai => ai.randomStartDirection = true));
+            using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge, ai => ai.randomStartDirection = true));
             rig.Host.Random.Reseed(seed);
             rig.Run(4);
             sides.Add(rig.Craft.Transform.Position.X > 0f);
         }
         Assert.Equal(2, sides.Count);
 
-        using var plain = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge));
+        using var plain = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge));
         plain.Run(4);
         Assert.True(plain.Craft.Transform.Position.X > 0f);
     }
@@ -449,7 +449,7 @@ public class AlienAITests
     [Fact]
     public void OnAGeneralRetreatASweepingDroneWarpsOutAndIsRemoved()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdgeDown, ai =>
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.EdgeDown, ai =>
         {
             ai.borderV = 10f;
             ai.warpSpeed = 2f;
@@ -471,7 +471,7 @@ public class AlienAITests
     [Fact]
     public void ADeadAlienStopsMovingWithoutWarping()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienAI.MoveEdge, ai => ai.warpSpeed = 2f));
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge, ai => ai.warpSpeed = 2f));
         rig.RunSeconds(1f);
         rig.Body.hitPoints = 0;
         rig.Run(2);

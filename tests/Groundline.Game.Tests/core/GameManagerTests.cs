@@ -49,16 +49,16 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheFireKeyIsTheShootBindingOfTheFirstFrame()
+    public void TheFireKeyIsTheShootBindingAsItStands()
     {
         using var h = Started();
         var manager = GameManager.instance!;
         h.RunFrames(1);
         Assert.Equal(KeyCode.Mouse0, manager.fireButton);
         Assert.Equal(KeyCode.Escape, manager.escButton);
+        // A rebinding in the options: the prompts that wait for fire take the new key.
         Config.buttonShoot = KeyCode.Space;
-        h.RunFrames(1);
-        Assert.Equal(KeyCode.Mouse0, manager.fireButton);
+        Assert.Equal(KeyCode.Space, manager.fireButton);
     }
 
     public enum Press

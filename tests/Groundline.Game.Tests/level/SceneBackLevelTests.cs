@@ -70,8 +70,10 @@ public class SceneBackLevelTests
         Assert.True(game.H.RunUntil(() => rect.AnchoredPosition.Y >= 650f, 3000));
         Assert.Equal(new Vector2(0f, 650f), rect.AnchoredPosition);
         Assert.InRange((game.H.Frame - start) / 30f, 42.8f, 43.8f);
-        // And the outro ends at the title.
+        // And the outro ends at the title soon after, not on an empty dimmed picture: the fade starts at once.
+        int gone = game.H.Frame;
         Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == GameContent.TitleScene, 3000));
+        Assert.InRange((game.H.Frame - gone) / 30f, 2.9f, 3.5f);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
@@ -133,14 +135,54 @@ public class SceneBackLevelTests
     }
 
     [Fact]
-    public void TheBriefingNamesTheConfiguredKeysInGreen()
+    public void TheBriefingNamesTheConfiguredKeysAsAPersonReadsThemWithTheKeyAndPadButtonThatDoTheSame()
     {
-        string desktop = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2);
-        Assert.Contains("Use <color=green>Mouse0</color> to shoot, <color=green>Mouse1</color> to activate the vertical thrusters and " +
-            "<color=green>Mouse2</color> to pick up weapon crates and brake", desktop);
-        string mobile = SceneBackLevel.Briefing(true, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2);
-        Assert.Contains("<color=green>S button</color> to shoot, <color=green>T button</color>", mobile);
-        Assert.Contains("<color=green>P/B button</color> to pick up", mobile);
+        string green = "<color=" + SceneBackLevel.KeyColour + ">";
+        string desktop = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
+        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot,\n" +
+            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and\n" +
+            $"{green}Middle mouse button</color> (or {green}Left Alt</color> or {green}Pad button B</color>) to pick up weapon crates and brake", desktop);
+        // A key rebound onto the named button's own key is not named twice.
+        Assert.Contains($"Use {green}Left Ctrl</color> (or {green}Pad button A</color>) to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));
+        string mobile = SceneBackLevel.Briefing(true, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
+        Assert.Contains($"{green}S button</color> to shoot, {green}T button</color>", mobile);
+        Assert.Contains($"{green}P/B button</color> to pick up", mobile);
+    }
+
+    [Fact]
+    public void TheBriefingsKeyNamesReadAtFourAndAHalfToOneOrMoreOnTheirBox()
+    {
+        using var game = Intermission(fromLevel: false);
+        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
+        var info = TextOf(game.Gm.textInfo);
+        int at = info.IndexOf("<color=", StringComparison.Ordinal) + "<color=".Length;
+        Assert.True(HtmlColors.TryParse(info.AsSpan(at, info.IndexOf('>', at) - at), out var key));
+        // What lies behind the text: the box's face over the map panel.
+        var face = game.Gm.panelPressFire!.Find("Box")!.GetComponent<Image>()!.Color;
+        var map = game.Gm.panelBinaryMap!.GetComponent<Image>()!.Color;
+        var behind = new Color(Over(face.R, map.R, face.A), Over(face.G, map.G, face.A), Over(face.B, map.B, face.A), 1f);
+        double ratio = (Luminance(key) + 0.05) / (Luminance(behind) + 0.05);
+        Assert.True(ratio >= 4.5, $"the key names read at {ratio:0.00}:1");
+    }
+
+    private static float Over(float top, float below, float alpha) => top * alpha + below * (1f - alpha);
+
+    /// <summary>The relative luminance of an sRGB colour, as contrast ratios are reckoned.</summary>
+    private static double Luminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    }
+
+    [Fact]
+    public void ThePressFireOfTheBriefingFollowsAShootKeyReboundAtTheTitle()
+    {
+        using var game = Intermission(fromLevel: false, _ => Config.buttonShoot = KeyCode.K);
+        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.Contains(">K</color>", TextOf(game.Gm.textInfo));
+        game.H.RunSeconds(1f);
+        game.Tap(KeyCode.K);
+        Assert.False(game.Gm.panelPressFire!.ActiveSelf);
     }
 
     [Fact]
@@ -149,7 +191,7 @@ public class SceneBackLevelTests
         using var game = Intermission(fromLevel: false);
         Assert.True(game.Gm.beginLevel);
         Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
-        Assert.Contains("<color=green>Mouse0</color> to shoot", TextOf(game.Gm.textInfo));
+        Assert.Contains(">Left mouse button</color> (or ", TextOf(game.Gm.textInfo));
         Assert.True(game.Gm.panelBinaryMap!.Find("ImageRecticle")!.ActiveSelf);
         Assert.Equal(new Vector2(110f, 110f), game.Gm.panelBinaryMap.Find("ImageRecticle")!.GetComponent<RectTransform>()!.SizeDelta);
         game.H.RunSeconds(5f);

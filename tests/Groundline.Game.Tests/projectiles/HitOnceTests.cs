@@ -101,4 +101,24 @@ public class HitOnceTests
         Assert.Equal(2, defender.hitPoints);
         Assert.Equal(top, controls.maxSpeed, 4);
     }
+
+    [Fact]
+    public void AStandingBeamHitsTheHullOnceThroughHullAndKeelAndTheNextBeamFromThePoolHitsItAgain()
+    {
+        using var rig = new ProjectileRig();
+        var range = new FiringRange(rig);
+        var hull = range.Stand("Hull", new Vector3(0f, 10f, 0f), 1000);
+        range.Fire(Hitter.IBeam, hull);
+        rig.RunSeconds(0.5f);
+        Assert.Equal(900, FiringRange.HitPoints(hull));
+        foreach (var beam in rig.Host.FindComponents<IBeam>())
+        {
+            rig.Host.Remove(beam.SceneObject);
+        }
+        rig.Run(2);
+        Assert.True(rig.Host.Pools.FreeCount(rig.Host.Assets.Load(ProjectileTemplates.IBeam)!) > 0);
+        range.Fire(Hitter.IBeam, hull);
+        rig.RunSeconds(0.5f);
+        Assert.Equal(800, FiringRange.HitPoints(hull));
+    }
 }

@@ -58,7 +58,7 @@ public class MenuOptionsTests
             Assert.Equal(2, options.dropdownResolution.Value);
             Assert.True(options.toggleFpsCounter!.IsOn);
             Assert.Equal("Space", KeyText(options, "ButtonJump"));
-            Assert.Equal("Mouse0", KeyText(options, "ButtonShoot"));
+            Assert.Equal("Left mouse button", KeyText(options, "ButtonShoot"));
             Assert.False(options.buttonApply!.Interactable);
         }
     }
@@ -72,13 +72,30 @@ public class MenuOptionsTests
         game.Tap(KeyCode.Return, frames);
     }
 
+    [Fact]
+    public void ClicksWhosePressAndReleaseFallInOneFrameOpenTheOptionsAndApplyThem()
+    {
+        using var game = new GameRig().ToTitle();
+        // Click presses and lets go within the one frame, as a touchpad's tap reaches the game.
+        game.Click(game.Find("PanelMainMenu/Frame/ButtonOptions"));
+        var panel = game.Find("Options/" + OptionsPanel.DesktopName);
+        Assert.True(panel.ActiveInHierarchy);
+        game.Click(panel.Find("ToggleFpsCounter") ?? throw new InvalidOperationException("no frame-rate toggle"));
+        Assert.True(Config.fpsCounter);
+        string file = Path.Combine(game.Folder, "config.xml");
+        File.Delete(file);
+        game.Click(panel.Find("ButtonApply")!);
+        Assert.Contains("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
+    }
+
     [Theory]
     // A movement key ends the wait and keeps the old key; Escape unbinds.
-    [InlineData(KeyCode.W, KeyCode.Mouse1, "Mouse1")]
-    [InlineData(KeyCode.LeftArrow, KeyCode.Mouse1, "Mouse1")]
+    [InlineData(KeyCode.W, KeyCode.Mouse1, "Right mouse button")]
+    [InlineData(KeyCode.LeftArrow, KeyCode.Mouse1, "Right mouse button")]
     [InlineData(KeyCode.Escape, KeyCode.None, "None")]
     [InlineData(KeyCode.K, KeyCode.K, "K")]
-    [InlineData(KeyCode.Mouse0, KeyCode.Mouse0, "Mouse0")]
+    [InlineData(KeyCode.Mouse0, KeyCode.Mouse0, "Left mouse button")]
+    [InlineData(KeyCode.LeftControl, KeyCode.LeftControl, "Left Ctrl")]
     public void AKeyAfterTheDeadTimeEndsTheRebinding(KeyCode pressed, KeyCode bound, string shown)
     {
         var (game, options) = Open();
@@ -99,6 +116,32 @@ public class MenuOptionsTests
             // The key belonged to the rebinding: Escape there does not also leave the panel.
             game.H.RunFrames(2);
             Assert.True(options.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    // Held past the menus' repeat delay: the key that ended the wait must not then walk the focus away (a movement
+    // key would land on the next control, and a second key press there could bind the wrong button).
+    [InlineData(KeyCode.W, KeyCode.Mouse1)]
+    [InlineData(KeyCode.S, KeyCode.Mouse1)]
+    [InlineData(KeyCode.DownArrow, KeyCode.Mouse1)]
+    [InlineData(KeyCode.K, KeyCode.K)]
+    public void TheKeyThatEndsARebindingDoesNotAlsoMoveTheFocusWhileItIsHeld(KeyCode pressed, KeyCode bound)
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            Choose(game, options, "ButtonJump", 10);
+            game.H.Script.HoldAt(game.H.Frame + 1, pressed, 50);
+            game.H.RunFrames(45);
+            Assert.Null(options.currentButtonControls);
+            Assert.Equal("ButtonJump", game.Events.Selected?.Name);
+            game.H.RunFrames(10);
+            Assert.Equal("ButtonJump", game.Events.Selected?.Name);
+            Assert.Equal(bound, Config.buttonJump);
+            // Once let go, the keys steer the menu again.
+            game.Tap(KeyCode.DownArrow, 2);
+            Assert.NotEqual("ButtonJump", game.Events.Selected?.Name);
         }
     }
 
@@ -127,7 +170,10 @@ public class MenuOptionsTests
             game.H.RunSeconds(0.2f);
             game.Tap(KeyCode.Mouse0, 2);
             Assert.Equal(KeyCode.Mouse0, Config.buttonPick);
-            Assert.Equal("Mouse0", KeyText(options, "ButtonPick"));
+            Assert.Equal("Left mouse button", KeyText(options, "ButtonPick"));
+            // The screen says what a person reads; the settings file keeps the table's name.
+            options.SaveOptions();
+            Assert.Contains("<buttonPick>Mouse0</buttonPick>", File.ReadAllText(Path.Combine(game.Folder, "config.xml")));
         }
     }
 
@@ -184,7 +230,7 @@ public class MenuOptionsTests
 
     [Theory]
     // Apply is greyed out until a change, and the walk passes over it until then.
-    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter SliderMaster SliderSFX SliderMusic ButtonShoot ButtonJump ButtonPick ButtonRevert ButtonBack")]
+    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake DropdownFrameCap SliderMaster SliderSFX SliderMusic ButtonShoot ButtonJump ButtonPick ButtonRevert ButtonBack")]
     [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ButtonRevert ButtonBack")]
     public void DownWalksEveryControlOfTheOptionsInScreenOrderAndUpWalksBack(bool mobile, string order)
     {
@@ -231,7 +277,8 @@ public class MenuOptionsTests
             {
                 ("DropdownQuality", KeyCode.RightArrow, "SliderSFX"),
                 ("ToggleFpsCounter", KeyCode.RightArrow, "ButtonShoot"),
-                ("ButtonPick", KeyCode.LeftArrow, "ToggleFpsCounter"),
+                ("ButtonPick", KeyCode.LeftArrow, "DropdownFrameCap"),
+                ("ButtonShoot", KeyCode.LeftArrow, "ToggleReduceFlashes"),
                 ("ButtonJump", KeyCode.RightArrow, "ButtonJump"),
                 ("ButtonRevert", KeyCode.RightArrow, "ButtonBack"),
                 ("ButtonBack", KeyCode.LeftArrow, "ButtonRevert"),
