@@ -258,10 +258,8 @@ public sealed class SceneBackLevel : Component
             }
             credits.AnchoredPosition = new Vector2(0f, 650f);
         }
-        // Once the credits have left there is nothing more to see: a short beat, then the fade to the title
-        // (a longer wait here would only show the empty dimmed picture).
-        yield return Wait.Seconds(1f);
-
+        // Once the credits have left there is nothing more to see: the fade to the title starts at once (a wait
+        // here would only show the empty dimmed picture).
         StartRoutine(gm.FadeOutRaw());
         am?.AudioStop(0.5f);
         yield return Wait.Seconds(3f);
