@@ -8,7 +8,8 @@ public sealed class CommandLine
     public const string Help = """
         groundline [options]
           --windowed            play in a window (the default is full screen)
-          --data-dir DIR        keep settings, progress and the log in DIR
+          --data-dir DIR        keep settings, progress and the log in DIR (without it, replays,
+                                --autoplay and --headless runs keep nothing)
           --seed N              seed the random source with N
           --scene NAME          start in scene NAME
           --level N             start at level N (1 or more)
@@ -19,7 +20,7 @@ public sealed class CommandLine
           --headless            run without a window or sound, as fast as possible
           --fixed-dt S          every frame lasts S seconds (0 < S <= 1); headless runs default to 1/60
           --autoplay            the bot plays, through the same keys a person uses
-          --record FILE         write the run's seed and every input with its frame to FILE
+          --record FILE         write the run's seed and every input with its frame to FILE as it goes
           --replay FILE         play a recorded run back exactly (its seed, scene and frame lengths)
           --frame-log FILE      write the work time of every frame to FILE when the run ends
           --export-audio DIR    write every music track and sound as a 16-bit WAV file into DIR, then exit

@@ -104,8 +104,8 @@ public static class DesktopApp
             string? shotsFolder = null;
             if (!options.Headless)
             {
-                // raylib saves F12 screenshots into the working folder it sees when the window opens: that is the
-                // player's data folder, so the folder is made before the host that would otherwise make it.
+                // F12 screenshots go into the player's data folder, whatever folder the run keeps its data in, so
+                // that folder is made before the host that would otherwise make it.
                 shotsFolder = DataFolder.Prepare(options.DataFolder);
                 hostOptions.DataFolder ??= shotsFolder;
             }

@@ -100,7 +100,7 @@ internal sealed class HostSetup
 
 /// <summary>
 /// The game's window, opened before the host exists: the working folder is the data folder while it is open
-/// (raylib saves its screenshots there), and raylib's lines wait in a log of their own until the host's takes them.
+/// (F12 screenshots go there), and raylib's lines wait in a log of their own until the host's takes them.
 /// </summary>
 internal sealed class EarlyWindow : IDisposable
 {

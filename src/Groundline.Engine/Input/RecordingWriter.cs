@@ -18,10 +18,14 @@ public sealed class RecordingWriter
     /// <summary>Room kept for the longest run line that may still be due, and the end line.</summary>
     private const int Reserve = 64;
 
+    /// <summary>The longest line one input change can take: "k", four numbers, four spaces and the line end.</summary>
+    private const int MaxChangeLine = 2 + 11 + 1 + 11 + 1 + 16 + 1 + 16 + 1;
+
     private readonly Stream stream;
     private readonly long maxBytes;
     private readonly int maxFrames;
-    private readonly StringBuilder line = new(128);
+    private byte[] pending;
+    private int used;
     private float runValue;
     private int runCount;
     private long bytes;
@@ -32,16 +36,21 @@ public sealed class RecordingWriter
         this.stream = stream;
         this.maxBytes = maxBytes;
         this.maxFrames = maxFrames;
-        line.Append(InputRecording.Magic).Append(' ').Append(InputRecording.FormatVersion).Append('\n');
-        line.Append("game ").Append(start.GameVersion).Append('\n');
-        line.Append("seed ").Append(start.Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        line.Append("scene ").Append(start.Scene).Append('\n');
+        var head = new StringBuilder();
+        head.Append(InputRecording.Magic).Append(' ').Append(InputRecording.FormatVersion).Append('\n');
+        head.Append("game ").Append(start.GameVersion).Append('\n');
+        head.Append("seed ").Append(start.Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        head.Append("scene ").Append(start.Scene).Append('\n');
         if (start.Level is int level)
         {
-            line.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            head.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
-        line.Append("mobile ").Append(start.Mobile ? '1' : '0').Append('\n');
+        head.Append("mobile ").Append(start.Mobile ? '1' : '0').Append('\n');
+        // The game's version and the scene's name may be any text; every later line is ASCII.
+        pending = Encoding.UTF8.GetBytes(head.ToString());
+        used = pending.Length;
         Put();
+        Array.Resize(ref pending, 4096);
         stream.Flush();
     }
 
@@ -63,12 +72,8 @@ public sealed class RecordingWriter
         {
             return false;
         }
-        long need = 0;
-        foreach (var e in changes)
-        {
-            // A kind, a frame, a code and two shortest-form floats, with the spaces and the line end.
-            need += 50 + e.Code.ToString(CultureInfo.InvariantCulture).Length;
-        }
+        // A change's line: a kind, a frame, a code and two shortest-form floats, with the spaces and the line end.
+        long need = changes.Count * (long)MaxChangeLine;
         if (Frames + 1 > maxFrames || events + changes.Count > maxFrames || bytes + need + Reserve * 2 > maxBytes)
         {
             Full = true;
@@ -86,24 +91,30 @@ public sealed class RecordingWriter
         {
             // A change names its frame, which the reader must have seen: the run up to it goes first.
             PutRun();
-            foreach (var e in changes)
+            for (int i = 0; i < changes.Count; i++)
             {
-                line.Append(e.Kind switch
+                var e = changes[i];
+                Ascii(e.Kind switch
                 {
-                    InputEventKind.Key => "k",
-                    InputEventKind.PadAxis => "a",
-                    InputEventKind.Mouse => "m",
-                    InputEventKind.Scroll => "s",
-                    InputEventKind.Touch => "t",
-                    _ => "e",
+                    InputEventKind.Key => "k ",
+                    InputEventKind.PadAxis => "a ",
+                    InputEventKind.Mouse => "m ",
+                    InputEventKind.Scroll => "s ",
+                    InputEventKind.Touch => "t ",
+                    _ => "e ",
                 });
-                line.Append(' ').Append(e.Frame.ToString(CultureInfo.InvariantCulture));
-                line.Append(' ').Append(e.Code.ToString(CultureInfo.InvariantCulture));
-                line.Append(' ').Append(F(e.X)).Append(' ').Append(F(e.Y)).Append('\n');
+                Number(e.Frame);
+                Ascii(" ");
+                Number(e.Code);
+                Ascii(" ");
+                Number(e.X);
+                Ascii(" ");
+                Number(e.Y);
+                Ascii("\n");
             }
             events += changes.Count;
-            Put();
         }
+        Put();
         stream.Flush();
         return true;
     }
@@ -117,7 +128,7 @@ public sealed class RecordingWriter
         }
         Ended = true;
         PutRun();
-        line.Append("end\n");
+        Ascii("end\n");
         Put();
         stream.Flush();
     }
@@ -128,19 +139,54 @@ public sealed class RecordingWriter
         {
             return;
         }
-        line.Append("dt ").Append(F(runValue)).Append(' ').Append(runCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        Ascii("dt ");
+        Number(runValue);
+        Ascii(" ");
+        Number(runCount);
+        Ascii("\n");
         runCount = 0;
-        Put();
     }
 
+    private void Ascii(string text)
+    {
+        Room(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            pending[used++] = (byte)text[i];
+        }
+    }
+
+    private void Number(int value)
+    {
+        Room(11);
+        value.TryFormat(pending.AsSpan(used), out int n, default, CultureInfo.InvariantCulture);
+        used += n;
+    }
+
+    private void Number(float value)
+    {
+        Room(32);
+        value.TryFormat(pending.AsSpan(used), out int n, "R", CultureInfo.InvariantCulture);
+        used += n;
+    }
+
+    private void Room(int more)
+    {
+        if (used + more > pending.Length)
+        {
+            Array.Resize(ref pending, Math.Max(pending.Length * 2, used + more));
+        }
+    }
+
+    /// <summary>Hands the frame's lines to the stream in one write; a frame of play makes no garbage.</summary>
     private void Put()
     {
-        // Every line is ASCII but the game's version and the scene's name, which are short.
-        byte[] encoded = Encoding.UTF8.GetBytes(line.ToString());
-        stream.Write(encoded);
-        bytes += encoded.Length;
-        line.Clear();
+        if (used == 0)
+        {
+            return;
+        }
+        stream.Write(pending, 0, used);
+        bytes += used;
+        used = 0;
     }
-
-    private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -138,6 +138,7 @@ public sealed class Referee : Component
             newGame = true;
         }
         CheckLeftScene();
+        NoteSteering(gm);
         Walk();
         if (gm == null || scene == null)
         {
@@ -487,6 +488,7 @@ public sealed class Referee : Component
 
     protected override void OnPhysicsStep()
     {
+        CheckSteering();
         var gm = GameManager.instance;
         var obj = gm?.groundLift;
         if (obj is not { InScene: true })
@@ -543,6 +545,32 @@ public sealed class Referee : Component
         liftDirection = direction;
         liftMovedStep = step;
         turnDirection = 0;
+    }
+
+    // ---- steering in every step ------------------------------------------------------------------------
+
+    private DefenderControls? steering;
+    private int steeredFrames;
+
+    /// <summary>At the end of a frame: the craft the player steered in it, and for how many frames running.</summary>
+    private void NoteSteering(GameManager? gm)
+    {
+        var controls = gm?.player?.GetComponent<DefenderControls>();
+        bool steers = controls != null && gm!.playerControlLevel == 0 && controls.defender is not { dead: true } && Time.TimeScale != 0f;
+        steeredFrames = steers && ReferenceEquals(controls, steering) ? steeredFrames + 1 : steers ? 1 : 0;
+        steering = steers ? controls : null;
+    }
+
+    /// <summary>
+    /// In a step of a frame that follows two frames of the player's steering, the steering must apply: a frame of
+    /// two steps, or a stalled frame of many, steers in each of them.
+    /// </summary>
+    private void CheckSteering()
+    {
+        if (steering is { } controls && steeredFrames >= 2 && controls.SceneObject.InScene && !controls.move && controls.defender is not { dead: true })
+        {
+            Report(RefereeRule.SteeringLost, (controls, Host.Clock.FrameCount / 60), $"a physics step of frame {Host.Clock.FrameCount} ran without the craft's steering");
+        }
     }
 
     // ---- hits --------------------------------------------------------------------------------------------

@@ -36,6 +36,9 @@ public enum RefereeRule
     /// <summary>The HUD showed points, hit points or spare craft other than the game's own.</summary>
     HudDisagrees,
 
+    /// <summary>A physics step ran without the craft's steering while the player steered: the craft would answer slower in long frames.</summary>
+    SteeringLost,
+
     /// <summary>The lift turned back without resting at a stop: two rides at once.</summary>
     LiftBothWays,
 }

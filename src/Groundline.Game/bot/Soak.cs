@@ -106,7 +106,8 @@ public sealed class Soak
                 }
             }
             soak.ManagedMbStart = soak.ManagedMbPeak = Mb(GC.GetTotalMemory(true));
-            int level = options.StartLevel, livesLost = 0;
+            int level = options.StartLevel;
+            bool wasDestroyed = false;
             soak.HighestLevel = level;
             bool wasOver = false, restarting = false;
             double levelStart = 0, nextMemory = 30;
@@ -123,11 +124,12 @@ public sealed class Soak
                     if (GameManager.instance is { } gm)
                     {
                         over = gm.gameOver;
-                        if (gm.playerLivesLost > livesLost)
+                        // Counted as they happen, so craft lost in cheat mode (which keeps no count) count too.
+                        if (gm.playerDestroyed && !wasDestroyed)
                         {
-                            soak.Deaths += gm.playerLivesLost - livesLost;
+                            soak.Deaths++;
                         }
-                        livesLost = gm.playerLivesLost;
+                        wasDestroyed = gm.playerDestroyed;
                         soak.Points = Math.Max(soak.Points, gm.tacticalPoints);
                     }
                 }

@@ -29,7 +29,7 @@ public sealed class DefenderControls : Component
     /// <summary>Seconds on the ground before the next jump.</summary>
     public float jumpDelay = 1f;
 
-    /// <summary>Set by a frame, used by the next physics step: apply steering.</summary>
+    /// <summary>Set by each frame the player steers in, used by every physics step until a frame clears it: apply steering.</summary>
     public bool move;
 
     /// <summary>The fire button is held; the weapons read it.</summary>
@@ -67,6 +67,11 @@ public sealed class DefenderControls : Component
     {
         if ((GameManager.instance is { } manager && manager.playerControlLevel != 0) || defender is { dead: true } || Time.TimeScale == 0f)
         {
+            // No steering once control is withheld; a pause runs no steps, so it leaves the flag as it was.
+            if (Time.TimeScale != 0f)
+            {
+                move = false;
+            }
             return;
         }
         bool grounded = defender?.grounded ?? false;
@@ -154,7 +159,8 @@ public sealed class DefenderControls : Component
             {
                 rig.Velocity = new Vector2(MathF.Sign(velocity.X) * maxSpeed, velocity.Y);
             }
-            move = false;
+            // The flag stays up for every step until a frame takes it down: a frame that runs two steps, or a
+            // stalled one that runs many, steers in each of them, so the craft answers alike at any frame rate.
         }
         if (jump)
         {

@@ -93,8 +93,11 @@ public sealed class SceneBackLevel : Component
             }
             return text.ToString();
         }
-        return BriefingStart + Key(shoot, "Fire1", "S button") + " to shoot, " + Key(jump, "Fire3", "T button") +
-            " to activate the vertical thrusters and " + Key(pick, "Fire2", "P/B button") + BriefingEnd;
+        // On the desktop, with the other keys named, each control gets a line of its own: the sentence would
+        // otherwise break inside a key's name.
+        string line = mobile ? " " : "\n";
+        return BriefingStart + Key(shoot, "Fire1", "S button") + " to shoot," + line + Key(jump, "Fire3", "T button") +
+            " to activate the vertical thrusters and" + line + Key(pick, "Fire2", "P/B button") + BriefingEnd;
     }
 
     private static string Coloured(string text) => "<color=" + KeyColour + ">" + text + "</color>";
@@ -255,10 +258,8 @@ public sealed class SceneBackLevel : Component
             }
             credits.AnchoredPosition = new Vector2(0f, 650f);
         }
-        // Once the credits have left there is nothing more to see: a short beat, then the fade to the title
-        // (a longer wait here would only show the empty dimmed picture).
-        yield return Wait.Seconds(1f);
-
+        // Once the credits have left there is nothing more to see: the fade to the title starts at once (a wait
+        // here would only show the empty dimmed picture).
         StartRoutine(gm.FadeOutRaw());
         am?.AudioStop(0.5f);
         yield return Wait.Seconds(3f);

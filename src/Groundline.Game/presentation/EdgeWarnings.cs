@@ -49,7 +49,7 @@ public sealed class EdgeWarnings : Component
         {
             var mark = SceneObject.AddChild("Mark" + i);
             mark.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1f);
-            marks.Add(mark.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SortOrder, Color = Color.White.WithAlpha(0f) }));
+            marks.Add(mark.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SortOrder, Enabled = false }));
         }
     }
 
@@ -68,12 +68,19 @@ public sealed class EdgeWarnings : Component
                     mark.Transform.Position = new Vector3(at, 0f);
                     mark.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
                     mark.Color = Color.White.WithAlpha(1f - 0.6f * distance / Reach);
+                    if (!mark.Enabled)
+                    {
+                        mark.Enabled = true;
+                    }
                 }
             }
         }
         for (int i = used; i < marks.Count; i++)
         {
-            marks[i].Color = Color.White.WithAlpha(0f);
+            if (marks[i].Enabled)
+            {
+                marks[i].Enabled = false;
+            }
         }
         reports = 0;
     }

@@ -42,6 +42,10 @@ public sealed class Loader : Component
             CreateManager(gameManager, nameof(gameManager));
         }
 
+        // The options beyond the settings file: their cap replaces the 200 only when the player chose another.
+        PlayerOptions.Load(Host.Prefs, Host.Log);
+        PlayerOptions.ApplyFrameCap(display, Host.IsMobile);
+
         if (File.Exists(dataManager.ConfigPath))
         {
             if (!dataManager.LoadConfig())

@@ -32,6 +32,14 @@ public sealed class MenuOptions : MenuOptionsBase
     public Dropdown? dropdownResolution;
     public Toggle? toggleFullscreen;
 
+    /// <summary>The comfort options and the frame-rate cap, kept in the preference file.</summary>
+    public Toggle? toggleReduceFlashes;
+    public Toggle? toggleReduceShake;
+    public Dropdown? dropdownFrameCap;
+
+    /// <summary>The frame-rate cap's entries, in the order of <see cref="FrameCap"/>.</summary>
+    public static readonly string[] FrameCapNames = { "200 (full)", "Screen's rate", "60 (laptop)" };
+
     /// <summary>The controls page; entries 5 to 7 are "ButtonShoot", "ButtonJump" and "ButtonPick", each with a child "Text".</summary>
     public List<Button> buttonsControls = new();
 
@@ -61,6 +69,14 @@ public sealed class MenuOptions : MenuOptionsBase
             dropdownResolution.SetValueWithoutNotify(ResolutionEntry(resolutions, Config.resolutionWidth, Config.resolutionHeight));
         }
         toggleFullscreen?.SetIsOnWithoutNotify(Config.fullscreenMode);
+        toggleReduceFlashes?.SetIsOnWithoutNotify(PlayerOptions.reduceFlashes);
+        toggleReduceShake?.SetIsOnWithoutNotify(PlayerOptions.reduceShake);
+        if (dropdownFrameCap != null)
+        {
+            dropdownFrameCap.ClearOptions();
+            dropdownFrameCap.AddOptions(FrameCapNames);
+            dropdownFrameCap.SetValueWithoutNotify((int)PlayerOptions.frameCap);
+        }
         ShowKey(FirstBindingButton, Config.buttonShoot);
         ShowKey(FirstBindingButton + 1, Config.buttonJump);
         ShowKey(FirstBindingButton + 2, Config.buttonPick);
@@ -113,6 +129,29 @@ public sealed class MenuOptions : MenuOptionsBase
         int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.CurrentResolution.Height;
         display.SetResolution(width, height, isFullscreen);
         Config.fullscreenMode = isFullscreen;
+        MarkChanged();
+    }
+
+    public void SetReduceFlashes(bool reduce)
+    {
+        PlayerOptions.reduceFlashes = reduce;
+        MarkChanged();
+    }
+
+    public void SetReduceShake(bool reduce)
+    {
+        PlayerOptions.reduceShake = reduce;
+        MarkChanged();
+    }
+
+    public void SetFrameCap(int entry)
+    {
+        if (entry < 0 || entry >= FrameCapNames.Length)
+        {
+            return;
+        }
+        PlayerOptions.frameCap = (FrameCap)entry;
+        PlayerOptions.ApplyFrameCap(Host.Display, Host.IsMobile);
         MarkChanged();
     }
 

@@ -149,6 +149,11 @@ public class RefereeTests
             r.Gm.textPoints!.GetComponent<Text>()!.Value = "123456";
             r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
         }),
+        ["a step that drops the craft's steering"] = (RefereeRule.SteeringLost, r =>
+        {
+            var controls = r.Craft.GetComponent<DefenderControls>()!;
+            r.Hold(0.2f, () => controls.move = false);
+        }),
         ["two lift rides at once"] = (RefereeRule.LiftBothWays, r =>
         {
             var gm = r.Gm;

@@ -46,6 +46,19 @@ public sealed class GameRig : IDisposable
         H.RunFrames(Math.Max(2, framesAfter));
     }
 
+    /// <summary>Frames a person holds a key for a quick press: about a tenth of a second at 60 frames a second.</summary>
+    public const int PressFrames = 6;
+
+    /// <summary>
+    /// Presses a key as a person does: down in the next frame, held for <paramref name="frames"/> frames, then let
+    /// go; runs until <paramref name="framesAfter"/> frames after the release.
+    /// </summary>
+    public void Press(KeyCode key, int frames = PressFrames, int framesAfter = 2)
+    {
+        H.Script.HoldAt(H.Frame + 1, key, frames);
+        H.RunFrames(frames + Math.Max(1, framesAfter));
+    }
+
     /// <summary>Clicks the middle of a control with the primary mouse button in the next frame.</summary>
     public void Click(SceneObject control, int framesAfter = 2)
     {

@@ -70,10 +70,10 @@ public class SceneBackLevelTests
         Assert.True(game.H.RunUntil(() => rect.AnchoredPosition.Y >= 650f, 3000));
         Assert.Equal(new Vector2(0f, 650f), rect.AnchoredPosition);
         Assert.InRange((game.H.Frame - start) / 30f, 42.8f, 43.8f);
-        // And the outro ends at the title soon after, not on an empty dimmed picture: a beat and the fade.
+        // And the outro ends at the title soon after, not on an empty dimmed picture: the fade starts at once.
         int gone = game.H.Frame;
         Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == GameContent.TitleScene, 3000));
-        Assert.InRange((game.H.Frame - gone) / 30f, 3f, 5f);
+        Assert.InRange((game.H.Frame - gone) / 30f, 2.9f, 3.5f);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
@@ -139,8 +139,8 @@ public class SceneBackLevelTests
     {
         string green = "<color=" + SceneBackLevel.KeyColour + ">";
         string desktop = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
-        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot, " +
-            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and " +
+        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot,\n" +
+            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and\n" +
             $"{green}Middle mouse button</color> (or {green}Left Alt</color> or {green}Pad button B</color>) to pick up weapon crates and brake", desktop);
         // A key rebound onto the named button's own key is not named twice.
         Assert.Contains($"Use {green}Left Ctrl</color> (or {green}Pad button A</color>) to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));

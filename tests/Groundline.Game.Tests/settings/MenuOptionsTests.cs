@@ -230,7 +230,7 @@ public class MenuOptionsTests
 
     [Theory]
     // Apply is greyed out until a change, and the walk passes over it until then.
-    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter SliderMaster SliderSFX SliderMusic ButtonShoot ButtonJump ButtonPick ButtonRevert ButtonBack")]
+    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake DropdownFrameCap SliderMaster SliderSFX SliderMusic ButtonShoot ButtonJump ButtonPick ButtonRevert ButtonBack")]
     [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ButtonRevert ButtonBack")]
     public void DownWalksEveryControlOfTheOptionsInScreenOrderAndUpWalksBack(bool mobile, string order)
     {
@@ -277,7 +277,8 @@ public class MenuOptionsTests
             {
                 ("DropdownQuality", KeyCode.RightArrow, "SliderSFX"),
                 ("ToggleFpsCounter", KeyCode.RightArrow, "ButtonShoot"),
-                ("ButtonPick", KeyCode.LeftArrow, "ToggleFpsCounter"),
+                ("ButtonPick", KeyCode.LeftArrow, "DropdownFrameCap"),
+                ("ButtonShoot", KeyCode.LeftArrow, "ToggleReduceFlashes"),
                 ("ButtonJump", KeyCode.RightArrow, "ButtonJump"),
                 ("ButtonRevert", KeyCode.RightArrow, "ButtonBack"),
                 ("ButtonBack", KeyCode.LeftArrow, "ButtonRevert"),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundline.Engine;
 
 namespace Groundline.Game;
 
@@ -150,6 +151,19 @@ public static class ProjectileArt
             float d = Vector2.Distance(p, new Vector2(16f, 16f)) / 16f;
             float a = d >= 1f ? 0f : MathF.Pow(1f - d, 0.9f) * Math.Clamp((d - 0.05f) / 0.3f, 0.45f, 1f);
             return White with { W = a };
+        }), supersample: 1);
+
+    /// <summary>
+    /// The halo round their bombs and mines: a ring of soft light wholly clear inside its inner half, so the dark
+    /// body inside keeps its own colours and the light outlines it against the night. One unit across.
+    /// </summary>
+    public static readonly PaintedSprite DangerRing = new("Shot/DangerRing", 32, 32, 32f, null, c =>
+        c.Fill(p => true, p =>
+        {
+            float d = Vector2.Distance(p, new Vector2(16f, 16f)) / 16f;
+            float rise = Math.Clamp((d - 0.5f) / 0.16f, 0f, 1f);
+            float a = d >= 1f ? 0f : rise * rise * MathF.Pow((1f - d) / 0.34f, 1.2f);
+            return White with { W = Math.Clamp(a, 0f, 1f) };
         }), supersample: 1);
 
     /// <summary>

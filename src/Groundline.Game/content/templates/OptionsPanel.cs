@@ -64,6 +64,9 @@ public static class OptionsPanel
         var fullscreen = MenuStyle.AddToggle(host, panel, "ToggleFullscreen", "Full screen", new Vector2(left, 60f), new Vector2(400f, 32f));
         var vsync = MenuStyle.AddToggle(host, panel, "ToggleVSync", "Vertical sync", new Vector2(left, 15f), new Vector2(400f, 32f));
         var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(left, -30f), new Vector2(400f, 32f));
+        var flashes = MenuStyle.AddToggle(host, panel, "ToggleReduceFlashes", "Fewer flashes", new Vector2(left, -75f), new Vector2(400f, 32f));
+        var shake = MenuStyle.AddToggle(host, panel, "ToggleReduceShake", "Less camera shake", new Vector2(left, -120f), new Vector2(400f, 32f));
+        var frameCap = Labelled(host, panel, "Frame rate", new Vector2(left, -168f), (p, at) => MenuStyle.AddDropdown(host, p, "DropdownFrameCap", at, Row));
 
         var master = Labelled(host, panel, "Master volume", new Vector2(right, 170f), (p, at) => MenuStyle.AddSlider(p, "SliderMaster", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
         var sfx = Labelled(host, panel, "Sound volume", new Vector2(right, 130f), (p, at) => MenuStyle.AddSlider(p, "SliderSFX", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
@@ -96,13 +99,19 @@ public static class OptionsPanel
 
         Bind(options, resolution.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
         MenuNavigation.Link(
-            new[] { new Selectable[] { resolution, quality, fullscreen, vsync, fps }, new Selectable[] { master, sfx, music, shoot, jump, pick } },
+            new[] { new Selectable[] { resolution, quality, fullscreen, vsync, fps, flashes, shake, frameCap }, new Selectable[] { master, sfx, music, shoot, jump, pick } },
             new Selectable[] { apply, revert, backButton });
         options.dropdownResolution = resolution;
         options.toggleFullscreen = fullscreen;
         options.buttonsControls = controls;
         resolution.OnValueChanged.AddListener(options.SetResolution);
         fullscreen.OnValueChanged.AddListener(options.SetFullscreen);
+        options.toggleReduceFlashes = flashes;
+        options.toggleReduceShake = shake;
+        options.dropdownFrameCap = frameCap;
+        flashes.OnValueChanged.AddListener(options.SetReduceFlashes);
+        shake.OnValueChanged.AddListener(options.SetReduceShake);
+        frameCap.OnValueChanged.AddListener(options.SetFrameCap);
         foreach (var binding in new[] { shoot, jump, pick })
         {
             var obj = binding.SceneObject;

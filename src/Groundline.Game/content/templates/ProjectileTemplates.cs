@@ -186,11 +186,11 @@ public static class ProjectileTemplates
     /// itself, so its picture keeps its colours) and its place reported to the screen's edge marks while it is out
     /// of view.
     /// </summary>
-    private static void AddDangerHalo(SceneObject root, Vector3 at, Vector2 size, Color colour)
+    private static void AddDangerHalo(SceneObject root, Vector3 at, Vector2 size, Color colour, PaintedSprite? picture = null)
     {
         var halo = root.AddChild("Halo", at);
         halo.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
-        halo.AddComponent(new SpriteRenderer { Sprite = Picture(ProjectileArt.DangerHalo), Blend = BlendMode.Additive, Color = colour, SortingOrder = ShotOrder - 1 });
+        halo.AddComponent(new SpriteRenderer { Sprite = Picture(picture ?? ProjectileArt.DangerHalo), Blend = BlendMode.Additive, Color = colour, SortingOrder = ShotOrder - 1 });
         root.AddComponent(new DangerMark());
     }
 
@@ -251,10 +251,11 @@ public static class ProjectileTemplates
         root.AddComponent(EffectTemplates.NewGameTools());
         sprite = root.AddChild("Sprite");
         sprite.AddComponent(new SpriteRenderer { Sprite = Picture(picture), SortingOrder = ExplosiveOrder });
-        // The dark bombs and mines get a warm halo, the colour of the fire they carry, so they read at night.
+        // The dark bombs and mines get a warm ring of light, the colour of the fire they carry, so they read at
+        // night; the ring's clear middle covers the body, which keeps its own colours.
         bool bomb = tag == Tags.BombLarge;
-        float across = bomb ? 5f : 3.2f;
-        AddDangerHalo(root, Vector3.Zero, new Vector2(across, across), bomb ? new Color(1f, 0.6f, 0.2f, 0.75f) : new Color(1f, 0.3f, 0.25f, 0.75f));
+        var across = bomb ? new Vector2(4.2f, 6f) : new Vector2(3.6f, 3.2f);
+        AddDangerHalo(root, Vector3.Zero, across, bomb ? new Color(1f, 0.6f, 0.2f, 0.85f) : new Color(1f, 0.3f, 0.25f, 0.85f), ProjectileArt.DangerRing);
         return root;
     }
 

@@ -8,29 +8,35 @@ namespace Groundline.Game;
 /// </summary>
 public sealed class LevelPlayKeys : Component
 {
-    public const string HelpText = "LEVEL PLAYGROUND   K formation down   T clock runs out   B Destroyer's hull down";
+    public static readonly PlaygroundKey<Action<LevelPlayKeys>>[] Keys =
+    {
+        new(KeyCode.K, "formation down", static _ => DownFormation()),
+        new(KeyCode.T, "clock runs out", static _ => RunClockOut()),
+        new(KeyCode.B, "Destroyer's hull down", static _ => DownHull()),
+    };
+
+    public static string HelpText => "LEVEL PLAYGROUND" + PlaygroundKeys.Gap + PlaygroundKeys.Help(Keys);
 
     /// <summary>The clock left when T is pressed: a moment, so the raid follows as it would.</summary>
     public const float ClockLeft = 0.1f;
 
-    protected override void OnFrame()
+    protected override void OnFrame() => PlaygroundKeys.Dispatch(Keys, this);
+
+    private static void RunClockOut()
     {
-        if (Input.GetKeyDown(KeyCode.K))
-        {
-            DownFormation();
-        }
-        if (Input.GetKeyDown(KeyCode.T) && Scene.FindComponent<SceneLevel>() is { timeLimit: > ClockLeft } level)
+        if (Scene.FindComponent<SceneLevel>() is { timeLimit: > ClockLeft } level)
         {
             level.timeLimit = ClockLeft;
         }
-        if (Input.GetKeyDown(KeyCode.B))
+    }
+
+    private static void DownHull()
+    {
+        foreach (var destroyer in Scene.FindComponents<AlienDestroyer>())
         {
-            foreach (var destroyer in Scene.FindComponents<AlienDestroyer>())
+            if (destroyer.hull is { dead: false } hull)
             {
-                if (destroyer.hull is { dead: false } hull)
-                {
-                    hull.hitPoints = 0;
-                }
+                hull.hitPoints = 0;
             }
         }
     }

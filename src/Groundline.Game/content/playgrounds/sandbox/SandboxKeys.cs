@@ -28,9 +28,22 @@ public sealed class SandboxKeys : Component
 
     private SandboxDemo? demo;
 
+    /// <summary>The sandbox's keys, in the order a frame handles them.</summary>
+    public static readonly PlaygroundKey<Action<SandboxKeys>>[] Keys =
+    {
+        new(DemoKey, "demo drive", static k => k.StartDemo()),
+        new(NewCraftKey, "new craft", static k => k.NewCraft()),
+        new(ExtraPointKey, "third hit point", static k => k.ToggleThirdPoint()),
+        new(NovaKey, "nova", static k => k.defender?.StatusEffectNova(3f)),
+        new(WreckKey, "wreck / new craft", static k => k.WreckOrRenew()),
+        new(KeyCode.Alpha1, "weapons", static k => k.defender?.ActivateWeaponHam()),
+        new(KeyCode.Alpha2, "weapons", static k => k.defender?.ActivateWeaponCannon()),
+        new(KeyCode.Alpha3, "weapons", static k => k.defender?.ActivateWeaponPF()),
+        new(KeyCode.Alpha4, "weapons", static k => k.defender?.ActivateWeaponIBeam()),
+    };
+
     public static string HelpText(bool mobile) =>
-        PlaygroundStage.DriveHelp(mobile) +
-        "H third hit point   N nova   K wreck / new craft   R new craft   1-4 weapons   T new targets   P demo drive";
+        PlaygroundStage.DriveHelp(mobile) + PlaygroundKeys.Help(Keys) + PlaygroundKeys.Gap + PlaygroundKeys.Help(SandboxTargets.Keys);
 
     protected override void OnCreate()
     {
@@ -47,53 +60,32 @@ public sealed class SandboxKeys : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(DemoKey))
+        PlaygroundKeys.Dispatch(Keys, this);
+        UpdateStatus();
+    }
+
+    private void ToggleThirdPoint()
+    {
+        if (defender is { dead: false })
         {
-            StartDemo();
+            defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
         }
-        if (Input.GetKeyDown(NewCraftKey))
+    }
+
+    private void WreckOrRenew()
+    {
+        if (defender == null)
+        {
+            return;
+        }
+        if (defender.dead)
         {
             NewCraft();
         }
-        if (defender != null)
+        else
         {
-            if (Input.GetKeyDown(ExtraPointKey) && !defender.dead)
-            {
-                defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
-            }
-            if (Input.GetKeyDown(NovaKey))
-            {
-                defender.StatusEffectNova(3f);
-            }
-            if (Input.GetKeyDown(WreckKey))
-            {
-                if (defender.dead)
-                {
-                    NewCraft();
-                }
-                else
-                {
-                    defender.hitPoints = 0;
-                }
-            }
-            if (Input.GetKeyDown(KeyCode.Alpha1))
-            {
-                defender.ActivateWeaponHam();
-            }
-            if (Input.GetKeyDown(KeyCode.Alpha2))
-            {
-                defender.ActivateWeaponCannon();
-            }
-            if (Input.GetKeyDown(KeyCode.Alpha3))
-            {
-                defender.ActivateWeaponPF();
-            }
-            if (Input.GetKeyDown(KeyCode.Alpha4))
-            {
-                defender.ActivateWeaponIBeam();
-            }
+            defender.hitPoints = 0;
         }
-        UpdateStatus();
     }
 
     /// <summary>Clears the sandbox of its craft (or wreck) and brings a new one in above the lift.</summary>

@@ -14,6 +14,11 @@ public sealed class SandboxTargets : Component
     public static readonly Vector3 WallAt = new(-14f, GroundTemplate.TopY + 12f, 0f);
     public static readonly Vector3[] DronesAt = { new(6f, GroundTemplate.TopY + 22f, 0f), new(20f, GroundTemplate.TopY + 30f, 0f) };
 
+    public static readonly PlaygroundKey<Action<SandboxTargets>>[] Keys =
+    {
+        new(NewTargetsKey, "new targets", static t => t.NewTargets()),
+    };
+
     public readonly List<SceneObject> targets = new();
 
     protected override void OnCreate()
@@ -23,10 +28,7 @@ public sealed class SandboxTargets : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(NewTargetsKey))
-        {
-            NewTargets();
-        }
+        PlaygroundKeys.Dispatch(Keys, this);
     }
 
     public void NewTargets()

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundline.Engine;
 
-namespace Groundline.Game.Tests.content;
+namespace Groundline.Engine.Tests.Drawing;
 
 public class PixelCanvasTests
 {

@@ -1,10 +1,10 @@
 using System.Buffers;
 using System.Numerics;
 
-namespace Groundline.Game;
+namespace Groundline.Engine;
 
 /// <summary>
-/// A small RGBA painter for the game's sprites, which are drawn in code. Shapes are drawn at a multiple of
+/// A small RGBA painter for sprites drawn in code. Shapes are drawn at a multiple of
 /// the final size and averaged down, so edges come out smooth even though the atlas is sampled nearest.
 /// Coordinates are pixels of the final image, x right and y down, as image rows are stored.
 /// </summary>

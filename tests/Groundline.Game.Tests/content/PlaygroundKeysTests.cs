@@ -1,0 +1,42 @@
+using Groundline.Engine;
+using Groundline.Game;
+
+namespace Groundline.Game.Tests.content;
+
+public class PlaygroundKeysTests
+{
+    private static PlaygroundKey<int> Row(KeyCode key, string label) => new(key, label, 0);
+
+    public static TheoryData<PlaygroundKey<int>[], string> HelpCases => new()
+    {
+        { new[] { Row(KeyCode.K, "wreck") }, "K wreck" },
+        { new[] { Row(KeyCode.Tab, "next"), Row(KeyCode.Space, "fire") }, "Tab next   Space fire" },
+        // A run of rows with one label shares it; the same label further on starts a new entry.
+        { new[] { Row(KeyCode.Alpha1, "weapons"), Row(KeyCode.Alpha2, "weapons"), Row(KeyCode.R, "reset"), Row(KeyCode.Alpha3, "weapons") },
+            "1/2 weapons   R reset   3 weapons" },
+        { Array.Empty<PlaygroundKey<int>>(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpCases))]
+    public void TheHelpLineNamesEachRowsKeyWithItsLabel(PlaygroundKey<int>[] rows, string help)
+    {
+        Assert.Equal(help, PlaygroundKeys.Help(rows));
+    }
+
+    public static TheoryData<string, KeyCode[], string> Playgrounds => new()
+    {
+        { "Sandbox", SandboxKeys.Keys.Select(k => k.Key).Concat(SandboxTargets.Keys.Select(k => k.Key)).ToArray(), SandboxKeys.HelpText(false) },
+        { "LevelPlay", LevelPlayKeys.Keys.Select(k => k.Key).ToArray(), LevelPlayKeys.HelpText },
+        { "Hangar", HangarKeys.Keys.Select(k => k.Key).ToArray(), HangarKeys.HelpText(false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Playgrounds))]
+    public void APlaygroundBindsEachKeyOnceAndItsHelpNamesThemAll(string playground, KeyCode[] keys, string help)
+    {
+        Assert.True(keys.Distinct().Count() == keys.Length, playground + " binds a key twice: " + string.Join(", ", keys));
+        var words = help.Split(new[] { ' ', '\n', '/' }, StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(keys, k => Assert.Contains(PlaygroundKeys.Caption(k), words));
+    }
+}
