@@ -223,6 +223,7 @@ internal sealed class RaylibInput : IInputDevice
                 continue;
             }
             padConnected[pad] = now;
+            input.SetPadConnected(pad, now);
             if (now)
             {
                 log.Info($"Pad {pad + 1} connected: {Raylib.GetGamepadName_(pad)}");

@@ -102,6 +102,31 @@ public class MenuLevelTests
     }
 
     [Theory]
+    // A pad unplugged pauses as the lost focus does; a pad plugged in does not, nor an unplugging during a cut scene.
+    [InlineData(0, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    public void UnpluggingAPadPausesARunningLevel(int control, bool plugInOnly, bool pauses)
+    {
+        using var game = Paused();
+        game.H.Script.PadConnectedAt(game.H.Frame + 1, 0, true).PadConnectedAt(game.H.Frame + 1, 1, true);
+        game.Tap(KeyCode.Return);
+        Assert.False(game.Gm.panelLevelMenu!.ActiveSelf);
+        game.Gm.playerControlLevel = control;
+        if (!plugInOnly)
+        {
+            game.H.Script.PadConnectedAt(game.H.Frame + 1, 1, false);
+        }
+        else
+        {
+            game.H.Script.PadConnectedAt(game.H.Frame + 1, 2, true);
+        }
+        game.H.RunFrames(2);
+        Assert.Equal(pauses, game.Gm.panelLevelMenu!.ActiveSelf);
+        Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
+    }
+
+    [Theory]
     // The outro marks the game finished, so it is offered only past the final level, never after one won level.
     [InlineData(1, false)]
     [InlineData(2, false)]
