@@ -29,6 +29,7 @@ public class PlaygroundKeysTests
         { "Sandbox", SandboxKeys.Keys.Select(k => k.Key).Concat(SandboxTargets.Keys.Select(k => k.Key)).ToArray(), SandboxKeys.HelpText(false) },
         { "LevelPlay", LevelPlayKeys.Keys.Select(k => k.Key).ToArray(), LevelPlayKeys.HelpText },
         { "Hangar", HangarKeys.Keys.Select(k => k.Key).ToArray(), HangarKeys.HelpText(false) },
+        { "Boss", BossKeys.Keys.Select(k => k.Key).ToArray(), BossKeys.HelpText(false) },
     };
 
     [Theory]

@@ -135,18 +135,38 @@ public class SceneBackLevelTests
     }
 
     [Fact]
-    public void TheBriefingNamesTheConfiguredKeysAsAPersonReadsThemWithTheKeyAndPadButtonThatDoTheSame()
+    public void TheBriefingNamesTheConfiguredKeysAsAPersonReadsThemWithTheKeyThatDoesTheSameOrThePadsButtons()
     {
         string green = "<color=" + SceneBackLevel.KeyColour + ">";
         string desktop = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
-        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot,\n" +
-            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and\n" +
-            $"{green}Middle mouse button</color> (or {green}Left Alt</color> or {green}Pad button B</color>) to pick up weapon crates and brake", desktop);
+        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color>) to shoot,\n" +
+            $"{green}Right mouse button</color> (or {green}Left Shift</color>) to activate the vertical thrusters and\n" +
+            $"{green}Middle mouse button</color> (or {green}Left Alt</color>) to pick up weapon crates and brake", desktop);
+        Assert.DoesNotContain("Pad button", desktop);
         // A key rebound onto the named button's own key is not named twice.
-        Assert.Contains($"Use {green}Left Ctrl</color> (or {green}Pad button A</color>) to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));
+        Assert.Contains($"Use {green}Left Ctrl</color> to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));
+        // With a pad in hand, only the pad's buttons.
+        string pad = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap(), InputDeviceKind.Pad);
+        Assert.Contains($"Use {green}Pad button A</color> to shoot,\n{green}Pad button X</color> to activate the vertical thrusters and\n" +
+            $"{green}Pad button B</color> to pick up weapon crates and brake", pad);
+        Assert.DoesNotContain("mouse", pad);
         string mobile = SceneBackLevel.Briefing(true, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
         Assert.Contains($"{green}S button</color> to shoot, {green}T button</color>", mobile);
         Assert.Contains($"{green}P/B button</color> to pick up", mobile);
+    }
+
+    [Fact]
+    public void TheBriefingOnScreenSwitchesToThePadsButtonsWhenThePadIsPickedUp()
+    {
+        using var game = Intermission(fromLevel: false);
+        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.Contains("Left mouse button", TextOf(game.Gm.textInfo));
+        game.H.Script.PadAxisAt(game.H.Frame + 1, PadAxis.LeftX, 1f).PadAxisAt(game.H.Frame + 2, PadAxis.LeftX, 0f);
+        game.H.RunFrames(3);
+        Assert.Contains("Pad button A", TextOf(game.Gm.textInfo));
+        Assert.DoesNotContain("mouse", TextOf(game.Gm.textInfo));
+        // Still waiting: the stick did not start the level.
+        Assert.True(game.Gm.textPressFire!.ActiveSelf);
     }
 
     [Fact]

@@ -22,14 +22,19 @@ public static class OptionsPanel
     private static readonly Vector2 Row = new(300f, 40f);
     private static readonly Vector2 SliderSize = new(250f, 22f);
 
-    /// <summary>The fixed keys the controls page names beside the three that can be changed.</summary>
-    private static readonly (string Caption, string Key)[] FixedKeys =
+    /// <summary>The fixed keys the controls page names beside the three that can be changed, on the keyboard and on a pad.</summary>
+    private static readonly (string Caption, string Key, string Pad)[] FixedKeys =
     {
-        ("Steer left", "A / Left"),
-        ("Steer right", "D / Right"),
-        ("Pause menu", "Escape"),
-        ("Full screen", "F11"),
+        ("Steer left", "A / Left", "Left stick / d-pad left"),
+        ("Steer right", "D / Right", "Left stick / d-pad right"),
+        ("Pause menu", "Escape", "Start"),
+        ("Full screen", "F11", "F11"),
     };
+
+    /// <summary>How to rebind, on the device in hand: a pad player learns that the keys are set from the keyboard.</summary>
+    public static string RebindHint(InputDeviceKind device) => device == InputDeviceKind.Pad
+        ? "Pad: A shoots, X thrusts, B picks up and brakes."
+        : "Choose a key, then press the new one. Escape clears it.";
 
     /// <summary>Shows both panels; the one for the other kind of platform switches itself off.</summary>
     public static void Show(SceneObject menu)
@@ -75,11 +80,13 @@ public static class OptionsPanel
         // The controls page: four fixed keys, then the three that can be rebound.
         var controls = new List<Button>();
         float y = 45f;
-        foreach (var (caption, key) in FixedKeys)
+        foreach (var (caption, key, pad) in FixedKeys)
         {
             var cap = KeyRow(host, panel, "Fixed" + controls.Count, caption, new Vector2(right, y), small: true);
             cap.Interactable = false;
-            cap.SceneObject.Find("Text")!.GetComponent<Text>()!.Value = key;
+            var label = cap.SceneObject.Find("Text")!.GetComponent<Text>()!;
+            label.Value = key;
+            cap.SceneObject.AddComponent(new DevicePrompt { text = label, wording = d => d == InputDeviceKind.Pad ? pad : key });
             controls.Add(cap);
             y -= 26f;
         }
@@ -89,8 +96,9 @@ public static class OptionsPanel
         controls.Add(shoot);
         controls.Add(jump);
         controls.Add(pick);
-        MenuStyle.AddText(host, panel, "RebindHint", "Choose a key, then press the new one. Escape clears it.", new Vector2(right, -192f),
+        var rebindHint = MenuStyle.AddText(host, panel, "RebindHint", RebindHint(InputDeviceKind.KeyboardMouse), new Vector2(right, -192f),
             new Vector2(440f, 22f), 14, color: MenuStyle.Dim);
+        rebindHint.SceneObject.AddComponent(new DevicePrompt { text = rebindHint, wording = RebindHint });
 
         var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 48f));
         var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 48f));
