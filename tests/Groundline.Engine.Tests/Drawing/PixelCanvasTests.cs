@@ -35,6 +35,82 @@ public class PixelCanvasTests
         Assert.Equal(0, Alpha(px, 5, 0, 0));
     }
 
+    // The rim is a square window's largest alpha around each sub-pixel: against that rule worked out plainly, on
+    // soft-edged paint, for rims narrower and wider than the picture, touching its edges.
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0.5f, 4)]
+    [InlineData(1.5f, 4)]
+    [InlineData(3f, 1)] // a window wider than the picture is
+    public void TheRimIsTheLargestAlphaWithinItsReach(float width, int supersample)
+    {
+        void Paint(PixelCanvas c)
+        {
+            c.Circle(2.2f, 2.6f, 1.7f, PixelCanvas.Rgb(200, 40, 40, 180));
+            c.Rect(3.4f, 0f, 1.6f, 1.3f, PixelCanvas.Rgb(40, 200, 40));
+        }
+        var canvas = new PixelCanvas(5, 4, supersample);
+        Paint(canvas);
+        canvas.Outline(width, PixelCanvas.Rgb(0, 0, 255));
+
+        // The rule plainly, on the same paint: each sub-pixel's largest alpha within reach, laid under the paint.
+        var plain = new PixelCanvas(5, 4, supersample);
+        Paint(plain);
+        var before = plain.SubPixels.ToArray();
+        int w = 5 * supersample, h = 4 * supersample, reach = Math.Max(1, (int)MathF.Round(width * supersample));
+        var rim = PixelCanvas.Rgb(0, 0, 255);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float m = 0f;
+                for (int yy = Math.Max(0, y - reach); yy <= Math.Min(h - 1, y + reach); yy++)
+                {
+                    for (int xx = Math.Max(0, x - reach); xx <= Math.Min(w - 1, x + reach); xx++)
+                    {
+                        m = MathF.Max(m, before[yy * w + xx].W);
+                    }
+                }
+                var top = before[y * w + x];
+                float under = m * rim.W, outA = top.W + under * (1 - top.W);
+                var expected = outA <= 0 ? top
+                    : new Vector4((new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(rim.X, rim.Y, rim.Z) * under * (1 - top.W)) / outA, outA);
+                Assert.Equal(expected, canvas.SubPixels[y * w + x]);
+            }
+        }
+    }
+
+    // A polygon's sub-pixels are those the even-odd rule puts inside, for shapes with a notch, a crossing and an
+    // edge along a row of sub-pixel centres.
+    [Theory]
+    [InlineData(new[] { 0.3f, 0.2f, 5.6f, 1.1f, 2.2f, 4.9f })]
+    [InlineData(new[] { 0f, 0f, 6f, 0f, 6f, 5f, 3f, 2f, 0f, 5f })] // a notch from below
+    [InlineData(new[] { 0.5f, 0.5f, 5.5f, 4.5f, 5.5f, 0.5f, 0.5f, 4.5f })] // a bow tie: two edges cross
+    [InlineData(new[] { 1f, 0.125f, 5f, 0.125f, 5f, 3.625f, 1f, 3.625f })] // edges along rows of sub-pixel centres
+    public void APolygonPaintsWhatTheEvenOddRuleSays(float[] xy)
+    {
+        var points = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
+        var colour = PixelCanvas.Rgb(90, 160, 220, 200);
+        var polygon = new PixelCanvas(6, 5);
+        polygon.Polygon(colour, points);
+        var rule = new PixelCanvas(6, 5);
+        rule.Fill(p => EvenOdd(p, points), colour);
+        Assert.Equal(rule.ToRgba(), polygon.ToRgba());
+    }
+
+    private static bool EvenOdd(Vector2 p, Vector2[] pts)
+    {
+        bool inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) && p.X < (pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
+    }
+
     [Fact]
     public void HexColoursReadWithAndWithoutAlpha()
     {
