@@ -218,6 +218,10 @@ public sealed partial class GameManager : Component
             Host.Ending += OnProgramEnding;
         }
 
+        // The HUD hears of every new score, the life cycle of every lost craft.
+        _ = Hud;
+        Run.CraftDestroyed += OnCraftDestroyed;
+
         gameOver = false;
         escButton = KeyCode.Escape;
         abortGame = false;
@@ -256,6 +260,11 @@ public sealed partial class GameManager : Component
     protected override void OnFrame()
     {
         CheatSystem();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        FoldPointsAtFrameEnd();
     }
 
     /// <summary>
