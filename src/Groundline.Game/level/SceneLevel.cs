@@ -115,7 +115,7 @@ public sealed class SceneLevel : Component
         gm.PlayerStatus();
 
         // A pad's start button pauses too, so a player with only a pad in hand can reach the menu.
-        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(KeyCodes.Pad(PadButton.Start)) || VirtualJoybuttons.buttonMenu;
+        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(Bindings.Pad(GameAction.Pause)) || VirtualJoybuttons.buttonMenu;
         // The script and the autopilot must finish what they drive, so only the player's own time can be paused.
         if (menuPressed && gm.playerControlLevel == 0 && Time.TimeScale != 0f)
         {
