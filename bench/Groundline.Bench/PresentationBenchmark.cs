@@ -31,7 +31,7 @@ public static class PresentationBenchmark
             }
             if (frame % 2 == 0)
             {
-                Tools.Sparks(marker, frame % 4 == 0 ? "SparksShell" : "SparksForce", 1f, 1f, 1f, false);
+                Tools.Sparks(marker, frame % 4 == 0 ? SparksType.SparksShell : SparksType.SparksForce, 1f, 1f, 1f, false);
             }
             if (frame % 5 == 0)
             {
@@ -59,7 +59,7 @@ public static class PresentationBenchmark
             wreck.Transform.LocalPosition = new Vector3(i * 12f - 54f, -30f, 0f);
             wreck.AddComponent(new SpriteRenderer { Sprite = ShowcaseArt.Wreck.In(host) });
             host.Add(wreck);
-            battle.Tools.OnFire(wreck, i % 2 == 0 ? "FireTrail" : "FireFlame", 0f, 0f, 1f, 0, true);
+            battle.Tools.OnFire(wreck, i % 2 == 0 ? FireType.FireTrail : FireType.FireFlame, 0f, 0f, 1f, 0, true);
             battle.Wrecks.Add(wreck);
         }
         battle.Muzzle = battle.Wrecks[5].AddChild("Muzzle");

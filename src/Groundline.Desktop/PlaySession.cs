@@ -125,8 +125,21 @@ internal sealed class PlaySession : IDisposable
         {
             WriteFrame();
         }
-        Try(() => writer.End());
-        file.Dispose();
+        try
+        {
+            if (!failed)
+            {
+                writer.End();
+            }
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failed)
+            {
+                Failed(e);
+            }
+        }
         if (writer.Frames == 0)
         {
             error.WriteLine($"--record: the run ended before its first frame; {recordPath} was not written");
@@ -140,7 +153,18 @@ internal sealed class PlaySession : IDisposable
         return !failed;
     }
 
-    public void Dispose() => file?.Dispose();
+    /// <summary>Lets go of the file; a disk that refused the last bytes refuses them again here, and was said already.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Finish has said what the file holds.
+        }
+    }
 
     /// <summary>Hands the finished frame to the file: its length and the input changes the device noted for it.</summary>
     private void WriteFrame()
@@ -150,34 +174,30 @@ internal sealed class PlaySession : IDisposable
             return;
         }
         var changes = record.Events;
-        if (!writer.Ended)
+        if (!writer.Ended && !failed)
         {
-            bool full = writer.Full;
-            Try(() => writer.Frame(lastDt, changes));
-            if (writer.Full && !full)
+            try
             {
-                error.WriteLine($"--record: the recording stops at frame {writer.Frames}, the most one file holds; the run goes on");
+                if (!writer.Frame(lastDt, changes) && writer.Full)
+                {
+                    error.WriteLine($"--record: the recording stops at frame {writer.Frames}, the most one file holds; the run goes on");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Failed(e);
             }
         }
         // Written or not, the changes are let go: a long run keeps none of them in memory.
         changes.Clear();
     }
 
-    private void Try(Action write)
+    /// <summary>Says once that the file took no more; what it holds so far still plays.</summary>
+    private void Failed(Exception e)
     {
-        if (failed)
-        {
-            return;
-        }
-        try
-        {
-            write();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failed = true;
-            error.WriteLine($"--record: {recordPath} cannot be written: {e.Message}; it holds the run up to frame {writer?.Frames}");
-        }
+        failed = true;
+        string why = e.Message.Replace($" : '{recordPath}'", "", StringComparison.Ordinal);
+        error.WriteLine($"--record: {recordPath} cannot be written: {why}; what it holds so far still plays");
     }
 
     private static void TryDelete(string path)

@@ -48,6 +48,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Texture2D Atlas => atlas;
 
+    internal RaylibWindow Window => window;
+
     public void Render(DrawList list)
     {
         UploadAtlas(list.Atlas);

@@ -149,13 +149,42 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>True while this frame is drawn straight into the window.</summary>
     public bool Direct { get; private set; }
 
-    /// <summary>Starts a frame: the game's drawing goes into the picture, or into the window when they are one size.</summary>
+    /// <summary>True while this frame is drawn straight into a window of another size, scaled by the projection.</summary>
+    private bool scaled;
+
+    private Letterbox scaledBox;
+
+    /// <summary>
+    /// Starts a frame: the game's drawing goes into the window when it is the picture's size, or a whole number of
+    /// times it with bars around (scaled by the projection: no texture in between, no copy); otherwise into the picture.
+    /// </summary>
     public void BeginPicture()
     {
-        if (!AlwaysThroughTarget && Raylib.GetScreenWidth() == Width && Raylib.GetScreenHeight() == Height)
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (!AlwaysThroughTarget && sw == Width && sh == Height)
         {
             Direct = true;
             Raylib.BeginDrawing();
+            return;
+        }
+        var box = Letterbox.Fit(sw, sh, Width, Height);
+        if (!AlwaysThroughTarget && box.DrawsDirect)
+        {
+            Direct = true;
+            scaled = true;
+            scaledBox = box;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Rlgl.DrawRenderBatchActive();
+            var (x, y, w, h) = box.ToWindowScissor(0, 0, Width, Height, sh);
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
             return;
         }
         Direct = false;
@@ -164,10 +193,49 @@ internal sealed class RaylibWindow : IDisposable
 
     public void EndPicture()
     {
+        if (scaled)
+        {
+            // Back to the whole window, as raylib leaves it after a texture.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            scaled = false;
+            return;
+        }
         if (!Direct)
         {
             Raylib.EndTextureMode();
         }
+    }
+
+    /// <summary>
+    /// Limits drawing to a rectangle of the picture (a scissor), or lifts the limit. Drawn straight into a larger
+    /// window, the rectangle is mapped into it and the limit never lets drawing reach the bars.
+    /// </summary>
+    public void ClipPicture(bool on, float x, float y, float width, float height)
+    {
+        if (!scaled)
+        {
+            if (on)
+            {
+                Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+            }
+            else
+            {
+                Raylib.EndScissorMode();
+            }
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var (sx, sy, sw, sh) = on
+            ? scaledBox.ToWindowScissor(x, y, width, height, Raylib.GetScreenHeight())
+            : scaledBox.ToWindowScissor(0, 0, Width, Height, Raylib.GetScreenHeight());
+        Rlgl.Scissor(sx, sy, sw, sh);
     }
 
     /// <summary>Puts the picture into the window (nothing to do when it was drawn there); <see cref="Present"/> shows it.</summary>

@@ -18,6 +18,7 @@ internal static class RenderBenchmark
     private const int Recorded = 240;
     private const int Rounds = 30;
     private const int FramesPerRound = 40;
+    private const int LetterboxRounds = 10;
 
     public static int Run(CommandLine options, TextWriter output, TextWriter error)
     {
@@ -85,6 +86,29 @@ internal static class RenderBenchmark
                 window.AlwaysThroughTarget = false;
             }
 
+            // A picture that does not fill the whole screen, 1280 x 640 with bars above and below: drawn straight into
+            // the window (a whole-number scale) and forced through the picture texture, in turns with a picture
+            // that fills it, so the three see the same machine.
+            var fullTimes = new List<double>(LetterboxRounds * FramesPerRound);
+            var letterboxTimes = new List<double>(LetterboxRounds * FramesPerRound);
+            var letterboxTargetTimes = new List<double>(LetterboxRounds * FramesPerRound);
+            window.SetMode(1280, 640, fullScreen: true);
+            for (int i = 0; i < Warmup / 4; i++)
+            {
+                EngineFrame(host, window);
+            }
+            bool letterboxed = Raylib.GetScreenHeight() != window.Height;
+            for (int round = 0; round < LetterboxRounds && letterboxed; round++)
+            {
+                window.SetMode(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen: true);
+                Time(FramesPerRound, fullTimes, watch, engineFrame);
+                window.SetMode(1280, 640, fullScreen: true);
+                Time(FramesPerRound, letterboxTimes, watch, engineFrame);
+                window.AlwaysThroughTarget = true;
+                Time(FramesPerRound, letterboxTargetTimes, watch, engineFrame);
+                window.AlwaysThroughTarget = false;
+            }
+
             var (engineMean, engineP99) = Stats(engineTimes);
             var (bareMean, bareP99) = Stats(bareTimes);
             Print(output, "render.engine_mean_ms", engineMean, "ms");
@@ -94,6 +118,19 @@ internal static class RenderBenchmark
             Print(output, "render.ratio", engineMean / bareMean, "x");
             Print(output, "render.engine_direct_mean_ms", engineMean, "ms");
             Print(output, "render.engine_through_target_mean_ms", Stats(targetTimes).Mean, "ms");
+            Print(output, "render.through_target_ratio", Stats(targetTimes).Mean / engineMean, "x");
+            if (letterboxed)
+            {
+                Print(output, "render.letterbox_mean_ms", Stats(letterboxTimes).Mean, "ms");
+                Print(output, "render.letterbox_through_target_mean_ms", Stats(letterboxTargetTimes).Mean, "ms");
+                Print(output, "render.full_screen_mean_ms", Stats(fullTimes).Mean, "ms");
+                Print(output, "render.letterbox_ratio", Stats(letterboxTimes).Mean / Stats(fullTimes).Mean, "x");
+                Print(output, "render.letterbox_through_target_ratio", Stats(letterboxTargetTimes).Mean / Stats(fullTimes).Mean, "x");
+            }
+            else
+            {
+                error.WriteLine("render.letterbox: the screen is not taller than a 1280 x 640 picture; no letterbox figures");
+            }
             Print(output, "render.p99_ratio", engineP99 / bareP99, "x");
             Print(output, "render.engine_submit_ms", EngineSubmit.Average(), "ms");
             Print(output, "render.bare_submit_ms", BareSubmit.Average(), "ms");
@@ -101,6 +138,7 @@ internal static class RenderBenchmark
             Print(output, "render.frame_alloc_bytes_per_frame", engineAlloc / (double)(engineTimes.Count + 5 * Rounds), "B");
             Print(output, "render.quads_per_frame", renderer.QuadsDrawn, "quads");
             Print(output, "render.glyphs_per_frame", renderer.GlyphsDrawn, "glyphs");
+            Print(output, "render.bare_quads_per_frame", frames.Average(f => f.Plain.Length + f.Additive.Length + f.UiShapes.Length + f.Glyphs.Length), "quads");
             host.Renderer = new NullRenderer();
             host.InputDevice = new ScriptedInputDevice();
             host.Display = new HeadlessDisplay();
@@ -128,7 +166,11 @@ internal static class RenderBenchmark
         SubmitWatch.Restart();
         host.RunFrame(1f / 60f);
         window.Compose();
-        EngineSubmit.Add(SubmitWatch.Elapsed.TotalMilliseconds);
+        // Only frames drawn straight into the window, as the bare loop's are: a copy through the picture costs apart.
+        if (!window.AlwaysThroughTarget)
+        {
+            EngineSubmit.Add(SubmitWatch.Elapsed.TotalMilliseconds);
+        }
         window.Present();
     }
 
@@ -145,6 +187,7 @@ internal static class RenderBenchmark
         RaylibRenderer.BeginAdditive();
         Issue(frame.Additive, atlas.Id);
         RaylibRenderer.BeginAlpha();
+        Issue(frame.UiShapes, atlas.Id);
         if (font != null)
         {
             Issue(frame.Glyphs, font.Texture.Id);

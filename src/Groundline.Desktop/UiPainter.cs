@@ -68,7 +68,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>The eight ways the rim is pushed out from each letter.</summary>
-    private static readonly Vector2[] RimDirections =
+    internal static readonly Vector2[] RimDirections =
     {
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
@@ -145,13 +145,13 @@ internal sealed class UiPainter
         Use(0, ref current);
         if (scissor)
         {
-            Raylib.EndScissorMode();
+            renderer.Window.ClipPicture(false, 0, 0, 0, 0);
         }
         scissor = on;
         scissorRect = rect;
         if (on)
         {
-            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            renderer.Window.ClipPicture(true, rect.X, rect.Y, rect.Width, rect.Height);
         }
     }
 }

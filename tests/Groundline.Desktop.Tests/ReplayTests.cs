@@ -99,6 +99,41 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ADiskThatFillsDuringARecordingFailsTheRunOnceAndKeepsWhatWasWritten()
+    {
+        // A small file system of its own; where one cannot be made (no superuser), there is nothing to show.
+        string disk = temp.File("disk");
+        Directory.CreateDirectory(disk);
+        using (var mount = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mount", new[] { "-t", "tmpfs", "-o", "size=96k", "tmpfs", disk })
+               { RedirectStandardError = true })!)
+        {
+            mount.WaitForExit();
+            if (mount.ExitCode != 0)
+            {
+                return;
+            }
+        }
+        try
+        {
+            File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[60 * 1024]);
+            string rec = Path.Combine(disk, "run.rec");
+            var error = new StringWriter();
+            int code = DesktopApp.Run(new[] { "--headless", "--data-dir", temp.File("a"), "--scene", "Formation", "--autoplay", "--seed", "4", "--frames", "20000",
+                "--record", rec }, new StringWriter(), error);
+            Assert.Equal(DesktopApp.ExitFailed, code);
+            Assert.Single(error.ToString().Split('\n'), l => l.StartsWith("--record:", StringComparison.Ordinal));
+            var held = InputRecording.Read(File.ReadAllBytes(rec), PlaySession.GameVersion);
+            Assert.False(held.Complete);
+            Assert.InRange(held.FrameTimes.Count, 1, 19999);
+        }
+        finally
+        {
+            using var unmount = System.Diagnostics.Process.Start("umount", disk);
+            unmount.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void AReplayRefusesWhatWouldChangeTheRun()
     {
         Assert.Null(CommandLine.Parse(new[] { "--replay", "r", "--seed", "3" }, out string? error));

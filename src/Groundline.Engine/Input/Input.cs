@@ -37,6 +37,14 @@ public static class Input
     /// <summary>Whether the game's window has the keyboard focus.</summary>
     public static bool HasFocus => State.HasFocus;
 
+    /// <summary>The kind of device last used: prompts name its keys.</summary>
+    public static InputDeviceKind LastDevice => State.LastDevice;
+
+    public static int PadsConnected => State.PadsConnected;
+
+    /// <summary>A pad was unplugged during this frame.</summary>
+    public static bool PadLostThisFrame => State.PadLostThisFrame;
+
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static IReadOnlyList<Touch> Touches => State.Touches;

@@ -79,6 +79,7 @@ public sealed class InputState
         int i = (int)key;
         if (down)
         {
+            LastDevice = KeyCodes.IsPadButton(key) ? InputDeviceKind.Pad : InputDeviceKind.KeyboardMouse;
             if (!held[i])
             {
                 held[i] = true;
@@ -141,6 +142,10 @@ public sealed class InputState
         }
         float low = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
         padAxes[i] = float.IsFinite(value) ? Math.Clamp(value, low, 1f) : 0f;
+        if (MathF.Abs(padAxes[i]) >= DeviceAxisThreshold)
+        {
+            LastDevice = InputDeviceKind.Pad;
+        }
     }
 
     public float GetPadAxis(PadAxis axis) => (int)axis >= 0 && (int)axis < padAxes.Length ? padAxes[(int)axis] : 0f;
@@ -283,6 +288,42 @@ public sealed class InputState
         return any;
     }
 
+    // ---- devices ------------------------------------------------------------------------------------
+
+    /// <summary>How far a stick or trigger must be pushed to count as the pad being used (a resting stick drifts).</summary>
+    public const float DeviceAxisThreshold = 0.5f;
+
+    private readonly bool[] padConnected = new bool[KeyCodes.PadCount];
+
+    /// <summary>The kind of device whose key, button or stick was last pressed; the keyboard and mouse until then.</summary>
+    public InputDeviceKind LastDevice { get; set; } = InputDeviceKind.KeyboardMouse;
+
+    /// <summary>How many pads are plugged in.</summary>
+    public int PadsConnected { get; private set; }
+
+    /// <summary>A pad was unplugged during this frame.</summary>
+    public bool PadLostThisFrame { get; private set; }
+
+    /// <summary>Called by a device: pad 0 to 7 was plugged in or unplugged.</summary>
+    public void SetPadConnected(int pad, bool connected)
+    {
+        if (pad < 0 || pad >= padConnected.Length || padConnected[pad] == connected)
+        {
+            return;
+        }
+        padConnected[pad] = connected;
+        PadsConnected += connected ? 1 : -1;
+        if (!connected)
+        {
+            PadLostThisFrame = true;
+            // With the last pad gone the hands are back on the keyboard, and prompts should say so.
+            if (PadsConnected == 0)
+            {
+                LastDevice = InputDeviceKind.KeyboardMouse;
+            }
+        }
+    }
+
     /// <summary>Whether the game's window has the keyboard focus; set by the device. Headless runs always have it.</summary>
     public bool HasFocus { get; set; } = true;
 
@@ -316,6 +357,7 @@ public sealed class InputState
         }
         downThisFrame.Clear();
         upThisFrame.Clear();
+        PadLostThisFrame = false;
         lastMousePosition = MousePosition;
         MouseScrollDelta = Vector2.Zero;
         touches.RemoveAll(static t => !t.IsDown);

@@ -81,6 +81,9 @@ public static class KeyCodes
 
     public static bool IsMouseButton(KeyCode code) => code is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
 
+    /// <summary>A pad button, of any pad or of one by number.</summary>
+    public static bool IsPadButton(KeyCode code) => code is >= KeyCode.JoystickButton0 and <= KeyCode.Joystick8Button19;
+
     private static KeyCode[] BuildAscending()
     {
         var values = Enum.GetValues<KeyCode>();

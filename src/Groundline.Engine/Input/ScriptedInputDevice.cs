@@ -27,6 +27,8 @@ public sealed class ScriptedInputDevice : IInputDevice
         At(frame, s => s.SetPadButton(pad, button, down));
 
     /// <summary>The pad axis takes that value from the frame on.</summary>
+    public ScriptedInputDevice PadConnectedAt(int frame, int pad, bool connected) => At(frame, s => s.SetPadConnected(pad, connected));
+
     public ScriptedInputDevice PadAxisAt(int frame, PadAxis axis, float value) => At(frame, s => s.SetPadAxis(axis, value));
 
     /// <summary>The mouse pointer is at that screen position (pixels, y down) from the frame on.</summary>

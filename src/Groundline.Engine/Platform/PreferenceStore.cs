@@ -41,6 +41,22 @@ public sealed class PreferenceStore
         Save();
     }
 
+    /// <summary>Sets several values with one write of the file, so a set of options never lands half stored.</summary>
+    public void SetInts(IReadOnlyList<(string Key, int Value)> entries)
+    {
+        bool changed = !File.Exists(path);
+        foreach (var (key, value) in entries)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            changed |= !values.TryGetValue(key, out int old) || old != value;
+            values[key] = value;
+        }
+        if (changed)
+        {
+            Save();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key))

@@ -189,7 +189,7 @@ public sealed class Alien : Component, IDamageable
             {
                 if (random.Range(0, 2) == 1)
                 {
-                    gameTools?.OnFire(SceneObject, "FireTrail", 0f, 0f, 1f, 0, true);
+                    gameTools?.OnFire(SceneObject, FireType.FireTrail, 0f, 0f, 1f, 0, true);
                 }
                 if (rig != null)
                 {
@@ -204,7 +204,7 @@ public sealed class Alien : Component, IDamageable
             {
                 StartRoutine(ExplosionArray());
             }
-            gameTools?.OnFire(SceneObject, "FireTrail", 0f, 0f, 2.5f, 0, true);
+            gameTools?.OnFire(SceneObject, FireType.FireTrail, 0f, 0f, 2.5f, 0, true);
             if (rig != null)
             {
                 rig.AddForce(new Vector2(0f, rig.Mass * random.Range(400f, 550f)));

@@ -114,7 +114,7 @@ public sealed class AlienTuning
         warpSpeed = 1.0f,
         warpDelay = 0.2f,
         fireAmmo = 3,            // three bombs a pass at most (and one given back when it ran dry)
-        fireChargeDelay = 0.4f,  // looks two or three times a second while the craft is in its sights
+        fireChargeDelay = 0.5f,  // looks twice a second while the craft is in its sights
         fireChanceTarget = 45,   // one look in two or so drops a bomb: the craft must not linger under it
         // Its seekers look straight down from ahead of the nose, where a bomb thrown forward comes down.
         // Turned with the craft, "ahead" follows the flight either way.
@@ -127,8 +127,11 @@ public sealed class AlienTuning
         accelerationV = 20f,
         chargeSpeed = 5f,        // bombs leave along the flight direction (its right axis)
         chargeSpeedAxisX = true,
-        chargeRounds = [ProjectileTemplates.BombLarge, ProjectileTemplates.BombLarge, ProjectileTemplates.MineContact], // mostly bombs
-        chargeMuzzles = [1, 2],  // the middle pair of the bay: two charges a drop, not a carpet of four
+        // One large bomb a drop, from the bay's middle: seen coming and dodged by moving on. (Two charges a drop,
+        // a third of them contact mines that lay on the ground for a minute, made the slow crossing a minefield:
+        // the bot cleared level 1 in a quarter of its games.)
+        chargeRounds = [ProjectileTemplates.BombLarge],
+        chargeMuzzles = [1],
     };
 
     /// <summary>The table of a kind by its tag; null for a tag that is no small alien.</summary>

@@ -12,7 +12,7 @@ public static class ContentPreparation
 {
     private static readonly object Gate = new();
     private static Task? work;
-    private static int compiling;
+    private static Task? art;
 
     /// <summary>
     /// Starts the work on the thread pool and composes the music (rendered after the first frame, see
@@ -23,7 +23,12 @@ public static class ContentPreparation
         MusicTracks.Prepare();
         lock (Gate)
         {
-            return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), Task.Run(RenderSounds));
+            if (work == null)
+            {
+                art = ArtCatalog.PaintInBackground();
+                work = Task.WhenAll(art, Task.Run(RenderSounds));
+            }
+            return work;
         }
     }
 
@@ -41,256 +46,26 @@ public static class ContentPreparation
         CompileAheadInBackground();
     }
 
-    /// <summary>
-    /// Compiles the game's and the engine's methods on a few low-priority threads of their own, so the first explosion,
-    /// wreck or menu of a run does not stop to compile the code it runs. Compiled-ahead builds carry no code for
-    /// the runtime's generic types over the game's own value types (a list of particle bursts), so those are
-    /// compiled here too, with the equality comparers the runtime makes on first use and what a pool needs to
-    /// copy each kind of component.
-    /// </summary>
-    public static void CompileAheadInBackground()
-    {
-        if (Interlocked.Exchange(ref compiling, 1) == 1)
-        {
-            return;
-        }
-        StartCompiler(CompileAhead);
-    }
+    /// <summary>Compiles the game's code ahead, with the engine's and the physics library's, behind play.</summary>
+    public static void CompileAheadInBackground() => CompileAhead.StartInBackground(typeof(ContentPreparation).Assembly);
 
     /// <summary>Done when everything <see cref="CompileAheadInBackground"/> compiles is compiled.</summary>
-    public static Task CompiledAhead => compiled.Task;
+    public static Task CompiledAhead => CompileAhead.Done;
 
-    private static readonly TaskCompletionSource compiled = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private static readonly System.Collections.Concurrent.ConcurrentQueue<Action> compileWork = new();
-    private static int compilers;
-
-    private const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-
-    private static void StartCompiler(ThreadStart run)
-    {
-        Interlocked.Increment(ref compilers);
-        new Thread(() =>
-        {
-            // Niced on Linux, where a thread's priority alone changes nothing: play and drawing come first.
-            LowPriorityWork.LowerThisThread();
-            run();
-        }) { IsBackground = true, Name = "Compile ahead" }.Start();
-    }
-
-    /// <summary>Lists the work, in the order play first needs it, and shares it out among a few low-priority threads.</summary>
-    private static void CompileAhead()
-    {
-        // The physics library too: its broad phase is generic over its own value types.
-        var physics = typeof(GameHost).Assembly.GetReferencedAssemblies().Where(static n => n.Name?.StartsWith("Aether.Physics2D", StringComparison.Ordinal) == true)
-            .Select(Assembly.Load);
-        var types = new[] { typeof(ContentPreparation).Assembly, typeof(GameHost).Assembly }.Concat(physics).SelectMany(static a => a.GetTypes())
-            .Where(static t => !t.ContainsGenericParameters).ToArray();
-        // The pools at the head of the queue: a blast's first reuse comes within a second or two of the start.
-        foreach (var type in types.Where(static t => t.IsSubclassOf(typeof(Component))))
-        {
-            compileWork.Enqueue(() => Try(() => TemplatePools.PrepareCopying(type)));
-        }
-        var generics = new HashSet<Type>();
-        var values = new HashSet<Type>();
-        foreach (var type in types)
-        {
-            foreach (var used in UsedTypes(type))
-            {
-                Collect(used, generics, values);
-            }
-        }
-        foreach (var value in values)
-        {
-            compileWork.Enqueue(() => Try(() => PrepareComparer(value)));
-        }
-        foreach (var generic in generics)
-        {
-            compileWork.Enqueue(() => PrepareInstantiation(generic));
-        }
-        // The game's own methods mostly come compiled ahead already; those that do not (vector maths) are compiled here.
-        foreach (var type in types)
-        {
-            compileWork.Enqueue(() =>
-            {
-                foreach (var method in type.GetMethods(All))
-                {
-                    Prepare(method);
-                }
-                foreach (var constructor in type.GetConstructors(All))
-                {
-                    Prepare(constructor);
-                }
-            });
-        }
-        int helpers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) - 1;
-        for (int i = 0; i < helpers; i++)
-        {
-            StartCompiler(CompileQueued);
-        }
-        CompileQueued();
-    }
-
-    private static void CompileQueued()
-    {
-        try
-        {
-            while (compileWork.TryDequeue(out var work))
-            {
-                try
-                {
-                    work();
-                }
-                catch (Exception)
-                {
-                    // Whatever could not be compiled ahead is compiled on first use; a throw here would end the game.
-                }
-            }
-        }
-        finally
-        {
-            if (Interlocked.Decrement(ref compilers) == 0)
-            {
-                compiled.TrySetResult();
-            }
-        }
-    }
-
-    /// <summary>The types a type's fields, signatures and method locals name.</summary>
-    private static IEnumerable<Type> UsedTypes(Type type)
-    {
-        if (type.BaseType != null)
-        {
-            yield return type.BaseType;
-        }
-        foreach (var field in type.GetFields(All))
-        {
-            yield return field.FieldType;
-        }
-        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
-        {
-            if (method is MethodInfo info)
-            {
-                yield return info.ReturnType;
-            }
-            foreach (var parameter in method.GetParameters())
-            {
-                yield return parameter.ParameterType;
-            }
-            IList<LocalVariableInfo>? locals = null;
-            try
-            {
-                locals = method.GetMethodBody()?.LocalVariables;
-            }
-            catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException)
-            {
-                // No body to read; nothing it names is compiled ahead.
-            }
-            foreach (var local in locals ?? [])
-            {
-                yield return local.LocalType;
-            }
-        }
-    }
-
-    /// <summary>Gathers the closed generic types with a value type among their arguments, and the value types.</summary>
-    private static void Collect(Type type, HashSet<Type> generics, HashSet<Type> values)
-    {
-        while (type.HasElementType)
-        {
-            type = type.GetElementType()!;
-        }
-        if (type.ContainsGenericParameters)
-        {
-            return;
-        }
-        if (type.IsValueType && !values.Add(type))
-        {
-            return;
-        }
-        if (!type.IsGenericType)
-        {
-            return;
-        }
-        var args = type.GetGenericArguments();
-        // Over reference types the runtime shares one copy of the code, compiled ahead with it.
-        if (args.Any(static a => a.IsValueType))
-        {
-            generics.Add(type);
-        }
-        foreach (var arg in args)
-        {
-            Collect(arg, generics, values);
-        }
-    }
-
-    /// <summary>Every method of a closed generic type and of the types nested in its definition.</summary>
-    private static void PrepareInstantiation(Type type)
-    {
-        var definition = type.GetGenericTypeDefinition();
-        var args = type.GetGenericArguments().Select(static a => a.TypeHandle).ToArray();
-        foreach (var nested in definition.GetNestedTypes(All).Prepend(definition))
-        {
-            // A nested type takes its outer type's arguments and no more of its own (an enumerator).
-            if (nested.GetGenericArguments().Length != args.Length)
-            {
-                continue;
-            }
-            foreach (var method in nested.GetMethods(All).Cast<MethodBase>().Concat(nested.GetConstructors(All)))
-            {
-                if (method.IsAbstract || method.IsGenericMethodDefinition || method.GetMethodBody() == null)
-                {
-                    continue;
-                }
-                Try(() => System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle, args));
-            }
-        }
-    }
-
-    /// <summary>The runtime makes a value type's default comparers on their first use and compiles them then.</summary>
-    private static void PrepareComparer(Type value)
-    {
-        foreach (var comparer in new[] { typeof(EqualityComparer<>), typeof(Comparer<>) })
-        {
-            // Reading the default makes it, compiling its constructor; what it compares with is compiled here.
-            var made = comparer.MakeGenericType(value).GetProperty("Default")!.GetValue(null)!;
-            foreach (var method in made.GetType().GetMethods(All))
-            {
-                if (method.Name is "Equals" or "GetHashCode" or "Compare" && method.GetParameters() is [{ } first, ..] && first.ParameterType == value)
-                {
-                    Prepare(method);
-                }
-            }
-        }
-    }
-
-    private static void Try(Action prepare)
-    {
-        try
-        {
-            prepare();
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException
-            or TypeLoadException or TargetInvocationException or MemberAccessException)
-        {
-            // The JIT compiles it on first use, as it would have anyway.
-        }
-    }
-
-    private static void Prepare(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)
-        {
-            return;
-        }
-        Try(() => System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle));
-    }
-
-    /// <summary>Waits for the work and packs every picture into the host's atlas; call it before the first scene.</summary>
+    /// <summary>
+    /// Waits for the pictures and packs every one into the host's atlas; call it before the first scene. The sounds
+    /// go on rendering behind the first frames, which play none of them: a sound wanted before its turn is
+    /// rendered there and then, or waited for on the thread already rendering it.
+    /// </summary>
     public static void Ready(GameHost host)
     {
-        StartInBackground().Wait();
+        StartInBackground();
+        art!.Wait();
         ArtCatalog.PackAll(host);
     }
+
+    /// <summary>Done when every picture is painted and every sound rendered.</summary>
+    public static Task Prepared => StartInBackground();
 
     /// <summary>Every sound a content class keeps behind a <see cref="Lazy{T}"/>, rendered side by side.</summary>
     private static void RenderSounds()

@@ -77,7 +77,8 @@ public sealed partial class GameManager
             yield break;
         }
         white.SetActive(true);
-        flashStrength = Math.Clamp(flashStrength, 0f, 1f);
+        // A player who asked for fewer flashes sees the screen brighten gently instead of turning white.
+        (flashStrength, speedIn) = PlayerOptions.Flash(Math.Clamp(flashStrength, 0f, 1f), speedIn);
         image.Color = Color.White.WithAlpha(0f);
         while (image.Alpha <= flashStrength)
         {

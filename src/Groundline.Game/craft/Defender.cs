@@ -198,7 +198,7 @@ public sealed class Defender : Component, IDamageable
         }
         if (Tags.IsAlienOrDestroyer(target.Tag))
         {
-            gameTools?.Sparks(SceneObject, EffectTemplates.SparksFire, 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, SparksType.SparksFire, 0f, 0f, 1f, false);
             // The alien dies on its own next frame; the craft loses nothing from the contact.
             if (target.As<Alien>() is { } alien)
             {
@@ -207,7 +207,7 @@ public sealed class Defender : Component, IDamageable
         }
         else if (target.Tag == Tags.ForceShield)
         {
-            gameTools?.Sparks(SceneObject, EffectTemplates.SparksForce, 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, SparksType.SparksForce, 0f, 0f, 1f, false);
             target.As<ForceShield>()?.Hit();
         }
     }
@@ -233,7 +233,7 @@ public sealed class Defender : Component, IDamageable
         weaponSystems?.SetActive(false);
         lights?.SetActive(false);
         gameTools?.OnExplode(SceneObject, ExplosionType.Defender, 0f, 0f, 1f, false);
-        gameTools?.OnFire(SceneObject, EffectTemplates.FireFlame, 0f, -0.5f, 1f, 0, true);
+        gameTools?.OnFire(SceneObject, FireType.FireFlame, 0f, -0.5f, 1f, 0, true);
         if (anim != null)
         {
             anim.SetInteger(AnimationParameters.DeadDir, anim.GetFloat(AnimationParameters.Speed) > 0.1f ? 0 : 1);

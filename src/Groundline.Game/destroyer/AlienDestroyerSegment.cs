@@ -123,7 +123,7 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
         {
             c.Enabled = false;
         }
-        gameTools?.OnFire(SceneObject, "FireTrail", 0f, 0f, 2f, 7, true);
+        gameTools?.OnFire(SceneObject, FireType.FireTrail, 0f, 0f, 2f, 7, true);
         StartRoutine(ExplosionArray(explosionFlash));
         if (weaponSystems != null)
         {

@@ -65,10 +65,11 @@ public sealed class SceneBackLevel : Component
 
     /// <summary>
     /// The briefing text: the binary lines with the three keys named in green as a person reads them. Given the
-    /// input map, each bound key is followed by the keyboard key and the pad button of the named button that does
-    /// the same (fire "Fire1", jump "Fire3", pick and brake "Fire2").
+    /// input map, each bound key is followed by the keyboard key of the named button that does the same (fire
+    /// "Fire1", jump "Fire3", pick and brake "Fire2"); with a pad in hand the pad's buttons are named instead.
     /// </summary>
-    public static string Briefing(bool mobile, KeyCode shoot, KeyCode jump, KeyCode pick, InputMap? map = null)
+    public static string Briefing(bool mobile, KeyCode shoot, KeyCode jump, KeyCode pick, InputMap? map = null,
+        InputDeviceKind device = InputDeviceKind.KeyboardMouse)
     {
         string Key(KeyCode key, string named, string touch)
         {
@@ -76,13 +77,17 @@ public sealed class SceneBackLevel : Component
             {
                 return Coloured(touch);
             }
+            if (device == InputDeviceKind.Pad && PadButtonOf(map, named) is { } button)
+            {
+                return Coloured(KeyLabels.Of(button));
+            }
             var text = new System.Text.StringBuilder(Coloured(KeyLabels.Of(key)));
             var others = new List<string>();
             foreach (var other in map?.Button(named)?.Keys ?? new List<KeyCode>())
             {
-                // The keyboard's key and the any-pad button; the mouse reaches the craft only through the bindings.
-                bool pad = other is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton19;
-                if (other != key && !KeyCodes.IsMouseButton(other) && (pad || other < KeyCode.JoystickButton0))
+                // The keyboard's key; the mouse reaches the craft only through the bindings, the pad is named
+                // when it is the device in hand.
+                if (other != key && !KeyCodes.IsMouseButton(other) && other < KeyCode.JoystickButton0)
                 {
                     others.Add(Coloured(KeyLabels.Of(other)));
                 }
@@ -98,6 +103,19 @@ public sealed class SceneBackLevel : Component
         string line = mobile ? " " : "\n";
         return BriefingStart + Key(shoot, "Fire1", "S button") + " to shoot," + line + Key(jump, "Fire3", "T button") +
             " to activate the vertical thrusters and" + line + Key(pick, "Fire2", "P/B button") + BriefingEnd;
+    }
+
+    /// <summary>The any-pad button of a named button of the map, or null.</summary>
+    private static KeyCode? PadButtonOf(InputMap? map, string named)
+    {
+        foreach (var k in map?.Button(named)?.Keys ?? new List<KeyCode>())
+        {
+            if (k is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton19)
+            {
+                return k;
+            }
+        }
+        return null;
     }
 
     private static string Coloured(string text) => "<color=" + KeyColour + ">" + text + "</color>";
@@ -199,8 +217,10 @@ public sealed class SceneBackLevel : Component
         }
         yield return Wait.Seconds(0.9f);
 
-        string briefing = Briefing(Host.IsMobile, Config.buttonShoot, Config.buttonJump, Config.buttonPick, Input.Map);
-        StartRoutine(PressFireToStart("Level", briefing, textBinaryMapData, imageRecticle, imageEnemy, recticleSize, enemySize, gm.fireButton));
+        // Read as it stands each time: a binding changed or the pad picked up while the briefing shows.
+        string BriefingFor(InputDeviceKind device) => Briefing(Host.IsMobile, Config.buttonShoot, Config.buttonJump, Config.buttonPick, Input.Map, device);
+        StartRoutine(PressFireToStart("Level", BriefingFor(Input.LastDevice), textBinaryMapData, imageRecticle, imageEnemy, recticleSize, enemySize,
+            gm.fireButton, BriefingFor));
     }
 
     private IEnumerator Outro(GameManager gm)
@@ -258,10 +278,8 @@ public sealed class SceneBackLevel : Component
             }
             credits.AnchoredPosition = new Vector2(0f, 650f);
         }
-        // Once the credits have left there is nothing more to see: a short beat, then the fade to the title
-        // (a longer wait here would only show the empty dimmed picture).
-        yield return Wait.Seconds(1f);
-
+        // Once the credits have left there is nothing more to see: the fade to the title starts at once (a wait
+        // here would only show the empty dimmed picture).
         StartRoutine(gm.FadeOutRaw());
         am?.AudioStop(0.5f);
         yield return Wait.Seconds(3f);
@@ -330,7 +348,7 @@ public sealed class SceneBackLevel : Component
     /// fire here too, so a player on the keyboard or a pad alone is never stuck on the default mouse binding.
     /// </summary>
     public IEnumerator PressFireToStart(string sName, string infoText, SceneObject? text1, SceneObject? image1, SceneObject? image2,
-        float rSize, float eSize, KeyCode button1)
+        float rSize, float eSize, KeyCode button1, Func<InputDeviceKind, string>? infoFor = null)
     {
         var gm = this.gm!;
         gm.panelPressFire?.SetActive(true);
@@ -355,8 +373,15 @@ public sealed class SceneBackLevel : Component
             press.Value = "Touch Screen to Start";
         }
 
+        InputDeviceKind? device = null;
         while (true)
         {
+            // The text names the keys of the device in hand, so it follows a switch between keyboard and pad.
+            if (infoFor != null && Input.LastDevice != device && gm.textInfo?.GetComponent<Text>() is { } shown)
+            {
+                device = Input.LastDevice;
+                shown.Value = infoFor(Input.LastDevice);
+            }
             if (Input.GetKeyDown(button1) || Input.GetButtonDown("Fire1") || Input.GetButtonDown("Submit") || Input.TouchCount > 0)
             {
                 gm.textInfo?.SetActive(false);

@@ -115,7 +115,7 @@ public sealed class SceneLevel : Component
         gm.PlayerStatus();
 
         // A pad's start button pauses too, so a player with only a pad in hand can reach the menu.
-        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(KeyCodes.Pad(PadButton.Start)) || VirtualJoybuttons.buttonMenu;
+        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(Bindings.Pad(GameAction.Pause)) || VirtualJoybuttons.buttonMenu;
         // The script and the autopilot must finish what they drive, so only the player's own time can be paused.
         if (menuPressed && gm.playerControlLevel == 0 && Time.TimeScale != 0f)
         {
@@ -141,7 +141,8 @@ public sealed class SceneLevel : Component
         Physics2D.Gravity = new Vector2(0f, -9.81f);
         yield return tools.InitLevel(2, 3, 220f, lowerHeight, 1);
 
-        StartRoutine(tools.SpawnForceShield(-21f));
+        // The shield rises from its foot: on the strip's top it stands on the ground rather than hanging in the air.
+        StartRoutine(tools.SpawnForceShield(GroundTemplate.TopY));
         StartRoutine(tools.SpawnWeaponBox(-30f, 18f));
         StartRoutine(tools.SpawnWeaponBoxIBeam(-30f, 3f));
         StartRoutine(tools.SpawnExtraLife(ExtraLifePoints));

@@ -39,6 +39,12 @@ public sealed class SceneLevelTools
     /// <summary>How long a pickup's announcement stays on screen.</summary>
     public const float AnnouncementTime = 2f;
 
+    /// <summary>
+    /// How far from the middle a shield stands: clear of the lift (4 either side) with its own half width (3.4 when
+    /// grown) and a little room. On the lift it would stand in a respawn's way up and on the script's drives' end.
+    /// </summary>
+    public const float ShieldStandOff = 8f;
+
     /// <summary>The fire delay of the sap weapon in the levels that give the aliens one.</summary>
     public const float SapFireDelay = 3f;
 
@@ -234,8 +240,9 @@ public sealed class SceneLevelTools
     }
 
     /// <summary>
-    /// Grants a force shield at (0, <paramref name="height"/>) for every 1000 tactical points, while none of its
+    /// Grants a force shield standing at <paramref name="height"/> for every 1000 tactical points, while none of its
     /// shields stands; points reached while one stands are spent for nothing. Ends at game over or level end.
+    /// The shield rises from its foot, beside the lift on the side away from the craft (<see cref="ShieldX"/>).
     /// </summary>
     public IEnumerator SpawnForceShield(float height)
     {
@@ -255,7 +262,7 @@ public sealed class SceneLevelTools
                 if (shield is not { InScene: true })
                 {
                     gm.textForceShield?.SetActive(true);
-                    shield = Copy(template, new Vector3(0f, height, 0f), ForceShieldName);
+                    shield = Copy(template, new Vector3(ShieldX(gm.player), height, 0f), ForceShieldName);
                     yield return Wait.Seconds(AnnouncementTime);
                     gm.textForceShield?.SetActive(false);
                     yield return null;
@@ -362,6 +369,10 @@ public sealed class SceneLevelTools
     }
 
     /// <summary>A copy with no rotation; an empty template creates nothing and says so in the log.</summary>
+    /// <summary>Where a shield stands: beside the lift, on the side away from the craft, so it never rises on top of it.</summary>
+    public static float ShieldX(SceneObject? craft) =>
+        craft is { InScene: true } && craft.Transform.Position.X > 0f ? -ShieldStandOff : ShieldStandOff;
+
     public static SceneObject? Copy(Template? template, Vector3 position, string what)
     {
         if (template == null)

@@ -50,7 +50,7 @@ public sealed class ForceBrick : Component, IDamageable
             return;
         }
         PlayOnRoot();
-        gameTools?.Sparks(SceneObject, "SparksForce", 0f, 0.2f, 1f, false);
+        gameTools?.Sparks(SceneObject, SparksType.SparksForce, 0f, 0.2f, 1f, false);
         dead = true;
         Remove(SceneObject);
     }

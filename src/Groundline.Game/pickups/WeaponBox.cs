@@ -81,7 +81,7 @@ public sealed class WeaponBox : Pickup
         }
         if (Tags.IsAlienOrDestroyer(target.Tag))
         {
-            gameTools?.Sparks(SceneObject, "SparksFire", 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, SparksType.SparksFire, 0f, 0f, 1f, false);
             // Only a small alien's body is rammed; a Destroyer segment shrugs the box off.
             if (target.As<Alien>() is { } alien)
             {
@@ -90,7 +90,7 @@ public sealed class WeaponBox : Pickup
         }
         else if (target.Tag == Tags.ForceShield && target.As<ForceShield>() is { } shield)
         {
-            gameTools?.Sparks(SceneObject, "SparksForce", 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, SparksType.SparksForce, 0f, 0f, 1f, false);
             shield.Hit();
         }
     }

@@ -121,9 +121,11 @@ public sealed class CameraTools : Component
         shakeDurationTime = shakeDuration;
         originalPos = Transform.LocalPosition;
         var random = Host.Random;
+        // Read once a shake: an option changed under the pause menu takes the next shake.
+        float reach = PlayerOptions.ShakeAmount(shakeAmount);
         while (shakeDurationTime > 0f)
         {
-            Transform.LocalPosition = originalPos + InsideUnitSphere(random) * shakeAmount;
+            Transform.LocalPosition = originalPos + InsideUnitSphere(random) * reach;
             shakeDurationTime -= Time.DeltaTime * decreaseFactor;
             yield return null;
         }

@@ -4,7 +4,7 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The frame-rate display in the upper-right corner, shown while the setting <c>fpsCounter</c> is on. It averages
+/// The frame-rate display at the upper right, shown while the setting <c>fpsCounter</c> is on. It averages
 /// the real frame time, so it reads true through a pause.
 /// </summary>
 public sealed class FPSDisplay : Component
@@ -63,12 +63,16 @@ public sealed class FPSDisplay : Component
         }
         int w = Host.Display.Width, h = Host.Display.Height;
         style.FontSize = h * 2 / 120;
+        // Under the level HUD's top band, whose readings (the gauge on the right) it would otherwise cover; the
+        // same place in every scene.
+        int top = (int)(h * LevelUiTemplate.TopBandHeight / LevelUiTemplate.ReferenceResolution.Y);
         Span<char> buffer = stackalloc char[BufferLength];
         int written = Write(buffer, dt);
         if (!buffer[..written].SequenceEqual(shownText))
         {
             shownText = new string(buffer[..written]);
         }
-        Gui.Label(new UiRect(0, 0, w, h * 2 / 100), shownText, style);
+        // Half a letter in from the right edge, which clipped the last one.
+        Gui.Label(new UiRect(0, top, w - style.FontSize / 2, h * 2 / 100), shownText, style);
     }
 }

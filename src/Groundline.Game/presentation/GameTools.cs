@@ -65,17 +65,17 @@ public sealed class GameTools : Component
     }
 
     /// <summary>
-    /// A fire ("FireFlame", "FireTrail", "FireTrailFixed"). A sort order of 1 or more goes to its particles; an
+    /// A fire. A sort order of 1 or more goes to its particles; an
     /// attached fire lives as long as what it burns on (up to half an hour), a loose one as its template says.
     /// </summary>
-    public void OnFire(SceneObject obj, string type, float offsetX, float offsetY, float sizeFact, int sortOrder, bool attach)
+    public void OnFire(SceneObject obj, FireType type, float offsetX, float offsetY, float sizeFact, int sortOrder, bool attach)
     {
         var template = type switch
         {
-            "FireFlame" => fireOnePrefab ?? Missing(nameof(fireOnePrefab)),
-            "FireTrail" => fireTwoPrefab ?? Missing(nameof(fireTwoPrefab)),
-            "FireTrailFixed" => fireThreePrefab ?? Missing(nameof(fireThreePrefab)),
-            _ => Unknown(nameof(OnFire), type),
+            FireType.FireFlame => fireOnePrefab ?? Missing(nameof(fireOnePrefab)),
+            FireType.FireTrail => fireTwoPrefab ?? Missing(nameof(fireTwoPrefab)),
+            FireType.FireTrailFixed => fireThreePrefab ?? Missing(nameof(fireThreePrefab)),
+            _ => Unknown(nameof(OnFire), type.ToString()),
         };
         var copy = Place(template, obj, offsetX, offsetY, sizeFact, attach: false);
         if (copy == null)
@@ -99,15 +99,15 @@ public sealed class GameTools : Component
         }
     }
 
-    /// <summary>Sparks ("SparksFire", "SparksForce", "SparksShell") at the object plus the offsets.</summary>
-    public void Sparks(SceneObject obj, string type, float offsetX, float offsetY, float sizeFact, bool attach)
+    /// <summary>Sparks at the object plus the offsets.</summary>
+    public void Sparks(SceneObject obj, SparksType type, float offsetX, float offsetY, float sizeFact, bool attach)
     {
         var template = type switch
         {
-            "SparksFire" => sparksFirePrefab ?? Missing(nameof(sparksFirePrefab)),
-            "SparksForce" => sparksForcePrefab ?? Missing(nameof(sparksForcePrefab)),
-            "SparksShell" => sparksShellPrefab ?? Missing(nameof(sparksShellPrefab)),
-            _ => Unknown(nameof(Sparks), type),
+            SparksType.SparksFire => sparksFirePrefab ?? Missing(nameof(sparksFirePrefab)),
+            SparksType.SparksForce => sparksForcePrefab ?? Missing(nameof(sparksForcePrefab)),
+            SparksType.SparksShell => sparksShellPrefab ?? Missing(nameof(sparksShellPrefab)),
+            _ => Unknown(nameof(Sparks), type.ToString()),
         };
         Place(template, obj, offsetX, offsetY, sizeFact, attach);
     }

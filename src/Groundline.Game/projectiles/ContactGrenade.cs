@@ -49,7 +49,7 @@ public abstract class ContactGrenade : Component
         }
         if (DamageRules.TagOf(collision.Collider) == Tags.ForceShield)
         {
-            gameTools?.Sparks(SceneObject, EffectTemplates.SparksForce, 0f, 0f, 1f, false);
+            gameTools?.Sparks(SceneObject, SparksType.SparksForce, 0f, 0f, 1f, false);
             gone = true;
             Remove(SceneObject);
         }

@@ -295,13 +295,13 @@ public static class DamageRules
         }
     }
 
-    private static string? SparksName(SparksKind kind, bool extraPoint) => kind switch
+    private static SparksType? SparksName(SparksKind kind, bool extraPoint) => kind switch
     {
-        SparksKind.Fire => EffectTemplates.SparksFire,
-        SparksKind.Force => EffectTemplates.SparksForce,
-        SparksKind.Shell => EffectTemplates.SparksShell,
-        SparksKind.ByExtraPoint => extraPoint ? EffectTemplates.SparksForce : EffectTemplates.SparksFire,
-        SparksKind.ForceIfExtraPoint => extraPoint ? EffectTemplates.SparksForce : null,
+        SparksKind.Fire => SparksType.SparksFire,
+        SparksKind.Force => SparksType.SparksForce,
+        SparksKind.Shell => SparksType.SparksShell,
+        SparksKind.ByExtraPoint => extraPoint ? SparksType.SparksForce : SparksType.SparksFire,
+        SparksKind.ForceIfExtraPoint => extraPoint ? SparksType.SparksForce : null,
         _ => null,
     };
 

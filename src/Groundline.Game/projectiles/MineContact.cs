@@ -50,7 +50,7 @@ public sealed class MineContact : Explosive
         {
             area.Enabled = true;
         }
-        gameTools?.Sparks(SceneObject, EffectTemplates.SparksFire, 0f, 0f, 1f, false);
+        gameTools?.Sparks(SceneObject, SparksType.SparksFire, 0f, 0f, 1f, false);
     }
 
     protected override void OnTriggerEnter(Collider2D other)

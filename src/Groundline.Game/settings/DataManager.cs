@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Groundline.Engine;
 
 namespace Groundline.Game;
@@ -63,24 +64,10 @@ public sealed class DataManager
     /// </summary>
     public bool LoadConfig()
     {
-        string path = ConfigPath;
-        if (FileKinds.Of(path) == FileKind.Missing)
+        if (!TryRead("Config", ConfigPath, ConfigXml.MaxBytes, ConfigXml.Read, out var data))
         {
-            Log.Error("Config file not found");
             return false;
         }
-        ConfigData data;
-        try
-        {
-            data = ConfigXml.Read(SafeFile.ReadAllBytes(path, ConfigXml.MaxBytes));
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Unread.Add(FullPath(path));
-            Log.Error($"Config file cannot be read, nothing of it is used and it is kept aside at the next save: {path}: {e.Message}");
-            return false;
-        }
-        Unread.Remove(FullPath(path));
         Config.CopyFrom(data);
         MendImpossibleValues(GameHost.Current.Display);
         ApplyConfig();
@@ -144,23 +131,10 @@ public sealed class DataManager
     public void LoadGame(string saveFile)
     {
         string path = GamePath(saveFile);
-        if (FileKinds.Of(path) == FileKind.Missing)
+        if (!TryRead("Game", path, GameDataNrbf.MaxBytes, GameDataNrbf.Read, out var data))
         {
-            Log.Error("Game file not found");
             return;
         }
-        GameData data;
-        try
-        {
-            data = GameDataNrbf.Read(SafeFile.ReadAllBytes(path, GameDataNrbf.MaxBytes));
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Unread.Add(FullPath(path));
-            Log.Error($"Game file cannot be read, nothing of it is used and it is kept aside at the next save: {path}: {e.Message}");
-            return;
-        }
-        Unread.Remove(FullPath(path));
         var manager = GameManager.instance;
         if (manager == null)
         {
@@ -169,6 +143,33 @@ public sealed class DataManager
         }
         manager.gameFinished = data.gameFinished;
         manager.tacticalPointsHiScoreGame = data.hiScoreGame;
+    }
+
+    /// <summary>
+    /// Reads one of the two files, or says in one line why nothing of it is used: it is missing, or it cannot be
+    /// read, in which case it is kept aside at the next save rather than written over.
+    /// </summary>
+    private static bool TryRead<T>(string what, string path, int maxBytes, Func<ReadOnlySpan<byte>, T> parse, [NotNullWhen(true)] out T? data)
+        where T : class
+    {
+        data = null;
+        if (FileKinds.Of(path) == FileKind.Missing)
+        {
+            Log.Error($"{what} file not found");
+            return false;
+        }
+        try
+        {
+            data = parse(SafeFile.ReadAllBytes(path, maxBytes));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Unread.Add(FullPath(path));
+            Log.Error($"{what} file cannot be read, nothing of it is used and it is kept aside at the next save: {path}: {e.Message}");
+            return false;
+        }
+        Unread.Remove(FullPath(path));
+        return true;
     }
 
     /// <summary>

@@ -3,9 +3,9 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// Pauses a running level when the game's window loses the keyboard focus, as the menu key would: the
-/// time scale goes to 0 and the pause menu opens, so the player comes back to a frozen game instead of a
-/// lost craft. It sits on the level's interface and does nothing while the player has no control (a cut
+/// Pauses a running level when the game's window loses the keyboard focus or a pad is unplugged, as the
+/// menu key would: the time scale goes to 0 and the pause menu opens, so the player comes back to a frozen
+/// game instead of a lost craft (a pad's cable pulled by a foot, a wireless pad gone flat). It sits on the level's interface and does nothing while the player has no control (a cut
 /// scene, a respawn), after the game is over, or when the game is already paused.
 /// </summary>
 public sealed class MenuFocusPause : Component
@@ -15,7 +15,7 @@ public sealed class MenuFocusPause : Component
     protected override void OnFrame()
     {
         bool focus = Input.HasFocus;
-        bool lost = hadFocus && !focus;
+        bool lost = hadFocus && !focus || Input.PadLostThisFrame;
         hadFocus = focus;
         if (!lost || GameManager.instance is not { } gm)
         {

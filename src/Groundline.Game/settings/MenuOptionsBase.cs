@@ -105,6 +105,7 @@ public abstract class MenuOptionsBase : Component
     public void SaveOptions()
     {
         dataManager.SaveConfig();
+        PlayerOptions.Save(Host.Prefs);
         if (buttonApply != null)
         {
             buttonApply.Interactable = false;
@@ -116,6 +117,8 @@ public abstract class MenuOptionsBase : Component
     public void LoadOptions()
     {
         dataManager.LoadConfig();
+        PlayerOptions.Load(Host.Prefs, Host.Log);
+        PlayerOptions.ApplyFrameCap(Host.Display, Host.IsMobile);
         ShowSettings();
     }
 

@@ -91,7 +91,8 @@ public class AlienFitTests
         h.RunFrames(1);
         Assert.True(picture.Up.Y > 0.99f);
         Assert.True(picture.Right.X < -0.99f);
-        Assert.Equal(2, bomber.GetComponentInChildren<AlienWeaponCharge>()!.chargeNumbers.Count);
+        // One bomb a drop, from the middle of the bay.
+        Assert.Single(bomber.GetComponentInChildren<AlienWeaponCharge>()!.chargeNumbers);
     }
     /// <summary>
     /// The escort in play: from where the level places it, through its first wait and three passes, over a craft

@@ -88,7 +88,7 @@ public class PresentationContentTests
             tools.sparksFirePrefab, tools.sparksForcePrefab, tools.sparksShellPrefab,
         };
         Assert.Equal(EffectTemplates.Names.Order(), references.Select(r => r!.Name).Order());
-        tools.OnFire(carrier, "FireTrail", 0f, 0f, 2f, 7, attach: true);
+        tools.OnFire(carrier, FireType.FireTrail, 0f, 0f, 2f, 7, attach: true);
         var fire = Assert.Single(carrier.Transform.Children).SceneObject;
         Assert.Equal(GameTools.AttachedFireLifetime, fire.GetComponent<RemoveParticleSource>()!.timer);
         Assert.All(fire.GetComponentsInChildren<ParticleSystem>(), p => Assert.Equal(7, p.SortingOrder));

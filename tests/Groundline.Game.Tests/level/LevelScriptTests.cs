@@ -156,6 +156,37 @@ public class LevelScriptTests
         Assert.Equal(0, l.Count(Tags.AlienDrone));
     }
 
+    /// <summary>
+    /// The shield the bonus buys rises from the ground, as a wall the craft can shelter behind: its foot on the
+    /// strip's top, beside the lift on the side away from the craft, so the craft, the lift and the way onto it
+    /// stay clear (a respawn comes up there, and the script's drives end there).
+    /// </summary>
+    [Theory]
+    [InlineData(-20f)]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void AForceShieldStandsOnTheGroundBesideTheLiftAwayFromTheCraft(float craftX)
+    {
+        using var l = new Level(1);
+        l.RunToFirstWave();
+        var craft = l.Gm.player!;
+        craft.Transform.Position = craft.Transform.Position with { X = craftX };
+        l.H.RunFrames(Frames(1f));
+        l.ClearWave();
+        Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<ForceShield>() is { endSpawn: true }, Frames(5f)));
+        var shield = l.H.Host.FindComponent<ForceShield>()!;
+        var box = shield.GetComponent<BoxCollider2D>()!;
+        var p = shield.Transform.Position;
+        var scale = shield.Transform.LocalScale;
+        float bottom = p.Y + (box.Offset.Y - box.Size.Y / 2f) * scale.Y;
+        float halfWidth = box.Size.X / 2f * scale.X;
+        Assert.Equal(GroundTemplate.TopY, bottom, 2);
+        Assert.True(MathF.Abs(p.X) - halfWidth >= GroundTemplate.LiftWidth / 2f, $"the shield at {p.X} stands on the lift");
+        float x = craft.Transform.Position.X;
+        Assert.True(MathF.Sign(p.X) != MathF.Sign(x) || x == 0f, $"the shield at {p.X} stands on the craft's side ({x})");
+        Assert.True(MathF.Abs(p.X - x) > halfWidth + 2.4f);
+    }
+
     [Fact]
     public void AWaveNotClearedInAMinuteBringsTheRaidAndTwoEscortedWaves()
     {

@@ -179,7 +179,8 @@ public class LevelToolsTests
         gm.tacticalPointsForShield = 1000;
         h.RunFrames(1);
         var shield = h.Host.FindWithTag(SceneLevelTools.ForceShieldName)!;
-        Assert.Equal(new Vector3(0f, -21f, 0f), shield.Transform.Position);
+        // At the height asked for, beside the lift (to the right, with no craft to keep away from).
+        Assert.Equal(new Vector3(SceneLevelTools.ShieldStandOff, -21f, 0f), shield.Transform.Position);
         Assert.True(gm.textForceShield!.ActiveSelf);
         h.RunSeconds(2.5f);
         Assert.False(gm.textForceShield.ActiveSelf);

@@ -70,10 +70,10 @@ public class SceneBackLevelTests
         Assert.True(game.H.RunUntil(() => rect.AnchoredPosition.Y >= 650f, 3000));
         Assert.Equal(new Vector2(0f, 650f), rect.AnchoredPosition);
         Assert.InRange((game.H.Frame - start) / 30f, 42.8f, 43.8f);
-        // And the outro ends at the title soon after, not on an empty dimmed picture: a beat and the fade.
+        // And the outro ends at the title soon after, not on an empty dimmed picture: the fade starts at once.
         int gone = game.H.Frame;
         Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == GameContent.TitleScene, 3000));
-        Assert.InRange((game.H.Frame - gone) / 30f, 3f, 5f);
+        Assert.InRange((game.H.Frame - gone) / 30f, 2.9f, 3.5f);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
@@ -135,18 +135,38 @@ public class SceneBackLevelTests
     }
 
     [Fact]
-    public void TheBriefingNamesTheConfiguredKeysAsAPersonReadsThemWithTheKeyAndPadButtonThatDoTheSame()
+    public void TheBriefingNamesTheConfiguredKeysAsAPersonReadsThemWithTheKeyThatDoesTheSameOrThePadsButtons()
     {
         string green = "<color=" + SceneBackLevel.KeyColour + ">";
         string desktop = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
-        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color> or {green}Pad button A</color>) to shoot,\n" +
-            $"{green}Right mouse button</color> (or {green}Left Shift</color> or {green}Pad button X</color>) to activate the vertical thrusters and\n" +
-            $"{green}Middle mouse button</color> (or {green}Left Alt</color> or {green}Pad button B</color>) to pick up weapon crates and brake", desktop);
+        Assert.Contains($"Use {green}Left mouse button</color> (or {green}Left Ctrl</color>) to shoot,\n" +
+            $"{green}Right mouse button</color> (or {green}Left Shift</color>) to activate the vertical thrusters and\n" +
+            $"{green}Middle mouse button</color> (or {green}Left Alt</color>) to pick up weapon crates and brake", desktop);
+        Assert.DoesNotContain("Pad button", desktop);
         // A key rebound onto the named button's own key is not named twice.
-        Assert.Contains($"Use {green}Left Ctrl</color> (or {green}Pad button A</color>) to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));
+        Assert.Contains($"Use {green}Left Ctrl</color> to shoot", SceneBackLevel.Briefing(false, KeyCode.LeftControl, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap()));
+        // With a pad in hand, only the pad's buttons.
+        string pad = SceneBackLevel.Briefing(false, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap(), InputDeviceKind.Pad);
+        Assert.Contains($"Use {green}Pad button A</color> to shoot,\n{green}Pad button X</color> to activate the vertical thrusters and\n" +
+            $"{green}Pad button B</color> to pick up weapon crates and brake", pad);
+        Assert.DoesNotContain("mouse", pad);
         string mobile = SceneBackLevel.Briefing(true, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
         Assert.Contains($"{green}S button</color> to shoot, {green}T button</color>", mobile);
         Assert.Contains($"{green}P/B button</color> to pick up", mobile);
+    }
+
+    [Fact]
+    public void TheBriefingOnScreenSwitchesToThePadsButtonsWhenThePadIsPickedUp()
+    {
+        using var game = Intermission(fromLevel: false);
+        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.Contains("Left mouse button", TextOf(game.Gm.textInfo));
+        game.H.Script.PadAxisAt(game.H.Frame + 1, PadAxis.LeftX, 1f).PadAxisAt(game.H.Frame + 2, PadAxis.LeftX, 0f);
+        game.H.RunFrames(3);
+        Assert.Contains("Pad button A", TextOf(game.Gm.textInfo));
+        Assert.DoesNotContain("mouse", TextOf(game.Gm.textInfo));
+        // Still waiting: the stick did not start the level.
+        Assert.True(game.Gm.textPressFire!.ActiveSelf);
     }
 
     [Fact]

@@ -179,22 +179,22 @@ public class GameToolsTests
     {
         using var h = Host();
         var (tools, _) = Carrier(h.Host);
-        tools.OnFire(tools.SceneObject, "FireTrail", 0f, 0f, 2f, sortOrder, attach: true);
+        tools.OnFire(tools.SceneObject, FireType.FireTrail, 0f, 0f, 2f, sortOrder, attach: true);
         var fire = Assert.Single(Named(h.Host, "FireTrail"));
         Assert.Equal(expected, fire.GetComponent<ParticleSystem>()!.SortingOrder);
     }
 
     [Theory]
-    [InlineData("FireTrail", true, 1800f)]
-    [InlineData("FireTrail", false, 4f)]
-    [InlineData("FireFlame", true, 1800f)]
-    [InlineData("FireTrailFixed", false, 0f)]
-    public void AnAttachedFireLastsHalfAnHourAndALooseOneKeepsItsTemplatesCleanUp(string type, bool attach, float timer)
+    [InlineData(FireType.FireTrail, true, 1800f)]
+    [InlineData(FireType.FireTrail, false, 4f)]
+    [InlineData(FireType.FireFlame, true, 1800f)]
+    [InlineData(FireType.FireTrailFixed, false, 0f)]
+    public void AnAttachedFireLastsHalfAnHourAndALooseOneKeepsItsTemplatesCleanUp(FireType type, bool attach, float timer)
     {
         using var h = Host();
         var (tools, _) = Carrier(h.Host, new Vector3(3f, 4f, 0f));
         tools.OnFire(tools.SceneObject, type, 0f, -0.5f, 1f, 0, attach);
-        var fire = Assert.Single(Named(h.Host, type));
+        var fire = Assert.Single(Named(h.Host, type.ToString()));
         Assert.Equal(timer, fire.GetComponent<RemoveParticleSource>()!.timer);
         Assert.Equal(attach ? tools.Transform : null, fire.Transform.Parent);
         Assert.Equal(new Vector3(3f, 3.5f, 0f), fire.Transform.Position);
@@ -205,7 +205,7 @@ public class GameToolsTests
     {
         using var h = Host();
         var (tools, _) = Carrier(h.Host);
-        tools.OnFire(tools.SceneObject, "FireTrail", 0f, 0f, 1f, 0, attach: true);
+        tools.OnFire(tools.SceneObject, FireType.FireTrail, 0f, 0f, 1f, 0, attach: true);
         var fire = Assert.Single(Named(h.Host, "FireTrail"));
         h.RunSeconds(10f);
         Assert.False(fire.GetComponent<ParticleSystem>()!.IsPlaying);
@@ -241,24 +241,24 @@ public class GameToolsTests
     }
 
     [Theory]
-    [InlineData("SparksFire")]
-    [InlineData("SparksForce")]
-    [InlineData("SparksShell")]
-    public void SparksOfEachKindAreMade(string type)
+    [InlineData(SparksType.SparksFire)]
+    [InlineData(SparksType.SparksForce)]
+    [InlineData(SparksType.SparksShell)]
+    public void SparksOfEachKindAreMade(SparksType type)
     {
         using var h = Host();
         var (tools, _) = Carrier(h.Host);
         tools.Sparks(tools.SceneObject, type, 0f, 0f, 1f, attach: false);
-        Assert.Single(Named(h.Host, type));
+        Assert.Single(Named(h.Host, type.ToString()));
     }
 
     [Theory]
-    [InlineData("explode", "-1")]
-    [InlineData("explode", "3")]
-    [InlineData("fire", "Small")]
-    [InlineData("fire", "")]
-    [InlineData("sparks", "sparksfire")]
-    public void AnUnknownSelectorMakesNothingAndLogsAnError(string operation, string type)
+    [InlineData("explode", -1)]
+    [InlineData("explode", 3)]
+    [InlineData("fire", -1)]
+    [InlineData("fire", 3)]
+    [InlineData("sparks", 3)]
+    public void AnUnknownSelectorMakesNothingAndLogsAnError(string operation, int type)
     {
         using var h = Host();
         var (tools, _) = Carrier(h.Host);
@@ -266,14 +266,14 @@ public class GameToolsTests
         switch (operation)
         {
             case "explode":
-                // Explosions are named by an enum: only a number cast past its ends names none.
-                tools.OnExplode(tools.SceneObject, (ExplosionType)int.Parse(type), 0f, 0f, 1f, false);
+                // Effects are named by enums: only a number cast past an enum's ends names none.
+                tools.OnExplode(tools.SceneObject, (ExplosionType)type, 0f, 0f, 1f, false);
                 break;
             case "fire":
-                tools.OnFire(tools.SceneObject, type, 0f, 0f, 1f, 0, false);
+                tools.OnFire(tools.SceneObject, (FireType)type, 0f, 0f, 1f, 0, false);
                 break;
             default:
-                tools.Sparks(tools.SceneObject, type, 0f, 0f, 1f, false);
+                tools.Sparks(tools.SceneObject, (SparksType)type, 0f, 0f, 1f, false);
                 break;
         }
         Assert.Equal(roots, h.Host.Roots.Count);

@@ -179,12 +179,14 @@ public class SmallBehaviourTests
         {
             // 720 px high: size 2 × 720 / 120 = 12, in a strip 2 × 720 / 100 = 14 px high, right-aligned.
             Assert.Equal(12f, l.FontSize);
-            Assert.Equal(1280f, l.Rect.X + l.Rect.Width, 1);
+            // Right-aligned half a letter in from the edge.
+            Assert.Equal(1274f, l.Rect.X + l.Rect.Width, 1);
             Assert.Equal(200, l.Color.ToBytes().A);
             Assert.Equal(255, l.Color.ToBytes().R);
             Assert.Equal("Furore", l.Font?.Name);
         });
-        Assert.InRange(lines[0].Rect.Y, 0f, 2f);
+        // Just under the level HUD's top band (78 of 720), clear of its gauge.
+        Assert.InRange(lines[0].Rect.Y, 78f, 80f);
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 

@@ -101,6 +101,54 @@ public class MenuLevelTests
         Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void ThePauseMenuAndTheOptionsNameTheKeysOfTheDeviceLastUsed()
+    {
+        using var game = Paused();
+        string Shown(string path) => game.Gm.panelLevelMenu!.Find(path)!.GetComponent<Text>()!.Value;
+        const string hint = PauseMenu.Frame + "/Hint";
+        Assert.Equal("Enter or a click chooses, Escape resumes", Shown(hint));
+
+        // A pad's d-pad walks the menu: from then on the pad's buttons are named, until a key is pressed.
+        game.H.Script.PadButtonAt(game.H.Frame + 1, PadButton.DPadDown, true).PadButtonAt(game.H.Frame + 2, PadButton.DPadDown, false);
+        game.H.RunFrames(3);
+        Assert.Equal("Pad button A chooses, Pad button B resumes", Shown(hint));
+        game.Tap(KeyCode.UpArrow);
+        Assert.Equal("Enter or a click chooses, Escape resumes", Shown(hint));
+
+        game.Click(Frame(game, "ButtonOptions"));
+        const string options = "Options/" + OptionsPanel.DesktopName + "/";
+        Assert.Contains("new key", Shown(options + "RebindHint"));
+        game.H.Script.PadAxisAt(game.H.Frame + 1, PadAxis.LeftY, -1f).PadAxisAt(game.H.Frame + 2, PadAxis.LeftY, 0f);
+        game.H.RunFrames(3);
+        Assert.Contains("new pad button", Shown(options + "RebindHint"));
+    }
+
+    [Theory]
+    // A pad unplugged pauses as the lost focus does; a pad plugged in does not, nor an unplugging during a cut scene.
+    [InlineData(0, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    public void UnpluggingAPadPausesARunningLevel(int control, bool plugInOnly, bool pauses)
+    {
+        using var game = Paused();
+        game.H.Script.PadConnectedAt(game.H.Frame + 1, 0, true).PadConnectedAt(game.H.Frame + 1, 1, true);
+        game.Tap(KeyCode.Return);
+        Assert.False(game.Gm.panelLevelMenu!.ActiveSelf);
+        game.Gm.playerControlLevel = control;
+        if (!plugInOnly)
+        {
+            game.H.Script.PadConnectedAt(game.H.Frame + 1, 1, false);
+        }
+        else
+        {
+            game.H.Script.PadConnectedAt(game.H.Frame + 1, 2, true);
+        }
+        game.H.RunFrames(2);
+        Assert.Equal(pauses, game.Gm.panelLevelMenu!.ActiveSelf);
+        Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
+    }
+
     [Theory]
     // The outro marks the game finished, so it is offered only past the final level, never after one won level.
     [InlineData(1, false)]

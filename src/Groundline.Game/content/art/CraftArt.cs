@@ -72,6 +72,13 @@ public static class CraftArt
         _ => Front[1].Tinted(name, new Vector4(1f, 0.2f, 0.15f, 1f), 0.3f),
     });
 
+    /// <summary>
+    /// The hit frames for a player who asked for fewer flashes: one red tint that fades, no white and no
+    /// alternation, so a hit still shows without flickering.
+    /// </summary>
+    public static readonly PaintedSprite[] GentleHit = Frames("Defender/GentleHit_", 4, (name, i) =>
+        Front[1].Tinted(name, new Vector4(1f, 0.2f, 0.15f, 1f), 0.32f - 0.08f * i));
+
     public static readonly PaintedSprite[] SideRight = Frames("Defender/SideRight_", 2, (name, i) => Hull(name, () => Side(beacon: i == 1)));
     public static readonly PaintedSprite[] SideLeft = Frames("Defender/SideLeft_", 2, (name, i) => SideRight[i].Mirrored(name));
     public static readonly PaintedSprite TurnRight = Hull("Defender/TurnRight", Quarter);

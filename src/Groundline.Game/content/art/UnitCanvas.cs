@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundline.Engine;
 
 namespace Groundline.Game;
 

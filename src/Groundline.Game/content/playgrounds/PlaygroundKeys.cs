@@ -9,48 +9,32 @@ public static class PlaygroundKeys
     /// <summary>Gap between two keys on a help line.</summary>
     public const string Gap = "   ";
 
-    /// <summary>
-    /// Each row as "key label", in row order; rows in a run with one label share it ("1/2/3/4 weapons"). A line
-    /// that would pass <paramref name="lineLength"/> characters goes on to the next.
-    /// </summary>
-    public static string Help<TAction>(IEnumerable<PlaygroundKey<TAction>> rows, int lineLength = int.MaxValue)
+    /// <summary>Each row as "key label", in row order; rows in a run with one label share it ("1/2/3/4 weapons").</summary>
+    public static string Help<TAction>(IEnumerable<PlaygroundKey<TAction>> rows)
     {
-        var entries = new List<string>();
+        var help = new StringBuilder();
         var keys = new StringBuilder();
         string? label = null;
         foreach (var row in rows)
         {
             if (row.Label != label && label != null)
             {
-                entries.Add(keys + " " + label);
-                keys.Clear();
+                Add(help, keys, label);
             }
             keys.Append(keys.Length > 0 ? "/" : "").Append(Caption(row.Key));
             label = row.Label;
         }
         if (label != null)
         {
-            entries.Add(keys + " " + label);
-        }
-        var help = new StringBuilder();
-        int lineStart = 0;
-        foreach (var entry in entries)
-        {
-            if (help.Length > lineStart)
-            {
-                if (help.Length - lineStart + Gap.Length + entry.Length > lineLength)
-                {
-                    help.Append('\n');
-                    lineStart = help.Length;
-                }
-                else
-                {
-                    help.Append(Gap);
-                }
-            }
-            help.Append(entry);
+            Add(help, keys, label);
         }
         return help.ToString();
+    }
+
+    private static void Add(StringBuilder help, StringBuilder keys, string label)
+    {
+        help.Append(help.Length > 0 ? Gap : "").Append(keys).Append(' ').Append(label);
+        keys.Clear();
     }
 
     /// <summary>Runs, in row order, the action of each row whose key went down this frame.</summary>

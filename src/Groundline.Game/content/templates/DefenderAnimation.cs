@@ -43,11 +43,16 @@ public static class DefenderAnimation
     public const float SettleSpeed = 0.5f;
 
     private static readonly ConditionalWeakTable<SpriteAtlas, AnimatorController> Controllers = new();
+    private static readonly ConditionalWeakTable<SpriteAtlas, AnimatorController> GentleControllers = new();
 
-    /// <summary>The controller whose frames come from this atlas, made once per atlas.</summary>
-    public static AnimatorController For(SpriteAtlas atlas) => Controllers.GetValue(atlas, Build);
+    /// <summary>
+    /// The controller whose frames come from this atlas, made once per atlas; with <paramref name="gentleHits"/>
+    /// its hit state shows the frames without flashes.
+    /// </summary>
+    public static AnimatorController For(SpriteAtlas atlas, bool gentleHits = false) =>
+        gentleHits ? GentleControllers.GetValue(atlas, a => Build(a, CraftArt.GentleHit)) : Controllers.GetValue(atlas, a => Build(a, CraftArt.Hit));
 
-    private static AnimatorController Build(SpriteAtlas atlas)
+    private static AnimatorController Build(SpriteAtlas atlas, PaintedSprite[] hitFrames)
     {
         var c = new AnimatorController("Defender");
         c.AddBool(AnimationParameters.Grounded).AddFloat(AnimationParameters.Speed).AddBool(AnimationParameters.Dead).AddInt(AnimationParameters.DeadDir).AddTrigger(AnimationParameters.Jump).AddTrigger(AnimationParameters.Hit);
@@ -56,7 +61,7 @@ public static class DefenderAnimation
         var idle = c.AddState(Idle, CraftArt.Frames(atlas, CraftArt.Front), 2f);
         var land = c.AddState(LandIdle, CraftArt.Frames(atlas, CraftArt.Land), 10f, loop: false);
         var jump = c.AddState(JumpIdle, CraftArt.Frames(atlas, CraftArt.Jump), 14f);
-        var hit = c.AddState(HitIdle, CraftArt.Frames(atlas, CraftArt.Hit), 14f, loop: false);
+        var hit = c.AddState(HitIdle, CraftArt.Frames(atlas, hitFrames), 14f, loop: false);
         var turnRight = c.AddState(TransitionRight, new[] { CraftArt.TurnRight.In(atlas) }, 8f, loop: false);
         var turnLeft = c.AddState(TransitionLeft, new[] { CraftArt.TurnLeft.In(atlas) }, 8f, loop: false);
         var moveRight = c.AddState(MoveRight, CraftArt.Frames(atlas, CraftArt.SideRight), 6f, offsets: bob);

@@ -62,7 +62,7 @@ public static class DefenderTemplate
             Sprite = CraftArt.Front[0].In(atlas),
             SortingOrder = HullOrder,
         });
-        root.AddComponent(new Animator { Controller = DefenderAnimation.For(atlas), Target = hull });
+        root.AddComponent(new Animator { Controller = DefenderAnimation.For(atlas, PlayerOptions.reduceFlashes), Target = hull });
         root.AddComponent(new AudioSource());
         root.AddComponent(EffectTemplates.NewGameTools());
 

@@ -15,6 +15,11 @@ public static class PauseMenu
 
     private const float FrameHeight = 390f;
 
+    /// <summary>The keys that choose and resume, on the device in hand.</summary>
+    public static string Hint(InputDeviceKind device) => device == InputDeviceKind.Pad
+        ? $"{KeyLabels.Of(KeyCodes.Pad(PadButton.South))} chooses, {KeyLabels.Of(KeyCodes.Pad(PadButton.East))} resumes"
+        : "Enter or a click chooses, Escape resumes";
+
     /// <summary>Fills the level interface's pause panel; the interface's "EventSystem" gives the focus.</summary>
     public static void Fill(SceneObject levelCanvas)
     {
@@ -60,6 +65,10 @@ public static class PauseMenu
             sceneName = IntermissionScene.Name,
         });
         endButton.OnClick.AddListener(end.EndMission);
+        // Under the frame's foot, so it moves down with the end-mission row, and hides with the frame.
+        var hint = MenuStyle.AddText(host, frame, "Hint", "", new Vector2(0f, -26f), new Vector2(520f, 26f), 17,
+            color: MenuStyle.Dim, anchor: new Vector2(0.5f, 0f));
+        frame.AddComponent(new DevicePrompt { text = hint, wording = Hint });
         // The frame is a menu of its own: coming back to it from the options shows the cursor again, and
         // Escape or the pad's back button resumes from it.
         frame.AddComponent<Menu>();

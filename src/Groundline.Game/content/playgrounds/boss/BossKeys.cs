@@ -43,9 +43,20 @@ public sealed class BossKeys : Component
     private float wreckTime;
     private float statusTime;
 
-    public static string HelpText(bool mobile) =>
-        PlaygroundStage.DriveHelp(mobile) +
-        "F fly-by   G fight   1 Idle  2 Swipe  3 Background  4 Track   R new craft   H third hit point";
+    /// <summary>The playground's keys, in the order a frame handles them.</summary>
+    public static readonly PlaygroundKey<Action<BossKeys>>[] Keys =
+    {
+        new(FlyByKey, "fly-by", static k => k.RestartFlyBy()),
+        new(FightKey, "fight", static k => k.RestartFight()),
+        new(KeyCode.Alpha1, "Idle", static k => k.FlyPattern(PatternDraws[0])),
+        new(KeyCode.Alpha2, "Swipe", static k => k.FlyPattern(PatternDraws[1])),
+        new(KeyCode.Alpha3, "Background", static k => k.FlyPattern(PatternDraws[2])),
+        new(KeyCode.Alpha4, "Track", static k => k.FlyPattern(PatternDraws[3])),
+        new(NewCraftKey, "new craft", static k => k.NewCraft()),
+        new(ExtraPointKey, "third hit point", static k => PlaygroundStage.ToggleThirdPoint(k.defender)),
+    };
+
+    public static string HelpText(bool mobile) => PlaygroundStage.DriveHelp(mobile) + PlaygroundKeys.Help(Keys);
 
     /// <summary>The pattern a draw stands for.</summary>
     public static string PatternName(int dX) => dX switch
@@ -69,34 +80,9 @@ public sealed class BossKeys : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(FlyByKey))
-        {
-            StopRoutine(show);
-            show = StartRoutine(FlyByThenFight());
-        }
-        if (Input.GetKeyDown(FightKey))
-        {
-            StopRoutine(show);
-            show = null;
-            Fight(warpIn: true);
-        }
-        for (int i = 0; i < PatternDraws.Length; i++)
-        {
-            if (Input.GetKeyDown(KeyCode.Alpha1 + i))
-            {
-                FlyPattern(PatternDraws[i]);
-            }
-        }
-        if (Input.GetKeyDown(NewCraftKey))
-        {
-            NewCraft();
-        }
+        PlaygroundKeys.Dispatch(Keys, this);
         if (defender != null)
         {
-            if (Input.GetKeyDown(ExtraPointKey) && !defender.dead)
-            {
-                defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
-            }
             wreckTime = defender.dead ? wreckTime + Time.DeltaTime : 0f;
             if (wreckTime >= RespawnDelay)
             {
@@ -109,6 +95,19 @@ public sealed class BossKeys : Component
             statusTime = 0.25f;
             UpdateStatus();
         }
+    }
+
+    private void RestartFlyBy()
+    {
+        StopRoutine(show);
+        show = StartRoutine(FlyByThenFight());
+    }
+
+    private void RestartFight()
+    {
+        StopRoutine(show);
+        show = null;
+        Fight(warpIn: true);
     }
 
     /// <summary>The raid's fly-by, then the fight with its warp-in.</summary>

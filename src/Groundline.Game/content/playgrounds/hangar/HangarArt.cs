@@ -1,3 +1,5 @@
+using Groundline.Engine;
+
 namespace Groundline.Game;
 
 /// <summary>The Hangar's marker: four corner brackets round the target the keys act on.</summary>

@@ -65,12 +65,45 @@ public sealed class HangarKeys : Component
 
     private readonly List<SceneObject> targets = new();
 
+    /// <summary>The hangar's keys, in the order a frame handles them.</summary>
+    public static readonly PlaygroundKey<HangarAction>[] Keys =
+    {
+        new(NextKey, "next target", HangarAction.Next),
+        new(PreviousKey, "previous target", HangarAction.Previous),
+        new(ShotKey, "shell", HangarAction.Hit),
+        new(RocketKey, "rocket", HangarAction.Rocket),
+        new(BeamKey, "beam (as the damage table says)", HangarAction.Beam),
+        new(KillKey, "destroy", HangarAction.Kill),
+        new(RamKey, "ram", HangarAction.Ram),
+        new(BlowApartKey, "blow apart", HangarAction.BlowApart),
+        new(CoreKey, "drop a core", HangarAction.Core),
+        new(WaveKey, "kill-all wave", HangarAction.Wave),
+        new(HighScoreKey, "cores may drop", HangarAction.HighScore),
+        new(ShieldKey, "shield", HangarAction.Shield),
+        new(WallKey, "wall", HangarAction.Wall),
+        new(BoxesKey, "boxes", HangarAction.Boxes),
+        new(AliensKey, "aliens", HangarAction.Aliens),
+        new(DestroyerKey, "Destroyer", HangarAction.Destroyer),
+        new(ResetKey, "reset", HangarAction.Reset),
+        new(DemoKey, "demo", HangarAction.Demo),
+        new(LooseKey, "let them loose", HangarAction.Loose),
+    };
+
+    /// <summary>The actions that also have a touch button, in the buttons' order.</summary>
+    public static readonly HangarAction[] Buttons =
+    {
+        HangarAction.Next, HangarAction.Hit, HangarAction.Kill, HangarAction.Ram,
+        HangarAction.Core, HangarAction.Wave, HangarAction.Loose, HangarAction.Reset,
+    };
+
+    /// <summary>The help's first line of keys: those that hit the marked target.</summary>
+    private const int TargetKeys = 8;
+
     public static string HelpText(bool mobile) =>
         (mobile
             ? "Touch panel: stick steers, P/B brake (hold on a pickup to collect it); buttons act on the marked target\n"
             : "A/D steer, Alt or middle button brake: hold it while stopped on a box or core to collect it\n") +
-        "Tab/Q next/previous target   F shell   G rocket   I beam (as the damage table says)   K destroy   M ram   X blow apart\n" +
-        "C drop a core   O kill-all wave   T cores may drop   L let them loose   S shield   W wall   B boxes   Y aliens   U Destroyer   R reset   P demo";
+        PlaygroundKeys.Help(Keys[..TargetKeys]) + "\n" + PlaygroundKeys.Help(Keys[TargetKeys..]);
 
     protected override void OnCreate()
     {
@@ -91,58 +124,46 @@ public sealed class HangarKeys : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(NextKey)) Act("Next");
-        if (Input.GetKeyDown(PreviousKey)) Act("Previous");
-        if (Input.GetKeyDown(ShotKey)) Act("Hit");
-        if (Input.GetKeyDown(RocketKey)) Act("Rocket");
-        if (Input.GetKeyDown(BeamKey)) Act("Beam");
-        if (Input.GetKeyDown(KillKey)) Act("Kill");
-        if (Input.GetKeyDown(RamKey)) Act("Ram");
-        if (Input.GetKeyDown(BlowApartKey)) Act("BlowApart");
-        if (Input.GetKeyDown(CoreKey)) Act("Core");
-        if (Input.GetKeyDown(WaveKey)) Act("Wave");
-        if (Input.GetKeyDown(HighScoreKey)) Act("HighScore");
-        if (Input.GetKeyDown(ShieldKey)) Act("Shield");
-        if (Input.GetKeyDown(WallKey)) Act("Wall");
-        if (Input.GetKeyDown(BoxesKey)) Act("Boxes");
-        if (Input.GetKeyDown(AliensKey)) Act("Aliens");
-        if (Input.GetKeyDown(DestroyerKey)) Act("Destroyer");
-        if (Input.GetKeyDown(ResetKey)) Act("Reset");
-        if (Input.GetKeyDown(DemoKey)) Act("Demo");
-        if (Input.GetKeyDown(LooseKey)) Act("Loose");
+        foreach (var key in Keys)
+        {
+            if (Input.GetKeyDown(key.Key))
+            {
+                Act(key.Action);
+            }
+        }
         FollowSelection();
         UpdateStatus();
     }
 
-    /// <summary>One hangar action by name, as the keys and the touch buttons give them.</summary>
-    public void Act(string action)
+    /// <summary>One hangar action, as the keys and the touch buttons give them.</summary>
+    public void Act(HangarAction action)
     {
         switch (action)
         {
-            case "Next": Select(+1); break;
-            case "Previous": Select(-1); break;
-            case "Hit": HitSelected(Hitter.Shell, ShellDamage); break;
-            case "Rocket": HitSelected(Hitter.Rocket, RocketDamage); break;
-            case "Beam": HitSelected(Hitter.IBeam, BeamDamage); break;
-            case "Kill": SetSelected(0); break;
-            case "Ram": SetSelected(Alien.RammedHitPoints); break;
-            case "BlowApart": SetSelected(Alien.RammedHitPoints - 1); break;
-            case "Core": DropCore(); break;
-            case "Wave": GameManager.instance?.KillAllEnemies(); break;
-            case "HighScore":
+            case HangarAction.Next: Select(+1); break;
+            case HangarAction.Previous: Select(-1); break;
+            case HangarAction.Hit: HitSelected(Hitter.Shell, ShellDamage); break;
+            case HangarAction.Rocket: HitSelected(Hitter.Rocket, RocketDamage); break;
+            case HangarAction.Beam: HitSelected(Hitter.IBeam, BeamDamage); break;
+            case HangarAction.Kill: SetSelected(0); break;
+            case HangarAction.Ram: SetSelected(Alien.RammedHitPoints); break;
+            case HangarAction.BlowApart: SetSelected(Alien.RammedHitPoints - 1); break;
+            case HangarAction.Core: DropCore(); break;
+            case HangarAction.Wave: GameManager.instance?.KillAllEnemies(); break;
+            case HangarAction.HighScore:
                 if (GameManager.instance is { } gm)
                 {
                     gm.tacticalPointsHiScoreGame = gm.tacticalPointsHiScoreGame > Alien.CoreDropScore ? 0 : CoreScore;
                 }
                 break;
-            case "Shield": NewShield(); break;
-            case "Wall": NewWall(); break;
-            case "Boxes": NewBoxes(); break;
-            case "Aliens": NewAliens(); break;
-            case "Destroyer": NewDestroyer(); break;
-            case "Reset": ResetAll(); break;
-            case "Demo": StartRoutine(Demo()); break;
-            case "Loose":
+            case HangarAction.Shield: NewShield(); break;
+            case HangarAction.Wall: NewWall(); break;
+            case HangarAction.Boxes: NewBoxes(); break;
+            case HangarAction.Aliens: NewAliens(); break;
+            case HangarAction.Destroyer: NewDestroyer(); break;
+            case HangarAction.Reset: ResetAll(); break;
+            case HangarAction.Demo: StartRoutine(Demo()); break;
+            case HangarAction.Loose:
                 loose = !loose;
                 aliens.ForEach(Park);
                 if (destroyer != null)

@@ -44,12 +44,12 @@ public static class HangarScene
         PlaygroundStage.ShowScreen(host, ui, screen =>
         {
             // The hangar's own actions as a row of small buttons under the help lines, clear of the Destroyer.
-            string[] labels = { "Next", "Hit", "Kill", "Ram", "Core", "Wave", "Loose", "Reset" };
-            for (int i = 0; i < labels.Length; i++)
+            for (int i = 0; i < HangarKeys.Buttons.Length; i++)
             {
-                string label = labels[i];
+                var action = HangarKeys.Buttons[i];
+                string label = action.ToString();
                 var button = UiFactory.AddButton(screen, "Button" + label, label, new Vector2(-308f + i * 88f, -88f), new Vector2(80f, 32f),
-                    () => keys.Act(label), fontSize: 14, anchor: new Vector2(0.5f, 1f));
+                    () => keys.Act(action), fontSize: 14, anchor: new Vector2(0.5f, 1f));
                 if (button.SceneObject.GetComponent<Image>() is { } face)
                 {
                     face.Color = new Color(1f, 1f, 1f, 0.6f);

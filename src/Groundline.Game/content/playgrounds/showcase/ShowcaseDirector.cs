@@ -141,7 +141,7 @@ public sealed class ShowcaseDirector : Component
         var wreck = Prop(ShowcaseArt.Wreck.Name, at);
         yield return Wait.Seconds(0.3f);
         tools.OnExplode(wreck, ExplosionType.Defender, 0f, 0f, 1f, false);
-        tools.OnFire(wreck, "FireFlame", 0f, -0.5f, 1f, 0, true);
+        tools.OnFire(wreck, FireType.FireFlame, 0f, -0.5f, 1f, 0, true);
         if (Camera.Main?.GetComponent<CameraTools>() is { } cameraTools)
         {
             cameraTools.shake = true;
@@ -151,11 +151,11 @@ public sealed class ShowcaseDirector : Component
     private IEnumerator Fires()
     {
         var grounded = Prop(ShowcaseArt.Wreck.Name, View(-0.2f, -0.85f));
-        tools.OnFire(grounded, "FireFlame", 0f, -0.5f, 1f, 0, true);
+        tools.OnFire(grounded, FireType.FireFlame, 0f, -0.5f, 1f, 0, true);
         var falling = Prop(ShowcaseArt.Raider.Name, View(-0.1f, 0.7f));
-        tools.OnFire(falling, "FireTrail", 0f, 0f, 1f, 0, true);
+        tools.OnFire(falling, FireType.FireTrail, 0f, 0f, 1f, 0, true);
         var carried = Prop(ShowcaseArt.Wreck.Name, View(0.35f, 0.3f));
-        tools.OnFire(carried, "FireTrailFixed", 0f, 0f, 1f, 0, true);
+        tools.OnFire(carried, FireType.FireTrailFixed, 0f, 0f, 1f, 0, true);
         while (true)
         {
             float dt = Time.DeltaTime;
@@ -169,7 +169,7 @@ public sealed class ShowcaseDirector : Component
 
     private IEnumerator SparkShow()
     {
-        string[] kinds = { "SparksFire", "SparksForce", "SparksShell" };
+        SparksType[] kinds = { SparksType.SparksFire, SparksType.SparksForce, SparksType.SparksShell };
         var spots = new[] { View(-0.45f, -0.1f), View(0f, 0.2f), View(0.45f, -0.1f) };
         for (int round = 0; ; round++)
         {

@@ -1,10 +1,10 @@
 using System.Buffers;
 using System.Numerics;
 
-namespace Groundline.Game;
+namespace Groundline.Engine;
 
 /// <summary>
-/// A small RGBA painter for the game's sprites, which are drawn in code. Shapes are drawn at a multiple of
+/// A small RGBA painter for sprites drawn in code. Shapes are drawn at a multiple of
 /// the final size and averaged down, so edges come out smooth even though the atlas is sampled nearest.
 /// Coordinates are pixels of the final image, x right and y down, as image rows are stored.
 /// </summary>
@@ -115,6 +115,9 @@ public sealed class PixelCanvas
     }
 
     private int W => Width * scale;
+
+    /// <summary>The sub-pixels, rows top to bottom, Width × supersample of them a row; for checking the painting.</summary>
+    internal ReadOnlySpan<Vector4> SubPixels => pixels.AsSpan(0, count);
     private int H => Height * scale;
 
     /// <summary>Colour from 0-255 components.</summary>
@@ -202,9 +205,60 @@ public sealed class PixelCanvas
         }, colour, (cx - r, cy - r, cx + r, cy + r));
 
     /// <summary>A filled polygon (even-odd rule) through the given points.</summary>
-    public void Polygon(Vector4 colour, params Vector2[] points) => Paint(p => InPolygon(p, points), null, colour, Bounds(points));
+    public void Polygon(Vector4 colour, params Vector2[] points) => PaintPolygon(points, null, colour);
 
-    public void Polygon(Func<Vector2, Vector4> colour, params Vector2[] points) => Fill(p => InPolygon(p, points), colour, Bounds(points));
+    public void Polygon(Func<Vector2, Vector4> colour, params Vector2[] points) => PaintPolygon(points, colour, default);
+
+    /// <summary>
+    /// What <see cref="Paint"/> gives with <see cref="InPolygon"/> as the test, a row at a time: the edges' crossings
+    /// of the row are worked out once (the same sums as the test's), and a sub-pixel is inside when an odd number of
+    /// them lie to its right.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void PaintPolygon(Vector2[] pts, Func<Vector2, Vector4>? colourAt, Vector4 colour)
+    {
+        Live();
+        var (x0, y0, x1, y1) = Bounds(pts);
+        int sx0 = Math.Max(0, (int)MathF.Floor(x0 * scale)), sy0 = Math.Max(0, (int)MathF.Floor(y0 * scale));
+        int sx1 = Math.Min(W, (int)MathF.Ceiling(x1 * scale)), sy1 = Math.Min(H, (int)MathF.Ceiling(y1 * scale));
+        sy0 = Math.Max(sy0, firstRow);
+        sy1 = Math.Min(sy1, firstRow + rows);
+        int w = W;
+        var all = pixels;
+        var crossings = ArrayPool<float>.Shared.Rent(Math.Max(1, pts.Length));
+        for (int y = sy0; y < sy1; y++)
+        {
+            float py = (y + 0.5f) / scale;
+            int row = (y - firstRow) * w;
+            int n = 0;
+            for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+            {
+                if ((pts[i].Y > py) != (pts[j].Y > py))
+                {
+                    crossings[n++] = (pts[j].X - pts[i].X) * (py - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X;
+                }
+            }
+            if (n == 0)
+            {
+                continue;
+            }
+            Array.Sort(crossings, 0, n);
+            int passed = 0;
+            for (int x = sx0; x < sx1; x++)
+            {
+                var p = new Vector2((x + 0.5f) / scale, py);
+                while (passed < n && crossings[passed] <= p.X)
+                {
+                    passed++;
+                }
+                if (((n - passed) & 1) == 1)
+                {
+                    Blend(ref all[row + x], colourAt == null ? colour : colourAt(p));
+                }
+            }
+        }
+        ArrayPool<float>.Shared.Return(crossings);
+    }
 
     private static (float, float, float, float) Bounds(Vector2[] points)
     {
@@ -248,32 +302,20 @@ public sealed class PixelCanvas
         }
         var grown = ArrayPool<float>.Shared.Rent(count);
         int w = W, h = rows;
-        // Separable max filter: rows, then columns.
+        // Separable max filter, rows then columns, each pass in a few steps per sub-pixel whatever the reach:
+        // the running maxima of blocks as wide as the window, forwards and backwards, meet in every window.
         var row = ArrayPool<float>.Shared.Rent(count);
+        int window = 2 * reach + 1;
+        var forward = ArrayPool<float>.Shared.Rent(Math.Max(w, h) + 2 * window);
+        var backward = ArrayPool<float>.Shared.Rent(Math.Max(w, h) + 2 * window);
         for (int y = 0; y < h; y++)
         {
-            for (int x = 0; x < w; x++)
-            {
-                float m = 0;
-                for (int k = Math.Max(0, x - reach); k <= Math.Min(w - 1, x + reach); k++)
-                {
-                    m = MathF.Max(m, alpha[y * w + k]);
-                }
-                row[y * w + x] = m;
-            }
+            WindowMax(alpha.AsSpan(y * w, w), row.AsSpan(y * w, w), reach, forward, backward);
         }
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                float m = 0;
-                for (int k = Math.Max(0, y - reach); k <= Math.Min(h - 1, y + reach); k++)
-                {
-                    m = MathF.Max(m, row[k * w + x]);
-                }
-                grown[y * w + x] = m;
-            }
-        }
+        // Columns a whole row at a time: the same running maxima, taken over rows of floats side by side.
+        ColumnMax(row, grown, w, h, reach);
+        ArrayPool<float>.Shared.Return(forward);
+        ArrayPool<float>.Shared.Return(backward);
         for (int i = 0; i < count; i++)
         {
             float under = grown[i] * colour.W;
@@ -290,6 +332,115 @@ public sealed class PixelCanvas
         ArrayPool<float>.Shared.Return(alpha);
         ArrayPool<float>.Shared.Return(grown);
         ArrayPool<float>.Shared.Return(row);
+    }
+
+    /// <summary>
+    /// Each output the largest input within <paramref name="reach"/> of it (nothing beyond the ends, never below
+    /// zero), by running maxima over blocks of the window's width: a window always spans the end of one block and
+    /// the start of the next, so its maximum is the backward maximum at its start and the forward one at its end.
+    /// </summary>
+    private static void WindowMax(ReadOnlySpan<float> input, Span<float> output, int reach, float[] forward, float[] backward)
+    {
+        int n = input.Length, k = 2 * reach + 1;
+        // Padded by reach zeros at both ends and up to a whole block: a zero changes no maximum here.
+        int padded = (n + 2 * reach + k - 1) / k * k;
+        for (int b = 0; b < padded; b += k)
+        {
+            float m = 0f;
+            for (int i = b; i < b + k; i++)
+            {
+                int at = i - reach;
+                m = MathF.Max(m, (uint)at < (uint)n ? input[at] : 0f);
+                forward[i] = m;
+            }
+            m = 0f;
+            for (int i = b + k - 1; i >= b; i--)
+            {
+                int at = i - reach;
+                m = MathF.Max(m, (uint)at < (uint)n ? input[at] : 0f);
+                backward[i] = m;
+            }
+        }
+        for (int x = 0; x < n; x++)
+        {
+            // Padded index of x is x + reach; its window runs from x to x + 2 reach.
+            output[x] = MathF.Max(backward[x], forward[x + 2 * reach]);
+        }
+    }
+
+    /// <summary><see cref="WindowMax"/> down every column at once, a row of floats at a time.</summary>
+    private static void ColumnMax(float[] input, float[] output, int w, int h, int reach)
+    {
+        int k = 2 * reach + 1;
+        int padded = (h + 2 * reach + k - 1) / k * k;
+        var forward = ArrayPool<float>.Shared.Rent(padded * w);
+        var backward = ArrayPool<float>.Shared.Rent(padded * w);
+        for (int b = 0; b < padded; b += k)
+        {
+            for (int i = b; i < b + k; i++)
+            {
+                var into = forward.AsSpan(i * w, w);
+                RowOrZero(input, i - reach, w, h, i == b ? null : forward.AsSpan((i - 1) * w, w), into);
+            }
+            for (int i = b + k - 1; i >= b; i--)
+            {
+                var into = backward.AsSpan(i * w, w);
+                RowOrZero(input, i - reach, w, h, i == b + k - 1 ? null : backward.AsSpan((i + 1) * w, w), into);
+            }
+        }
+        for (int y = 0; y < h; y++)
+        {
+            MaxOf(backward.AsSpan(y * w, w), forward.AsSpan((y + 2 * reach) * w, w), output.AsSpan(y * w, w));
+        }
+        ArrayPool<float>.Shared.Return(forward);
+        ArrayPool<float>.Shared.Return(backward);
+    }
+
+    /// <summary>The larger of two rows of floats, element by element.</summary>
+    private static void MaxOf(ReadOnlySpan<float> a, ReadOnlySpan<float> b, Span<float> into)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var va = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector<float>>(a);
+            var vb = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector<float>>(b);
+            var vi = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector<float>>(into);
+            for (int v = 0; v < vi.Length; v++)
+            {
+                vi[v] = Vector.Max(va[v], vb[v]);
+            }
+            i = vi.Length * Vector<float>.Count;
+        }
+        for (; i < into.Length; i++)
+        {
+            into[i] = MathF.Max(a[i], b[i]);
+        }
+    }
+
+    /// <summary>Row <paramref name="y"/> of the input (zeros outside it) with the running maximum so far, into <paramref name="into"/>.</summary>
+    private static void RowOrZero(float[] input, int y, int w, int h, Span<float> running, Span<float> into)
+    {
+        if ((uint)y >= (uint)h)
+        {
+            if (running.IsEmpty)
+            {
+                into.Clear();
+            }
+            else
+            {
+                running.CopyTo(into);
+            }
+            return;
+        }
+        var source = input.AsSpan(y * w, w);
+        if (running.IsEmpty)
+        {
+            source.CopyTo(into);
+        }
+        else
+        {
+            MaxOf(source, running, into);
+        }
     }
 
     /// <summary>
