@@ -71,6 +71,10 @@ public sealed class Referee : Component
     /// <summary>Hears each break as it is found.</summary>
     public event Action<RefereeBreak>? Broken;
 
+    /// <summary>The longest wave and the longest level seen so far, in seconds of game time.</summary>
+    public double LongestWave { get; private set; }
+    public double LongestLevel { get; private set; }
+
     /// <summary>The level being played, 0 outside a level.</summary>
     public int Level { get; private set; }
 
@@ -147,6 +151,7 @@ public sealed class Referee : Component
             return;
         }
         double now = Now;
+        LongestLevel = Math.Max(LongestLevel, now - levelStart);
         if (now - levelStart > levelSeconds)
         {
             Report(RefereeRule.LevelNeverEnds, scene, string.Create(CultureInfo.InvariantCulture, $"level still running {now - levelStart:0} s after it began"));
@@ -210,6 +215,10 @@ public sealed class Referee : Component
             waveNumber++;
         }
         waveLive = live;
+        if (waveLive)
+        {
+            LongestWave = Math.Max(LongestWave, now - waveSince);
+        }
         if (waveLive && now - waveSince > waveSeconds)
         {
             Report(RefereeRule.WaveNeverEnds, ("wave", waveNumber), string.Create(CultureInfo.InvariantCulture, $"a wave has had live aliens for {now - waveSince:0} s, {liveAliens} of them now"));
