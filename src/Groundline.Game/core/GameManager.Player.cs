@@ -80,6 +80,48 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The life cycle's answer to a lost craft: the wreck falls and control is withheld; with a spare craft left
+    /// one is used (not in cheat mode) and the next comes up on the lift while the wreck is cleared away after
+    /// 10 s; with none left the game is over (the level's frame step then runs the game-over routine).
+    /// </summary>
+    private void OnCraftDestroyed(SceneObject wreck)
+    {
+        playerDestroyed = true;
+        if (wreck.GetComponent<Rigidbody2D>() is { } rig)
+        {
+            rig.GravityScale = 1f;
+        }
+        playerControlLevel = 1;
+        if (playerLives > 0)
+        {
+            if (!cheatMode)
+            {
+                playerLives--;
+                playerLivesLost++;
+            }
+            player = null;
+            StartRoutine(PlayerRespawn(wreck));
+            Remove(wreck, 10f);
+        }
+        else
+        {
+            gameOver = true;
+        }
+    }
+
+    /// <summary>
+    /// The life cycle's answer to the win: the craft in play leaves play (nothing hits it any more), as a craft
+    /// still coming up will when its ride ends.
+    /// </summary>
+    private void OnLevelWon()
+    {
+        if (!playerDestroyed && player != null)
+        {
+            player.Tag = SceneObject.Untagged;
+        }
+    }
+
+    /// <summary>
     /// Brings a new craft up on the lift after <paramref name="pp"/> (the wreck) was destroyed: the screen goes
     /// black while the lift sinks, the new craft appears on it with the level's hit points and the wreck's jump
     /// force, the "Ready" text names it, and the screen comes back as the lift rises. Control returns half a
