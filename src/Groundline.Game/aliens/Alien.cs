@@ -158,19 +158,7 @@ public sealed class Alien : Component, IDamageable
             }
         }
 
-        if (gm != null)
-        {
-            gm.newPoints += points;
-            if (IsLarge)
-            {
-                gm.playerLargeKillCount++;
-            }
-            else
-            {
-                gm.playerSmallKillCount++;
-                gm.enemyKilled++;
-            }
-        }
+        gm?.Run.TellAlienKilled(points, IsLarge);
 
         foreach (var s in otherRenderers)
         {

@@ -110,6 +110,18 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The life cycle's answer to the win: the craft in play leaves play (nothing hits it any more), as a craft
+    /// still coming up will when its ride ends.
+    /// </summary>
+    private void OnLevelWon()
+    {
+        if (!playerDestroyed && player != null)
+        {
+            player.Tag = SceneObject.Untagged;
+        }
+    }
+
+    /// <summary>
     /// Brings a new craft up on the lift after <paramref name="pp"/> (the wreck) was destroyed: the screen goes
     /// black while the lift sinks, the new craft appears on it with the level's hit points and the wreck's jump
     /// force, the "Ready" text names it, and the screen comes back as the lift rises. Control returns half a
