@@ -218,9 +218,10 @@ public sealed partial class GameManager : Component
             Host.Ending += OnProgramEnding;
         }
 
-        // The HUD hears of every new score, the life cycle of every lost craft.
+        // The HUD hears of every new score, the life cycle of every lost craft and of the win.
         _ = Hud;
         Run.CraftDestroyed += OnCraftDestroyed;
+        Run.LevelWon += OnLevelWon;
 
         gameOver = false;
         escButton = KeyCode.Escape;

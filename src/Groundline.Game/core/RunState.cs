@@ -75,6 +75,35 @@ public sealed class RunState
     /// </summary>
     public event Action<SceneObject>? CraftDestroyed;
 
+    /// <summary>An alien was destroyed, told after its points and kill counters were taken in.</summary>
+    public event Action<AlienKill>? AlienKilled;
+
+    /// <summary>The level's Destroyer is beaten and the level won; the life cycle takes the craft out of play.</summary>
+    public event Action? LevelWon;
+
+    /// <summary>
+    /// An alien is destroyed: its points are scored, and it counts as a large kill or as a small one, which is
+    /// also one more towards the wave (only small aliens count there). The Destroyer's hull counts as large;
+    /// its points come with its segments.
+    /// </summary>
+    public void TellAlienKilled(int alienPoints, bool large)
+    {
+        newPoints += alienPoints;
+        if (large)
+        {
+            playerLargeKillCount++;
+        }
+        else
+        {
+            playerSmallKillCount++;
+            enemyKilled++;
+        }
+        AlienKilled?.Invoke(new AlienKill(alienPoints, large));
+    }
+
+    /// <summary>Tells the listeners that the level is won.</summary>
+    public void TellLevelWon() => LevelWon?.Invoke();
+
     /// <summary>
     /// Folds the points scored since the last fold into the score, the level's points and the four budgets
     /// together, so the pickups' budgets grow in step with the score.

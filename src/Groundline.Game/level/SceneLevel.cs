@@ -224,10 +224,7 @@ public sealed class SceneLevel : Component
         }
         gm.enemyKilled = 0;
         gm.levelComplete = true;
-        if (!gm.playerDestroyed && gm.player != null)
-        {
-            gm.player.Tag = SceneObject.Untagged;
-        }
+        gm.Run.TellLevelWon();
         yield return Wait.Seconds(3f);
 
         // Victory and the next level. A craft lost near the end comes back up first: its "Ready" text, its fades

@@ -176,6 +176,7 @@ public sealed class MenuOptions : MenuOptionsBase
     public void SetReduceFlashes(bool reduce)
     {
         PlayerOptions.reduceFlashes = reduce;
+        PlayerOptions.ApplyToCraft();
         MarkChanged();
     }
 

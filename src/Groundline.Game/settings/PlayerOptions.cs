@@ -136,6 +136,15 @@ public static class PlayerOptions
         }
     }
 
+    /// <summary>The craft in play takes the hit frames of the flashes option at once, not from its next life.</summary>
+    public static void ApplyToCraft()
+    {
+        if (GameManager.instance?.player is { InScene: true } craft && craft.GetComponent<Animator>() is { } anim)
+        {
+            DefenderAnimation.UseGentleHits(anim, reduceFlashes);
+        }
+    }
+
     /// <summary>A flash's strength and rise as the player wants to see them.</summary>
     public static (float Strength, float Rise) Flash(float strength, float rise) =>
         reduceFlashes ? (MathF.Min(strength, GentleFlashStrength), MathF.Min(rise, GentleFlashRise)) : (strength, rise);
