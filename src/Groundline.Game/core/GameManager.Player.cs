@@ -121,6 +121,9 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>A respawn has the lift: from its ride down until its craft is back in play.</summary>
+    private bool respawnOnLift;
+
     /// <summary>
     /// Brings a new craft up on the lift after <paramref name="pp"/> (the wreck) was destroyed: the screen goes
     /// black while the lift sinks, the new craft appears on it with the level's hit points and the wreck's jump
@@ -148,7 +151,33 @@ public sealed partial class GameManager
         {
             yield break;
         }
+        // One lift, one ride at a time: a craft lost on its own way up (tipped over in the shaft) is replaced once
+        // that ride is over, or the two respawns would drive the lift up and down at once.
+        while (respawnOnLift)
+        {
+            yield return null;
+            if (Left())
+            {
+                yield break;
+            }
+        }
+        respawnOnLift = true;
+        try
+        {
+            foreach (var step in RespawnRides(pp, lower, upper, Left))
+            {
+                yield return step;
+            }
+        }
+        finally
+        {
+            respawnOnLift = false;
+        }
+    }
 
+    /// <summary>A respawn's part on the lift: down, the new craft, up, and control back.</summary>
+    private IEnumerable<object?> RespawnRides(SceneObject? pp, float lower, float upper, Func<bool> Left)
+    {
         StartRoutine(FadeOutRaw());
         yield return StartRoutine(LiftMove(LiftDirection.Down, lower, upper, 360f, false));
         if (Left())
@@ -183,6 +212,11 @@ public sealed partial class GameManager
         yield return StartRoutine(LiftMove(LiftDirection.Up, lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
         if (Left())
+        {
+            yield break;
+        }
+        // Lost on the way up: the respawn that replaces it hands control back, not this one.
+        if (craft?.GetComponent<Defender>() is { dead: true })
         {
             yield break;
         }

@@ -59,14 +59,7 @@ public sealed class BossKeys : Component
     public static string HelpText(bool mobile) => PlaygroundStage.DriveHelp(mobile) + PlaygroundKeys.Help(Keys);
 
     /// <summary>The pattern a draw stands for.</summary>
-    public static string PatternName(int dX) => dX switch
-    {
-        0 => "centre",
-        <= 30 => "Idle",
-        <= 60 => "Swipe",
-        <= 75 => "Background",
-        _ => "Track",
-    };
+    public static string PatternName(int dX) => AlienDestroyerAI.PatternFor(dX).Name;
 
     protected override void OnCreate()
     {
