@@ -18,6 +18,7 @@ public static class Benchmarks
         ["art"] = ArtBenchmark.Run,
         ["craft"] = CraftBenchmark.Run,
         ["projectiles"] = ProjectilesBenchmark.Run,
+        ["shells"] = ProjectilesBenchmark.RunScaling,
         ["aliens"] = AliensBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
         ["level"] = LevelBenchmark.Run,

@@ -159,7 +159,7 @@ public static class LevelBenchmark
     }
 
     /// <summary>The runtime's allocation samples on the game's thread by type name, while <see cref="Recording"/> is on.</summary>
-    private sealed class AllocationSampler : EventListener
+    internal sealed class AllocationSampler : EventListener
     {
         private readonly Dictionary<string, double> bytes = new();
         public volatile bool Recording;

@@ -45,12 +45,15 @@ public static class ProjectilesBenchmark
         protected internal override void OnFrame()
         {
             frames++;
-            Keep(shells, Shells, 0);
-            Keep(bolts, Bolts, 1);
-            Keep(stars, Stars, 2);
-            Keep(contacts, ContactMines, 3);
-            Keep(hunters, ProximityMines, 4);
-            Keep(plasmas, Plasmas, 5);
+            Keep(shells, shellCount, 0);
+            if (!shellsOnly)
+            {
+                Keep(bolts, Bolts, 1);
+                Keep(stars, Stars, 2);
+                Keep(contacts, ContactMines, 3);
+                Keep(hunters, ProximityMines, 4);
+                Keep(plasmas, Plasmas, 5);
+            }
         }
 
         private SceneObject Make(int kind)
@@ -104,8 +107,49 @@ public static class ProjectilesBenchmark
     private static int made;
     private static int frames;
 
+    /// <summary>The battle's size: the craft's shells kept alive, and whether bolts and explosives fly too.</summary>
+    private static int shellCount = Shells;
+    private static bool shellsOnly;
+
     public static void Run()
     {
+        var (mean, p99, bytes, live, copies) = Measure(Shells, shellsOnly: false);
+        Benchmarks.Print("projectiles.frame_ms", mean, "ms");
+        Benchmarks.Print("projectiles.frame_p99_ms", p99, "ms");
+        Benchmarks.Print("projectiles.alloc_bytes_per_frame", bytes, "B");
+        Benchmarks.Print("projectiles.live_objects", live, "objects");
+        // Each pooled copy's body and fixture are made anew inside Aether (pool.aether_body_bytes a copy): with
+        // Aether's overlap tests of touching triggers, the bulk of the bytes above.
+        Benchmarks.Print("projectiles.copies_per_frame", copies, "copies");
+    }
+
+    /// <summary>
+    /// How the cost grows with the shells in flight: the same field with only the craft's shells, 400, 1,000 and
+    /// 2,000 of them, each frame's time and bytes, and the time per shell.
+    /// </summary>
+    public static void RunScaling()
+    {
+        using var sampler = new LevelBenchmark.AllocationSampler();
+        foreach (int count in new[] { 400, 1000, 2000 })
+        {
+            sampler.Recording = count == 2000;
+            var (mean, _, bytes, _, copies) = Measure(count, shellsOnly: true);
+            sampler.Recording = false;
+            Benchmarks.Print($"shells.{count}.frame_ms", mean, "ms");
+            Benchmarks.Print($"shells.{count}.us_per_shell", mean * 1000.0 / count, "us");
+            Benchmarks.Print($"shells.{count}.alloc_bytes_per_frame", bytes, "B");
+            Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot", bytes / Math.Max(1e-9, copies), "B");
+        }
+        foreach (var (type, kb) in sampler.Top(8))
+        {
+            Console.Error.WriteLine(FormattableString.Invariant($"  allocated with 2,000 shells: {type} ~{kb:0} KB"));
+        }
+    }
+
+    private static (double Mean, double P99, double Bytes, int Live, double Copies) Measure(int shells, bool shellsOnly)
+    {
+        shellCount = shells;
+        ProjectilesBenchmark.shellsOnly = shellsOnly;
         using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 60f }, GameContent.Install);
         h.Host.RegisterScene("ProjectilesBench", host =>
         {
@@ -138,12 +182,6 @@ public static class ProjectilesBenchmark
         made = 0;
         frames = 0;
         var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        Benchmarks.Print("projectiles.frame_ms", mean, "ms");
-        Benchmarks.Print("projectiles.frame_p99_ms", p99, "ms");
-        Benchmarks.Print("projectiles.alloc_bytes_per_frame", bytes, "B");
-        Benchmarks.Print("projectiles.live_objects", h.Host.Roots.Count, "objects");
-        // Each pooled copy's body and fixture are made anew inside Aether (pool.aether_body_bytes a copy): with
-        // Aether's overlap tests of touching triggers, the bulk of the bytes above.
-        Benchmarks.Print("projectiles.copies_per_frame", made / (double)Math.Max(1, frames), "copies");
+        return (mean, p99, bytes, h.Host.Roots.Count, made / (double)Math.Max(1, frames));
     }
 }

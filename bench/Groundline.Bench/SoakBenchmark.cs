@@ -7,7 +7,7 @@ namespace Groundline.Bench;
 /// <summary>
 /// The bot plays the game headless with the referee watching: whether the game holds up over a long run (errors,
 /// memory level over level, rules broken) and how the bot fares.
-/// <c>soak [--levels N] [--seed S] [--games N] [--infinite] [--frame-times fixed|mixed]</c>.
+/// <c>soak [--levels N] [--seed S] [--games N] [--infinite] [--frame-times fixed|mixed] [--sight full|person]</c>.
 /// </summary>
 public static class SoakBenchmark
 {
@@ -19,7 +19,7 @@ public static class SoakBenchmark
         if (!TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine("soak: " + error);
-            Console.Error.WriteLine("usage: soak [--levels N] [--seed S] [--games N] [--infinite] [--frame-times fixed|mixed]");
+            Console.Error.WriteLine("usage: soak [--levels N] [--seed S] [--games N] [--infinite] [--frame-times fixed|mixed] [--sight full|person]");
             return 2;
         }
         var watch = Stopwatch.StartNew();
@@ -43,6 +43,8 @@ public static class SoakBenchmark
         Benchmarks.Print("soak.managed_mb_growth_per_level", steps.Count == 0 ? 0 : steps[steps.Count / 2], "MB");
         Benchmarks.Print("soak.game_minutes", soak.GameSeconds / 60.0, "min");
         Benchmarks.Print("soak.real_seconds", watch.Elapsed.TotalSeconds, "s");
+        Benchmarks.Print("soak.longest_wave", soak.LongestWave / 60.0, "min");
+        Benchmarks.Print("soak.longest_level", soak.LongestLevel / 60.0, "min");
         Benchmarks.Print("soak.referee_breaks", soak.BreakCount, "breaks");
         Benchmarks.Print("soak.errors", soak.Errors, "lines");
         foreach (var b in soak.Breaks)
@@ -83,6 +85,15 @@ public static class SoakBenchmark
                         "--seed" => options with { Seed = number },
                         _ => options with { Games = number },
                     };
+                    i++;
+                    continue;
+                case "--sight":
+                    if (value is not ("person" or "full"))
+                    {
+                        error = $"--sight is person or full, not \"{value}\"";
+                        return false;
+                    }
+                    options = options with { PersonSight = value == "person" };
                     i++;
                     continue;
                 case "--frame-times":

@@ -55,7 +55,7 @@ internal sealed class RaylibInput : IInputDevice
     /// <summary>Where the mouse is on the picture, in picture pixels from the top left, y down.</summary>
     public Vector2 PointerInPicture => window.Box.ToSource(Raylib.GetMousePosition());
 
-    /// <summary>F11 or Alt+Enter went down in the last poll: the player asks to switch between full screen and a window.</summary>
+    /// <summary>Alt+Enter went down in the last poll: the window's own switch between full screen and a window (the game's key, F11 unless rebound, comes through the input).</summary>
     public bool FullScreenAsked { get; private set; }
 
     /// <summary>F12 went down in the last poll: the player asks for a screenshot.</summary>
@@ -79,7 +79,7 @@ internal sealed class RaylibInput : IInputDevice
         // Alt+Enter belongs to the window (full screen), so the game never sees that Enter: it would press the focused button too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Pressed((int)KeyboardKey.Enter) || Pressed((int)KeyboardKey.KpEnter);
-        FullScreenAsked = Pressed((int)KeyboardKey.F11) || (alt && enter);
+        FullScreenAsked = alt && enter;
         ScreenshotAsked = queued[(int)KeyboardKey.F12];
         foreach (var (code, key) in KeyMap.Keys)
         {

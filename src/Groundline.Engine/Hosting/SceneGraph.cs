@@ -210,7 +210,7 @@ internal sealed class SceneGraph
     private void ActivateAll(SceneObject obj, bool whileShown)
     {
         int start = componentBuffer.Count;
-        componentBuffer.AddRange(obj.Components);
+        CopyComponents(obj);
         int end = componentBuffer.Count;
         for (int i = start; i < end; i++)
         {
@@ -225,13 +225,23 @@ internal sealed class SceneGraph
     private void DeactivateAll(SceneObject obj)
     {
         int start = componentBuffer.Count;
-        componentBuffer.AddRange(obj.Components);
+        CopyComponents(obj);
         int end = componentBuffer.Count;
         for (int i = start; i < end; i++)
         {
             Deactivate(componentBuffer[i]);
         }
         componentBuffer.RemoveRange(start, end - start);
+    }
+
+    /// <summary>The object's components onto the buffer one by one: adding the view as a range would box it and its enumerator.</summary>
+    private void CopyComponents(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            componentBuffer.Add(components[i]);
+        }
     }
 
     private void Activate(Component c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
@@ -51,7 +52,8 @@ internal sealed class BodyBinding
         rb.World = physics;
         var t = rb.Transform;
         var p = t.Position;
-        var body = physics.Aether.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), PhysicsUnits.AngleOf(t.Rotation), rb.AetherType);
+        var body = TakeSpareBody(rb, PhysicsUnits.ToPhysics(p.X, p.Y), PhysicsUnits.AngleOf(t.Rotation))
+            ?? physics.Aether.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), PhysicsUnits.AngleOf(t.Rotation), rb.AetherType);
         rb.Configure(body);
         rb.Body = body;
         rb.Z = p.Z;
@@ -60,7 +62,82 @@ internal sealed class BodyBinding
         rb.SyncedVersion = t.Version;
         rb.ListIndex = physics.Bodies.Count;
         physics.Bodies.Add(rb);
+        ClaimSpareFixtures(rb);
         ApplyMass(rb);
+    }
+
+    /// <summary>
+    /// The pooled body of the copy's last life, back in the world where the copy now stands, when every fixture on
+    /// it still belongs to a collider of this copy that is about to join this body; otherwise null (and the spare
+    /// is let go, so nothing of the last life can linger).
+    /// </summary>
+    private AetherBody? TakeSpareBody(Rigidbody2D rb, AVector2 position, float angle)
+    {
+        if (rb.SpareBody is not { } spare)
+        {
+            return null;
+        }
+        rb.SpareBody = null;
+        bool usable = spare.World == null;
+        foreach (var f in spare.FixtureList)
+        {
+            usable &= f.Tag is Collider2D c && c.SpareFixture == f && c.Fixture == null && !c.IsRemoved && c.IsActiveAndEnabled
+                && !IsGoingAway(c.SceneObject) && FindBodyFor(c) == rb;
+        }
+        if (!usable)
+        {
+            foreach (var f in spare.FixtureList)
+            {
+                if (f.Tag is Collider2D c && c.SpareFixture == f)
+                {
+                    c.SpareFixture = null;
+                }
+            }
+            return null;
+        }
+        physics.Aether.Add(spare);
+        spare.BodyType = rb.AetherType;
+        spare.SetTransform(position, angle);
+        return spare;
+    }
+
+    /// <summary>The colliders whose fixtures came back with a spare body take them up, as binding would have made them.</summary>
+    private void ClaimSpareFixtures(Rigidbody2D rb)
+    {
+        var body = rb.Body!;
+        bool claimed = false;
+        foreach (var fixture in body.FixtureList)
+        {
+            if (fixture.Tag is not Collider2D c || c.SpareFixture != fixture)
+            {
+                continue;
+            }
+            c.SpareFixture = null;
+            c.World = physics;
+            if (c.Id == 0)
+            {
+                c.Id = ++nextColliderId;
+            }
+            bool own = c.SceneObject == rb.SceneObject;
+            fixture.Shape.Density = c.Density;
+            c.Reshape(fixture.Shape, FrameFor(c, rb.Transform, own));
+            SetUpFixture(c, fixture);
+            c.Owner = rb;
+            c.Fixture = fixture;
+            c.ListIndex = rb.Colliders.Count;
+            rb.Colliders.Add(c);
+            if (!own)
+            {
+                rb.ForeignColliders++;
+            }
+            c.SyncedVersion = c.Transform.Version;
+            claimed = true;
+        }
+        if (claimed)
+        {
+            // The shapes may have changed in place: the broad phase takes their new bounds now.
+            body.SetTransform(body.Position, body.Rotation);
+        }
     }
 
     internal void RemoveBody(Rigidbody2D rb, bool removed)
@@ -74,8 +151,21 @@ internal sealed class BodyBinding
         rb.CaptureMotion();
         scratch.Clear();
         scratch.AddRange(rb.Colliders);
+        // A pooled copy going back to its pool keeps its body and fixtures for its next life, when every collider
+        // on the body goes with it.
+        bool keep = removed && IsPooledCopyGoingAway(rb.SceneObject);
         foreach (var c in scratch)
         {
+            keep &= IsGoingAway(c.SceneObject);
+        }
+        foreach (var f in body.FixtureList)
+        {
+            // Fixtures whose colliders left earlier in this removal are on the body still, kept for the next life.
+            keep &= f.Tag is Collider2D left && (left.Owner == rb || left.SpareFixture == f);
+        }
+        foreach (var c in scratch)
+        {
+            c.SpareFixture = keep ? c.Fixture : null;
             c.Fixture = null;
             c.Owner = null;
             c.ListIndex = -1;
@@ -103,6 +193,7 @@ internal sealed class BodyBinding
         try
         {
             physics.Aether.Remove(body);
+            rb.SpareBody = keep ? body : null;
             foreach (var c in scratch)
             {
                 if (removed)
@@ -195,6 +286,11 @@ internal sealed class BodyBinding
             return;
         }
         EnsureBody(rb);
+        if (c.Fixture != null)
+        {
+            // Its fixture came back with the body's spare from its last life.
+            return;
+        }
         AttachToBody(c, rb);
     }
 
@@ -233,6 +329,13 @@ internal sealed class BodyBinding
         c.Owner = null;
         c.Fixture = null;
         c.ListIndex = -1;
+        if (IsPooledCopyGoingAway(c.SceneObject) && IsGoingAway(rb.SceneObject))
+        {
+            // The body leaves with it in this same removal and may be kept for the copy's next life: the fixture
+            // stays on it (out of the world with it), so that life takes it up again.
+            c.SpareFixture = fixture;
+            return;
+        }
         rb.Body!.Remove(fixture);
         ApplyMass(rb);
     }
@@ -254,6 +357,7 @@ internal sealed class BodyBinding
 
     private void AttachToBody(Collider2D c, Rigidbody2D rb)
     {
+        c.SpareFixture = null;
         bool own = c.SceneObject == rb.SceneObject;
         var fixture = rb.Body!.CreateFixture(c.BuildShape(FrameFor(c, rb.Transform, own)));
         SetUpFixture(c, fixture);
@@ -429,6 +533,17 @@ internal sealed class BodyBinding
             }
         }
         return null;
+    }
+
+    /// <summary>Whether the object belongs to a copy of a pooled template that is being removed (and so goes back to its pool).</summary>
+    private static bool IsPooledCopyGoingAway(SceneObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent != null)
+        {
+            t = t.Parent;
+        }
+        return t.SceneObject.Pool != null && IsGoingAway(obj);
     }
 
     internal static bool IsGoingAway(SceneObject obj)

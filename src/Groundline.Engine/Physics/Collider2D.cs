@@ -23,6 +23,10 @@ public abstract class Collider2D : Component
 
     internal PhysicsWorld? World;
     internal Fixture? Fixture;
+
+    /// <summary>This collider's fixture on its pooled body's <see cref="Rigidbody2D.SpareBody"/>, taken up again with it.</summary>
+    [KeptByPool]
+    internal Fixture? SpareFixture;
     internal Rigidbody2D? Owner;
     internal AetherBody? StaticBody;
     internal int Id;

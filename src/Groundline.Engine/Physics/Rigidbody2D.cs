@@ -28,6 +28,14 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsWorld? World;
     internal AetherBody? Body;
+
+    /// <summary>
+    /// A pooled copy's body from its last life, out of the world with its fixtures still on it: the next life
+    /// puts it back instead of building a body and fixtures anew (Aether allocates about 1.8 KB for that).
+    /// </summary>
+    [KeptByPool]
+    internal AetherBody? SpareBody;
+
     internal readonly List<Collider2D> Colliders = new();
     internal int ForeignColliders;
     internal int ListIndex = -1;

@@ -83,6 +83,16 @@ public sealed class Alien : Component, IDamageable
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
+    Victim IHittable.Victim => Victim.Alien;
+
+    void IHittable.OnHit(in AppliedHit hit)
+    {
+        if (hit.Has(Reaction.Shake))
+        {
+            Shake();
+        }
+    }
+
     /// <summary>True for an alien of the large class (by its starting hit points).</summary>
     public bool IsLarge => HP >= LargeHitPoints;
 
@@ -148,19 +158,7 @@ public sealed class Alien : Component, IDamageable
             }
         }
 
-        if (gm != null)
-        {
-            gm.newPoints += points;
-            if (IsLarge)
-            {
-                gm.playerLargeKillCount++;
-            }
-            else
-            {
-                gm.playerSmallKillCount++;
-                gm.enemyKilled++;
-            }
-        }
+        gm?.Run.TellAlienKilled(points, IsLarge);
 
         foreach (var s in otherRenderers)
         {

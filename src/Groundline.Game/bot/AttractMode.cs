@@ -38,7 +38,7 @@ public sealed class AttractMode : Component
     {
         var host = Host;
         int level = host.Prefs.GetInt(SceneLevel.LevelKey, 1);
-        host.InputDevice = new AttractInput(host, host.InputDevice, new BotPlayer(host, host.Random.Seed), level);
+        host.InputDevice = new AttractInput(host, host.InputDevice, new BotPlayer(host, host.Random.Seed, personSight: true), level);
         host.Prefs.SetInt(SceneLevel.LevelKey, 1);
         host.LoadScene(LevelScene.Name);
     }

@@ -5,7 +5,8 @@ namespace Groundline.Game;
 
 /// <summary>
 /// A player made of code: it looks at the screen (where the craft, the aliens, their shots, mines and bombs and
-/// the pickups are), decides at most once a physics step, and presses the same keys a person would, through the
+/// the pickups are; with a person's sight only what the camera shows, each thing once it has been in view for a
+/// person's reaction time), decides at most once a physics step, and presses the same keys a person would, through the
 /// named buttons of the input map. It never moves or hurts anything itself. Its own random source, seeded from
 /// the run's seed, makes the same run from the same seed.
 /// </summary>
@@ -41,6 +42,12 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>The height a shot falls through from the craft's roof, as the bot counts it, to the ground.</summary>
     private const float CraftHeightBand = 3.6f;
 
+    /// <summary>A person's reaction time: something new on the screen is acted on this long after it appears.</summary>
+    public const float ReactionSeconds = 0.2f;
+
+    /// <summary>How far past the edge of the view the bot still sees things (a sprite's half width shows first).</summary>
+    private const float ViewMargin = 1.5f;
+
     /// <summary>Seconds ahead that falling things are weighed.</summary>
     public const float LookAhead = 2.6f;
 
@@ -74,6 +81,10 @@ public sealed class BotPlayer : IInputDevice
     /// </summary>
     private const float PickReach = 4.5f;
 
+    /// <summary>Seconds the bot tries for a pickup right beside it before it lets it be, and for how long.</summary>
+    public const float PickupPatience = 4f;
+    public const float PickupSnub = 30f;
+
     /// <summary>Places weighed each side of the craft and the step between them.</summary>
     private const int PlacesEachSide = 16;
     private const float PlaceStep = 1.5f;
@@ -83,6 +94,7 @@ public sealed class BotPlayer : IInputDevice
     private readonly record struct Seen(SceneObject Obj, Kind Kind, Vector2 Position, Vector2 Velocity, float Gravity, float HalfWidth, bool Falling);
 
     private readonly GameHost host;
+    private readonly bool personSight;
     private readonly Random random;
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> wanted = new();
@@ -91,6 +103,12 @@ public sealed class BotPlayer : IInputDevice
     private readonly List<SceneObject> gone = new();
     private readonly float[] path = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
     private readonly float[] pathSpeed = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
+    private readonly Dictionary<(SceneObject, int), double> firstSeen = new();
+    private readonly HashSet<(SceneObject, int)> noticedNow = new();
+    private readonly List<(SceneObject, int)> forgotten = new();
+    private readonly Dictionary<(SceneObject, int), double> givenUp = new();
+    private SceneObject? tryingFor;
+    private float tryingSeconds;
     private float plan;
     private double nextDecision = double.NegativeInfinity;
     private double nextSubmit;
@@ -98,10 +116,20 @@ public sealed class BotPlayer : IInputDevice
     private double offsetUntil;
     private int charge;
     private int rest;
+    private float? lastAim;
 
-    public BotPlayer(GameHost host, int seed)
+    /// <summary>Where the search for aliens out of view heads, from the strip's middle: it swings from side to side.</summary>
+    private float patrol = PatrolReach;
+
+    /// <param name="personSight">
+    /// Sees only what the camera shows, each thing once it has been in view for <see cref="ReactionSeconds"/>, as a
+    /// person at the screen does (the title's demo); without it the bot sees the whole field at once, which the
+    /// soak uses to reach every level and which plays about three times as well.
+    /// </param>
+    public BotPlayer(GameHost host, int seed, bool personSight = false)
     {
         this.host = host;
+        this.personSight = personSight;
         random = new Random(seed);
     }
 
@@ -207,16 +235,55 @@ public sealed class BotPlayer : IInputDevice
         }
         // A pickup near and low comes first: a core takes the whole wave with it, a box brings a weapon.
         float? pickup = null;
+        SceneObject? pickupObj = null;
         foreach (var s in seen)
         {
             if (s.Kind == Kind.Pickup && s.Position.Y < at.Y + 8f && MathF.Abs(s.Position.X - at.X) < PickupReach &&
                 s.Position.X > leftEnd + EdgeMargin && s.Position.X < rightEnd - EdgeMargin &&
+                !(givenUp.TryGetValue((s.Obj, s.Obj.Life), out double until) && now < until) &&
                 (pickup == null || MathF.Abs(s.Position.X - at.X) < MathF.Abs(pickup.Value - at.X)))
             {
                 pickup = s.Position.X;
+                pickupObj = s.Obj;
             }
         }
-        float goal = pickup ?? (aim + targetOffset) ?? at.X;
+        // One that will not be had (wedged against the road's end, or collected by no press) is let be a while,
+        // as a person would: the craft does not park beside it.
+        if (pickupObj != null && pickupObj == tryingFor && MathF.Abs(pickup!.Value - at.X) < PickReach * 2f)
+        {
+            tryingSeconds += Clock.FixedStep;
+            if (tryingSeconds > PickupPatience)
+            {
+                if (givenUp.Count > 32)
+                {
+                    givenUp.Clear();
+                }
+                givenUp[(pickupObj, pickupObj.Life)] = now + PickupSnub;
+                pickup = null;
+                pickupObj = null;
+            }
+        }
+        if (pickupObj != tryingFor)
+        {
+            tryingFor = pickupObj;
+            tryingSeconds = 0f;
+        }
+        // With nothing in view to go for, the craft heads where aliens were last seen, then searches from side to
+        // side: what is off the screen can only be found by looking.
+        if (aim != null)
+        {
+            lastAim = aim.Value;
+        }
+        else if (!personSight || lastAim is { } last && MathF.Abs(last - at.X) < 3f)
+        {
+            lastAim = null;
+        }
+        float middle = (leftEnd + rightEnd) / 2f;
+        if (MathF.Abs(middle + patrol - at.X) < 3f)
+        {
+            patrol = -patrol;
+        }
+        float goal = pickup ?? (aim + targetOffset) ?? lastAim ?? (personSight ? middle + patrol : at.X);
 
         // Weigh the places either side and go for the best; the plan of the step before keeps a small edge, so the
         // craft does not swing between two places of the same worth.
@@ -286,6 +353,9 @@ public sealed class BotPlayer : IInputDevice
             wanted.Add(Key(input, "Fire1", KeyCode.LeftControl));
         }
     }
+
+    /// <summary>How far either side of the middle the search swings: the view then reaches the strip's ends.</summary>
+    private const float PatrolReach = 45f;
 
     private enum WeaponKind { Launcher, Cannon, Plasma, IBeam }
 
@@ -570,6 +640,10 @@ public sealed class BotPlayer : IInputDevice
         {
             Visit(roots[i].Transform);
         }
+        if (personSight)
+        {
+            Notice(now);
+        }
         // Bombs are remembered from the moment they are seen lying still: their fuse is burning from then.
         gone.Clear();
         foreach (var bomb in bombLanded.Keys)
@@ -589,6 +663,50 @@ public sealed class BotPlayer : IInputDevice
             {
                 bombLanded.TryAdd(s.Obj, now);
             }
+        }
+    }
+
+    /// <summary>
+    /// Keeps of what the scene holds only what a person at the screen has taken in: what is in the camera's view,
+    /// and has been for <see cref="ReactionSeconds"/>.
+    /// </summary>
+    private void Notice(double now)
+    {
+        var camera = Camera.Main;
+        var view = camera?.Transform.Position ?? Vector3.Zero;
+        var half = camera?.HalfExtents ?? new Vector2(float.MaxValue);
+        noticedNow.Clear();
+        int kept = 0;
+        for (int i = 0; i < seen.Count; i++)
+        {
+            var s = seen[i];
+            if (MathF.Abs(s.Position.X - view.X) > half.X + ViewMargin || MathF.Abs(s.Position.Y - view.Y) > half.Y + ViewMargin)
+            {
+                continue;
+            }
+            var key = (s.Obj, s.Obj.Life);
+            noticedNow.Add(key);
+            if (!firstSeen.TryGetValue(key, out double since))
+            {
+                firstSeen[key] = since = now;
+            }
+            if (now - since >= ReactionSeconds)
+            {
+                seen[kept++] = s;
+            }
+        }
+        seen.RemoveRange(kept, seen.Count - kept);
+        forgotten.Clear();
+        foreach (var key in firstSeen.Keys)
+        {
+            if (!noticedNow.Contains(key))
+            {
+                forgotten.Add(key);
+            }
+        }
+        foreach (var key in forgotten)
+        {
+            firstSeen.Remove(key);
         }
     }
 

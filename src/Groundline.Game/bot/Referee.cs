@@ -23,16 +23,18 @@ public sealed class Referee : Component
     public const float FieldTop = 90f;
 
     /// <summary>
-    /// The longest a wave may keep live aliens on the field: the first has a 60 s clock, the escorted ones end
-    /// only with their kills, which a bot of a person's skill makes in well under this even at level 30.
+    /// The longest a wave may keep live aliens on the field. The first has a 60 s clock; the escorted ones end only
+    /// with their kills, and from level 20 the last alien of a wave races at 50 units a second: the soak's bot took
+    /// up to 11 minutes for one at level 30 (three seeds). A wave that cannot end (an alien lost) is caught in 5 s
+    /// by the rule of the field; this bound catches a wave kept alive some other way.
     /// </summary>
-    public const float WaveSeconds = 300f;
+    public const float WaveSeconds = 900f;
 
     /// <summary>The longest Destroyer fight: its patterns cycle in under 40 s, and its hit points take a few rounds.</summary>
     public const float DestroyerFightSeconds = 600f;
 
-    /// <summary>The longest level, intro to the ride down, with every wave and the fight at their bounds.</summary>
-    public const float LevelSeconds = 1500f;
+    /// <summary>The longest level, intro to the ride down: the soak's bot took up to 17 minutes at level 30.</summary>
+    public const float LevelSeconds = 2400f;
 
     /// <summary>From the win to the next level's load: the script's victory takes about 12 s, a respawn a few more.</summary>
     public const float NextLevelSeconds = 40f;
@@ -70,6 +72,10 @@ public sealed class Referee : Component
 
     /// <summary>Hears each break as it is found.</summary>
     public event Action<RefereeBreak>? Broken;
+
+    /// <summary>The longest wave and the longest level seen so far, in seconds of game time.</summary>
+    public double LongestWave { get; private set; }
+    public double LongestLevel { get; private set; }
 
     /// <summary>The level being played, 0 outside a level.</summary>
     public int Level { get; private set; }
@@ -147,6 +153,7 @@ public sealed class Referee : Component
             return;
         }
         double now = Now;
+        LongestLevel = Math.Max(LongestLevel, now - levelStart);
         if (now - levelStart > levelSeconds)
         {
             Report(RefereeRule.LevelNeverEnds, scene, string.Create(CultureInfo.InvariantCulture, $"level still running {now - levelStart:0} s after it began"));
@@ -199,6 +206,14 @@ public sealed class Referee : Component
     private double waveSince;
     private int waveNumber;
     private int liveAliens;
+    private readonly List<Alien> liveSeen = new();
+
+    private static string Describe(Alien alien)
+    {
+        var obj = alien.SceneObject;
+        var v = obj.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
+        return string.Create(CultureInfo.InvariantCulture, $"{obj.Tag} at {At(obj.Transform.Position)} moving ({v.X:0.0}, {v.Y:0.0}) with {alien.hitPoints} hit points");
+    }
     private double fightSince = double.NaN;
 
     private void CheckWaves(double now)
@@ -210,9 +225,13 @@ public sealed class Referee : Component
             waveNumber++;
         }
         waveLive = live;
+        if (waveLive)
+        {
+            LongestWave = Math.Max(LongestWave, now - waveSince);
+        }
         if (waveLive && now - waveSince > waveSeconds)
         {
-            Report(RefereeRule.WaveNeverEnds, ("wave", waveNumber), string.Create(CultureInfo.InvariantCulture, $"a wave has had live aliens for {now - waveSince:0} s, {liveAliens} of them now"));
+            Report(RefereeRule.WaveNeverEnds, ("wave", waveNumber), string.Create(CultureInfo.InvariantCulture, $"a wave has had live aliens for {now - waveSince:0} s, {liveAliens} of them now: {string.Join(", ", liveSeen.Select(Describe))}"));
         }
         var destroyer = scene?.alienDestroyer;
         bool fighting = destroyer is { InScene: true } && destroyer.GetComponent<AlienDestroyer>() is { terminated: false };
@@ -249,6 +268,7 @@ public sealed class Referee : Component
     {
         walkStamp++;
         liveAliens = 0;
+        liveSeen.Clear();
         var roots = Host.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -325,6 +345,10 @@ public sealed class Referee : Component
         if (!bomber)
         {
             liveAliens++;
+            if (liveSeen.Count < 3)
+            {
+                liveSeen.Add(alien);
+            }
         }
         var w = Remember(obj);
         var p = obj.Transform.Position;

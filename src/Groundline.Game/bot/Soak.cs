@@ -32,6 +32,9 @@ public sealed class Soak
 
         public int StartLevel { get; init; } = 1;
 
+        /// <summary>The bot sees as a person does (only what is on screen, after a reaction time), as in the title's demo.</summary>
+        public bool PersonSight { get; init; }
+
         /// <summary>The data folder; null makes a throwaway one.</summary>
         public string? DataFolder { get; init; }
     }
@@ -51,6 +54,10 @@ public sealed class Soak
     /// <summary>The breaks the referee reported (the first it keeps) and how many in all.</summary>
     public List<RefereeBreak> Breaks { get; } = new();
     public int BreakCount { get; private set; }
+
+    /// <summary>The longest wave and level the referee saw, in seconds of game time.</summary>
+    public double LongestWave { get; private set; }
+    public double LongestLevel { get; private set; }
 
     public int LevelsCleared => Levels.Count(l => l.Cleared);
 
@@ -75,7 +82,7 @@ public sealed class Soak
         {
             using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = options.Seed, FrameTime = 1f / 60f, RethrowExceptions = false }, GameContent.Install);
             var host = h.Host;
-            host.InputDevice = new BotPlayer(host, options.Seed);
+            host.InputDevice = new BotPlayer(host, options.Seed, options.PersonSight);
             host.Prefs.SetInt(SceneLevel.LevelKey, options.StartLevel);
             h.Load(LevelScene.Name);
             var referee = Referee.Join(host);
@@ -175,6 +182,8 @@ public sealed class Soak
                 }
             }
             soak.Errors = host.Log.CountErrors();
+            soak.LongestWave = referee.LongestWave;
+            soak.LongestLevel = referee.LongestLevel;
             soak.ManagedMbEnd = Mb(GC.GetTotalMemory(true));
         }
         finally

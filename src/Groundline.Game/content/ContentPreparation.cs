@@ -12,6 +12,7 @@ public static class ContentPreparation
 {
     private static readonly object Gate = new();
     private static Task? work;
+    private static Task? art;
 
     /// <summary>
     /// Starts the work on the thread pool and composes the music (rendered after the first frame, see
@@ -22,7 +23,12 @@ public static class ContentPreparation
         MusicTracks.Prepare();
         lock (Gate)
         {
-            return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), Task.Run(RenderSounds));
+            if (work == null)
+            {
+                art = ArtCatalog.PaintInBackground();
+                work = Task.WhenAll(art, Task.Run(RenderSounds));
+            }
+            return work;
         }
     }
 
@@ -46,12 +52,20 @@ public static class ContentPreparation
     /// <summary>Done when everything <see cref="CompileAheadInBackground"/> compiles is compiled.</summary>
     public static Task CompiledAhead => CompileAhead.Done;
 
-    /// <summary>Waits for the work and packs every picture into the host's atlas; call it before the first scene.</summary>
+    /// <summary>
+    /// Waits for the pictures and packs every one into the host's atlas; call it before the first scene. The sounds
+    /// go on rendering behind the first frames, which play none of them: a sound wanted before its turn is
+    /// rendered there and then, or waited for on the thread already rendering it.
+    /// </summary>
     public static void Ready(GameHost host)
     {
-        StartInBackground().Wait();
+        StartInBackground();
+        art!.Wait();
         ArtCatalog.PackAll(host);
     }
+
+    /// <summary>Done when every picture is painted and every sound rendered.</summary>
+    public static Task Prepared => StartInBackground();
 
     /// <summary>Every sound a content class keeps behind a <see cref="Lazy{T}"/>, rendered side by side.</summary>
     private static void RenderSounds()

@@ -5,10 +5,22 @@ namespace Groundline.Game;
 /// <summary>
 /// A component a hit can reach: an alien's body, a Destroyer segment, a core, a weapon box, a brick, a force
 /// shield, a mine or bomb, the craft. Implemented by the component that owns the object's hit points (or, for
-/// the shield, its reaction to hits).
+/// the shield, its reaction to hits). Each kind says which column of the damage table it answers to and how it
+/// answers a hit itself, so a new kind of target is a row or two and its own answer, not a case in the table's code.
 /// </summary>
 public interface IHittable
 {
+    /// <summary>The kind of target the damage table reads this one as while it is live.</summary>
+    Victim Victim { get; }
+
+    /// <summary>
+    /// This kind's own answer to a hit the damage table has just applied, right after the hit points are taken
+    /// and before the sound, sparks and pushes every kind shares: a shake, a hit sound, the craft's flinch.
+    /// Nothing by default.
+    /// </summary>
+    void OnHit(in AppliedHit hit)
+    {
+    }
 }
 
 /// <summary>A hittable with integer hit points that sources lower and its owner tests on each of its frames.</summary>
@@ -36,8 +48,14 @@ public readonly struct DamageTarget
     /// <summary>The hittable component.</summary>
     public IHittable Hittable { get; }
 
-    /// <summary>The tag the damage rules go by: the tag of <see cref="Object"/>, not of the collider's own object.</summary>
+    /// <summary>The tag of <see cref="Object"/>, not of the collider's own object.</summary>
     public string Tag => Object.Tag;
+
+    /// <summary>
+    /// The kind the damage table reads: the one the component declares, or none for a wreck (a wreck keeps its
+    /// component but is retagged "Untagged", and nothing hurts it further).
+    /// </summary>
+    public Victim Victim => Object.Tag == Tags.Untagged ? Victim.None : Hittable.Victim;
 
     /// <summary>The hit points, or null for a target that has none (a force shield).</summary>
     public IDamageable? Damageable => Hittable as IDamageable;
@@ -77,8 +95,8 @@ public readonly struct DamageTarget
 /// Only a solid collider can be hit: that is where a target is drawn. Triggers are reaches and sensors (a pickup's
 /// collection reach, a landed mine's area, the shots themselves) and take no hit; a shot passes through them without
 /// being used up, and a blast does not count them. A hit on an object whose chain holds no hittable component, or
-/// whose carrier has been removed, finds nothing. Wrecks keep their component but are retagged "Untagged", which
-/// no damage rule names.
+/// whose carrier has been removed, finds nothing. Wrecks keep their component but are retagged "Untagged", and
+/// read as no kind of target.
 /// </para>
 /// </summary>
 public static class Damage

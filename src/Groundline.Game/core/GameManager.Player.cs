@@ -80,6 +80,51 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// The life cycle's answer to a lost craft: the wreck falls and control is withheld; with a spare craft left
+    /// one is used (not in cheat mode) and the next comes up on the lift while the wreck is cleared away after
+    /// 10 s; with none left the game is over (the level's frame step then runs the game-over routine).
+    /// </summary>
+    private void OnCraftDestroyed(SceneObject wreck)
+    {
+        playerDestroyed = true;
+        if (wreck.GetComponent<Rigidbody2D>() is { } rig)
+        {
+            rig.GravityScale = 1f;
+        }
+        playerControlLevel = 1;
+        if (playerLives > 0)
+        {
+            if (!cheatMode)
+            {
+                playerLives--;
+                playerLivesLost++;
+            }
+            player = null;
+            StartRoutine(PlayerRespawn(wreck));
+            Remove(wreck, 10f);
+        }
+        else
+        {
+            gameOver = true;
+        }
+    }
+
+    /// <summary>
+    /// The life cycle's answer to the win: the craft in play leaves play (nothing hits it any more), as a craft
+    /// still coming up will when its ride ends.
+    /// </summary>
+    private void OnLevelWon()
+    {
+        if (!playerDestroyed && player != null)
+        {
+            player.Tag = SceneObject.Untagged;
+        }
+    }
+
+    /// <summary>A respawn has the lift: from its ride down until its craft is back in play.</summary>
+    private bool respawnOnLift;
+
+    /// <summary>
     /// Brings a new craft up on the lift after <paramref name="pp"/> (the wreck) was destroyed: the screen goes
     /// black while the lift sinks, the new craft appears on it with the level's hit points and the wreck's jump
     /// force, the "Ready" text names it, and the screen comes back as the lift rises. Control returns half a
@@ -106,7 +151,33 @@ public sealed partial class GameManager
         {
             yield break;
         }
+        // One lift, one ride at a time: a craft lost on its own way up (tipped over in the shaft) is replaced once
+        // that ride is over, or the two respawns would drive the lift up and down at once.
+        while (respawnOnLift)
+        {
+            yield return null;
+            if (Left())
+            {
+                yield break;
+            }
+        }
+        respawnOnLift = true;
+        try
+        {
+            foreach (var step in RespawnRides(pp, lower, upper, Left))
+            {
+                yield return step;
+            }
+        }
+        finally
+        {
+            respawnOnLift = false;
+        }
+    }
 
+    /// <summary>A respawn's part on the lift: down, the new craft, up, and control back.</summary>
+    private IEnumerable<object?> RespawnRides(SceneObject? pp, float lower, float upper, Func<bool> Left)
+    {
         StartRoutine(FadeOutRaw());
         yield return StartRoutine(LiftMove(LiftDirection.Down, lower, upper, 360f, false));
         if (Left())
@@ -141,6 +212,11 @@ public sealed partial class GameManager
         yield return StartRoutine(LiftMove(LiftDirection.Up, lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
         if (Left())
+        {
+            yield break;
+        }
+        // Lost on the way up: the respawn that replaces it hands control back, not this one.
+        if (craft?.GetComponent<Defender>() is { dead: true })
         {
             yield break;
         }

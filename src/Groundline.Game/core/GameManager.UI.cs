@@ -66,16 +66,13 @@ public sealed partial class GameManager
         public const string PanelOutro = "PanelOutro";
     }
 
-    /// <summary>The four weapon labels beside the gauge, in the order the active weapon is looked for.</summary>
-    private static readonly string[] WeaponLabelPaths = { LevelPaths.TextHam, LevelPaths.TextCannon, LevelPaths.TextPF, LevelPaths.TextIBeam };
+    /// <summary>The level's HUD: the score as it changes, the craft's gauge, hit points and spare craft.</summary>
+    public LevelHud Hud => hud ??= new LevelHud(this);
 
-    // The HUD's weapon labels as last looked up, and the panel they were found in.
-    private SceneObject?[] weaponLabels = new SceneObject?[4];
-    private SceneObject? weaponLabelsPanel;
+    private LevelHud? hud;
 
-    // The points last written into the points text, so an unchanged score writes no new string.
-    private int shownPoints = -1;
-    private Text? shownPointsText;
+    // The frame whose status update last ran; points scored after it in that frame are folded at its end.
+    private int statusFrame = -1;
 
     /// <summary>
     /// Puts a scene's user interface on screen: copies <paramref name="menu"/> into the scene as
@@ -159,9 +156,10 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The level's status update, each frame while the game is not over: folds newly earned points into the
-    /// score and the pickup budgets, shows the score, and while the craft lives keeps its weapon gauge, hit
-    /// points and spare craft on the HUD. On the frame the craft is found destroyed it becomes a falling wreck
-    /// and either a spare craft comes up on the lift (in cheat mode without using one up) or the game is over.
+    /// score and the pickup budgets (the HUD hears of the new score from the run), and while the craft lives keeps
+    /// its weapon gauge, hit points and spare craft on the HUD. On the frame the craft is found destroyed the run
+    /// tells of it, and the life cycle answers (<see cref="OnCraftDestroyed"/>). Points scored later in the same
+    /// frame are folded at its end, so they reach the HUD in the frame they were scored.
     /// </summary>
     public void PlayerStatus()
     {
@@ -170,141 +168,36 @@ public sealed partial class GameManager
         {
             return;
         }
-        if (newPoints != 0)
-        {
-            tacticalPoints += newPoints;
-            tacticalPointsLevel += newPoints;
-            tacticalPointsForShield += newPoints;
-            tacticalPointsForWeapon += newPoints;
-            tacticalPointsForWeaponIbeam += newPoints;
-            tacticalPointsForExtraLife += newPoints;
-            newPoints = 0;
-        }
-        ShowPoints();
+        statusFrame = Time.FrameCount;
+        Run.FoldNewPoints();
+        Hud.ShowPoints();
         if (playerDestroyed)
         {
             return;
         }
-
-        if (playerWeaponSystems != null)
-        {
-            WeaponGauge();
-        }
-
         var defender = craft.GetComponent<Defender>();
-        int hp = defender?.hitPoints ?? 0;
-        Show(imageHP1, hp >= 1);
-        Show(imageHP2, hp >= 2);
-        if (imageHPFrame3 is { ActiveSelf: true })
-        {
-            Show(imageHP3, hp >= 3);
-        }
-
-        Show(imageLive1, playerLives >= 3);
-        Show(imageLive2, playerLives >= 2);
-        Show(imageLive3, playerLives >= 1);
-
+        Hud.ShowCraft(defender);
         if (defender is { dead: true })
         {
-            playerDestroyed = true;
-            if (craft.GetComponent<Rigidbody2D>() is { } rig)
-            {
-                rig.GravityScale = 1f;
-            }
-            playerControlLevel = 1;
-            if (playerLives > 0)
-            {
-                if (!cheatMode)
-                {
-                    playerLives--;
-                    playerLivesLost++;
-                }
-                player = null;
-                StartRoutine(PlayerRespawn(craft));
-                Remove(craft, 10f);
-            }
-            else
-            {
-                gameOver = true;
-            }
-        }
-    }
-
-    /// <summary>The first of the four weapons that is shown picks the gauge's label and drives the gauge.</summary>
-    private void WeaponGauge()
-    {
-        SceneObject? active = null;
-        int index = -1;
-        for (int i = 0; i < 4; i++)
-        {
-            var weapon = i switch { 0 => playerWeaponHam, 1 => playerWeaponCannon, 2 => playerWeaponPF, _ => playerWeaponIBeam };
-            if (weapon is { ActiveSelf: true })
-            {
-                active = weapon;
-                index = i;
-                break;
-            }
-        }
-        if (active == null)
-        {
-            return;
-        }
-        if (!ReferenceEquals(weaponLabelsPanel, panelHudOne) || panelHudOne is { IsRemoved: true })
-        {
-            weaponLabelsPanel = panelHudOne;
-            for (int i = 0; i < WeaponLabelPaths.Length; i++)
-            {
-                weaponLabels[i] = panelHudOne?.Find(WeaponLabelPaths[i]);
-            }
-        }
-        for (int i = 0; i < weaponLabels.Length; i++)
-        {
-            Show(weaponLabels[i], i == index);
-        }
-        if (sliderMPS?.GetComponent<Slider>() is { } slider)
-        {
-            float fraction = WeaponGaugeFraction(active);
-            slider.SetValueWithoutNotify(slider.MinValue + (slider.MaxValue - slider.MinValue) * fraction);
+            Run.TellCraftDestroyed(craft);
         }
     }
 
     /// <summary>
-    /// How full the gauge is for a weapon, 0 to 1: the value the weapon keeps for it by its own rule (each of the
-    /// four does); anything without one reads full.
+    /// The end of a frame whose status update ran: the points scored after it (by aliens that act after the
+    /// level's frame step, or by the script's routines) go in now rather than a frame late. The budgets' spawners
+    /// have had their turn this frame already, so they see the points when they did before.
     /// </summary>
-    private static float WeaponGaugeFraction(SceneObject weapon)
+    private void FoldPointsAtFrameEnd()
     {
-        if (weapon.GetComponent<IWeaponGauge>() is { } kept)
+        if (statusFrame == Time.FrameCount && player is { InScene: true })
         {
-            return float.IsFinite(kept.GaugeValue) ? Math.Clamp(kept.GaugeValue, 0f, 1f) : 0f;
+            Run.FoldNewPoints();
         }
-        return 1f;
     }
 
     /// <summary>The score with at least six digits, zero-padded; larger scores show whole.</summary>
     public static string FormatPoints(int points) => points.ToString("000000", CultureInfo.InvariantCulture);
-
-    private void ShowPoints()
-    {
-        if (textPoints?.GetComponent<Text>() is not { } text)
-        {
-            return;
-        }
-        if (tacticalPoints != shownPoints || !ReferenceEquals(text, shownPointsText))
-        {
-            text.Value = FormatPoints(tacticalPoints);
-            shownPoints = tacticalPoints;
-            shownPointsText = text;
-        }
-    }
-
-    private static void Show(SceneObject? obj, bool shown)
-    {
-        if (obj != null && obj.ActiveSelf != shown)
-        {
-            obj.SetActive(shown);
-        }
-    }
 
     private static bool IsTemplate(Template menu, Template? known) =>
         known != null && (ReferenceEquals(menu, known) || string.Equals(menu.Name, known.Name, StringComparison.Ordinal));

@@ -144,23 +144,28 @@ public sealed partial class GameManager : Component
     /// <summary>0 while the player steers; 1 while control is withheld (autopilot, respawn, cut scene).</summary>
     public int playerControlLevel;
 
+    // The run's numbers live in the run state; these read and write it under the names the game gives them.
+
+    /// <summary>The state of the game under way: lives, hit points, points, budgets, kill counters.</summary>
+    public RunState Run { get; } = new();
+
     /// <summary>Tactical points earned since the last status update; every source adds here.</summary>
-    public int newPoints;
+    public ref int newPoints => ref Run.newPoints;
 
     /// <summary>Spare craft.</summary>
-    public int playerLives = 2;
+    public ref int playerLives => ref Run.playerLives;
 
-    public int playerLivesLost;
+    public ref int playerLivesLost => ref Run.playerLivesLost;
 
     /// <summary>Hit points a new craft starts with.</summary>
-    public int playerHP = 2;
+    public ref int playerHP => ref Run.playerHP;
 
-    public float playerJumpForce;
-    public int playerSmallKillCount;
-    public int playerLargeKillCount;
+    public ref float playerJumpForce => ref Run.playerJumpForce;
+    public ref int playerSmallKillCount => ref Run.playerSmallKillCount;
+    public ref int playerLargeKillCount => ref Run.playerLargeKillCount;
 
     /// <summary>Small aliens destroyed in the current wave.</summary>
-    public int enemyKilled;
+    public ref int enemyKilled => ref Run.enemyKilled;
 
     /// <summary>0 not finished, 1 finished on the desktop, 2 on mobile, 3 first finished in cheat mode.</summary>
     public int gameFinished;
@@ -168,14 +173,20 @@ public sealed partial class GameManager : Component
     /// <summary>The best tactical-point total.</summary>
     public int tacticalPointsHiScoreGame;
 
-    public int tacticalPoints;
-    public int tacticalPointsLevel;
+    /// <summary>The points of the game so far, shown on the HUD; each change is told to it.</summary>
+    public int tacticalPoints
+    {
+        get => Run.tacticalPoints;
+        set => Run.tacticalPoints = value;
+    }
+
+    public ref int tacticalPointsLevel => ref Run.tacticalPointsLevel;
 
     // Budgets: each pickup spawner watches one, grants its pickup at its price and empties it.
-    public int tacticalPointsForShield;
-    public int tacticalPointsForWeapon;
-    public int tacticalPointsForWeaponIbeam;
-    public int tacticalPointsForExtraLife;
+    public ref int tacticalPointsForShield => ref Run.tacticalPointsForShield;
+    public ref int tacticalPointsForWeapon => ref Run.tacticalPointsForWeapon;
+    public ref int tacticalPointsForWeaponIbeam => ref Run.tacticalPointsForWeaponIbeam;
+    public ref int tacticalPointsForExtraLife => ref Run.tacticalPointsForExtraLife;
 
     /// <summary>The fire key: the shoot binding as it stands, so a key rebound in the options starts and skips at once.</summary>
     public KeyCode fireButton => Config.buttonShoot;
@@ -201,10 +212,16 @@ public sealed partial class GameManager : Component
         if (instance == null)
         {
             instance = this;
+            RunState.Current = Run;
             // The registered manager and all its state outlive every scene load.
             Host.KeepOnLoad(SceneObject);
             Host.Ending += OnProgramEnding;
         }
+
+        // The HUD hears of every new score, the life cycle of every lost craft and of the win.
+        _ = Hud;
+        Run.CraftDestroyed += OnCraftDestroyed;
+        Run.LevelWon += OnLevelWon;
 
         gameOver = false;
         escButton = KeyCode.Escape;
@@ -244,6 +261,11 @@ public sealed partial class GameManager : Component
     protected override void OnFrame()
     {
         CheatSystem();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        FoldPointsAtFrameEnd();
     }
 
     /// <summary>

@@ -90,6 +90,21 @@ public sealed class Defender : Component, IDamageable
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
+    Victim IHittable.Victim => Victim.Player;
+
+    void IHittable.OnHit(in AppliedHit hit)
+    {
+        // A nova that finds no extra point to take slows the craft instead.
+        if (hit.Row.Loss == Loss.Nova && !hit.ExtraPoint)
+        {
+            StatusEffectNova(DamageRules.NovaSlowSeconds);
+        }
+        if (hit.Has(Reaction.CraftHit))
+        {
+            anim?.SetTrigger("Hit");
+        }
+    }
+
     // The move-out under way: only one runs, so a second activation cannot start from a half-raised weapon.
     private RoutineHandle? moveOut;
     private SceneObject? moveOutWeapon;

@@ -62,10 +62,7 @@ public sealed class AlienDestroyer : Component
         {
             return;
         }
-        if (GameManager.instance is { } gm)
-        {
-            gm.playerLargeKillCount++;
-        }
+        GameManager.instance?.Run.TellAlienKilled(0, large: true);
         foreach (var c in cols)
         {
             c.Enabled = false;

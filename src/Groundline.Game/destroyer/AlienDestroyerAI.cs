@@ -76,7 +76,7 @@ public sealed class AlienDestroyerAI : Component
     public int dX;
     public AlienDestroyer? alienDestroyer;
 
-    private static readonly int PlayerMask = LayerMask.GetMask("Player");
+    private int playerMask;
 
     protected override void OnCreate()
     {
@@ -92,6 +92,9 @@ public sealed class AlienDestroyerAI : Component
         hullWeaponCannon = SceneObject.Find("Hull/WeaponSystemsC/WeaponCannon");
         beamRedFireTime = beamRedFireDelay;
         cannonFireTime = cannonFireDelay;
+        // Read from this craft's own host: a mask kept from whichever thread first touched the class (the
+        // compile-ahead warm-up runs on one with no host) would see no layer at all.
+        playerMask = LayerMask.GetMask("Player");
     }
 
     protected override void OnFirstFrame()
@@ -144,65 +147,71 @@ public sealed class AlienDestroyerAI : Component
         }
 
         bool firing = PlayerControlLevel == 0;
-        switch (dX)
+        var pattern = PatternFor(dX);
+        if (moveType && pattern.Movement != null)
         {
-            case 0:
-                if (firing)
-                {
-                    FireWeaponBeamRed(false, beamRedFireDelay);
-                    FireWeaponCannon(true, cannonFireDelay);
-                }
-                break;
-            case <= 30:
-                if (moveType)
-                {
-                    StartRoutine(MovementTypeIdle());
-                }
-                if (firing)
-                {
-                    FireWeaponBeamRed(false, beamRedFireDelay);
-                    FireWeaponCannon(true, cannonFireDelay);
-                }
-                break;
-            case <= 60:
-                if (moveType)
-                {
-                    StartRoutine(MovementTypeSwipe());
-                }
-                if (firing)
-                {
-                    FireWeaponBeamRed(true, 8f * beamRedFireDelay);
-                    FireWeaponCannon(true, 2f * cannonFireDelay);
-                }
-                break;
-            case <= 75:
-                if (moveType)
-                {
-                    StartRoutine(MovementTypeBackground());
-                }
-                break;
-            default:
-                if (moveType)
-                {
-                    StartRoutine(MovementTypeTrack());
-                }
-                if (firing)
-                {
-                    FireWeaponCannon(true, cannonFireDelay);
-                }
-                break;
+            StartRoutine(pattern.Movement(this));
+        }
+        if (firing)
+        {
+            if (pattern.BeamRed is { } beam)
+            {
+                FireWeaponBeamRed(beam.FireAway, beam.DelayFactor * beamRedFireDelay);
+            }
+            if (pattern.Cannon is { } cannon)
+            {
+                FireWeaponCannon(cannon.Track, cannon.DelayFactor * cannonFireDelay);
+            }
         }
     }
 
-    /// <summary>The excluded upper end of the pattern draw for a number of attack types, or 0 when none is drawn.</summary>
-    public static int DrawBound(int attackTypes) => attackTypes switch
+    /// <summary>
+    /// What the craft does while <see cref="dX"/> is 0: on its way back to the centre, holding there, or never
+    /// drawing at all. It flies nothing of its own and keeps both guns going.
+    /// </summary>
+    public static readonly DestroyerPattern Centre =
+        new("centre", 0, null, new DestroyerBeamRedSchedule(FireAway: false, 1f), new DestroyerCannonSchedule(Track: true, 1f));
+
+    /// <summary>
+    /// The attack patterns in draw order: the first <see cref="numberOfAttackTypes"/> rows can be drawn, each
+    /// over as many draws as its weight, one after the other from 1.
+    /// </summary>
+    public static readonly IReadOnlyList<DestroyerPattern> Patterns =
+    [
+        new("Idle", 30, static ai => ai.MovementTypeIdle(),
+            new DestroyerBeamRedSchedule(FireAway: false, 1f), new DestroyerCannonSchedule(Track: true, 1f)),
+        // Sweeping the whole field, both beams fire blind, far apart, and the cannon at half its pace.
+        new("Swipe", 30, static ai => ai.MovementTypeSwipe(),
+            new DestroyerBeamRedSchedule(FireAway: true, 8f), new DestroyerCannonSchedule(Track: true, 2f)),
+        new("Background", 15, static ai => ai.MovementTypeBackground(), null, null),
+        new("Track", 25, static ai => ai.MovementTypeTrack(), null, new DestroyerCannonSchedule(Track: true, 1f)),
+    ];
+
+    /// <summary>
+    /// The row a draw stands for: 0 is the centre; a draw runs through the rows by their weights, one below 1
+    /// counting as the first and one past them all as the last.
+    /// </summary>
+    public static DestroyerPattern PatternFor(int dX)
     {
-        1 => 31,
-        2 => 61,
-        3 => 76,
-        4 => 101,
-        _ => 0,
-    };
+        if (dX == 0)
+        {
+            return Centre;
+        }
+        int upTo = 0;
+        foreach (var pattern in Patterns)
+        {
+            upTo += pattern.Weight;
+            if (dX <= upTo)
+            {
+                return pattern;
+            }
+        }
+        return Patterns[^1];
+    }
+
+    /// <summary>The excluded upper end of the pattern draw for a number of attack types, or 0 when none is drawn.</summary>
+    public static int DrawBound(int attackTypes) =>
+        attackTypes >= 1 && attackTypes <= Patterns.Count ? 1 + Patterns.Take(attackTypes).Sum(p => p.Weight) : 0;
 
     private bool Terminated => alienDestroyer is { terminated: true };
 
@@ -285,7 +294,7 @@ public sealed class AlienDestroyerAI : Component
         foreach (var seeker in targetSeekersCenter)
         {
             var from = seeker.Transform.Position;
-            var hit = Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(from.X, from.Y - SeekerReach), PlayerMask);
+            var hit = Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(from.X, from.Y - SeekerReach), playerMask);
             under |= hit && hit.SceneObject!.CompareTag("Player");
         }
 
@@ -315,11 +324,11 @@ public sealed class AlienDestroyerAI : Component
         }
     }
 
-    private static bool SeesPlayerBelow(SceneObject seeker, Vector3 up)
+    private bool SeesPlayerBelow(SceneObject seeker, Vector3 up)
     {
         var from = seeker.Transform.Position;
         var to = from - up * SeekerReach;
-        return Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), PlayerMask);
+        return Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), playerMask);
     }
 
     /// <summary>
@@ -531,7 +540,7 @@ public sealed class AlienDestroyerAI : Component
 
         while (Transform.Position.Y < 60f)
         {
-            StartRoutine(ScaleObject(0, b, minimum));
+            ScaleObject(0, b, minimum);
             moveVertical = true;
             thrustUp = true;
             yield return null;
@@ -570,7 +579,7 @@ public sealed class AlienDestroyerAI : Component
         // the craft far past its fighting size for the length of the climb.
         while (Transform.Position.Y < 60f)
         {
-            StartRoutine(ScaleObject(1, b, 1f));
+            ScaleObject(1, b, 1f);
             moveVertical = true;
             thrustUp = true;
             yield return null;
@@ -587,8 +596,11 @@ public sealed class AlienDestroyerAI : Component
         returnToCenter = true;
     }
 
-    /// <summary>One step of shrinking (type 0) or growing (type 1) the craft at 1.2 scale units a second, bounded by bs × sFact.</summary>
-    public IEnumerator ScaleObject(int type, float bs, float sFact)
+    /// <summary>
+    /// One step of shrinking (type 0) or growing (type 1) the craft at 1.2 scale units a second, bounded by
+    /// bs × sFact. The climbs take one step a frame, in place.
+    /// </summary>
+    public void ScaleObject(int type, float bs, float sFact)
     {
         // A step never passes the bound: the last step of a growth would otherwise leave it a little oversize.
         var scale = Transform.LocalScale;
@@ -602,7 +614,6 @@ public sealed class AlienDestroyerAI : Component
         {
             Transform.LocalScale = new Vector3(MathF.Min(scale.X + step, bound));
         }
-        yield return null;
     }
 
     /// <summary>Hunts the player along the field for ten seconds, stopping dead each time it overtakes, with the ray ready.</summary>

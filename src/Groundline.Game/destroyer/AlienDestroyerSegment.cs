@@ -61,6 +61,16 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
+    Victim IHittable.Victim => Victim.Destroyer;
+
+    void IHittable.OnHit(in AppliedHit hit)
+    {
+        if (hit.Has(Reaction.Shake))
+        {
+            Shake();
+        }
+    }
+
     protected override void OnCreate()
     {
         otherRenderers = GetComponentsInChildren<SpriteRenderer>(includeHidden: true);

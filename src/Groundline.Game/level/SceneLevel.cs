@@ -115,7 +115,7 @@ public sealed class SceneLevel : Component
         gm.PlayerStatus();
 
         // A pad's start button pauses too, so a player with only a pad in hand can reach the menu.
-        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(KeyCodes.Pad(PadButton.Start)) || VirtualJoybuttons.buttonMenu;
+        bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(Bindings.Pad(GameAction.Pause)) || VirtualJoybuttons.buttonMenu;
         // The script and the autopilot must finish what they drive, so only the player's own time can be paused.
         if (menuPressed && gm.playerControlLevel == 0 && Time.TimeScale != 0f)
         {
@@ -224,10 +224,7 @@ public sealed class SceneLevel : Component
         }
         gm.enemyKilled = 0;
         gm.levelComplete = true;
-        if (!gm.playerDestroyed && gm.player != null)
-        {
-            gm.player.Tag = SceneObject.Untagged;
-        }
+        gm.Run.TellLevelWon();
         yield return Wait.Seconds(3f);
 
         // Victory and the next level. A craft lost near the end comes back up first: its "Ready" text, its fades

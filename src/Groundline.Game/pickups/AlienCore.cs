@@ -24,6 +24,8 @@ public sealed class AlienCore : Pickup
         hitPoints = 1;
     }
 
+    public override Victim Victim => Victim.AlienCore;
+
     protected override float ShrinkRate => ShrinkSpeed;
 
     protected override void OnFrameInPlay()

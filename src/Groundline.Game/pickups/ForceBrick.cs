@@ -25,6 +25,17 @@ public sealed class ForceBrick : Component, IDamageable
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
+    Victim IHittable.Victim => Victim.ForceBrick;
+
+    // A hit that breaks the brick sounds through its breaking instead.
+    void IHittable.OnHit(in AppliedHit hit)
+    {
+        if (hit.Has(Reaction.BrickHit) && hitPoints > 0)
+        {
+            Hit();
+        }
+    }
+
     protected override void OnCreate()
     {
         sfxRoot = Transform.Root.SceneObject.GetComponent<AudioSource>();

@@ -86,6 +86,16 @@ public sealed class ForceShield : Component, IHittable
         }
     }
 
+    Victim IHittable.Victim => Victim.ForceShield;
+
+    void IHittable.OnHit(in AppliedHit hit)
+    {
+        if (hit.Has(Reaction.ShieldHit))
+        {
+            Hit();
+        }
+    }
+
     /// <summary>The hit sound, unless the shield is already sounding.</summary>
     public void Hit()
     {

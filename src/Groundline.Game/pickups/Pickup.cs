@@ -26,6 +26,9 @@ public abstract class Pickup : Component, IDamageable
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
+    /// <summary>The kind of target the damage table reads this pickup as.</summary>
+    public abstract Victim Victim { get; }
+
     /// <summary>How fast it shrinks away once collected.</summary>
     protected abstract float ShrinkRate { get; }
 

@@ -27,6 +27,8 @@ public sealed class WeaponBox : Pickup
         hitPoints = 2;
     }
 
+    public override Victim Victim => Victim.WeaponBox;
+
     protected override float ShrinkRate => ShrinkSpeed;
 
     protected override void OnCreate()

@@ -60,6 +60,8 @@ public sealed class BombLarge : Explosive
     /// The blast: every target in the box, once, the movable ones pushed away from the bomb. Bricks and shields stand
     /// without a body of their own and are hit all the same.
     /// </summary>
+    public override Victim Victim => Victim.BombLarge;
+
     public override void ExplosionDamage()
     {
         var at = Transform.Position;

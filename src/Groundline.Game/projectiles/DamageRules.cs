@@ -124,7 +124,10 @@ public static class DamageRules
         return index == 0 ? null : Rows[index - 1];
     }
 
-    /// <summary>The kind of target a tag leads to; <see cref="Victim.None"/> for "Untagged" and every other tag.</summary>
+    /// <summary>
+    /// The kind of target a tag names; <see cref="Victim.None"/> for "Untagged" and every other tag. Hits go by the
+    /// kind the target's component declares (<see cref="DamageTarget.Victim"/>); this is for what knows only a tag.
+    /// </summary>
     public static Victim VictimOf(string tag) => tag switch
     {
         Tags.Player => Victim.Player,
@@ -164,7 +167,7 @@ public static class DamageRules
         {
             return null;
         }
-        var row = Find(hitter, VictimOf(target.Tag));
+        var row = Find(hitter, target.Victim);
         if (row is not { } r || (r.Victim == Victim.Player && ProjectileMotion.LevelComplete))
         {
             // Once the level is won nothing hurts the craft: a grenade that bursts as the level ends only flashes.
@@ -210,41 +213,17 @@ public static class DamageRules
                 {
                     target.Subtract(1);
                 }
-                else
-                {
-                    target.As<Defender>()?.StatusEffectNova(NovaSlowSeconds);
-                }
                 break;
         }
 
+        // The kind's own answer (its shake, its hit sound, the craft's flinch or slow-down), then what all share.
+        target.Hittable.OnHit(new AppliedHit(row, extraPoint));
+
         var fx = row.Reactions;
         var obj = target.Object;
-        if ((fx & Reaction.BrickHit) != 0 && target.HitPoints > 0)
-        {
-            target.As<ForceBrick>()?.Hit();
-        }
-        if ((fx & Reaction.ShieldHit) != 0)
-        {
-            target.As<ForceShield>()?.Hit();
-        }
-        if ((fx & Reaction.CraftHit) != 0)
-        {
-            target.As<Defender>()?.anim?.SetTrigger("Hit");
-        }
         if (row.HitVolume > 0f && source.HitClip != null && obj.GetComponent<AudioSource>() is { IsPlaying: false } sound)
         {
             sound.PlayOneShot(source.HitClip, row.HitVolume);
-        }
-        if ((fx & Reaction.Shake) != 0)
-        {
-            if (target.As<Alien>() is { } alien)
-            {
-                alien.Shake();
-            }
-            else
-            {
-                target.As<AlienDestroyerSegment>()?.Shake();
-            }
         }
         if (SparksName(row.Sparks, extraPoint) is { } sparks && source.Tools != null)
         {

@@ -39,6 +39,9 @@ public abstract class Explosive : Component, IDamageable
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
+    /// <summary>The kind of target the damage table reads this explosive as.</summary>
+    public abstract Victim Victim { get; }
+
     protected override void OnCreate()
     {
         rig = GetComponent<Rigidbody2D>();

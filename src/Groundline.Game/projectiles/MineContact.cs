@@ -76,6 +76,8 @@ public sealed class MineContact : Explosive
     }
 
     /// <summary>The blast: everything within 3 units, on any layer, thrown up.</summary>
+    public override Victim Victim => Victim.MineContact;
+
     public override void ExplosionDamage() =>
         BlastCircle(BlastRadius, Hitter.MineContact, new HitSource(SceneObject, gameTools, null, damageCore, detonationForce));
 }

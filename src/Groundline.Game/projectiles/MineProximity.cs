@@ -136,6 +136,8 @@ public sealed class MineProximity : Explosive
     }
 
     /// <summary>The blast: everything within 5 units, on any layer.</summary>
+    public override Victim Victim => Victim.MineProximity;
+
     public override void ExplosionDamage() =>
         BlastCircle(BlastRadius, Hitter.MineProximity, new HitSource(SceneObject, gameTools, null, damageCore));
 }

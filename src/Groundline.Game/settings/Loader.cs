@@ -42,10 +42,16 @@ public sealed class Loader : Component
             CreateManager(gameManager, nameof(gameManager));
         }
 
-        // The options beyond the settings file: their cap replaces the 200 only when the player chose another.
+        LoadSettings(display);
+
+        // The options beyond the settings file, after it, since the bindings sit beside its three keys; the
+        // cap replaces the 200 only when the player chose another.
         PlayerOptions.Load(Host.Prefs, Host.Log);
         PlayerOptions.ApplyFrameCap(display, Host.IsMobile);
+    }
 
+    private void LoadSettings(IDisplay display)
+    {
         if (File.Exists(dataManager.ConfigPath))
         {
             if (!dataManager.LoadConfig())

@@ -4,7 +4,7 @@ namespace Groundline.Game;
 
 /// <summary>
 /// The options panel of the desktop: screen resolution, full screen, quality, vertical sync, the three
-/// volumes, the frame-rate display and the rebinding of the shoot, jump and pick keys. Every change is live
+/// volumes, the frame-rate display, the comfort options and every action's key and pad button. Every change is live
 /// at once and marks the apply button; apply writes the settings file. On a phone or tablet the panel
 /// switches itself off, so both options panels may sit in one menu.
 /// <para>
@@ -40,7 +40,10 @@ public sealed class MenuOptions : MenuOptionsBase
     /// <summary>The frame-rate cap's entries, in the order of <see cref="FrameCap"/>.</summary>
     public static readonly string[] FrameCapNames = { "200 (full)", "Screen's rate", "60 (laptop)" };
 
-    /// <summary>The controls page; entries 5 to 7 are "ButtonShoot", "ButtonJump" and "ButtonPick", each with a child "Text".</summary>
+    /// <summary>
+    /// The controls page's caps, each with a child "Text": entries 5 to 7 are "ButtonShoot", "ButtonJump" and
+    /// "ButtonPick", the first four the other actions' keys, and the pad's caps follow.
+    /// </summary>
     public List<Button> buttonsControls = new();
 
     /// <summary>The display's resolutions behind the resolution list, in the display's order.</summary>
@@ -77,9 +80,55 @@ public sealed class MenuOptions : MenuOptionsBase
             dropdownFrameCap.AddOptions(FrameCapNames);
             dropdownFrameCap.SetValueWithoutNotify((int)PlayerOptions.frameCap);
         }
-        ShowKey(FirstBindingButton, Config.buttonShoot);
-        ShowKey(FirstBindingButton + 1, Config.buttonJump);
-        ShowKey(FirstBindingButton + 2, Config.buttonPick);
+        ShowBindings();
+    }
+
+    /// <summary>The name of an action's key cap ("ButtonShoot") or pad cap ("PadShoot").</summary>
+    public static string CapName(GameAction action, bool pad) => (pad ? "Pad" : "Button") + action switch
+    {
+        GameAction.Thrusters => "Jump",
+        GameAction.PickUp => "Pick",
+        _ => action.ToString(),
+    };
+
+    /// <summary>The action and the kind of binding a cap stands for, or null for a control that is none.</summary>
+    public static (GameAction Action, bool Pad)? BindingOf(SceneObject cap)
+    {
+        foreach (var action in Bindings.All)
+        {
+            foreach (bool pad in new[] { false, true })
+            {
+                if (cap.Name == CapName(action, pad))
+                {
+                    return (action, pad);
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every cap names its binding as it stands (a swap changes two at once).</summary>
+    private void ShowBindings()
+    {
+        foreach (var cap in buttonsControls)
+        {
+            if (cap != null && BindingOf(cap.SceneObject) is var (action, pad) && cap.SceneObject.Find("Text")?.GetComponent<Text>() is { } text)
+            {
+                text.Value = pad ? PadLabel(Bindings.Pad(action)) : KeyLabels.Of(Bindings.Key(action));
+            }
+        }
+    }
+
+    /// <summary>A pad cap's text: the button as the pad prints it ("A", "d-pad left"); the column says it is the pad's.</summary>
+    public static string PadLabel(KeyCode code) =>
+        code is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton19 ? KeyLabels.Of((PadButton)(code - KeyCode.JoystickButton0)) : KeyLabels.Of(code);
+
+    /// <summary>Every binding back to its default; like any change, it reaches the files with Apply.</summary>
+    public void ResetControls()
+    {
+        Bindings.ResetToDefaults();
+        ShowBindings();
+        MarkChanged();
     }
 
     /// <summary>
@@ -97,14 +146,6 @@ public sealed class MenuOptions : MenuOptionsBase
             }
         }
         return found;
-    }
-
-    private void ShowKey(int entry, KeyCode key)
-    {
-        if (entry < buttonsControls.Count && buttonsControls[entry]?.SceneObject.Find("Text")?.GetComponent<Text>() is { } text)
-        {
-            text.Value = KeyLabels.Of(key);
-        }
     }
 
     // ---- the operations the controls are bound to ----------------------------------------------------
@@ -135,6 +176,7 @@ public sealed class MenuOptions : MenuOptionsBase
     public void SetReduceFlashes(bool reduce)
     {
         PlayerOptions.reduceFlashes = reduce;
+        PlayerOptions.ApplyToCraft();
         MarkChanged();
     }
 
@@ -155,7 +197,7 @@ public sealed class MenuOptions : MenuOptionsBase
         MarkChanged();
     }
 
-    /// <summary>Starts waiting for a new key for one of the three binding buttons.</summary>
+    /// <summary>Starts waiting for a new key (or pad button) for one of the caps.</summary>
     public void setButtonControls(SceneObject button)
     {
         currentButtonControls = button;
@@ -183,19 +225,21 @@ public sealed class MenuOptions : MenuOptionsBase
             rebindPause -= Time.UnscaledDeltaTime;
             return;
         }
-        if (!AnyWentDown(MovementKeys))
+        if (BindingOf(waiting) is var (action, pad) && !(!pad && PlayerOptions.InSettingsFile(action) && AnyWentDown(MovementKeys)))
         {
             KeyCode? chosen = null;
             if (Input.GetKeyDown(KeyCode.Escape))
             {
-                chosen = KeyCode.None;
+                // Escape clears a binding, but is itself the pause key's: the menu must stay reachable.
+                chosen = action == GameAction.Pause && !pad ? KeyCode.Escape : KeyCode.None;
             }
             else
             {
-                // Several keys in one frame: the highest code wins.
+                // Several keys in one frame: the highest code wins. A key cap takes keys and mouse buttons
+                // only, a pad cap only a pad's button; anything else ends the wait and keeps the binding.
                 foreach (var code in KeyCodes.All)
                 {
-                    if (Input.GetKeyDown(code))
+                    if (Input.GetKeyDown(code) && code != KeyCode.None && Bindings.Fits(code, pad))
                     {
                         chosen = code;
                     }
@@ -203,7 +247,7 @@ public sealed class MenuOptions : MenuOptionsBase
             }
             if (chosen is { } newKey)
             {
-                Bind(waiting, newKey);
+                Bindings.Set(action, pad, newKey);
             }
         }
         FinishRebinding(waiting);
@@ -221,35 +265,12 @@ public sealed class MenuOptions : MenuOptionsBase
         return false;
     }
 
-    private static void Bind(SceneObject button, KeyCode key)
-    {
-        switch (button.Name)
-        {
-            case "ButtonShoot":
-                Config.buttonShoot = key;
-                break;
-            case "ButtonJump":
-                Config.buttonJump = key;
-                break;
-            case "ButtonPick":
-                Config.buttonPick = key;
-                break;
-        }
-    }
-
-    /// <summary>The key a binding button stands for, or null for a button that is none of the three.</summary>
-    private static KeyCode? BoundKey(SceneObject button) => button.Name switch
-    {
-        "ButtonShoot" => Config.buttonShoot,
-        "ButtonJump" => Config.buttonJump,
-        "ButtonPick" => Config.buttonPick,
-        _ => null,
-    };
-
     private void FinishRebinding(SceneObject button)
     {
-        // The button names its key again, the new one or, after a movement key, the old one.
-        SetLook(button, Color.White, BoundKey(button) is { } key ? KeyLabels.Of(key) : null);
+        // The caps name their bindings again: the new one, the old one after a key that does not fit, and the
+        // other action's after a swap.
+        SetLook(button, Color.White, null);
+        ShowBindings();
         var display = Host.Display;
         display.CursorLock = CursorLockMode.None;
         display.CursorVisible = true;

@@ -119,6 +119,7 @@ public abstract class MenuOptionsBase : Component
         dataManager.LoadConfig();
         PlayerOptions.Load(Host.Prefs, Host.Log);
         PlayerOptions.ApplyFrameCap(Host.Display, Host.IsMobile);
+        PlayerOptions.ApplyToCraft();
         ShowSettings();
     }
 

@@ -35,6 +35,8 @@ public static class PlayerOptions
 
     private static PlayerOptionsData Values => ValuesSlot.GetOrCreate(static () => new PlayerOptionsData());
 
+    internal static PlayerOptionsData Data => Values;
+
     /// <summary>Screen flashes rise gently and stay faint; the craft's hit frames carry no white.</summary>
     public static bool reduceFlashes { get => Values.reduceFlashes; set => Values.reduceFlashes = value; }
 
@@ -61,17 +63,55 @@ public static class PlayerOptions
         reduceFlashes = ReadChoice(store, log, ReduceFlashesKey, 2) == 1;
         reduceShake = ReadChoice(store, log, ReduceShakeKey, 2) == 1;
         frameCap = (FrameCap)ReadChoice(store, log, FrameCapKey, 3);
+        foreach (var action in Bindings.All)
+        {
+            Values.pads[(int)action] = ReadBinding(store, log, action, pad: true);
+            if (!InSettingsFile(action))
+            {
+                Values.keys[(int)action] = ReadBinding(store, log, action, pad: false);
+            }
+        }
+        Bindings.ApplyToMap();
+    }
+
+    /// <summary>Shoot, thrusters and pick-up keep their keys in the settings file.</summary>
+    public static bool InSettingsFile(GameAction action) => action is GameAction.Shoot or GameAction.Thrusters or GameAction.PickUp;
+
+    private static KeyCode ReadBinding(PreferenceStore store, Logger log, GameAction action, bool pad)
+    {
+        string key = Bindings.PrefKey(action, pad);
+        var fallback = pad ? Bindings.DefaultPad(action) : Bindings.DefaultKey(action);
+        if (!store.HasKey(key))
+        {
+            return fallback;
+        }
+        var code = (KeyCode)store.GetInt(key);
+        if (Bindings.Fits(code, pad))
+        {
+            return code;
+        }
+        log.Warning($"Preference file holds {key} = {(int)code}, which is no {(pad ? "pad button" : "key")}; the default is used");
+        return fallback;
     }
 
     /// <summary>Stores the options in one write of the preference file.</summary>
     public static void Save(PreferenceStore store)
     {
-        store.SetInts(new[]
+        var entries = new List<(string, int)>
         {
             (ReduceFlashesKey, reduceFlashes ? 1 : 0),
             (ReduceShakeKey, reduceShake ? 1 : 0),
             (FrameCapKey, (int)frameCap),
-        });
+        };
+        foreach (var action in Bindings.All)
+        {
+            entries.Add((Bindings.PrefKey(action, true), (int)Bindings.Pad(action)));
+            if (!InSettingsFile(action))
+            {
+                entries.Add((Bindings.PrefKey(action, false), (int)Bindings.Key(action)));
+            }
+        }
+        store.SetInts(entries);
     }
 
     /// <summary>Frames a second for <paramref name="cap"/> on a monitor of <paramref name="refreshRate"/> Hz.</summary>
@@ -93,6 +133,15 @@ public static class PlayerOptions
         if (display.TargetFrameRate != fps)
         {
             display.TargetFrameRate = fps;
+        }
+    }
+
+    /// <summary>The craft in play takes the hit frames of the flashes option at once, not from its next life.</summary>
+    public static void ApplyToCraft()
+    {
+        if (GameManager.instance?.player is { InScene: true } craft && craft.GetComponent<Animator>() is { } anim)
+        {
+            DefenderAnimation.UseGentleHits(anim, reduceFlashes);
         }
     }
 

@@ -94,6 +94,57 @@ public class PoolTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    // A reused copy takes up its last life's physics body and fixture (Aether builds them for about 1.8 KB), put
+    // where the copy now stands, still and meeting what a new copy meets; whichever of the body and the collider
+    // leaves first.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReusedCopyTakesUpItsBodyAgainWhereItNowStands(bool colliderFirst)
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("Shell", () =>
+        {
+            var obj = new SceneObject("Shell") { Layer = 13 };
+            var box = new BoxCollider2D { Size = new Vector2(0.5f, 1f), IsTrigger = true };
+            if (colliderFirst)
+            {
+                obj.AddComponent(box);
+            }
+            obj.AddComponent(new Rigidbody2D { GravityScale = 0f });
+            if (!colliderFirst)
+            {
+                obj.AddComponent(box);
+            }
+            obj.AddComponent(new Shot(new List<string>()));
+            return obj;
+        }) { Pooled = true };
+        var first = h.Host.Instantiate(template, new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        var rb = first.GetComponent<Rigidbody2D>()!;
+        var box = first.GetComponent<BoxCollider2D>()!;
+        rb.Velocity = new Vector2(0f, 30f);
+        h.RunFrames(3);
+        var body = rb.Body;
+        var fixture = box.Fixture;
+        Assert.NotNull(body);
+        h.Host.Remove(first);
+        h.RunFrames(1);
+
+        var second = h.Host.Instantiate(template, new Vector3(-4f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Same(body, rb.Body);
+        Assert.Same(fixture, box.Fixture);
+        Assert.Single(body!.FixtureList);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        var target = new SceneObject("Target");
+        target.Transform.LocalPosition = new Vector3(-4f, 0.2f, 0f);
+        target.AddComponent(new BoxCollider2D { Size = Vector2.One });
+        h.Host.Add(target);
+        h.RunFrames(2);
+        Assert.Equal(new Vector3(-4f, 0f, 0f), second.Transform.Position);
+        Assert.Contains("trigger Target", second.GetComponent<Shot>()!.journal);
+    }
+
     [Fact]
     public void ACopyWhoseChildMovedAwayIsNeverTakenBack()
     {

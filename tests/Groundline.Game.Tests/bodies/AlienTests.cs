@@ -14,6 +14,8 @@ public class AlienTests
         using var rig = new BodiesRig();
         var obj = rig.Add(BodiesRig.NewAlien(hp));
         var alien = obj.GetComponent<Alien>()!;
+        var heard = new List<AlienKill>();
+        rig.GM.Run.AlienKilled += heard.Add;
         rig.Run(1);
 
         alien.Shake();
@@ -41,6 +43,8 @@ public class AlienTests
         Assert.True(obj.InScene);
         rig.RunSeconds(2.6f);
         Assert.False(obj.InScene);
+        // Told once, with its worth and class, though the wreck fell for five seconds.
+        Assert.Equal(new[] { new AlienKill(100, large) }, heard);
     }
 
     [Fact]

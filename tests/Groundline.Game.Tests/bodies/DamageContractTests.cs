@@ -15,6 +15,7 @@ public class DamageContractTests
         Assert.True(Damage.TryFind(keel, out var target));
         Assert.Equal("Hull", target.Object.Name);
         Assert.Equal(Tags.AlienDestroyer, target.Tag);
+        Assert.Equal(Victim.Destroyer, target.Victim);
         var hull = target.As<AlienDestroyerSegment>()!;
         int before = hull.hitPoints;
         target.Subtract(7);
@@ -27,12 +28,18 @@ public class DamageContractTests
     public static TheoryData<string, Type> Targets => new()
     {
         { AlienTemplates.Drone.Tag, typeof(Alien) },
+        { AlienTemplates.Fighter.Tag, typeof(Alien) },
+        { AlienTemplates.Reaver.Tag, typeof(Alien) },
         { AlienTemplates.Bomber.Tag, typeof(Alien) },
         { PickupTemplates.AlienCore, typeof(AlienCore) },
         { PickupTemplates.WeaponBoxPF, typeof(WeaponBox) },
+        { PickupTemplates.WeaponBoxIBeam, typeof(WeaponBox) },
         { PickupTemplates.ForceBrick, typeof(ForceBrick) },
         { PickupTemplates.ForceShield, typeof(ForceShield) },
         { DefenderTemplate.Name, typeof(Defender) },
+        { ProjectileTemplates.BombLarge, typeof(BombLarge) },
+        { ProjectileTemplates.MineContact, typeof(MineContact) },
+        { ProjectileTemplates.MineProximity, typeof(MineProximity) },
     };
 
     [Theory]
@@ -41,9 +48,13 @@ public class DamageContractTests
     {
         using var rig = new BodiesRig();
         var obj = rig.Copy(template, new Vector3(0f, 10f, 0f));
-        Assert.True(Damage.TryFind(obj.GetComponent<Collider2D>(), out var target));
+        Assert.True(Damage.TryFind(obj.GetComponents<Collider2D>().First(c => !c.IsTrigger), out var target));
         Assert.IsType(component, target.Hittable);
         Assert.Equal(obj.Tag, target.Tag);
+        // The kind the table reads is declared by the component; it must be the one the template's tag names,
+        // which the rest of play (flight, the referee) still goes by.
+        Assert.Equal(DamageRules.VictimOf(obj.Tag), target.Victim);
+        Assert.NotEqual(Victim.None, target.Victim);
         Assert.Equal(component != typeof(ForceShield), target.Damageable != null);
     }
 
@@ -63,6 +74,7 @@ public class DamageContractTests
         rig.Run(1);
         Assert.True(Damage.TryFind(box, out var wreck));
         Assert.Equal(Tags.Untagged, wreck.Tag);
+        Assert.Equal(Victim.None, wreck.Victim);
         rig.RunSeconds(5.5f);
         Assert.False(Damage.TryFind(box, out _));
     }

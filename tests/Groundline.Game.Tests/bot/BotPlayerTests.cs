@@ -89,3 +89,48 @@ public class BotPlayerTests
         Assert.True(cleared.Count >= 2, $"cleared level 1 with seeds [{string.Join(", ", cleared)}] of [1, 2, 3]");
     }
 }
+
+public class BotSightTests
+{
+    /// <summary>
+    /// The craft's playground with the bot at the keys and nothing in the sky; then a bolt dropped from the given
+    /// height over the craft at the given speed. Returns the seconds until the bot first dodges, or null within two seconds.
+    /// </summary>
+    private static (float? Dodge, float InView) SecondsToDodge(bool personSight, float height, float speed)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { Seed = 4 }, GameContent.Install);
+        var bot = new BotPlayer(h.Host, 4, personSight);
+        h.Host.InputDevice = bot;
+        Assert.True(h.Load("Sandbox"));
+        using var scope = h.Host.Enter();
+        h.RunSeconds(2f);
+        Assert.NotEqual("dodging", bot.Intent);
+        var at = h.Host.FindComponent<Defender>()!.Transform.Position;
+        var bolt = h.Host.Instantiate(Resources.Load(ProjectileTemplates.BeamGreen)!, at + new Vector3(0f, height, 0f), Quaternion.Identity);
+        bolt.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, -speed);
+        var camera = Camera.Main!;
+        float inView = MathF.Max(0f, (at.Y + height - (camera.Transform.Position.Y + camera.HalfExtents.Y)) / speed);
+        for (int frame = 1; frame <= 120; frame++)
+        {
+            h.RunFrames(1);
+            if (bot.Intent == "dodging")
+            {
+                return (frame * h.FrameTime, inView);
+            }
+        }
+        return (null, inView);
+    }
+
+    [Fact]
+    public void WithAPersonsSightTheBotActsOnABoltOnlyOnceItIsInViewAndAfterItsReactionTime()
+    {
+        // In view: the whole-field bot moves at once, a person after the reaction time.
+        Assert.InRange(SecondsToDodge(personSight: false, 30f, 12f).Dodge ?? 99f, 0f, 0.05f);
+        Assert.InRange(SecondsToDodge(personSight: true, 30f, 12f).Dodge ?? 99f, BotPlayer.ReactionSeconds, BotPlayer.ReactionSeconds + 0.1f);
+        // From high above the view: a person sees it only once it comes into view, then takes the reaction time.
+        Assert.InRange(SecondsToDodge(personSight: false, 90f, 40f).Dodge ?? 99f, 0f, 0.05f);
+        var (dodge, inView) = SecondsToDodge(personSight: true, 90f, 40f);
+        Assert.True(inView > 0.2f, $"the bolt starts only {inView} s above the view");
+        Assert.InRange(dodge ?? 99f, inView + BotPlayer.ReactionSeconds - 0.05f, inView + BotPlayer.ReactionSeconds + 0.1f);
+    }
+}

@@ -30,6 +30,7 @@ public class PlaygroundKeysTests
         { "LevelPlay", LevelPlayKeys.Keys.Select(k => k.Key).ToArray(), LevelPlayKeys.HelpText },
         { "Hangar", HangarKeys.Keys.Select(k => k.Key).ToArray(), HangarKeys.HelpText(false) },
         { "Boss", BossKeys.Keys.Select(k => k.Key).ToArray(), BossKeys.HelpText(false) },
+        { "Formation", FormationDirector.Keys.Select(k => k.Key).ToArray(), FormationDirector.HelpText(false) },
     };
 
     [Theory]
@@ -39,5 +40,28 @@ public class PlaygroundKeysTests
         Assert.True(keys.Distinct().Count() == keys.Length, playground + " binds a key twice: " + string.Join(", ", keys));
         var words = help.Split(new[] { ' ', '\n', '/' }, StringSplitOptions.RemoveEmptyEntries);
         Assert.All(keys, k => Assert.Contains(PlaygroundKeys.Caption(k), words));
+    }
+
+    [Theory]
+    // Keys that meet in one frame: one wave, the lowest number's; one level step, down winning.
+    [InlineData(new[] { KeyCode.Alpha3, KeyCode.Alpha2 }, 2, 5)]
+    [InlineData(new[] { KeyCode.Equals, KeyCode.KeypadMinus }, 3, 4)]
+    [InlineData(new[] { KeyCode.KeypadPlus, KeyCode.Equals }, 3, 6)]
+    [InlineData(new[] { KeyCode.Alpha1, KeyCode.Minus }, 1, 4)]
+    public void TheFormationsKeysTakeOneWaveAndOneLevelStepAFrame(KeyCode[] keys, int waveKind, int level)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        h.Host.Prefs.SetInt(FormationDirector.LevelKey, 5);
+        Assert.True(h.Load(FormationScene.Name));
+        h.RunFrames(2);
+        var director = h.Host.FindComponent<FormationDirector>()!;
+        foreach (var key in keys)
+        {
+            h.Script.TapAt(h.Frame + 1, key);
+        }
+        h.RunFrames(2);
+        Assert.Equal(waveKind, director.waveKind);
+        Assert.Equal(level, director.level.Level);
+        Assert.Equal(level, h.Host.Prefs.GetInt(FormationDirector.LevelKey, 0));
     }
 }

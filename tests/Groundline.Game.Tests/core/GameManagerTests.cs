@@ -32,6 +32,8 @@ public class GameManagerTests
 
         var second = h.Host.Instantiate(ManagerTemplates.GameManager).GetComponent<GameManager>()!;
         Assert.Same(first, GameManager.instance);
+        // The second keeps its own run: its creation defaults leave the game under way alone.
+        Assert.Same(first.Run, RunState.Current);
         Assert.Equal(500, first.tacticalPoints);
         Assert.False(second.SceneObject.SurvivesSceneLoads);
 
@@ -46,6 +48,7 @@ public class GameManagerTests
         Assert.Null(GameManager.instance);
         var third = h.Host.Instantiate(ManagerTemplates.GameManager).GetComponent<GameManager>();
         Assert.Same(third, GameManager.instance);
+        Assert.Same(third!.Run, RunState.Current);
     }
 
     [Fact]

@@ -66,6 +66,53 @@ public class PlayerStatusTests
     }
 
     [Theory]
+    // Whether the craft dies (with no spare left) in the frame the late points are scored.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PointsScoredAfterTheStatusUpdateReachTheHudInTheSameFrame(bool lastCraftDies)
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        var craft = rig.Craft();
+        m.playerLives = 0;
+        // Joins the frame after the level's status update, as aliens made during the level do.
+        var scorer = new SceneObject("LateScorer");
+        var late = scorer.AddComponent(new LateScorer());
+        rig.H.Host.Add(scorer);
+        rig.H.RunFrames(1);
+
+        late.points = 300;
+        if (lastCraftDies)
+        {
+            craft.Terminated();
+        }
+        rig.H.RunFrames(1);
+        Assert.Equal(lastCraftDies, m.gameOver);
+        Assert.Equal(300, m.tacticalPoints);
+        Assert.Equal(300, m.tacticalPointsForWeapon);
+        Assert.Equal("000300", m.textPoints!.GetComponent<Text>()!.Value);
+
+        // Once the game is over the status update stops, and the points with it.
+        late.points = 50;
+        rig.H.RunFrames(2);
+        Assert.Equal(lastCraftDies ? 300 : 350, m.tacticalPoints);
+    }
+
+    private sealed class LateScorer : Component
+    {
+        public int points;
+
+        protected override void OnFrame()
+        {
+            if (GameManager.instance is { } m)
+            {
+                m.newPoints += points;
+                points = 0;
+            }
+        }
+    }
+
+    [Theory]
     // Spare craft at the death, cheat mode: spare craft and lost craft after, whether a respawn starts, game over.
     [InlineData(2, false, 1, 1, true, false)]
     [InlineData(2, true, 2, 0, true, false)]
@@ -80,6 +127,8 @@ public class PlayerStatusTests
         m.cheatMode = cheat;
         m.playerLives = lives;
         var craft = rig.Craft();
+        var heard = new List<SceneObject>();
+        m.Run.CraftDestroyed += heard.Add;
         craft.hitPoints = 0;
         rig.H.RunFrames(2);
         Assert.True(m.playerDestroyed);
@@ -93,6 +142,8 @@ public class PlayerStatusTests
         var crafts = rig.H.Host.FindComponents<Defender>();
         Assert.Equal(respawn ? 2 : 1, crafts.Count);
         Assert.Equal(respawn, m.player != null && m.player != craft.SceneObject);
+        // The loss is told once, with the wreck, however long it lies there.
+        Assert.Equal(new[] { craft.SceneObject }, heard);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Groundline.Engine;
 
 namespace Groundline.Game.Tests.destroyer;
@@ -12,6 +13,22 @@ public class DestroyerCycleTests
     /// <summary>A fight without the warp-in, held at the centre after its first return when it draws nothing.</summary>
     private static DestroyerRig AtTheCentre(int attackTypes = 0, Vector3? playerAt = null, bool mobile = false, bool withManager = false) =>
         new(mobile: mobile, playerAt: playerAt, withManager: withManager, configure: ai => ai.numberOfAttackTypes = attackTypes);
+
+    [Theory]
+    [InlineData(1, "Idle:30")]
+    [InlineData(2, "Idle:30 Swipe:30")]
+    [InlineData(3, "Idle:30 Swipe:30 Background:15")]
+    [InlineData(4, "Idle:30 Swipe:30 Background:15 Track:25")]
+    public void EachAttackCountDrawsItsPatternsInTheirSharesAndNoDrawIsTheCentre(int attackTypes, string shares)
+    {
+        // Every draw the brain can make, from 1 up to the excluded bound, counted by the row it stands for.
+        int bound = AlienDestroyerAI.DrawBound(attackTypes);
+        var counted = Enumerable.Range(1, bound - 1)
+            .GroupBy(draw => AlienDestroyerAI.PatternFor(draw).Name)
+            .Select(g => $"{g.Key}:{g.Count()}");
+        Assert.Equal(shares, string.Join(" ", counted));
+        Assert.Same(AlienDestroyerAI.Centre, AlienDestroyerAI.PatternFor(0));
+    }
 
     [Fact]
     public void WithOneAttackTypeTheCraftAlternatesForeverBetweenTheReturnAndIdle()
@@ -53,6 +70,19 @@ public class DestroyerCycleTests
         // 20 s: a red volley (both wings, three muzzles each) every 1.6 s while a wing sees the craft, a cannon round every 2.4 s.
         Assert.InRange(rig.Count(DestroyerFightParts.BeamRedRound) - beams, 12 * 6, 13 * 6);
         Assert.InRange(rig.Count(DestroyerFightParts.CannonRound) - rounds, 8, 9);
+    }
+
+    [Fact]
+    public void TheCraftSeesThePlayerEvenWhenItsClassWasFirstTouchedOnAThreadWithoutAGame()
+    {
+        // The compile-ahead warm-up prepares the game's classes on a background thread, where no game is current.
+        var warmUp = new Thread(() => RuntimeHelpers.RunClassConstructor(typeof(AlienDestroyerAI).TypeHandle));
+        warmUp.Start();
+        warmUp.Join();
+        using var rig = AtTheCentre(playerAt: new Vector3(DestroyerRig.WingX, -30f, 0f));
+        rig.RunSeconds(5f);
+        // At the centre the red beams fire only on a sighting.
+        Assert.True(rig.Count(DestroyerFightParts.BeamRedRound) > 0);
     }
 
     [Fact]

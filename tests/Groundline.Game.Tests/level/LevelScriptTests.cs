@@ -106,6 +106,24 @@ public class LevelScriptTests
         Assert.Equal(paused, l.Script.timeLimit);
     }
 
+    [Theory]
+    // The level pauses on the pause bindings as they stand, and no longer on the keys they replaced.
+    [InlineData(KeyCode.P, true)]
+    [InlineData(KeyCode.Escape, false)]
+    [InlineData(KeyCode.JoystickButton6, true)]
+    [InlineData(KeyCode.JoystickButton7, false)]
+    public void TheLevelPausesOnTheReboundPauseKeyAndPadButton(KeyCode pressed, bool pauses)
+    {
+        using var l = new Level(1);
+        Bindings.Set(GameAction.Pause, false, KeyCode.P);
+        Bindings.Set(GameAction.Pause, true, KeyCodes.Pad(PadButton.Back));
+        l.RunToFirstWave();
+        l.H.Script.TapAt(l.H.Frame + 1, pressed);
+        l.H.RunFrames(1);
+        Assert.Equal(pauses, l.Gm.panelLevelMenu!.ActiveInHierarchy);
+        Assert.Equal(pauses ? 0f : 1f, Time.TimeScale);
+    }
+
     [Fact]
     public void APadsStartButtonPausesTheFirstWaveToo()
     {

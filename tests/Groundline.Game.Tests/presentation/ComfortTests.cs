@@ -116,4 +116,26 @@ public class ComfortTests
             Assert.Equal(expected.Select(f => f.Name), hit.Frames.Select(f => f.Name));
         }
     }
+
+    [Fact]
+    public void ACraftInPlaySwitchesItsHitFramesWithoutLosingItsStateOrParameters()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions(), GameContent.Install);
+        PlayerOptions.reduceFlashes = false;
+        var craft = h.Host.Instantiate(h.Host.Assets.Load(DefenderTemplate.Name)!, Vector3.Zero, Quaternion.Identity);
+        var anim = craft.GetComponent<Animator>()!;
+        h.RunFrames(1);
+        anim.SetFloat(AnimationParameters.Speed, 3f);
+        anim.SetBool(AnimationParameters.Grounded, true);
+        anim.Play(DefenderAnimation.MoveRight);
+
+        DefenderAnimation.UseGentleHits(anim, true);
+        Assert.Equal(DefenderAnimation.MoveRight, anim.CurrentStateName);
+        Assert.Equal(3f, anim.GetFloat(AnimationParameters.Speed));
+        Assert.True(anim.GetBool(AnimationParameters.Grounded));
+        anim.SetTrigger(AnimationParameters.Hit);
+        h.RunFrames(1);
+        Assert.Equal(DefenderAnimation.HitIdle, anim.CurrentStateName);
+        Assert.StartsWith("Defender/GentleHit_", anim.Target!.Sprite!.Name, StringComparison.Ordinal);
+    }
 }

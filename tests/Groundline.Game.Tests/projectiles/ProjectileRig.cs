@@ -96,10 +96,12 @@ internal sealed class ProjectileRig : IDisposable
     public void Dispose() => H.Dispose();
 }
 
-/// <summary>A bare hittable with hit points: whatever tag its object carries decides the row.</summary>
+/// <summary>A bare hittable with hit points that stands in for whatever kind its object's tag names.</summary>
 internal sealed class TestTarget : Component, IDamageable
 {
     public int hitPoints;
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
+
+    Victim IHittable.Victim => DamageRules.VictimOf(SceneObject.Tag);
 }

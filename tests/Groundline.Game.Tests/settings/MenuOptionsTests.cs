@@ -230,7 +230,9 @@ public class MenuOptionsTests
 
     [Theory]
     // Apply is greyed out until a change, and the walk passes over it until then.
-    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake DropdownFrameCap SliderMaster SliderSFX SliderMusic ButtonShoot ButtonJump ButtonPick ButtonRevert ButtonBack")]
+    [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake DropdownFrameCap SliderMaster SliderSFX SliderMusic " +
+        "ButtonSteerLeft ButtonSteerRight ButtonShoot ButtonJump ButtonPick ButtonPause ButtonFullScreen ButtonResetControls " +
+        "PadSteerLeft PadSteerRight PadShoot PadJump PadPick PadPause PadFullScreen ButtonRevert ButtonBack")]
     [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ButtonRevert ButtonBack")]
     public void DownWalksEveryControlOfTheOptionsInScreenOrderAndUpWalksBack(bool mobile, string order)
     {
@@ -277,9 +279,11 @@ public class MenuOptionsTests
             {
                 ("DropdownQuality", KeyCode.RightArrow, "SliderSFX"),
                 ("ToggleFpsCounter", KeyCode.RightArrow, "ButtonShoot"),
-                ("ButtonPick", KeyCode.LeftArrow, "DropdownFrameCap"),
-                ("ButtonShoot", KeyCode.LeftArrow, "ToggleReduceFlashes"),
-                ("ButtonJump", KeyCode.RightArrow, "ButtonJump"),
+                ("ButtonPick", KeyCode.LeftArrow, "ToggleReduceFlashes"),
+                ("ButtonResetControls", KeyCode.LeftArrow, "DropdownFrameCap"),
+                ("ButtonJump", KeyCode.RightArrow, "PadJump"),
+                ("PadPause", KeyCode.LeftArrow, "ButtonPause"),
+                ("PadJump", KeyCode.RightArrow, "PadJump"),
                 ("ButtonRevert", KeyCode.RightArrow, "ButtonBack"),
                 ("ButtonBack", KeyCode.LeftArrow, "ButtonRevert"),
                 ("ButtonRevert", KeyCode.LeftArrow, "ButtonRevert"),

@@ -26,6 +26,15 @@ public static class PlaygroundStage
         ? "Touch panel: stick steers, S fire, T jump, P/B brake (the mouse is the finger)\n"
         : "A/D or arrows steer, Ctrl or left button fire, Shift or right button jump, Alt or middle button brake\n";
 
+    /// <summary>Gives a live craft its third hit point, or takes it back: the playgrounds' H key.</summary>
+    public static void ToggleThirdPoint(Defender? defender)
+    {
+        if (defender is { dead: false })
+        {
+            defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
+        }
+    }
+
     /// <summary>Registers a playground and its demo: one build, the demo playing by itself.</summary>
     public static void RegisterWithDemo(GameHost host, string name, string demoName, Action<GameHost, bool> build)
     {

@@ -52,6 +52,57 @@ public static class DefenderAnimation
     public static AnimatorController For(SpriteAtlas atlas, bool gentleHits = false) =>
         gentleHits ? GentleControllers.GetValue(atlas, a => Build(a, CraftArt.GentleHit)) : Controllers.GetValue(atlas, a => Build(a, CraftArt.Hit));
 
+    /// <summary>
+    /// Gives a craft already in play the hit frames the player now asks for: the other controller of its atlas,
+    /// in the state it was in and with its parameters as they were, so the switch itself never shows.
+    /// </summary>
+    public static void UseGentleHits(Animator anim, bool gentleHits)
+    {
+        if (anim.Controller is not { } now || anim.Target?.Sprite?.Atlas is not { } atlas)
+        {
+            return;
+        }
+        var wanted = For(atlas, gentleHits);
+        if (ReferenceEquals(now, wanted))
+        {
+            return;
+        }
+        string state = anim.CurrentStateName;
+        var kept = now.Parameters.Select(p => (p, Value: p.Type switch
+        {
+            AnimatorParameterType.Bool => anim.GetBool(p.Name) ? 1.0 : 0.0,
+            AnimatorParameterType.Int => anim.GetInteger(p.Name),
+            AnimatorParameterType.Float => anim.GetFloat(p.Name),
+            _ => anim.IsTriggerSet(p.Name) ? 1.0 : 0.0,
+        })).ToList();
+        anim.Controller = wanted;
+        foreach (var (p, value) in kept)
+        {
+            switch (p.Type)
+            {
+                case AnimatorParameterType.Bool:
+                    anim.SetBool(p.Name, value != 0);
+                    break;
+                case AnimatorParameterType.Int:
+                    anim.SetInteger(p.Name, (int)value);
+                    break;
+                case AnimatorParameterType.Float:
+                    anim.SetFloat(p.Name, (float)value);
+                    break;
+                default:
+                    if (value != 0)
+                    {
+                        anim.SetTrigger(p.Name);
+                    }
+                    break;
+            }
+        }
+        if (state.Length > 0)
+        {
+            anim.Play(state);
+        }
+    }
+
     private static AnimatorController Build(SpriteAtlas atlas, PaintedSprite[] hitFrames)
     {
         var c = new AnimatorController("Defender");

@@ -22,19 +22,26 @@ public static class OptionsPanel
     private static readonly Vector2 Row = new(300f, 40f);
     private static readonly Vector2 SliderSize = new(250f, 22f);
 
-    /// <summary>The fixed keys the controls page names beside the three that can be changed, on the keyboard and on a pad.</summary>
-    private static readonly (string Caption, string Key, string Pad)[] FixedKeys =
+    /// <summary>Where the key caps and the pad caps stand, right of the right column's middle.</summary>
+    private const float KeyColumn = 20f;
+    private const float PadColumn = 172f;
+
+    /// <summary>The controls page's rows, top to bottom: the action, its caption, and the name its two caps carry.</summary>
+    private static readonly (GameAction Action, string Caption)[] ControlRows =
     {
-        ("Steer left", "A / Left", "Left stick / d-pad left"),
-        ("Steer right", "D / Right", "Left stick / d-pad right"),
-        ("Pause menu", "Escape", "Start"),
-        ("Full screen", "F11", "F11"),
+        (GameAction.SteerLeft, "Steer left"),
+        (GameAction.SteerRight, "Steer right"),
+        (GameAction.Shoot, "Shoot"),
+        (GameAction.Thrusters, "Vertical thrusters"),
+        (GameAction.PickUp, "Pick up / brake"),
+        (GameAction.Pause, "Pause menu"),
+        (GameAction.FullScreen, "Full screen"),
     };
 
-    /// <summary>How to rebind, on the device in hand: a pad player learns that the keys are set from the keyboard.</summary>
+    /// <summary>How to rebind, worded for the device in hand.</summary>
     public static string RebindHint(InputDeviceKind device) => device == InputDeviceKind.Pad
-        ? "Pad: A shoots, X thrusts, B picks up and brakes."
-        : "Choose a key, then press the new one. Escape clears it.";
+        ? "Choose a binding, then press the new pad button. Escape clears it."
+        : "Choose a binding, then press the new key. Escape clears it.";
 
     /// <summary>Shows both panels; the one for the other kind of platform switches itself off.</summary>
     public static void Show(SceneObject menu)
@@ -77,25 +84,28 @@ public static class OptionsPanel
         var sfx = Labelled(host, panel, "Sound volume", new Vector2(right, 130f), (p, at) => MenuStyle.AddSlider(p, "SliderSFX", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
         var music = Labelled(host, panel, "Music volume", new Vector2(right, 90f), (p, at) => MenuStyle.AddSlider(p, "SliderMusic", at + new Vector2(-10f, 0f), SliderSize, MinVolume, MaxVolume));
 
-        // The controls page: four fixed keys, then the three that can be rebound.
-        var controls = new List<Button>();
-        float y = 45f;
-        foreach (var (caption, key, pad) in FixedKeys)
+        // The controls page: every action with its key and its pad button. The list keeps the settings file's
+        // three keys at its fifth to seventh entries; the pad's caps follow.
+        MenuStyle.AddText(host, panel, "HeaderKey", "Key / mouse", new Vector2(right + KeyColumn, 62f), new Vector2(160f, 20f), 14, color: MenuStyle.Dim);
+        MenuStyle.AddText(host, panel, "HeaderPad", "Pad", new Vector2(right + PadColumn, 62f), new Vector2(124f, 20f), 14, color: MenuStyle.Dim);
+        var keyCaps = new Dictionary<GameAction, Button>();
+        var padCaps = new List<Button>();
+        float y = 40f;
+        foreach (var (action, caption) in ControlRows)
         {
-            var cap = KeyRow(host, panel, "Fixed" + controls.Count, caption, new Vector2(right, y), small: true);
-            cap.Interactable = false;
-            var label = cap.SceneObject.Find("Text")!.GetComponent<Text>()!;
-            label.Value = key;
-            cap.SceneObject.AddComponent(new DevicePrompt { text = label, wording = d => d == InputDeviceKind.Pad ? pad : key });
-            controls.Add(cap);
-            y -= 26f;
+            MenuStyle.AddText(host, panel, "Label" + MenuOptions.CapName(action, false), caption, new Vector2(right - 140f, y), new Vector2(150f, 26f), 15,
+                TextAnchor.MiddleLeft, MenuStyle.Label);
+            keyCaps[action] = MenuStyle.AddKeyCap(host, panel, MenuOptions.CapName(action, false), new Vector2(right + KeyColumn, y), new Vector2(160f, 26f), 14);
+            padCaps.Add(MenuStyle.AddKeyCap(host, panel, MenuOptions.CapName(action, true), new Vector2(right + PadColumn, y), new Vector2(124f, 26f), 14));
+            y -= 29f;
         }
-        var shoot = KeyRow(host, panel, "ButtonShoot", "Shoot", new Vector2(right, -75f), small: false);
-        var jump = KeyRow(host, panel, "ButtonJump", "Vertical thrusters", new Vector2(right, -117f), small: false);
-        var pick = KeyRow(host, panel, "ButtonPick", "Pick up / brake", new Vector2(right, -159f), small: false);
-        controls.Add(shoot);
-        controls.Add(jump);
-        controls.Add(pick);
+        var controls = new List<Button>
+        {
+            keyCaps[GameAction.SteerLeft], keyCaps[GameAction.SteerRight], keyCaps[GameAction.Pause], keyCaps[GameAction.FullScreen],
+            keyCaps[GameAction.Shoot], keyCaps[GameAction.Thrusters], keyCaps[GameAction.PickUp],
+        };
+        controls.AddRange(padCaps);
+        var reset = MenuStyle.AddButton(host, panel, "ButtonResetControls", "Reset controls", new Vector2(right + KeyColumn, -166f), new Vector2(160f, 28f), fontSize: 15);
         var rebindHint = MenuStyle.AddText(host, panel, "RebindHint", RebindHint(InputDeviceKind.KeyboardMouse), new Vector2(right, -192f),
             new Vector2(440f, 22f), 14, color: MenuStyle.Dim);
         rebindHint.SceneObject.AddComponent(new DevicePrompt { text = rebindHint, wording = RebindHint });
@@ -107,7 +117,12 @@ public static class OptionsPanel
 
         Bind(options, resolution.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
         MenuNavigation.Link(
-            new[] { new Selectable[] { resolution, quality, fullscreen, vsync, fps, flashes, shake, frameCap }, new Selectable[] { master, sfx, music, shoot, jump, pick } },
+            new[]
+            {
+                new Selectable[] { resolution, quality, fullscreen, vsync, fps, flashes, shake, frameCap },
+                new Selectable[] { master, sfx, music }.Concat(ControlRows.Select(r => keyCaps[r.Action])).Append(reset).ToArray(),
+                padCaps.ToArray<Selectable>(),
+            },
             new Selectable[] { apply, revert, backButton });
         options.dropdownResolution = resolution;
         options.toggleFullscreen = fullscreen;
@@ -120,11 +135,12 @@ public static class OptionsPanel
         flashes.OnValueChanged.AddListener(options.SetReduceFlashes);
         shake.OnValueChanged.AddListener(options.SetReduceShake);
         frameCap.OnValueChanged.AddListener(options.SetFrameCap);
-        foreach (var binding in new[] { shoot, jump, pick })
+        foreach (var binding in controls)
         {
             var obj = binding.SceneObject;
             binding.OnClick.AddListener(() => options.setButtonControls(obj));
         }
+        reset.OnClick.AddListener(options.ResetControls);
         panel.SetActive(false);
     }
 
@@ -182,12 +198,5 @@ public static class OptionsPanel
         MenuStyle.AddText(host, panel, "Label" + caption.Replace(" ", ""), caption, at + new Vector2(-120f, 0f), new Vector2(200f, 32f), 18,
             TextAnchor.MiddleLeft, MenuStyle.Label);
         return control(panel, at + new Vector2(80f, 0f));
-    }
-
-    private static Button KeyRow(GameHost host, SceneObject panel, string name, string caption, Vector2 at, bool small)
-    {
-        MenuStyle.AddText(host, panel, "Label" + name, caption, at + new Vector2(-120f, 0f), new Vector2(200f, 28f), small ? 15 : 18,
-            TextAnchor.MiddleLeft, small ? MenuStyle.Dim : MenuStyle.Label);
-        return MenuStyle.AddKeyCap(host, panel, name, at + new Vector2(110f, 0f), small ? new Vector2(180f, 24f) : new Vector2(180f, 36f), small ? 14 : 18);
     }
 }

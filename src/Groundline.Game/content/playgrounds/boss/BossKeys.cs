@@ -53,20 +53,13 @@ public sealed class BossKeys : Component
         new(KeyCode.Alpha3, "Background", static k => k.FlyPattern(PatternDraws[2])),
         new(KeyCode.Alpha4, "Track", static k => k.FlyPattern(PatternDraws[3])),
         new(NewCraftKey, "new craft", static k => k.NewCraft()),
-        new(ExtraPointKey, "third hit point", static k => k.ToggleThirdPoint()),
+        new(ExtraPointKey, "third hit point", static k => PlaygroundStage.ToggleThirdPoint(k.defender)),
     };
 
     public static string HelpText(bool mobile) => PlaygroundStage.DriveHelp(mobile) + PlaygroundKeys.Help(Keys);
 
     /// <summary>The pattern a draw stands for.</summary>
-    public static string PatternName(int dX) => dX switch
-    {
-        0 => "centre",
-        <= 30 => "Idle",
-        <= 60 => "Swipe",
-        <= 75 => "Background",
-        _ => "Track",
-    };
+    public static string PatternName(int dX) => AlienDestroyerAI.PatternFor(dX).Name;
 
     protected override void OnCreate()
     {
@@ -108,14 +101,6 @@ public sealed class BossKeys : Component
         StopRoutine(show);
         show = null;
         Fight(warpIn: true);
-    }
-
-    private void ToggleThirdPoint()
-    {
-        if (defender is { dead: false })
-        {
-            defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
-        }
     }
 
     /// <summary>The raid's fly-by, then the fight with its warp-in.</summary>

@@ -39,10 +39,30 @@ public sealed class FormationDirector : Component
     private float craftLostFor;
     private float demoClock;
     private StatusKey lastStatus;
+    private bool wavePicked;
+    private bool levelStepped;
 
-    public static string HelpText(bool mobile) =>
-        PlaygroundStage.DriveHelp(mobile) +
-        "1-3 wave (drones / escorted / with reavers)   +/- level   K shoot one down   B bomber   R retreat   C new craft";
+    /// <summary>
+    /// The playground's keys, in the order a frame handles them. A frame lays out at most one new wave for the
+    /// wave keys, the lowest number winning, and takes at most one level step, down winning, so the first of
+    /// each group to act this frame is the one that counts.
+    /// </summary>
+    public static readonly PlaygroundKey<Action<FormationDirector>>[] Keys =
+    {
+        new(KeyCode.Alpha1, "wave of drones", static d => d.PickWave(1)),
+        new(KeyCode.Alpha2, "escorted wave", static d => d.PickWave(2)),
+        new(KeyCode.Alpha3, "wave with reavers", static d => d.PickWave(3)),
+        new(KeyCode.Minus, "level down", static d => d.StepLevel(-1)),
+        new(KeyCode.KeypadMinus, "level down", static d => d.StepLevel(-1)),
+        new(KeyCode.Equals, "level up", static d => d.StepLevel(1)),
+        new(KeyCode.KeypadPlus, "level up", static d => d.StepLevel(1)),
+        new(KeyCode.K, "shoot one down", static d => d.ShootOneDown()),
+        new(KeyCode.B, "bomber", static d => d.SpawnBomber()),
+        new(KeyCode.R, "retreat", static d => d.Retreat()),
+        new(KeyCode.C, "new craft", static d => d.NewCraft()),
+    };
+
+    public static string HelpText(bool mobile) => PlaygroundStage.DriveHelp(mobile) + PlaygroundKeys.Help(Keys);
 
     protected override void OnCreate()
     {
@@ -55,7 +75,8 @@ public sealed class FormationDirector : Component
     protected override void OnFrame()
     {
         var gm = GameManager.instance;
-        Keys();
+        wavePicked = levelStepped = false;
+        PlaygroundKeys.Dispatch(Keys, this);
         if (retreatLeft > 0f)
         {
             retreatLeft -= Time.DeltaTime;
@@ -101,36 +122,35 @@ public sealed class FormationDirector : Component
         ShowStatus();
     }
 
-    private void Keys()
+    private void PickWave(int kind)
     {
-        if (Input.GetKeyDown(KeyCode.Alpha1) || Input.GetKeyDown(KeyCode.Alpha2) || Input.GetKeyDown(KeyCode.Alpha3))
+        if (wavePicked)
         {
-            waveKind = Input.GetKeyDown(KeyCode.Alpha1) ? 1 : Input.GetKeyDown(KeyCode.Alpha2) ? 2 : 3;
-            SpawnWave();
+            return;
         }
-        if (Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus) || Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus))
+        wavePicked = true;
+        waveKind = kind;
+        SpawnWave();
+    }
+
+    private void StepLevel(int step)
+    {
+        if (levelStepped)
         {
-            int step = Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus) ? -1 : 1;
-            level = LevelValues.For(level.Level + step);
-            Host.Prefs.SetInt(LevelKey, level.Level);
-            SpawnWave();
+            return;
         }
-        if (Input.GetKeyDown(KeyCode.K))
-        {
-            ShootOneDown();
-        }
-        if (Input.GetKeyDown(KeyCode.B))
-        {
-            SpawnBomber();
-        }
-        if (Input.GetKeyDown(KeyCode.R) && GameManager.instance is { } gm)
+        levelStepped = true;
+        level = LevelValues.For(level.Level + step);
+        Host.Prefs.SetInt(LevelKey, level.Level);
+        SpawnWave();
+    }
+
+    private void Retreat()
+    {
+        if (GameManager.instance is { } gm)
         {
             gm.retreatAllEnemies = true;
             retreatLeft = RetreatTime;
-        }
-        if (Input.GetKeyDown(KeyCode.C))
-        {
-            NewCraft();
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class SandboxKeys : Component
     {
         new(DemoKey, "demo drive", static k => k.StartDemo()),
         new(NewCraftKey, "new craft", static k => k.NewCraft()),
-        new(ExtraPointKey, "third hit point", static k => k.ToggleThirdPoint()),
+        new(ExtraPointKey, "third hit point", static k => PlaygroundStage.ToggleThirdPoint(k.defender)),
         new(NovaKey, "nova", static k => k.defender?.StatusEffectNova(3f)),
         new(WreckKey, "wreck / new craft", static k => k.WreckOrRenew()),
         new(KeyCode.Alpha1, "weapons", static k => k.defender?.ActivateWeaponHam()),
@@ -62,14 +62,6 @@ public sealed class SandboxKeys : Component
     {
         PlaygroundKeys.Dispatch(Keys, this);
         UpdateStatus();
-    }
-
-    private void ToggleThirdPoint()
-    {
-        if (defender is { dead: false })
-        {
-            defender.hitPoints = defender.hitPoints >= 3 ? 2 : 3;
-        }
     }
 
     private void WreckOrRenew()
