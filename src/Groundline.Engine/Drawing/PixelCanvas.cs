@@ -35,8 +35,17 @@ public sealed class PixelCanvas
 
     private static ArrayPool<Vector4> NewPool() => ArrayPool<Vector4>.Create(maxArrayLength: 1 << 26, maxArraysPerBucket: 16);
 
+    /// <summary>The outlines' working rows, pooled like the pictures and let go with them.</summary>
+    private static ArrayPool<float> scratch = NewScratch();
+
+    private static ArrayPool<float> NewScratch() => ArrayPool<float>.Create(maxArrayLength: 1 << 26, maxArraysPerBucket: 16);
+
     /// <summary>Drops the pooled memory once the pictures are painted, so it goes back to the system.</summary>
-    public static void LetMemoryGo() => Volatile.Write(ref memory, NewPool());
+    public static void LetMemoryGo()
+    {
+        Volatile.Write(ref memory, NewPool());
+        Volatile.Write(ref scratch, NewScratch());
+    }
 
     public PixelCanvas(int width, int height, int supersample = 4)
     {
@@ -295,27 +304,28 @@ public sealed class PixelCanvas
         {
             throw new InvalidOperationException($"An outline {width} pixels wide reaches past a band's margin of {BandMargin}.");
         }
-        var alpha = ArrayPool<float>.Shared.Rent(count);
+        var pool = Volatile.Read(ref scratch);
+        var alpha = pool.Rent(count);
         for (int i = 0; i < count; i++)
         {
             alpha[i] = pixels[i].W;
         }
-        var grown = ArrayPool<float>.Shared.Rent(count);
+        var grown = pool.Rent(count);
         int w = W, h = rows;
         // Separable max filter, rows then columns, each pass in a few steps per sub-pixel whatever the reach:
         // the running maxima of blocks as wide as the window, forwards and backwards, meet in every window.
-        var row = ArrayPool<float>.Shared.Rent(count);
+        var row = pool.Rent(count);
         int window = 2 * reach + 1;
-        var forward = ArrayPool<float>.Shared.Rent(Math.Max(w, h) + 2 * window);
-        var backward = ArrayPool<float>.Shared.Rent(Math.Max(w, h) + 2 * window);
+        var forward = pool.Rent(Math.Max(w, h) + 2 * window);
+        var backward = pool.Rent(Math.Max(w, h) + 2 * window);
         for (int y = 0; y < h; y++)
         {
             WindowMax(alpha.AsSpan(y * w, w), row.AsSpan(y * w, w), reach, forward, backward);
         }
         // Columns a whole row at a time: the same running maxima, taken over rows of floats side by side.
-        ColumnMax(row, grown, w, h, reach);
-        ArrayPool<float>.Shared.Return(forward);
-        ArrayPool<float>.Shared.Return(backward);
+        ColumnMax(row, grown, w, h, reach, pool);
+        pool.Return(forward);
+        pool.Return(backward);
         for (int i = 0; i < count; i++)
         {
             float under = grown[i] * colour.W;
@@ -329,9 +339,9 @@ public sealed class PixelCanvas
             var rgb = (new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(colour.X, colour.Y, colour.Z) * under * (1 - top.W)) / outA;
             pixels[i] = new Vector4(rgb, outA);
         }
-        ArrayPool<float>.Shared.Return(alpha);
-        ArrayPool<float>.Shared.Return(grown);
-        ArrayPool<float>.Shared.Return(row);
+        pool.Return(alpha);
+        pool.Return(grown);
+        pool.Return(row);
     }
 
     /// <summary>
@@ -368,32 +378,47 @@ public sealed class PixelCanvas
         }
     }
 
-    /// <summary><see cref="WindowMax"/> down every column at once, a row of floats at a time.</summary>
-    private static void ColumnMax(float[] input, float[] output, int w, int h, int reach)
+    /// <summary>
+    /// <see cref="WindowMax"/> down every column at once, a row of floats at a time, a block of rows after another:
+    /// an output row needs the backward maxima of its own block and the forward maxima of its block or the next.
+    /// </summary>
+    private static void ColumnMax(float[] input, float[] output, int w, int h, int reach, ArrayPool<float> pool)
     {
         int k = 2 * reach + 1;
-        int padded = (h + 2 * reach + k - 1) / k * k;
-        var forward = ArrayPool<float>.Shared.Rent(padded * w);
-        var backward = ArrayPool<float>.Shared.Rent(padded * w);
-        for (int b = 0; b < padded; b += k)
+        var forward = pool.Rent(2 * k * w);
+        var backward = pool.Rent(k * w);
+        int forwardBlock = -1, nextBlock = -1;
+        for (int b = 0; b * k < h; b++)
         {
-            for (int i = b; i < b + k; i++)
+            // Padded rows b·k .. b·k + k − 1 stand for input rows from b·k − reach.
+            for (int i = b * k + k - 1; i >= b * k; i--)
             {
-                var into = forward.AsSpan(i * w, w);
-                RowOrZero(input, i - reach, w, h, i == b ? null : forward.AsSpan((i - 1) * w, w), into);
+                var into = backward.AsSpan((i - b * k) * w, w);
+                RowOrZero(input, i - reach, w, h, i == b * k + k - 1 ? Span<float>.Empty : backward.AsSpan((i + 1 - b * k) * w, w), into);
             }
-            for (int i = b + k - 1; i >= b; i--)
+            for (int block = b; block <= b + 1; block++)
             {
-                var into = backward.AsSpan(i * w, w);
-                RowOrZero(input, i - reach, w, h, i == b + k - 1 ? null : backward.AsSpan((i + 1) * w, w), into);
+                if (block == forwardBlock || block == nextBlock)
+                {
+                    continue;
+                }
+                // Two blocks of forward maxima at a time, in the slots by the block's parity.
+                int slot = block % 2 * k * w;
+                for (int i = block * k; i < block * k + k; i++)
+                {
+                    var into = forward.AsSpan(slot + (i - block * k) * w, w);
+                    RowOrZero(input, i - reach, w, h, i == block * k ? Span<float>.Empty : forward.AsSpan(slot + (i - 1 - block * k) * w, w), into);
+                }
+                (forwardBlock, nextBlock) = (nextBlock, block);
+            }
+            for (int y = b * k; y < Math.Min(h, b * k + k); y++)
+            {
+                int ahead = y + 2 * reach, block = ahead / k;
+                MaxOf(backward.AsSpan((y - b * k) * w, w), forward.AsSpan(block % 2 * k * w + (ahead - block * k) * w, w), output.AsSpan(y * w, w));
             }
         }
-        for (int y = 0; y < h; y++)
-        {
-            MaxOf(backward.AsSpan(y * w, w), forward.AsSpan((y + 2 * reach) * w, w), output.AsSpan(y * w, w));
-        }
-        ArrayPool<float>.Shared.Return(forward);
-        ArrayPool<float>.Shared.Return(backward);
+        pool.Return(forward);
+        pool.Return(backward);
     }
 
     /// <summary>The larger of two rows of floats, element by element.</summary>
