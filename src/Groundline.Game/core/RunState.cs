@@ -105,6 +105,28 @@ public sealed class RunState
     public void TellLevelWon() => LevelWon?.Invoke();
 
     /// <summary>
+    /// A level starts with <paramref name="lives"/> spare craft and craft of <paramref name="hp"/> hit points and
+    /// <paramref name="jumpForce"/>: none lost yet, its points, budgets and kill counters from nothing, and points
+    /// not yet folded dropped. The game's score carries on.
+    /// </summary>
+    public void StartLevel(int lives, int hp, float jumpForce)
+    {
+        playerLivesLost = 0;
+        playerLives = lives;
+        playerHP = hp;
+        tacticalPointsLevel = 0;
+        tacticalPointsForShield = 0;
+        tacticalPointsForWeapon = 0;
+        tacticalPointsForWeaponIbeam = 0;
+        tacticalPointsForExtraLife = 0;
+        playerSmallKillCount = 0;
+        playerLargeKillCount = 0;
+        enemyKilled = 0;
+        newPoints = 0;
+        playerJumpForce = jumpForce;
+    }
+
+    /// <summary>
     /// Folds the points scored since the last fold into the score, the level's points and the four budgets
     /// together, so the pickups' budgets grow in step with the score.
     /// </summary>

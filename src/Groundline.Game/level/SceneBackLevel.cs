@@ -237,6 +237,9 @@ public sealed class SceneBackLevel : Component
             gm.gameFinished = 3;
         }
         dataManager.SaveGame(GameManager.SaveName);
+        // The ending ends this game as a game over would: the next one starts at level 1, not past the last
+        // level with the ending on offer again straight away.
+        Prefs.SetInt(SceneLevel.LevelKey, 1);
         yield return StartRoutine(ShowStats(gm.escButton, gm.fireButton));
 
         Play(AudioManager.OutroTrack, loop: false);

@@ -104,24 +104,11 @@ public sealed class SceneLevelTools
         }
         gm.imageBlack?.SetActive(true);
 
-        gm.playerLivesLost = 0;
-        gm.playerLives = lives;
         if (hp >= 3)
         {
             gm.imageHPFrame3?.SetActive(true);
         }
-        gm.playerHP = hp;
-
-        gm.tacticalPointsLevel = 0;
-        gm.tacticalPointsForShield = 0;
-        gm.tacticalPointsForWeapon = 0;
-        gm.tacticalPointsForWeaponIbeam = 0;
-        gm.tacticalPointsForExtraLife = 0;
-        gm.playerSmallKillCount = 0;
-        gm.playerLargeKillCount = 0;
-        gm.enemyKilled = 0;
-        gm.newPoints = 0;
-        gm.playerJumpForce = jForce;
+        gm.Run.StartLevel(lives, hp, jForce);
         gm.playerControlLevel = control;
 
         var lift = gm.groundLift;

@@ -160,9 +160,14 @@ public static class Bindings
             steer.PositiveKeys.Clear();
             AddBound(steer.NegativeKeys, Key(GameAction.SteerLeft));
             AddBound(steer.PositiveKeys, Key(GameAction.SteerRight));
-            if (!bound.Contains(KeyCode.LeftArrow) && !bound.Contains(KeyCode.RightArrow))
+            // Each arrow on its own: an arrow bound elsewhere leaves the other still steering.
+            if (!bound.Contains(KeyCode.LeftArrow))
             {
-                steer.Keys(KeyCode.LeftArrow, KeyCode.RightArrow);
+                steer.NegativeKeys.Add(KeyCode.LeftArrow);
+            }
+            if (!bound.Contains(KeyCode.RightArrow))
+            {
+                steer.PositiveKeys.Add(KeyCode.RightArrow);
             }
             AddBound(steer.NegativeKeys, Pad(GameAction.SteerLeft));
             AddBound(steer.PositiveKeys, Pad(GameAction.SteerRight));

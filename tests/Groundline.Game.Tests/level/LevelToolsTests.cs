@@ -332,6 +332,9 @@ public class LevelToolsTests
         gm.levelComplete = gm.retreatAllEnemies = gm.killAllEnemies = true;
         gm.playerLivesLost = 3;
         gm.tacticalPointsForShield = gm.tacticalPointsForWeapon = gm.enemyKilled = gm.newPoints = 500;
+        gm.tacticalPointsForWeaponIbeam = gm.tacticalPointsForExtraLife = gm.tacticalPointsLevel = 500;
+        gm.playerSmallKillCount = gm.playerLargeKillCount = 500;
+        gm.tacticalPoints = 1234;
         var handle = owner.StartRoutine(new SceneLevelTools().InitLevel(2, hp, 220f, -45f, 1));
 
         Assert.Equal(frameShown, gm.imageHPFrame3!.ActiveSelf);
@@ -339,6 +342,10 @@ public class LevelToolsTests
         Assert.False(gm.levelComplete || gm.retreatAllEnemies || gm.killAllEnemies);
         Assert.Equal((2, 0, hp, 220f, 1), (gm.playerLives, gm.playerLivesLost, gm.playerHP, gm.playerJumpForce, gm.playerControlLevel));
         Assert.Equal(0, gm.tacticalPointsForShield + gm.tacticalPointsForWeapon + gm.enemyKilled + gm.newPoints);
+        Assert.Equal(0, gm.tacticalPointsForWeaponIbeam + gm.tacticalPointsForExtraLife + gm.tacticalPointsLevel);
+        Assert.Equal(0, gm.playerSmallKillCount + gm.playerLargeKillCount);
+        // The game's score carries from level to level.
+        Assert.Equal(1234, gm.tacticalPoints);
         var lift = gm.groundLift!;
         Assert.Equal(-45f, lift.Transform.Position.Y);
         Assert.True(lift.GetComponent<BoxCollider2D>()!.Enabled);

@@ -102,6 +102,16 @@ public class SceneBackLevelTests
         Assert.Equal(after, GameDataNrbf.Read(File.ReadAllBytes(Path.Combine(game.Folder, "game.sav"))).gameFinished);
     }
 
+    [Fact]
+    public void AfterTheOutroTheNextGameStartsAtLevelOneWithoutTheEndingOnOffer()
+    {
+        // The ending is reached from a level past the last new one; the game it ends is over, as after a game over.
+        using var game = Intermission(fromLevel: true, _ => Prefs.SetInt(SceneLevel.LevelKey, MenuEndMission.FinalLevel + 1));
+        game.H.RunSeconds(1f);
+        Assert.Equal(1, Prefs.GetInt(SceneLevel.LevelKey, 1));
+        Assert.False(MenuEndMission.GameWon());
+    }
+
     [Theory]
     [InlineData(2f, new[] { 199.7f }, 200f)]
     [InlineData(-1f, null, 20f)]

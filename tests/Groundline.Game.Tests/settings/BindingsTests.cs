@@ -103,6 +103,11 @@ public class BindingsTests
             // Left Ctrl now works the thrusters, so it no longer also fires.
             Assert.DoesNotContain(KeyCode.LeftControl, fire);
             Assert.Equal(KeyCode.LeftControl, Config.buttonJump);
+
+            // An arrow given to another action leaves that action alone; the other arrow still steers.
+            Rebind(game, options, GameAction.FullScreen, false, KeyCode.LeftArrow);
+            Assert.DoesNotContain(KeyCode.LeftArrow, steer.NegativeKeys);
+            Assert.Contains(KeyCode.RightArrow, steer.PositiveKeys);
         }
     }
 
