@@ -102,6 +102,12 @@ public sealed class AlienAI : Component
 
     private int playerMask;
 
+    /// <summary>How far above its height a push may leave an "edge" sweeper before it thrusts back down.</summary>
+    public const float AboveHeightSlack = 0.5f;
+
+    // An "edge" sweeper pushed above its height is on its way back down.
+    private bool sinking;
+
     /// <summary>A brain without a kind: every value zero until a test or a tool sets it.</summary>
     public AlienAI()
     {
@@ -128,6 +134,7 @@ public sealed class AlienAI : Component
         alienMove = GetComponent<AlienMove>();
         moveHorizontal = thrustRight = thrustLeft = false;
         moveVertical = thrustDown = thrustUp = false;
+        sinking = false;
         // The countdowns keep the template's delays even when a spawner changes a delay right after the copy.
         fireBeamTime = fireBeamDelay;
         fireSapTime = fireSapDelay;
@@ -503,6 +510,7 @@ public sealed class AlienAI : Component
     private IEnumerator MovementTypeB(bool speedUp)
     {
         moveStart = true;
+        float height = Position.Y;
         int dir = StartDirection();
         moveHorizontal = true;
         while (true)
@@ -513,6 +521,7 @@ public sealed class AlienAI : Component
                 yield break;
             }
             SpeedUp(speedUp);
+            ComeDownTo(height);
             // As in pattern A, beyond the border is as good as on it: the alien turns wherever a frame left it.
             int sign = dir == 0 ? 1 : -1;
             float along = sign * Position.X;
@@ -526,6 +535,30 @@ public sealed class AlienAI : Component
                 TurnBackBeyond(along >= borderH + 5f, -sign);
             }
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Nothing in the "edge" sweep climbs or sinks, so an alien above its height was pushed there (a shell from
+    /// below, a rising shield): it thrusts down until back at that height, then holds it. Left alone it would
+    /// hang wherever its drag stopped it, above the view, and its wave would never end.
+    /// </summary>
+    private void ComeDownTo(float height)
+    {
+        float y = Position.Y;
+        if (y > height + AboveHeightSlack)
+        {
+            sinking = true;
+            moveVertical = thrustDown = true;
+        }
+        else if (sinking && y <= height)
+        {
+            sinking = false;
+            moveVertical = thrustDown = false;
+            if (rig != null)
+            {
+                rig.Velocity = new Vector2(rig.Velocity.X, 0f);
+            }
         }
     }
 

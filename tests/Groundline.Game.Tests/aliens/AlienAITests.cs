@@ -404,6 +404,55 @@ public class AlienAITests
         Assert.True(maxX > 5f && minX < -5f, $"swept {minX} to {maxX}");
     }
 
+    /// <summary>
+    /// A sweeper at a late wave's pace, with the real hull's drag, pushed upwards (a shell from below, a rising
+    /// shield): during a descent, or while sweeping, at 60 fps or with a stall of a third of a second every 7
+    /// frames. Nothing in a sweep climbs, so it comes back down to its band and keeps sweeping there.
+    /// </summary>
+    [Theory]
+    [InlineData(AlienMoveType.EdgeDown, true, 4f, 0)]
+    [InlineData(AlienMoveType.EdgeDown, true, 4f, 7)]
+    [InlineData(AlienMoveType.EdgeDown, false, 20f, 0)]
+    [InlineData(AlienMoveType.Edge, false, 20f, 0)]
+    [InlineData(AlienMoveType.Edge, false, 20f, 7)]
+    public void ASweeperPushedAboveItsBandComesBackDownToIt(AlienMoveType moveType, bool inDescent, float push, int stallEvery)
+    {
+        const float borderV = 12f;
+        using var rig = new AlienRig(Tags.AlienFighter, (ai, move) =>
+        {
+            ai.kind = ai.kind with { moveType = moveType, borderH = moveType == AlienMoveType.Edge ? 20f : 53f, borderV = borderV };
+            move.maxSpeed = 2.7f;
+            move.moveForceH = 120f;
+            move.moveForceV = 80f;
+        }, frameTime: 1f / 60f);
+        rig.Rig.LinearDrag = 0.5f;
+        if (inDescent)
+        {
+            Assert.True(rig.H.RunUntil(() => rig.AI.moveVertical && !rig.AI.moveHorizontal, 60 * 20));
+        }
+        else
+        {
+            rig.RunSeconds(1f);
+            Assert.False(rig.AI.moveVertical);
+        }
+        rig.Rig.Velocity = new Vector2(rig.Rig.Velocity.X, push);
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int frame = 1; frame <= 60 * 40; frame++)
+        {
+            rig.H.FrameTime = stallEvery > 0 && frame % stallEvery == 0 ? 1f / 3f : 1f / 60f;
+            rig.Run();
+            var p = rig.Craft.Transform.Position;
+            if (frame > 60 * 20)
+            {
+                // Back within its band (the start height is its top) and holding there, a stall's travel aside.
+                Assert.InRange(p.Y, -borderV - 1.5f, 0.6f);
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+            }
+        }
+        Assert.True(maxX - minX > 10f, $"swept only {minX} to {maxX}");
+    }
+
     [Theory]
     [InlineData(0, 1f)]
     [InlineData(4, 3f)]
