@@ -30,21 +30,36 @@ public sealed class AlienAI : Component
     public const float BomberPassMin = 40f;
     public const float BomberPassMax = 60f;
 
-    // ---- set on the template --------------------------------------------------------------------------
+    // ---- the kind, and what a copy changes ------------------------------------------------------------------
 
-    /// <summary>On the template: warp in on the first frame. At run time: a warp runs; nothing else happens meanwhile.</summary>
+    /// <summary>
+    /// The alien's kind: the values its template gives and no copy changes. Blank (all zero) on a brain made
+    /// without a kind.
+    /// </summary>
+    public AlienTuning kind = new();
+
+    public float warpSpeed => kind.warpSpeed;
+    public float warpDelay => kind.warpDelay;
+    public AlienMoveType moveType => kind.moveType;
+    public bool unlimitedAmmo => kind.unlimitedAmmo;
+    public int fireChance => kind.fireChance;
+    public int fireChanceTarget => kind.fireChanceTarget;
+    public float borderH => kind.borderH;
+    public float borderV => kind.borderV;
+
+    /// <summary>From the kind: warp in on the first frame. At run time: a warp runs; nothing else happens meanwhile.</summary>
     public bool warp;
-    public float warpSpeed;
-    public float warpDelay;
-    public AlienMoveType moveType;
+
+    /// <summary>Shots left, from the kind's; a bomber is given one back at each pass.</summary>
     public int fireAmmo;
-    public bool unlimitedAmmo;
+
+    // The delays start at the kind's; a phone sets all four on the first frame, the level sets the sap's.
     public float fireBeamDelay;
     public float fireSapDelay;
     public float fireChargeDelay;
     public float fireTurretDelay;
-    public int fireChance;
-    public int fireChanceTarget;
+
+    // Set by the level on the copies it places.
     public bool randomStartDirection;
 
     /// <summary>
@@ -54,8 +69,6 @@ public sealed class AlienAI : Component
     public int rowStartDirection = -1;
     public bool speedUpPerEveryAlienKilled;
     public float speedUpFact;
-    public float borderH;
-    public float borderV;
     public List<SceneObject> targetSeekers = new();
     public bool retreat;
 
@@ -88,6 +101,23 @@ public sealed class AlienAI : Component
     public AlienMove? alienMove;
 
     private int playerMask;
+
+    /// <summary>A brain without a kind: every value zero until a test or a tool sets it.</summary>
+    public AlienAI()
+    {
+    }
+
+    /// <summary>A brain of that kind, its own values starting at the kind's.</summary>
+    public AlienAI(AlienTuning kind)
+    {
+        this.kind = kind;
+        warp = kind.warp;
+        fireAmmo = kind.fireAmmo;
+        fireBeamDelay = kind.fireBeamDelay;
+        fireSapDelay = kind.fireSapDelay;
+        fireChargeDelay = kind.fireChargeDelay;
+        fireTurretDelay = kind.fireTurretDelay;
+    }
 
     protected override void OnCreate()
     {
