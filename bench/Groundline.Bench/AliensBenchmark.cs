@@ -22,7 +22,8 @@ public static class AliensBenchmark
         foreach (var alien in director.wave)
         {
             alien.GetComponent<Alien>()!.hitPoints = int.MaxValue / 2;
-            alien.GetComponent<AlienAI>()!.unlimitedAmmo = true;
+            var ai = alien.GetComponent<AlienAI>()!;
+            ai.kind = ai.kind with { unlimitedAmmo = true };
         }
         // Late in the wave: the kills have raised the chances and the top speed (1 + 0.6 × 40 = 25).
         GameManager.instance!.enemyKilled = 40;

@@ -12,9 +12,9 @@ public sealed class AudioClip
     public const int SampleRate = 44100;
 
     private float[]? samples;
-    private short[]? pcm;
+    private ReadOnlyMemory<short>? pcm;
     private readonly Task<float[]>? pending;
-    private readonly Task<short[]>? pendingPcm;
+    private readonly Task<ReadOnlyMemory<short>>? pendingPcm;
     private Action? wanted;
     private readonly int frames;
 
@@ -35,7 +35,7 @@ public sealed class AudioClip
         frames = samples.Length / channels;
     }
 
-    private AudioClip(string name, int frames, int channels, Task<float[]>? pending, Task<short[]>? pendingPcm, Action? wanted)
+    private AudioClip(string name, int frames, int channels, Task<float[]>? pending, Task<ReadOnlyMemory<short>>? pendingPcm, Action? wanted)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         if (channels is not (1 or 2))
@@ -63,21 +63,36 @@ public sealed class AudioClip
     }
 
     /// <summary>As <see cref="Later"/>, for a clip made as 16-bit PCM and held so.</summary>
-    public static AudioClip LaterPcm16(string name, int frames, int channels, Task<short[]> pcm, Action? wanted = null)
+    public static AudioClip LaterPcm16(string name, int frames, int channels, Task<ReadOnlyMemory<short>> pcm, Action? wanted = null)
     {
         ArgumentNullException.ThrowIfNull(pcm);
         return new AudioClip(name, frames, channels, null, pcm, wanted);
     }
 
-    /// <summary>A clip held as 16-bit PCM, taken as it is (not copied): the caller hands the array over.</summary>
-    public static AudioClip OfPcm16(string name, short[] pcm, int channels)
+    /// <inheritdoc cref="LaterPcm16(string, int, int, Task{ReadOnlyMemory{short}}, Action?)"/>
+    public static AudioClip LaterPcm16(string name, int frames, int channels, Task<short[]> pcm, Action? wanted = null)
     {
         ArgumentNullException.ThrowIfNull(pcm);
+        return LaterPcm16(name, frames, channels, AsMemory(pcm), wanted);
+    }
+
+    private static async Task<ReadOnlyMemory<short>> AsMemory(Task<short[]> pcm) => await pcm.ConfigureAwait(false);
+
+    /// <summary>A clip held as 16-bit PCM, taken as it is (not copied): the caller hands the memory over.</summary>
+    public static AudioClip OfPcm16(string name, ReadOnlyMemory<short> pcm, int channels)
+    {
         if (pcm.Length % Math.Max(1, channels) != 0)
         {
             throw new ArgumentException($"Clip '{name}': {pcm.Length} samples do not split into {channels} channels.", nameof(pcm));
         }
         return LaterPcm16(name, pcm.Length / Math.Max(1, channels), channels, Task.FromResult(pcm));
+    }
+
+    /// <inheritdoc cref="OfPcm16(string, ReadOnlyMemory{short}, int)"/>
+    public static AudioClip OfPcm16(string name, short[] pcm, int channels)
+    {
+        ArgumentNullException.ThrowIfNull(pcm);
+        return OfPcm16(name, (ReadOnlyMemory<short>)pcm, channels);
     }
 
     /// <summary>How long readers have waited for the samples of a clip made later; zero for any other.</summary>
@@ -98,7 +113,7 @@ public sealed class AudioClip
         if (pendingPcm != null)
         {
             // Held as PCM: a float copy for the reader, never kept (it would double the clip's memory).
-            var held = Pcm();
+            var held = Pcm().Span;
             var copy = GC.AllocateUninitializedArray<float>(held.Length);
             for (int i = 0; i < held.Length; i++)
             {
@@ -111,18 +126,20 @@ public sealed class AudioClip
         return made;
     }
 
-    private short[] Pcm()
+    private ReadOnlyMemory<short> Pcm()
     {
         if (pcm is { } ready)
         {
             return ready;
         }
-        var made = Wait(pendingPcm!);
+        var made = Wait(pendingPcm!, static m => m.Length);
         pcm = made;
         return made;
     }
 
-    private T[] Wait<T>(Task<T[]> task)
+    private float[] Wait(Task<float[]> task) => Wait(task, static a => a.Length);
+
+    private T Wait<T>(Task<T> task, Func<T, int> length)
     {
         if (!task.IsCompleted)
         {
@@ -131,9 +148,9 @@ public sealed class AudioClip
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         var made = task.GetAwaiter().GetResult();
         Waited += System.Diagnostics.Stopwatch.GetElapsedTime(before);
-        if (made.Length != frames * Channels)
+        if (length(made) != frames * Channels)
         {
-            throw new InvalidDataException($"Clip '{Name}': {made.Length} samples were made for {frames} frames of {Channels} channel(s).");
+            throw new InvalidDataException($"Clip '{Name}': {length(made)} samples were made for {frames} frames of {Channels} channel(s).");
         }
         return made;
     }
@@ -162,7 +179,7 @@ public sealed class AudioClip
     public ReadOnlySpan<float> Samples => Data();
 
     /// <summary>16-bit PCM for devices that want it, as a new array; each sample clamped to −1..1.</summary>
-    public short[] ToPcm16() => pendingPcm != null ? (short[])Pcm().Clone() : Convert(Data());
+    public short[] ToPcm16() => pendingPcm != null ? Pcm().ToArray() : Convert(Data());
 
     /// <summary>
     /// The clip's 16-bit PCM without a copy where it is held so (the music), converted once per call otherwise:

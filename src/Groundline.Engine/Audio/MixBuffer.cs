@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.MemoryMappedFiles;
 
 namespace Groundline.Engine;
@@ -6,7 +7,9 @@ namespace Groundline.Engine;
 /// Floats for a long mix, zeroed, outside the managed heap and given back to the system the moment it is
 /// disposed: a minute of music in managed arrays would leave tens of megabytes in the large-object heap until a
 /// full collection, and the C library's allocator keeps freed blocks of this size for itself. The memory is an
-/// anonymous mapping of its own, so disposing unmaps it.
+/// anonymous mapping of its own, so disposing unmaps it. A buffer can also become a clip's 16-bit PCM in place
+/// (<see cref="AsPcm16"/>), each float's four bytes holding one stereo frame's two samples; then it lives as long
+/// as the clip and is unmapped when the clip is collected.
 /// </summary>
 public sealed unsafe class MixBuffer : IDisposable
 {
@@ -23,7 +26,11 @@ public sealed unsafe class MixBuffer : IDisposable
         byte* pointer = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
         data = (float*)(pointer + view.PointerOffset);
+        // The collector learns what the mapping weighs, so a dropped clip's PCM is collected in good time.
+        GC.AddMemoryPressure(Math.Max(1L, length) * sizeof(float));
     }
+
+    ~MixBuffer() => Free();
 
     public int Length { get; }
 
@@ -36,7 +43,31 @@ public sealed unsafe class MixBuffer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The buffer's memory as <paramref name="samples"/> 16-bit samples (at most twice its floats), handed to a clip:
+    /// it is not to be disposed any more; it goes with the last reference to the memory.
+    /// </summary>
+    public ReadOnlyMemory<short> AsPcm16(int samples)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(samples, Length * 2);
+        ObjectDisposedException.ThrowIf(data == null, this);
+        owned = true;
+        return new Pcm16(this, samples).Memory;
+    }
+
+    private bool owned;
+
     public void Dispose()
+    {
+        if (owned)
+        {
+            return;
+        }
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
     {
         if (data == null)
         {
@@ -46,5 +77,23 @@ public sealed unsafe class MixBuffer : IDisposable
         view.SafeMemoryMappedViewHandle.ReleasePointer();
         view.Dispose();
         map.Dispose();
+        GC.RemoveMemoryPressure(Math.Max(1L, Length) * sizeof(float));
+    }
+
+    /// <summary>The mapping seen as 16-bit samples; it keeps the buffer alive while any memory over it is held.</summary>
+    private sealed class Pcm16(MixBuffer owner, int samples) : MemoryManager<short>
+    {
+        public override Span<short> GetSpan() => new((short*)owner.data, samples);
+
+        // The mapping never moves: nothing to pin.
+        public override MemoryHandle Pin(int elementIndex = 0) => new((short*)owner.data + elementIndex, default, this);
+
+        public override void Unpin()
+        {
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+        }
     }
 }

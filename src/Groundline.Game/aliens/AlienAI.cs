@@ -30,21 +30,36 @@ public sealed class AlienAI : Component
     public const float BomberPassMin = 40f;
     public const float BomberPassMax = 60f;
 
-    // ---- set on the template --------------------------------------------------------------------------
+    // ---- the kind, and what a copy changes ------------------------------------------------------------------
 
-    /// <summary>On the template: warp in on the first frame. At run time: a warp runs; nothing else happens meanwhile.</summary>
+    /// <summary>
+    /// The alien's kind: the values its template gives and no copy changes. Blank (all zero) on a brain made
+    /// without a kind.
+    /// </summary>
+    public AlienTuning kind = new();
+
+    public float warpSpeed => kind.warpSpeed;
+    public float warpDelay => kind.warpDelay;
+    public AlienMoveType moveType => kind.moveType;
+    public bool unlimitedAmmo => kind.unlimitedAmmo;
+    public int fireChance => kind.fireChance;
+    public int fireChanceTarget => kind.fireChanceTarget;
+    public float borderH => kind.borderH;
+    public float borderV => kind.borderV;
+
+    /// <summary>From the kind: warp in on the first frame. At run time: a warp runs; nothing else happens meanwhile.</summary>
     public bool warp;
-    public float warpSpeed;
-    public float warpDelay;
-    public AlienMoveType moveType;
+
+    /// <summary>Shots left, from the kind's; a bomber is given one back at each pass.</summary>
     public int fireAmmo;
-    public bool unlimitedAmmo;
+
+    // The delays start at the kind's; a phone sets all four on the first frame, the level sets the sap's.
     public float fireBeamDelay;
     public float fireSapDelay;
     public float fireChargeDelay;
     public float fireTurretDelay;
-    public int fireChance;
-    public int fireChanceTarget;
+
+    // Set by the level on the copies it places.
     public bool randomStartDirection;
 
     /// <summary>
@@ -54,8 +69,6 @@ public sealed class AlienAI : Component
     public int rowStartDirection = -1;
     public bool speedUpPerEveryAlienKilled;
     public float speedUpFact;
-    public float borderH;
-    public float borderV;
     public List<SceneObject> targetSeekers = new();
     public bool retreat;
 
@@ -89,6 +102,29 @@ public sealed class AlienAI : Component
 
     private int playerMask;
 
+    /// <summary>How far above its height a push may leave an "edge" sweeper before it thrusts back down.</summary>
+    public const float AboveHeightSlack = 0.5f;
+
+    // An "edge" sweeper pushed above its height is on its way back down.
+    private bool sinking;
+
+    /// <summary>A brain without a kind: every value zero until a test or a tool sets it.</summary>
+    public AlienAI()
+    {
+    }
+
+    /// <summary>A brain of that kind, its own values starting at the kind's.</summary>
+    public AlienAI(AlienTuning kind)
+    {
+        this.kind = kind;
+        warp = kind.warp;
+        fireAmmo = kind.fireAmmo;
+        fireBeamDelay = kind.fireBeamDelay;
+        fireSapDelay = kind.fireSapDelay;
+        fireChargeDelay = kind.fireChargeDelay;
+        fireTurretDelay = kind.fireTurretDelay;
+    }
+
     protected override void OnCreate()
     {
         col = GetComponent<Collider2D>();
@@ -98,6 +134,7 @@ public sealed class AlienAI : Component
         alienMove = GetComponent<AlienMove>();
         moveHorizontal = thrustRight = thrustLeft = false;
         moveVertical = thrustDown = thrustUp = false;
+        sinking = false;
         // The countdowns keep the template's delays even when a spawner changes a delay right after the copy.
         fireBeamTime = fireBeamDelay;
         fireSapTime = fireSapDelay;
@@ -473,6 +510,7 @@ public sealed class AlienAI : Component
     private IEnumerator MovementTypeB(bool speedUp)
     {
         moveStart = true;
+        float height = Position.Y;
         int dir = StartDirection();
         moveHorizontal = true;
         while (true)
@@ -483,6 +521,7 @@ public sealed class AlienAI : Component
                 yield break;
             }
             SpeedUp(speedUp);
+            ComeDownTo(height);
             // As in pattern A, beyond the border is as good as on it: the alien turns wherever a frame left it.
             int sign = dir == 0 ? 1 : -1;
             float along = sign * Position.X;
@@ -496,6 +535,30 @@ public sealed class AlienAI : Component
                 TurnBackBeyond(along >= borderH + 5f, -sign);
             }
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Nothing in the "edge" sweep climbs or sinks, so an alien above its height was pushed there (a shell from
+    /// below, a rising shield): it thrusts down until back at that height, then holds it. Left alone it would
+    /// hang wherever its drag stopped it, above the view, and its wave would never end.
+    /// </summary>
+    private void ComeDownTo(float height)
+    {
+        float y = Position.Y;
+        if (y > height + AboveHeightSlack)
+        {
+            sinking = true;
+            moveVertical = thrustDown = true;
+        }
+        else if (sinking && y <= height)
+        {
+            sinking = false;
+            moveVertical = thrustDown = false;
+            if (rig != null)
+            {
+                rig.Velocity = new Vector2(rig.Velocity.X, 0f);
+            }
         }
     }
 

@@ -4,7 +4,7 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// Gives an alien template its brain, motion and weapons by its tag, with the values of its kind's
+/// Gives an alien template its brain, motion and weapons, with the values of its kind's
 /// <see cref="AlienTuning"/>. The template's builder calls <see cref="Equip"/> once its body, collider, weapon
 /// mounts and seekers are on; what the template lacks is made just under the hull.
 /// <code>
@@ -51,38 +51,16 @@ public static class AlienArmament
     public static IEnumerable<AudioClip> Sounds => [BeamSound.Value, TurretSound.Value, ChargeSound.Value, SapSound.Value];
 
     /// <summary>
-    /// Adds the behaviour, motion and weapons of the root's kind, using the weapon objects, muzzles and seekers
-    /// the template already has and making any it lacks just under the hull; a root of any other tag is left as
-    /// it is.
+    /// Adds the behaviour, motion and weapons of a kind, using the weapon objects, muzzles and seekers the
+    /// template already has and making any it lacks just under the hull. Which weapons it gets goes by the
+    /// root's tag; a root of any other tag gets the brain and motion alone.
     /// </summary>
-    public static void Equip(SceneObject root)
+    public static void Equip(SceneObject root, AlienTuning tuning)
     {
-        var tuning = AlienTuning.For(root.Tag);
-        if (tuning == null)
-        {
-            return;
-        }
         float bottom = HullBottom(root);
         var assets = GameHost.Current.Assets;
 
-        var ai = new AlienAI
-        {
-            warp = tuning.warp,
-            warpSpeed = tuning.warpSpeed,
-            warpDelay = tuning.warpDelay,
-            moveType = tuning.moveType,
-            fireAmmo = tuning.fireAmmo,
-            unlimitedAmmo = tuning.unlimitedAmmo,
-            fireBeamDelay = tuning.fireBeamDelay,
-            fireSapDelay = tuning.fireSapDelay,
-            fireChargeDelay = tuning.fireChargeDelay,
-            fireTurretDelay = tuning.fireTurretDelay,
-            fireChance = tuning.fireChance,
-            fireChanceTarget = tuning.fireChanceTarget,
-            borderH = tuning.borderH,
-            borderV = tuning.borderV,
-            targetSeekers = Seekers(root, tuning, bottom),
-        };
+        var ai = new AlienAI(tuning) { targetSeekers = Seekers(root, tuning, bottom) };
         root.AddComponent(ai);
 
         float mass = root.GetComponent<Rigidbody2D>()?.Mass ?? 1f;

@@ -80,19 +80,29 @@ public sealed class AlienMove : Component
         }
         if (ai.moveVertical)
         {
+            float thrust = 0f;
             if (ai.thrustUp)
             {
                 rig.AddForce(new Vector2(0f, moveForceV));
+                thrust = 1f;
             }
             else if (ai.thrustDown)
             {
                 rig.AddForce(new Vector2(0f, -moveForceV));
+                thrust = -1f;
             }
-            // Past half the top speed a dive snaps to the full top speed: the force path's steep drop.
+            // Past half the top speed a dive snaps to the full top speed: the force path's steep drop. Only a
+            // run along the thrust snaps: a push against it (a shell from below a descending alien) snapped up
+            // to the top speed each step would outrun the thrust for ever, so it is only held to the top speed
+            // while the thrust wears it down.
             var v = rig.Velocity;
             if (MathF.Abs(v.Y) > 0.5f * maxSpeed)
             {
-                rig.Velocity = new Vector2(v.X, MathF.CopySign(maxSpeed, v.Y));
+                bool against = thrust != 0f && MathF.Sign(v.Y) != thrust;
+                if (!against || MathF.Abs(v.Y) > maxSpeed)
+                {
+                    rig.Velocity = new Vector2(v.X, MathF.CopySign(maxSpeed, v.Y));
+                }
             }
         }
     }

@@ -5,46 +5,52 @@ namespace Groundline.Game;
 /// below, each value with why. Level 1 (7 columns of drones, no speed-up) is meant as a fair first fight; from
 /// level 3 the speed-up takes over the top speed (1 + amount × kills), so the later waves of level 12 (0.6 per
 /// kill, 56 aliens, sap guns) race and fire far more as they thin out.
+/// <para>
+/// Each alien's <see cref="AlienAI"/> holds its kind's table and reads the values no copy changes from it; the
+/// few a copy does change (its shots, its weapon delays, its warp, the level's speed-up and start direction) it
+/// keeps as its own, starting from the table. A table is never changed: a copy that needs other values is given a
+/// table of its own (<c>with { ... }</c>).
+/// </para>
 /// </summary>
-public sealed class AlienTuning
+public sealed record AlienTuning
 {
     // behaviour
-    public bool warp;
-    public float warpSpeed;
-    public float warpDelay;
-    public AlienMoveType moveType;
-    public int fireAmmo;
-    public bool unlimitedAmmo;
-    public float fireBeamDelay;
-    public float fireSapDelay;
-    public float fireChargeDelay;
-    public float fireTurretDelay;
-    public int fireChance;
-    public int fireChanceTarget;
-    public float borderH;
-    public float borderV;
+    public bool warp { get; init; }
+    public float warpSpeed { get; init; }
+    public float warpDelay { get; init; }
+    public AlienMoveType moveType { get; init; }
+    public int fireAmmo { get; init; }
+    public bool unlimitedAmmo { get; init; }
+    public float fireBeamDelay { get; init; }
+    public float fireSapDelay { get; init; }
+    public float fireChargeDelay { get; init; }
+    public float fireTurretDelay { get; init; }
+    public int fireChance { get; init; }
+    public int fireChanceTarget { get; init; }
+    public float borderH { get; init; }
+    public float borderV { get; init; }
 
     /// <summary>
     /// Target seekers as (x, y, turn in degrees) from the craft's centre, 0° looking straight down; empty keeps the
     /// seekers the template's art placed.
     /// </summary>
-    public (float X, float Y, float Turn)[] seekers = [];
+    public (float X, float Y, float Turn)[] seekers { get; init; } = [];
 
     // motion: accelerations are per unit of mass, so the forces follow the body the template gives the craft
-    public float maxSpeed;
-    public float accelerationH;
-    public float accelerationV;
+    public float maxSpeed { get; init; }
+    public float accelerationH { get; init; }
+    public float accelerationV { get; init; }
 
     // weapons
-    public float beamSpeed;
-    public float chargeSpeed;
-    public bool chargeSpeedAxisX;
-    public string[] chargeRounds = [];
+    public float beamSpeed { get; init; }
+    public float chargeSpeed { get; init; }
+    public bool chargeSpeedAxisX { get; init; }
+    public string[] chargeRounds { get; init; } = [];
 
     /// <summary>Which of the template's charge muzzles drop, by number; empty uses them all.</summary>
-    public int[] chargeMuzzles = [];
-    public float turretSpeed;
-    public float sapSpeed;
+    public int[] chargeMuzzles { get; init; } = [];
+    public float turretSpeed { get; init; }
+    public float sapSpeed { get; init; }
 
     /// <summary>The drone: four rows of them open every level.</summary>
     public static readonly AlienTuning Drone = new()

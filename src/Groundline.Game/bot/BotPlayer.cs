@@ -54,8 +54,8 @@ public sealed class BotPlayer : IInputDevice
     /// <summary>The speed the bot counts on when it drives, a little under the craft's top speed.</summary>
     public const float DriveSpeed = 5.9f;
 
-    /// <summary>How close to the strip's ends the bot lets the craft come: off the end is a lost craft.</summary>
-    public const float EdgeMargin = 9f;
+    /// <summary>How close to the end barriers the bot lets the craft come, so it turns before it runs into one.</summary>
+    public const float EdgeMargin = 4f;
 
     /// <summary>How fast the craft gathers or loses speed, units per second per second, as it drives.</summary>
     public const float Acceleration = 11f;
@@ -432,11 +432,11 @@ public sealed class BotPlayer : IInputDevice
         }
     }
 
-    /// <summary>The ends of the ground strip, as drawn.</summary>
+    /// <summary>The ends of the road: the inner faces of its end barriers, where the craft stops.</summary>
     private (float Left, float Right) StripEnds()
     {
         float middle = host.Find(GroundTemplate.Name)?.Transform.Position.X ?? 0f;
-        return (middle - GroundTemplate.StripWidth / 2f, middle + GroundTemplate.StripWidth / 2f);
+        return (middle - GroundTemplate.EdgeX, middle + GroundTemplate.EdgeX);
     }
 
     /// <summary>The speed the bot wants with <paramref name="dx"/> still to go: full speed far off, easing in.</summary>

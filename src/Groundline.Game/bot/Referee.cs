@@ -17,8 +17,11 @@ public sealed class Referee : Component
     /// <summary>How long a live alien may stay beyond the field before the wave is taken for lost.</summary>
     public const float BeyondFieldSeconds = 5f;
 
-    /// <summary>The field: the ground strip and a little sky either side of it, from under the ground to high above the formation.</summary>
-    public const float FieldHalfWidth = GroundTemplate.StripWidth / 2f + 12f;
+    /// <summary>
+    /// The field: between the road's end barriers, where the craft stops (an alien beyond them is out of its guns'
+    /// reach, and the widest wave sweeps to about 70), from under the ground to high above the formation.
+    /// </summary>
+    public const float FieldHalfWidth = GroundTemplate.EdgeX;
     public const float FieldBottom = GroundTemplate.TopY - 20f;
     public const float FieldTop = 90f;
 

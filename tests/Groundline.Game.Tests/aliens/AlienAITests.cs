@@ -11,9 +11,9 @@ public class AlienAITests
         using var rig = new AlienRig(Tags.AlienDrone, (ai, _) =>
         {
             ai.fireAmmo = 0;
-            ai.unlimitedAmmo = true;
+            ai.kind = ai.kind with { unlimitedAmmo = true };
             ai.fireBeamDelay = 0.25f;
-            ai.fireChance = 101;
+            ai.kind = ai.kind with { fireChance = 101 };
         });
         rig.RunSeconds(10f);
         Assert.Empty(rig.Shots(AlienRig.BeamShot));
@@ -23,12 +23,12 @@ public class AlienAITests
     [Fact]
     public void UnlimitedAmmoKeepsTheCountWhileLimitedAmmoRunsOut()
     {
-        using var unlimited = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 1; ai.unlimitedAmmo = true; ai.fireBeamDelay = 0.25f; ai.fireChance = 101; });
+        using var unlimited = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 1; ai.kind = ai.kind with { unlimitedAmmo = true }; ai.fireBeamDelay = 0.25f; ai.kind = ai.kind with { fireChance = 101 }; });
         unlimited.RunSeconds(5f);
         Assert.Equal(1, unlimited.AI.fireAmmo);
         Assert.True(unlimited.Shots(AlienRig.BeamShot).Count >= 8);
 
-        using var limited = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 3; ai.fireBeamDelay = 0.25f; ai.fireChance = 101; });
+        using var limited = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 3; ai.fireBeamDelay = 0.25f; ai.kind = ai.kind with { fireChance = 101 }; });
         limited.RunSeconds(5f);
         Assert.Equal(0, limited.AI.fireAmmo);
         Assert.Equal(3, limited.Shots(AlienRig.BeamShot).Count);
@@ -38,7 +38,7 @@ public class AlienAITests
     public void TheDecisionFallsOnTheFirstFrameThatFindsTheCountdownSpentAndRestartsIt()
     {
         // Frames of 0.25 s: a 1 s countdown reads 0.75, 0.5, 0.25, 0 after frames 1 to 4; frame 5 decides.
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 1f; ai.fireChance = 101; });
+        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 1f; ai.kind = ai.kind with { fireChance = 101 }; });
         var decided = new List<int>();
         for (int frame = 1; frame <= 15; frame++)
         {
@@ -51,7 +51,7 @@ public class AlienAITests
         Assert.Equal([5, 10, 15], decided);
 
         // A decision that does not fire restarts the countdown all the same.
-        using var quiet = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 1f; ai.fireChance = 0; ai.fireChanceTarget = 0; });
+        using var quiet = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 1f; ai.kind = ai.kind with { fireChance = 0, fireChanceTarget = 0 }; });
         quiet.Run(4);
         Assert.Equal(0f, quiet.AI.fireBeamTime);
         quiet.Run();
@@ -66,7 +66,7 @@ public class AlienAITests
         {
             ai.fireAmmo = 50;
             ai.fireBeamDelay = ai.fireTurretDelay = ai.fireChargeDelay = ai.fireSapDelay = 1f;
-            ai.fireChance = 101;
+            ai.kind = ai.kind with { fireChance = 101 };
         });
         rig.Gm.playerControlLevel = 1;
         rig.RunSeconds(5f);
@@ -86,7 +86,7 @@ public class AlienAITests
     [InlineData(true, 3f, 1.5f)]
     public void APhoneSetsEveryDelayToOneAndAHalfSecondsOnTheFirstFrame(bool mobile, float sapDelay, float expected)
     {
-        using var rig = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireChance = 101; }, mobile: mobile);
+        using var rig = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.kind = ai.kind with { fireChance = 101 }; }, mobile: mobile);
         // The level's spawner switches the sap on right after the copy, before its first frame.
         rig.AI.fireSapDelay = sapDelay;
         rig.RunSeconds(6f);
@@ -149,7 +149,7 @@ public class AlienAITests
     [InlineData(9, true, 54)]
     public void TheBeamsChancesRiseWithKills(int killed, bool targetInSight, int threshold)
     {
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 100f; ai.fireChance = 30; ai.fireChanceTarget = 50; },
+        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 100f; ai.kind = ai.kind with { fireChance = 30, fireChanceTarget = 50 }; },
             at: new Vector3(0f, 10f, 0f));
         if (targetInSight)
         {
@@ -168,7 +168,7 @@ public class AlienAITests
     [InlineData(9, 23)]
     public void TheTurretsChanceRisesByAThirdOfTheKills(int killed, int threshold)
     {
-        using var rig = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireTurretDelay = 100f; ai.fireChance = 20; });
+        using var rig = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireTurretDelay = 100f; ai.kind = ai.kind with { fireChance = 20 }; });
         rig.Gm.enemyKilled = killed;
         rig.Run();
         AssertThreshold(Decide(rig, ai => ai.turretShoot, ai => ai.fireTurretTime = 0f, drawIndex: 0), threshold);
@@ -180,7 +180,7 @@ public class AlienAITests
     public void TheChargeAndSapChancesIgnoreKills(int killed)
     {
         // A reaver with its turret off: a bomber would leave on its pass while the seeds run.
-        using var charge = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireChargeDelay = 100f; ai.fireChanceTarget = 40; ai.fireChance = 90; },
+        using var charge = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireChargeDelay = 100f; ai.kind = ai.kind with { fireChanceTarget = 40, fireChance = 90 }; },
             at: new Vector3(0f, 10f, 0f));
         charge.PlaceTarget(new Vector3(0f, -20f, 0f));
         charge.Gm.enemyKilled = killed;
@@ -188,7 +188,7 @@ public class AlienAITests
         AssertThreshold(Decide(charge, ai => ai.chargeShoot, ai => ai.fireChargeTime = 0f, drawIndex: 0), 40);
 
         // Turret and charge are off, so the sap's draw is the first of the frame.
-        using var sap = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireSapDelay = 100f; ai.fireChance = 90; });
+        using var sap = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireSapDelay = 100f; ai.kind = ai.kind with { fireChance = 90 }; });
         sap.Gm.enemyKilled = killed;
         sap.Run();
         AssertThreshold(Decide(sap, ai => ai.sapShoot, ai => ai.fireSapTime = 0f, drawIndex: 0), 10);
@@ -197,7 +197,7 @@ public class AlienAITests
     [Fact]
     public void TheChargeNeedsThePlayerInSightStraightBelowTheSeeker()
     {
-        using var rig = new AlienRig(Tags.AlienBomber, (ai, _) => { ai.fireAmmo = 50; ai.fireChargeDelay = 0.25f; ai.fireChanceTarget = 101; },
+        using var rig = new AlienRig(Tags.AlienBomber, (ai, _) => { ai.fireAmmo = 50; ai.fireChargeDelay = 0.25f; ai.kind = ai.kind with { fireChanceTarget = 101 }; },
             at: new Vector3(0f, 10f, 0f));
         rig.RunSeconds(2f);
         Assert.Equal(50, rig.AI.fireAmmo);
@@ -218,7 +218,7 @@ public class AlienAITests
     [Fact]
     public void TheBeamLooksAlongItsSeekersOwnDownwardAxis()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 0.25f; ai.fireChanceTarget = 101; ai.fireChance = 0; },
+        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.fireAmmo = 50; ai.fireBeamDelay = 0.25f; ai.kind = ai.kind with { fireChanceTarget = 101, fireChance = 0 }; },
             at: new Vector3(0f, 10f, 0f));
         rig.PlaceTarget(new Vector3(15f, -20f, 0f));
         rig.RunSeconds(2f);
@@ -238,11 +238,10 @@ public class AlienAITests
         using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge, ai =>
         {
             ai.warp = true;
-            ai.warpDelay = 0.5f;
-            ai.warpSpeed = 1f;
+            ai.kind = ai.kind with { warpDelay = 0.5f, warpSpeed = 1f };
             ai.fireAmmo = 50;
             ai.fireBeamDelay = 0.25f;
-            ai.fireChance = 101;
+            ai.kind = ai.kind with { fireChance = 101 };
         }), frameTime: 0.05f, scale: template);
         var col = rig.Craft.GetComponent<BoxCollider2D>()!;
         int frames = 0;
@@ -274,7 +273,7 @@ public class AlienAITests
     [Fact]
     public void AnAlienKilledWhileWarpingInStaysUntouchable()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.warp = true; ai.warpDelay = 0.25f; ai.warpSpeed = 1f; });
+        using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.warp = true; ai.kind = ai.kind with { warpDelay = 0.25f, warpSpeed = 1f }; });
         rig.Run(2);
         rig.Gm.killAllEnemies = true;
         rig.Run();
@@ -288,9 +287,7 @@ public class AlienAITests
     /// <summary>Pattern A with a strong drive, so the turns and the steps down are short.</summary>
     private static Action<AlienAI, AlienMove> BriskEdgeDown(float borderV) => (ai, move) =>
     {
-        ai.moveType = AlienMoveType.EdgeDown;
-        ai.borderH = 48f;
-        ai.borderV = borderV;
+        ai.kind = ai.kind with { moveType = AlienMoveType.EdgeDown, borderH = 48f, borderV = borderV };
         move.maxSpeed = 8f;
         move.moveForceH = 200f;
         move.moveForceV = 100f;
@@ -299,8 +296,7 @@ public class AlienAITests
     /// <summary>A sweep at an easy pace between borders at ±50, with whatever else the case sets.</summary>
     private static Action<AlienAI, AlienMove> Sweeping(AlienMoveType moveType, Action<AlienAI>? more = null) => (ai, move) =>
     {
-        ai.moveType = moveType;
-        ai.borderH = 50f;
+        ai.kind = ai.kind with { moveType = moveType, borderH = 50f };
         move.maxSpeed = 5f;
         move.moveForceH = 100f;
         more?.Invoke(ai);
@@ -355,8 +351,7 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienReaver, (ai, move) =>
         {
-            ai.moveType = AlienMoveType.Edge;
-            ai.borderH = 20f;
+            ai.kind = ai.kind with { moveType = AlienMoveType.Edge, borderH = 20f };
             move.maxSpeed = 15f;
             move.moveForceH = 200f;
         }, frameTime: 0.02f, at: new Vector3(-10f, 0f, 0f));
@@ -387,10 +382,9 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
         {
-            ai.moveType = moveType;
+            ai.kind = ai.kind with { moveType = moveType };
             // Pattern A turns in the bands 5 to 10 about its start, pattern B beyond ±20.
-            ai.borderH = moveType == AlienMoveType.Edge ? 20f : 48f;
-            ai.borderV = borderV;
+            ai.kind = ai.kind with { borderH = moveType == AlienMoveType.Edge ? 20f : 48f, borderV = borderV };
             move.maxSpeed = 40f;
             move.moveForceH = 200f;
             move.moveForceV = 200f;
@@ -410,6 +404,55 @@ public class AlienAITests
         Assert.True(maxX > 5f && minX < -5f, $"swept {minX} to {maxX}");
     }
 
+    /// <summary>
+    /// A sweeper at a late wave's pace, with the real hull's drag, pushed upwards (a shell from below, a rising
+    /// shield): during a descent, or while sweeping, at 60 fps or with a stall of a third of a second every 7
+    /// frames. Nothing in a sweep climbs, so it comes back down to its band and keeps sweeping there.
+    /// </summary>
+    [Theory]
+    [InlineData(AlienMoveType.EdgeDown, true, 4f, 0)]
+    [InlineData(AlienMoveType.EdgeDown, true, 4f, 7)]
+    [InlineData(AlienMoveType.EdgeDown, false, 20f, 0)]
+    [InlineData(AlienMoveType.Edge, false, 20f, 0)]
+    [InlineData(AlienMoveType.Edge, false, 20f, 7)]
+    public void ASweeperPushedAboveItsBandComesBackDownToIt(AlienMoveType moveType, bool inDescent, float push, int stallEvery)
+    {
+        const float borderV = 12f;
+        using var rig = new AlienRig(Tags.AlienFighter, (ai, move) =>
+        {
+            ai.kind = ai.kind with { moveType = moveType, borderH = moveType == AlienMoveType.Edge ? 20f : 53f, borderV = borderV };
+            move.maxSpeed = 2.7f;
+            move.moveForceH = 120f;
+            move.moveForceV = 80f;
+        }, frameTime: 1f / 60f);
+        rig.Rig.LinearDrag = 0.5f;
+        if (inDescent)
+        {
+            Assert.True(rig.H.RunUntil(() => rig.AI.moveVertical && !rig.AI.moveHorizontal, 60 * 20));
+        }
+        else
+        {
+            rig.RunSeconds(1f);
+            Assert.False(rig.AI.moveVertical);
+        }
+        rig.Rig.Velocity = new Vector2(rig.Rig.Velocity.X, push);
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int frame = 1; frame <= 60 * 40; frame++)
+        {
+            rig.H.FrameTime = stallEvery > 0 && frame % stallEvery == 0 ? 1f / 3f : 1f / 60f;
+            rig.Run();
+            var p = rig.Craft.Transform.Position;
+            if (frame > 60 * 20)
+            {
+                // Back within its band (the start height is its top) and holding there, a stall's travel aside.
+                Assert.InRange(p.Y, -borderV - 1.5f, 0.6f);
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+            }
+        }
+        Assert.True(maxX - minX > 10f, $"swept only {minX} to {maxX}");
+    }
+
     [Theory]
     [InlineData(0, 1f)]
     [InlineData(4, 3f)]
@@ -417,8 +460,7 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienDrone, (ai, move) =>
         {
-            ai.moveType = AlienMoveType.EdgeDown;
-            ai.borderH = 50f;
+            ai.kind = ai.kind with { moveType = AlienMoveType.EdgeDown, borderH = 50f };
             ai.speedUpPerEveryAlienKilled = true;
             ai.speedUpFact = 0.5f;
             move.maxSpeed = 7f;
@@ -451,9 +493,7 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.EdgeDown, ai =>
         {
-            ai.borderV = 10f;
-            ai.warpSpeed = 2f;
-            ai.warpDelay = 0.25f;
+            ai.kind = ai.kind with { borderV = 10f, warpSpeed = 2f, warpDelay = 0.25f };
         }));
         rig.RunSeconds(2f);
         rig.Gm.retreatAllEnemies = true;
@@ -471,7 +511,7 @@ public class AlienAITests
     [Fact]
     public void ADeadAlienStopsMovingWithoutWarping()
     {
-        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge, ai => ai.warpSpeed = 2f));
+        using var rig = new AlienRig(Tags.AlienDrone, Sweeping(AlienMoveType.Edge, ai => ai.kind = ai.kind with { warpSpeed = 2f }));
         rig.RunSeconds(1f);
         rig.Body.hitPoints = 0;
         rig.Run(2);
@@ -483,8 +523,7 @@ public class AlienAITests
 
     private static AlienRig Bomber(Action<AlienAI>? more = null) => new(Tags.AlienBomber, (ai, move) =>
     {
-        ai.warpSpeed = 2f;
-        ai.warpDelay = 0.25f;
+        ai.kind = ai.kind with { warpSpeed = 2f, warpDelay = 0.25f };
         ai.fireAmmo = 0;
         move.maxSpeed = 10f;
         move.moveForceH = 100f;
@@ -556,7 +595,7 @@ public class AlienAITests
         var down = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(90f, 0f, 0f));
         Assert.Equal(-1f, down.Y, 4);
 
-        using var rig = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireTurretDelay = 0.25f; ai.fireChance = 101; }, at: new Vector3(0f, 10f, 0f));
+        using var rig = new AlienRig(Tags.AlienReaver, (ai, _) => { ai.fireAmmo = 50; ai.fireTurretDelay = 0.25f; ai.kind = ai.kind with { fireChance = 101 }; }, at: new Vector3(0f, 10f, 0f));
         rig.Run(3);
         var shot = Assert.Single(rig.Shots(AlienRig.TurretShot));
         Assert.Equal(new Vector2(0f, -15f), Round(shot.GetComponent<Rigidbody2D>()!.Velocity));

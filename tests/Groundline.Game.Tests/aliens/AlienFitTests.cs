@@ -14,6 +14,33 @@ public class AlienFitTests
     };
 
     [Theory]
+    [InlineData(Tags.AlienDrone)]
+    [InlineData(Tags.AlienFighter)]
+    [InlineData(Tags.AlienReaver)]
+    [InlineData(Tags.AlienBomber)]
+    public void EveryCopyHoldsItsKindsTableAndWhatOneCopyChangesStaysWithIt(string tag)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        var kind = AlienTemplates.Kinds.Single(k => k.Tag == tag).Tuning;
+        AlienAI Copy() => h.Host.Instantiate(h.Host.Assets.Load(tag)!, new Vector3(0f, 10f, 0f), Quaternion.Identity).GetComponent<AlienAI>()!;
+
+        // As the level and a long fight do to one copy: its own delay, shots and speed-up.
+        var first = Copy();
+        first.fireSapDelay = 3f;
+        first.fireAmmo = 0;
+        first.speedUpPerEveryAlienKilled = true;
+        first.speedUpFact = 0.5f;
+        h.RunSeconds(1f);
+
+        var next = Copy();
+        Assert.Same(kind, first.kind);
+        Assert.Same(kind, next.kind);
+        Assert.Equal((kind.warp, kind.fireAmmo, kind.fireBeamDelay, kind.fireSapDelay, kind.fireChargeDelay, kind.fireTurretDelay, false, 0f),
+            (next.warp, next.fireAmmo, next.fireBeamDelay, next.fireSapDelay, next.fireChargeDelay, next.fireTurretDelay, next.speedUpPerEveryAlienKilled, next.speedUpFact));
+        Assert.Equal((kind.fireChance, kind.fireChanceTarget, kind.borderH, kind.borderV, kind.moveType), (next.fireChance, next.fireChanceTarget, next.borderH, next.borderV, next.moveType));
+    }
+
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void EveryKindFliesAndCarriesItsWeaponsWithMuzzlesAndSounds(string tag, string[] weapons)
     {

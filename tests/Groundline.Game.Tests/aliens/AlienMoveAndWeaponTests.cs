@@ -46,6 +46,33 @@ public class AlienMoveAndWeaponTests
         Assert.Equal(10f + 100f / 2f * Clock.FixedStep, rig.Rig.Velocity.X, 3);
     }
 
+    /// <summary>
+    /// A body pushed against its vertical thrust (a shot from below a descending alien) past half its top speed:
+    /// the thrust wins within a fraction of a second, however hard the push, and the body ends up moving its way.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 6f)]
+    [InlineData(false, 30f)]
+    [InlineData(true, -6f)]
+    [InlineData(true, -30f)]
+    public void APushAgainstTheVerticalThrustIsWornDownByIt(bool up, float push)
+    {
+        using var rig = Still(mobile: false);
+        rig.AI.moveVertical = true;
+        rig.AI.thrustUp = up;
+        rig.AI.thrustDown = !up;
+        rig.Run(3);
+        rig.Rig.Velocity = new Vector2(0f, push);
+        float start = rig.Craft.Transform.Position.Y;
+        // Force 60 on mass 2 takes at most 0.33 s to stop the top speed of 10.
+        rig.Run(30);
+        float sign = up ? 1f : -1f;
+        Assert.True(sign * rig.Rig.Velocity.Y > 0f, $"moving {rig.Rig.Velocity.Y} against its thrust");
+        // At most the top speed against the thrust: a third of a second of it, and the push's first step.
+        Assert.True(-sign * (rig.Craft.Transform.Position.Y - start) < 10f * 0.34f + MathF.Abs(push) * Clock.FixedStep,
+            $"carried {rig.Craft.Transform.Position.Y - start} against its thrust");
+    }
+
     [Fact]
     public void OnThePhoneADiveRunsAtExactlyHalfTheTopSpeed()
     {

@@ -14,10 +14,10 @@ namespace Groundline.Game;
 ///                     WeaponCharge (1), WeaponSap (2), bomber WeaponCharge (4, along the bomb bay)
 ///   TargetSeekers   Seeker0…: where the alien looks down for the player from
 /// </code>
-/// The behaviour, motion and weapon components of each kind join the template in <see cref="Fit"/>, which the
-/// aliens' own code implements.
+/// Each kind is one <see cref="Kind"/>: its body, its pictures and mounts, and the table of its brain, motion and
+/// weapons, which <see cref="AlienArmament.Equip"/> fits once the body is built and the brain then holds.
 /// </summary>
-public static partial class AlienTemplates
+public static class AlienTemplates
 {
     /// <summary>
     /// One kind's values, chosen for a fair, lively game.
@@ -29,22 +29,26 @@ public static partial class AlienTemplates
     /// points; heavy, so its spin is slow and wide.</item>
     /// </list>
     /// Every kind may drop a core (the level clears it on some waves); the core only drops once the game's best
-    /// score has passed the threshold in <see cref="Alien"/>.
+    /// score has passed the threshold in <see cref="Alien"/>. <see cref="Tuning"/> is the kind's table of
+    /// behaviour, motion and weapon values.
     /// </summary>
     public sealed record Kind(string Tag, int HitPoints, int Points, float SpinMin, float SpinMax, float Mass, Vector2 Size,
-        PaintedSprite[] Frames, PaintedSprite Wreck, (string Weapon, Vector2[] Muzzles)[] Weapons, Vector2[] Seekers, Vector2[] Jets);
+        PaintedSprite[] Frames, PaintedSprite Wreck, (string Weapon, Vector2[] Muzzles)[] Weapons, Vector2[] Seekers, Vector2[] Jets,
+        AlienTuning Tuning);
 
     public static readonly Kind Drone = new(Tags.AlienDrone, 10, 100, -260f, 260f, 1f, AlienArt.DroneSize,
         AlienArt.Drone, AlienArt.DroneWreck,
         new[] { ("WeaponBeam", new[] { new Vector2(0f, -0.9f) }) },
         new[] { new Vector2(0f, -0.9f) },
-        new[] { new Vector2(-0.85f, -0.9f), new Vector2(0.85f, -0.9f) });
+        new[] { new Vector2(-0.85f, -0.9f), new Vector2(0.85f, -0.9f) },
+        AlienTuning.Drone);
 
     public static readonly Kind Fighter = new(Tags.AlienFighter, 20, 200, -320f, 320f, 1.5f, AlienArt.FighterSize,
         AlienArt.Fighter, AlienArt.FighterWreck,
         new[] { ("WeaponBeam", new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) }) },
         new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) },
-        new[] { new Vector2(0f, -1f) });
+        new[] { new Vector2(0f, -1f) },
+        AlienTuning.Fighter);
 
     public static readonly Kind Reaver = new(Tags.AlienReaver, 30, 350, -420f, 420f, 2f, AlienArt.ReaverSize,
         AlienArt.Reaver, AlienArt.ReaverWreck,
@@ -55,13 +59,15 @@ public static partial class AlienTemplates
             ("WeaponSap", new[] { new Vector2(-2.1f, -1.45f), new Vector2(2.1f, -1.45f) }),
         },
         new[] { new Vector2(0f, -1.5f), new Vector2(-1.5f, -1.3f), new Vector2(1.5f, -1.3f) },
-        new[] { new Vector2(-1.2f, -0.9f), new Vector2(1.2f, -0.9f) });
+        new[] { new Vector2(-1.2f, -0.9f), new Vector2(1.2f, -0.9f) },
+        AlienTuning.Reaver);
 
     public static readonly Kind Bomber = new(Tags.AlienBomber, 120, 1500, -2400f, 2400f, 6f, AlienArt.BomberSize,
         AlienArt.Bomber, AlienArt.BomberWreck,
         new[] { ("WeaponCharge", new[] { new Vector2(-1.35f, -2f), new Vector2(-0.45f, -2f), new Vector2(0.45f, -2f), new Vector2(1.35f, -2f) }) },
         new[] { new Vector2(-2f, -2f), new Vector2(0f, -2f), new Vector2(2f, -2f) },
-        new[] { new Vector2(-4.2f, -0.6f), new Vector2(4.2f, -0.6f) });
+        new[] { new Vector2(-4.2f, -0.6f), new Vector2(4.2f, -0.6f) },
+        AlienTuning.Bomber);
 
     public static readonly IReadOnlyList<Kind> Kinds = new[] { Drone, Fighter, Reaver, Bomber };
 
@@ -75,9 +81,6 @@ public static partial class AlienTemplates
             host.Assets.Register(new Template(kind.Tag, () => Build(kind)));
         }
     }
-
-    /// <summary>Adds the behaviour, motion and weapons of a kind to a freshly built alien.</summary>
-    static partial void Fit(SceneObject alien, Kind kind);
 
     private static SceneObject Build(Kind kind)
     {
@@ -126,7 +129,7 @@ public static partial class AlienTemplates
             deathSpinMax = kind.SpinMax,
             points = kind.Points,
         });
-        Fit(root, kind);
+        AlienArmament.Equip(root, kind.Tuning);
         return root;
     }
 

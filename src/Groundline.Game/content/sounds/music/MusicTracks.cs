@@ -17,7 +17,7 @@ public static class MusicTracks
     public const string LevelName = "MusicLevel";
     public const string OutroName = "MusicOutro";
 
-    private sealed record Composed(AudioClip[] Clips, Song[] Songs, TaskCompletionSource<short[]>[] Made);
+    private sealed record Composed(AudioClip[] Clips, Song[] Songs, TaskCompletionSource<ReadOnlyMemory<short>>[] Made);
 
     /// <summary>The four songs composed and their clips by the audio manager's index; their samples come as they render.</summary>
     private static readonly Lazy<Composed> Clips = new(Compose, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -119,7 +119,7 @@ public static class MusicTracks
     private static Composed Compose()
     {
         var songs = new[] { Title(), Fight(), Level(), Outro() };
-        var made = songs.Select(_ => new TaskCompletionSource<short[]>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var made = songs.Select(_ => new TaskCompletionSource<ReadOnlyMemory<short>>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
         var clips = songs.Select((song, i) => AudioClip.LaterPcm16(song.Name, Sequencer.FramesOf(song), 2, made[i].Task, StartRendering)).ToArray();
         return new Composed(clips, songs, made);
     }

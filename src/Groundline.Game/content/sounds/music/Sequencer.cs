@@ -115,11 +115,12 @@ public static class Sequencer
 
     /// <summary>The song's stereo samples as 16-bit PCM, interleaved, <see cref="FramesOf"/> frames of them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static short[] RenderPcm16(Song song)
+    public static ReadOnlyMemory<short> RenderPcm16(Song song)
     {
         int loopFrames = FrameOf(song.Beats, song.Tempo);
         int frames = FramesOf(song);
-        using var left = new MixBuffer(frames);
+        // The left bus becomes the PCM in place (see Master); the others go when the render ends.
+        var left = new MixBuffer(frames);
         using var right = new MixBuffer(frames);
         using var echoBus = new MixBuffer(frames);
         using var roomBus = new MixBuffer(frames);
@@ -554,24 +555,28 @@ public static class Sequencer
         }
     }
 
-    /// <summary>Brings the mix to its loudness, rounds off the few peaks above it, never past full scale, and makes the PCM.</summary>
+    /// <summary>
+    /// Brings the mix to its loudness, rounds off the few peaks above it, never past full scale, and makes the PCM
+    /// in the left bus's own memory: a frame's two samples take the four bytes of its left float, read first.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static short[] Master(MixBuffer left, MixBuffer right, double power, float loudness)
+    private static ReadOnlyMemory<short> Master(MixBuffer left, MixBuffer right, double power, float loudness)
     {
         float rms = (float)Math.Sqrt(power / Math.Max(1, left.Length * 2));
         float gain = rms > 1e-6f ? loudness / rms : 0f;
-        // Every sample is written below, so the array is not cleared first.
-        var pcm = GC.AllocateUninitializedArray<short>(left.Length * 2);
         ForStretches(left.Length, (from, to) =>
         {
-            ReadOnlySpan<float> l = left.Span, r = right.Span;
+            Span<float> l = left.Span;
+            ReadOnlySpan<float> r = right.Span;
+            var pcm = System.Runtime.InteropServices.MemoryMarshal.Cast<float, short>(l);
             for (int i = from; i < to; i++)
             {
-                pcm[2 * i] = AudioClip.ToPcm16(Soft(l[i] * gain));
-                pcm[2 * i + 1] = AudioClip.ToPcm16(Soft(r[i] * gain));
+                float a = l[i], b = r[i];
+                pcm[2 * i] = AudioClip.ToPcm16(Soft(a * gain));
+                pcm[2 * i + 1] = AudioClip.ToPcm16(Soft(b * gain));
             }
         });
-        return pcm;
+        return left.AsPcm16(left.Length * 2);
     }
 
     /// <summary>Straight up to 0.7, then a curve that reaches 0.98 only at infinity.</summary>
