@@ -32,7 +32,8 @@ public static class PoolBenchmark
         obj.AddComponent(new CircleCollider2D { Radius = 0.15f, IsTrigger = true });
         obj.AddComponent(new ShotBehaviour());
         return obj;
-    }) { Pooled = pooled };
+    })
+    { Pooled = pooled };
 
     public static void Run()
     {

@@ -105,7 +105,7 @@ public sealed class ReplayTests : IDisposable
         string disk = temp.File("disk");
         Directory.CreateDirectory(disk);
         using (var mount = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mount", new[] { "-t", "tmpfs", "-o", "size=96k", "tmpfs", disk })
-               { RedirectStandardError = true })!)
+        { RedirectStandardError = true })!)
         {
             mount.WaitForExit();
             if (mount.ExitCode != 0)

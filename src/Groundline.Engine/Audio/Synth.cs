@@ -71,7 +71,13 @@ public static class Synth
         }
         int semitone = char.ToUpperInvariant(note[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new ArgumentException($"\"{note}\" is not a note.", nameof(note)),
         };
         int i = 1;

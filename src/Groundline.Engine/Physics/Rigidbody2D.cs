@@ -1,7 +1,7 @@
 using System.Numerics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Groundline.Engine;
 

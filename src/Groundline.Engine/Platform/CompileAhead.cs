@@ -42,12 +42,15 @@ public static class CompileAhead
     private static void StartCompiler(ThreadStart run)
     {
         Interlocked.Increment(ref compilers);
-        new Thread(() =>
+        var thread = new Thread(() =>
         {
             // Niced on Linux, where a thread's priority alone changes nothing: play and drawing come first.
             LowPriorityWork.LowerThisThread();
             run();
-        }) { IsBackground = true, Name = "Compile ahead" }.Start();
+        });
+        thread.IsBackground = true;
+        thread.Name = "Compile ahead";
+        thread.Start();
     }
 
     /// <summary>Lists the work, in the order play first needs it, and shares it out among a few low-priority threads.</summary>

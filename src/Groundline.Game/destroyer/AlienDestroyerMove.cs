@@ -1,5 +1,5 @@
-using Groundline.Engine;
 using System.Numerics;
+using Groundline.Engine;
 
 namespace Groundline.Game;
 

@@ -42,7 +42,8 @@ public class PoolTests
         obj.AddComponent(new Shot(journal));
         obj.AddChild("Glow", new Vector3(0f, 0.5f, 0f));
         return obj;
-    }) { Pooled = true };
+    })
+    { Pooled = true };
 
     [Fact]
     public void ARemovedCopyIsReusedWithNothingOfItsLastLife()
@@ -118,7 +119,8 @@ public class PoolTests
             }
             obj.AddComponent(new Shot(new List<string>()));
             return obj;
-        }) { Pooled = true };
+        })
+        { Pooled = true };
         var first = h.Host.Instantiate(template, new Vector3(10f, 0f, 0f), Quaternion.Identity);
         var rb = first.GetComponent<Rigidbody2D>()!;
         var box = first.GetComponent<BoxCollider2D>()!;
@@ -177,7 +179,8 @@ public class PoolTests
             obj.AddComponent(new Rigidbody2D { GravityScale = 0f });
             obj.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 2f), IsTrigger = true });
             return obj;
-        }) { Pooled = true };
+        })
+        { Pooled = true };
         var hits = new List<Collider2D>();
         // What a small probe finds at each distance from the copy's centre, to the right and up.
         (bool Right, bool Up, bool Near) Reach(SceneObject copy)
@@ -234,7 +237,8 @@ public class PoolTests
             var obj = new SceneObject("Trail");
             obj.AddComponent(new Trail());
             return obj;
-        }) { Pooled = true };
+        })
+        { Pooled = true };
         var first = h.Host.Instantiate(template);
         var trail = first.GetComponent<Trail>()!;
         trail.points.Add(Vector2.One);

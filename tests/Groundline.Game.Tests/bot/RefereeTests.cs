@@ -65,71 +65,73 @@ public class RefereeTests
     }
 
     /// <summary>Each rule broken on purpose, in the way a fault would break it.</summary>
-    private static readonly Dictionary<string, (RefereeRule Rule, Action<Rig> Break)> Breaks = new()
+    private sealed record BreakCase(RefereeRule Rule, Action<Rig> Break);
+
+    private static readonly Dictionary<string, BreakCase> Breaks = new()
     {
-        ["an alien parked beyond the field"] = (RefereeRule.AlienBeyondField, r =>
+        ["an alien parked beyond the field"] = new(RefereeRule.AlienBeyondField, r =>
         {
             var alien = r.Aliens()[0].SceneObject;
             r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(Referee.FieldHalfWidth + 40f, 10f, 0f));
         }),
-        ["a wave whose aliens stay"] = (RefereeRule.WaveNeverEnds, r =>
+        ["a wave whose aliens stay"] = new(RefereeRule.WaveNeverEnds, r =>
         {
             r.Referee.waveSeconds = 1f;
             r.H.RunSeconds(1.5f);
         }),
-        ["a level that runs on"] = (RefereeRule.LevelNeverEnds, r =>
+        ["a level that runs on"] = new(RefereeRule.LevelNeverEnds, r =>
         {
             r.Referee.levelSeconds = 1f;
             r.H.RunFrames(2);
         }),
-        ["a win that loads no next level"] = (RefereeRule.LevelNeverEnds, r =>
+        ["a win that loads no next level"] = new(RefereeRule.LevelNeverEnds, r =>
         {
             r.Referee.nextLevelSeconds = 1f;
             r.Gm.levelComplete = true;
             r.H.RunSeconds(1.5f);
         }),
-        ["an object of the level kept under the game manager"] = (RefereeRule.OutlivesScene, r =>
+        ["an object of the level kept under the game manager"] = new(RefereeRule.OutlivesScene, r =>
         {
             r.Stray().Transform.SetParent(r.Gm.Transform);
             r.H.Host.LoadScene(LevelScene.Name);
             r.H.RunFrames(2);
         }),
-        ["a pooled shot kept on load"] = (RefereeRule.OutlivesScene, r =>
+        ["a pooled shot kept on load"] = new(RefereeRule.OutlivesScene, r =>
         {
             var shot = r.H.Host.Instantiate(Resources.Load(ProjectileTemplates.Shell)!, new Vector3(0f, 200f, 0f), Quaternion.Identity);
             r.H.Host.KeepOnLoad(shot);
             r.H.Host.LoadScene(LevelScene.Name);
             r.H.RunFrames(2);
         }),
-        ["a position that is not a number"] = (RefereeRule.NotFinite, r =>
+        ["a position that is not a number"] = new(RefereeRule.NotFinite, r =>
         {
             r.Stray().Transform.LocalPosition = new Vector3(float.NaN, 0f, 0f);
             r.H.RunFrames(1);
         }),
-        ["an infinite scale"] = (RefereeRule.NotFinite, r =>
+        ["an infinite scale"] = new(RefereeRule.NotFinite, r =>
         {
             r.Stray().Transform.LocalScale = new Vector3(1f, float.PositiveInfinity, 1f);
             r.H.RunFrames(1);
         }),
-        ["a Destroyer grown past its full size"] = (RefereeRule.DestroyerTooLarge, r =>
+        ["a Destroyer grown past its full size"] = new(RefereeRule.DestroyerTooLarge, r =>
         {
             var destroyer = r.Destroyer();
             destroyer.Transform.LocalScale *= 1.2f;
             r.H.RunFrames(1);
         }),
-        ["a Destroyer kept out of view"] = (RefereeRule.DestroyerOutOfView, r =>
+        ["a Destroyer kept out of view"] = new(RefereeRule.DestroyerOutOfView, r =>
         {
             var destroyer = r.Destroyer();
             r.Hold(Referee.DestroyerHiddenSeconds + 1f, () => destroyer.Transform.Position = new Vector3(0f, 400f, 0f));
         }),
-        ["a craft hurt after the win"] = (RefereeRule.HurtAfterWin, r =>
+        ["a craft hurt after the win"] = new(RefereeRule.HurtAfterWin, r =>
         {
             r.Gm.levelComplete = true;
             r.H.RunFrames(1);
             r.Craft.hitPoints--;
             r.H.RunFrames(1);
         }),
-        ["one shot applied twice to an alien"] = (RefereeRule.HitTwice, r =>
+        ["one shot applied twice to an alien"] = new(RefereeRule.HitTwice, r =>
         {
             var shot = r.Stray();
             var collider = r.Aliens()[0].SceneObject.GetComponent<Collider2D>();
@@ -137,24 +139,24 @@ public class RefereeTests
             DamageRules.Apply(Hitter.Shell, new HitSource(shot, null, null, 1), collider);
             r.H.RunFrames(1);
         }),
-        ["points that go down"] = (RefereeRule.PointsFell, r =>
+        ["points that go down"] = new(RefereeRule.PointsFell, r =>
         {
             r.Gm.newPoints += 500;
             r.H.RunFrames(2);
             r.Gm.tacticalPoints -= 100;
             r.H.RunFrames(1);
         }),
-        ["a HUD showing other points"] = (RefereeRule.HudDisagrees, r =>
+        ["a HUD showing other points"] = new(RefereeRule.HudDisagrees, r =>
         {
             r.Gm.textPoints!.GetComponent<Text>()!.Value = "123456";
             r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
         }),
-        ["a step that drops the craft's steering"] = (RefereeRule.SteeringLost, r =>
+        ["a step that drops the craft's steering"] = new(RefereeRule.SteeringLost, r =>
         {
             var controls = r.Craft.GetComponent<DefenderControls>()!;
             r.Hold(0.2f, () => controls.move = false);
         }),
-        ["two lift rides at once"] = (RefereeRule.LiftBothWays, r =>
+        ["two lift rides at once"] = new(RefereeRule.LiftBothWays, r =>
         {
             var gm = r.Gm;
             gm.StartRoutine(gm.LiftMove(LiftDirection.Down, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));

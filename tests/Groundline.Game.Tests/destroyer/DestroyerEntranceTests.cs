@@ -52,7 +52,7 @@ public class DestroyerEntranceTests
 
         // Three seconds after the order the camera is told to shake on every frame for 20 s, then left alone.
         rig.RunUntil(() => rig.CameraTools.shake, 4f);
-                int told = 0;
+        int told = 0;
         for (int i = 0; i < 1100; i++)
         {
             rig.CameraTools.shake = false;

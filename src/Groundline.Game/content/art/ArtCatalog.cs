@@ -66,7 +66,7 @@ public static class ArtCatalog
             for (int i = 0; i < bands; i++)
             {
                 int band = i;
-                work.Add((picture.PaintCost / bands, () =>
+                void PaintBand()
                 {
                     try
                     {
@@ -77,7 +77,8 @@ public static class ArtCatalog
                         // An outline wider than a band's margin: this picture is painted whole after all.
                         picture.Paint();
                     }
-                }));
+                }
+                work.Add((picture.PaintCost / bands, PaintBand));
             }
         }
         // A stable order: the same plan, and so the same work on each core's first picture, on every run.

@@ -29,19 +29,21 @@ public static class ProjectileEffects
         var a = host.Assets;
         var violet = new Color(0.72f, 0.46f, 1f);
         var cyan = new Color(0.55f, 0.95f, 1f);
-        a.Register(new Template(ProjectileTemplates.BurstPlasma, () => Burst(ProjectileTemplates.BurstPlasma, violet, cyan,
-            GrenadePlasma.CoreRadius, GrenadePlasma.ShockwaveRadius, 40, ProjectileSounds.PlasmaBurst, fire: false)) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.BurstStar, () => Burst(ProjectileTemplates.BurstStar, new Color(1f, 0.9f, 0.35f), new Color(1f, 0.6f, 0.9f),
-            GrenadeStar.CoreRadius, GrenadeStar.ShockwaveRadius, 24, ProjectileSounds.StarBurst, fire: false)) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.BurstNova, () => Burst(ProjectileTemplates.BurstNova, new Color(0f, 1f, 0.73f), new Color(0.6f, 1f, 0.9f),
-            GrenadeNova.Radius * 0.4f, GrenadeNova.Radius, 18, ProjectileSounds.NovaBurst, fire: false)) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.BlastMineContact, () => Burst(ProjectileTemplates.BlastMineContact, new Color(1f, 0.8f, 0.45f), new Color(1f, 0.5f, 0.2f),
-            1.5f, MineContact.BlastRadius, 20, ProjectileSounds.MineBlast, fire: true)) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.BlastMineProximity, () => Burst(ProjectileTemplates.BlastMineProximity, new Color(1f, 0.75f, 0.5f), new Color(0.9f, 0.35f, 0.8f),
-            2f, MineProximity.BlastRadius, 24, ProjectileSounds.MineBlast, fire: true)) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.BlastBomb, BombBlast) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.BurnPlasma, () => Small(ProjectileTemplates.BurnPlasma, violet, 2.2f, 14)) { Pooled = true });
-        a.Register(new Template(ProjectileTemplates.SparksPlasma, () => Small(ProjectileTemplates.SparksPlasma, cyan, 1.2f, 8)) { Pooled = true });
+        // Every burst and blast goes off many times in a battle: all are pooled.
+        void Pooled(string name, Func<SceneObject> build) => a.Register(new Template(name, build) { Pooled = true });
+        Pooled(ProjectileTemplates.BurstPlasma, () => Burst(ProjectileTemplates.BurstPlasma, violet, cyan,
+            GrenadePlasma.CoreRadius, GrenadePlasma.ShockwaveRadius, 40, ProjectileSounds.PlasmaBurst, fire: false));
+        Pooled(ProjectileTemplates.BurstStar, () => Burst(ProjectileTemplates.BurstStar, new Color(1f, 0.9f, 0.35f), new Color(1f, 0.6f, 0.9f),
+            GrenadeStar.CoreRadius, GrenadeStar.ShockwaveRadius, 24, ProjectileSounds.StarBurst, fire: false));
+        Pooled(ProjectileTemplates.BurstNova, () => Burst(ProjectileTemplates.BurstNova, new Color(0f, 1f, 0.73f), new Color(0.6f, 1f, 0.9f),
+            GrenadeNova.Radius * 0.4f, GrenadeNova.Radius, 18, ProjectileSounds.NovaBurst, fire: false));
+        Pooled(ProjectileTemplates.BlastMineContact, () => Burst(ProjectileTemplates.BlastMineContact, new Color(1f, 0.8f, 0.45f), new Color(1f, 0.5f, 0.2f),
+            1.5f, MineContact.BlastRadius, 20, ProjectileSounds.MineBlast, fire: true));
+        Pooled(ProjectileTemplates.BlastMineProximity, () => Burst(ProjectileTemplates.BlastMineProximity, new Color(1f, 0.75f, 0.5f), new Color(0.9f, 0.35f, 0.8f),
+            2f, MineProximity.BlastRadius, 24, ProjectileSounds.MineBlast, fire: true));
+        Pooled(ProjectileTemplates.BlastBomb, BombBlast);
+        Pooled(ProjectileTemplates.BurnPlasma, () => Small(ProjectileTemplates.BurnPlasma, violet, 2.2f, 14));
+        Pooled(ProjectileTemplates.SparksPlasma, () => Small(ProjectileTemplates.SparksPlasma, cyan, 1.2f, 8));
     }
 
     private static Sprite Picture(PaintedSprite sprite) => sprite.In(GameHost.Current);
