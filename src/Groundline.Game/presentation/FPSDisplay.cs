@@ -11,6 +11,9 @@ public sealed class FPSDisplay : Component
 {
     public const string FontName = "Furore";
 
+    /// <summary>Canvas units left between the touch screen's pause button and the counter under it.</summary>
+    public const float MobileGap = 4f;
+
     /// <summary>Smoothed real frame duration in seconds.</summary>
     public float dt;
 
@@ -64,8 +67,10 @@ public sealed class FPSDisplay : Component
         int w = Host.Display.Width, h = Host.Display.Height;
         style.FontSize = h * 2 / 120;
         // Under the level HUD's top band, whose readings (the gauge on the right) it would otherwise cover; the
-        // same place in every scene.
-        int top = (int)(h * LevelUiTemplate.TopBandHeight / LevelUiTemplate.ReferenceResolution.Y);
+        // same place in every scene. On a touch screen the pause button hangs below the band in that corner, so
+        // the counter goes under the button.
+        float clear = Host.IsMobile ? TouchPanelLayout.MenuButtonFoot + MobileGap : LevelUiTemplate.TopBandHeight;
+        int top = (int)(h * clear / LevelUiTemplate.ReferenceResolution.Y);
         Span<char> buffer = stackalloc char[BufferLength];
         int written = Write(buffer, dt);
         if (!buffer[..written].SequenceEqual(shownText))

@@ -212,6 +212,22 @@ public class SmallBehaviourTests
     }
 
     [Fact]
+    public void OnATouchScreenTheFrameRateStandsClearOfThePauseButton()
+    {
+        using var game = new GameRig(mobile: true).ToTitle();
+        Config.fpsCounter = true;
+        game.H.Host.LoadScene(LevelScene.Name);
+        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == LevelScene.Name, 10));
+        game.H.RunFrames(10);
+        var button = game.Gm.panelVirtualJoypad!.Find("ButtonMenu")!.GetComponent<RectTransform>()!.ScreenRect;
+        var lines = game.H.Host.Ui.DrawList.Items.ToArray()
+            .Where(i => i.Kind == UiDrawKind.Text && (i.Span.EndsWith(" fps") || i.Span.EndsWith(" ms)"))).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.True(l.Rect.Y >= button.YMax || l.Rect.XMax <= button.X,
+            $"'{l.Span.ToString()}' at {l.Rect} meets the pause button at {button}"));
+    }
+
+    [Fact]
     public void TheFrameRateReadsTrueThroughAPauseAndHoldsItsValueWhileSwitchedOff()
     {
         using var h = Host(0.01f);

@@ -21,6 +21,13 @@ public static class TouchPanelLayout
     public static readonly Vector2 StickSize = new(260f, 260f);
     public static readonly Vector2 KnobSize = new(110f, 110f);
 
+    /// <summary>The pause button's centre from the upper-right corner of the canvas, and its size.</summary>
+    public static readonly Vector2 MenuButtonPosition = new(-70f, -70f);
+    public const float MenuButtonSize = 90f;
+
+    /// <summary>How far down from the canvas's top the pause button reaches.</summary>
+    public static float MenuButtonFoot => -MenuButtonPosition.Y + MenuButtonSize / 2f;
+
     /// <summary>The stick's centre from the lower-left corner of the canvas.</summary>
     public static readonly Vector2 StickPosition = new(200f, 190f);
 
@@ -45,7 +52,7 @@ public static class TouchPanelLayout
         AddButton(panel, "ButtonShoot", "S", new Vector2(-140f, 150f), 160f, lowerRight, ShootTint, buttons.ButtonShootDown, buttons.ButtonShootUp, atlas);
         AddButton(panel, "ButtonJump", "T", new Vector2(-320f, 110f), 130f, lowerRight, JumpTint, buttons.ButtonJumpDown, buttons.ButtonJumpUp, atlas);
         AddButton(panel, "ButtonPick", "P/B", new Vector2(-175f, 330f), 130f, lowerRight, PickTint, buttons.ButtonPickDown, buttons.ButtonPickUp, atlas);
-        AddButton(panel, "ButtonMenu", "II", new Vector2(-70f, -70f), 90f, Vector2.One, MenuTint, buttons.ButtonMenuDown, buttons.ButtonMenuUp, atlas);
+        AddButton(panel, "ButtonMenu", "II", MenuButtonPosition, MenuButtonSize, Vector2.One, MenuTint, buttons.ButtonMenuDown, buttons.ButtonMenuUp, atlas);
         return panel;
     }
 
