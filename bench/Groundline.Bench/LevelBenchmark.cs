@@ -9,7 +9,9 @@ namespace Groundline.Bench;
 /// The Destroyer fight of level 12 at the desktop's 200 frames a second, the bot at the keys: the cost of a frame
 /// and what a frame allocates at the busiest second of the fight (the most objects in the scene), after the first
 /// seconds of the fight have warmed the code. The harness keeps the craft's spare lives topped up so the run
-/// reaches the fight and stays in it; nothing else is touched. What is allocated is named by type from the
+/// reaches the fight and stays in it, and ends the last one or two aliens of a wave once they have outlived the rest by
+/// a minute (the sped-up last fighters race at about 50 units a second, which the bot's shots rarely meet, and the
+/// fight would never come); nothing else is touched. What is allocated is named by type from the
 /// runtime's allocation samples (one each ~100 KB).
 /// </summary>
 public static class LevelBenchmark
@@ -31,12 +33,14 @@ public static class LevelBenchmark
 
             // To the fight: up to 15 minutes of game time.
             bool fighting = false;
+            int stragglerSeconds = 0;
             for (int s = 0; s < 15 * 60 && !fighting; s++)
             {
                 h.RunFrames(FramesPerSecond);
                 using (host.Enter())
                 {
                     KeepLives();
+                    stragglerSeconds = EndStragglers(host, stragglerSeconds);
                     fighting = host.FindComponent<SceneLevel>()?.alienDestroyer is { InScene: true };
                 }
             }
@@ -124,6 +128,38 @@ public static class LevelBenchmark
                 // The system sweeps its temporary folder in time.
             }
         }
+    }
+
+    /// <summary>
+    /// Counts the seconds (calls) in which only one or two live aliens of a wave are left, the escort bomber aside,
+    /// and after a minute of that takes their hit points, as a hit would.
+    /// </summary>
+    private static int EndStragglers(GameHost host, int seconds)
+    {
+        int live = 0;
+        foreach (var alien in host.FindComponents<Alien>())
+        {
+            if (!alien.dead && alien.SceneObject.Tag != Tags.AlienBomber)
+            {
+                live++;
+            }
+        }
+        if (live is 0 or > 2)
+        {
+            return 0;
+        }
+        if (++seconds < 60)
+        {
+            return seconds;
+        }
+        foreach (var alien in host.FindComponents<Alien>())
+        {
+            if (!alien.dead && alien.SceneObject.Tag != Tags.AlienBomber)
+            {
+                alien.hitPoints = 0;
+            }
+        }
+        return 0;
     }
 
     private static void KeepLives()

@@ -197,21 +197,33 @@ public sealed class AlienDestroyerAI : Component
         {
             return Centre;
         }
+        // By index: asked every frame of the fight, and an enumerator over the list would be garbage each time.
         int upTo = 0;
-        foreach (var pattern in Patterns)
+        for (int i = 0; i < Patterns.Count; i++)
         {
-            upTo += pattern.Weight;
+            upTo += Patterns[i].Weight;
             if (dX <= upTo)
             {
-                return pattern;
+                return Patterns[i];
             }
         }
         return Patterns[^1];
     }
 
     /// <summary>The excluded upper end of the pattern draw for a number of attack types, or 0 when none is drawn.</summary>
-    public static int DrawBound(int attackTypes) =>
-        attackTypes >= 1 && attackTypes <= Patterns.Count ? 1 + Patterns.Take(attackTypes).Sum(p => p.Weight) : 0;
+    public static int DrawBound(int attackTypes)
+    {
+        if (attackTypes < 1 || attackTypes > Patterns.Count)
+        {
+            return 0;
+        }
+        int bound = 1;
+        for (int i = 0; i < attackTypes; i++)
+        {
+            bound += Patterns[i].Weight;
+        }
+        return bound;
+    }
 
     private bool Terminated => alienDestroyer is { terminated: true };
 
