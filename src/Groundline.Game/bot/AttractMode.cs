@@ -58,6 +58,15 @@ public sealed class AttractMode : Component
             this.live = live;
             this.bot = bot;
             this.level = level;
+            // The demo plays at level 1 in the player's store: a program closed meanwhile must find the
+            // player's level there next time, not the demo's.
+            host.Ending += GiveBackLevel;
+        }
+
+        private void GiveBackLevel()
+        {
+            host.Ending -= GiveBackLevel;
+            host.Prefs.SetInt(SceneLevel.LevelKey, level);
         }
 
         public void Poll(InputState input, int frame)
@@ -78,7 +87,7 @@ public sealed class AttractMode : Component
             ended = true;
             bot.Release(input);
             host.InputDevice = live;
-            host.Prefs.SetInt(SceneLevel.LevelKey, level);
+            GiveBackLevel();
             if (GameManager.instance is { } gm)
             {
                 // The demo's points are no one's: the title would otherwise take them for a high score.

@@ -19,6 +19,9 @@ public sealed class ForceShield : Component, IHittable
     /// <summary>The scale a new shield starts at; z stays at <see cref="FullScale"/>.</summary>
     public const float StartScale = 0.01f;
 
+    /// <summary>How high above its foot the shield looks for the craft before it rises: the craft's height and some.</summary>
+    public const float FootClearance = 4f;
+
     /// <summary>Seconds the fully grown shield stands.</summary>
     public float duration = 5f;
 
@@ -57,7 +60,12 @@ public sealed class ForceShield : Component, IHittable
             }
             else if (scale.Y <= FullScale)
             {
-                Transform.LocalScale = scale with { Y = scale.Y + step };
+                // A wall rising under the craft lifts it off its wheels and tips it over: flat on the ground, the
+                // shield waits for the craft to drive off its foot.
+                if (!CraftOnFoot(scale.X))
+                {
+                    Transform.LocalScale = scale with { Y = scale.Y + step };
+                }
             }
             else
             {
@@ -84,6 +92,19 @@ public sealed class ForceShield : Component, IHittable
         {
             Remove(SceneObject);
         }
+    }
+
+    private readonly List<Collider2D> overFoot = new();
+
+    /// <summary>Whether anything of the live craft is within <see cref="FootClearance"/> above the shield's foot.</summary>
+    private bool CraftOnFoot(float scaleX)
+    {
+        var foot = Transform.Position;
+        float width = (GetComponent<BoxCollider2D>()?.Size.X ?? 0f) * scaleX;
+        var centre = new Vector2(foot.X, foot.Y + FootClearance / 2f);
+        bool on = Physics2D.OverlapBox(centre, new Vector2(width, FootClearance), overFoot, LayerMask.GetMask("Player")) > 0;
+        overFoot.Clear();
+        return on;
     }
 
     Victim IHittable.Victim => Victim.ForceShield;

@@ -66,6 +66,19 @@ public class AttractModeTests
     }
 
     [Fact]
+    public void AProgramClosedDuringTheDemoKeepsThePlayersLevel()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 4);
+        Assert.True(h.RunUntil(() => AttractMode.Playing(h.Host) && h.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        h.RunSeconds(1f);
+        h.Host.End();
+        Assert.Contains("\"ilevel\": 4", File.ReadAllText(folder.File("prefs.json")));
+    }
+
+    [Fact]
     public void ATitleInUseNeverStartsTheDemo()
     {
         using var folder = new TempFolder();

@@ -205,6 +205,43 @@ public class LevelScriptTests
         Assert.True(MathF.Abs(p.X - x) > halfWidth + 2.4f);
     }
 
+    /// <summary>
+    /// A craft that drives onto a new shield's foot while it is still widening, flat on the ground: the wall does
+    /// not rise under it (it tipped the craft over and destroyed it), but waits until the craft has driven off it,
+    /// then rises as usual. Over the middle of the foot, over its edge nearer the lift, and half on it from the far side.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3.5f)]
+    [InlineData(-4f)]
+    public void AShieldDoesNotRiseUnderACraftStandingOnItsFoot(float offset)
+    {
+        using var l = new Level(1);
+        l.RunToFirstWave();
+        var craft = l.Gm.player!;
+        craft.Transform.Position = craft.Transform.Position with { X = 20f };
+        l.H.RunFrames(Frames(1f));
+        l.ClearWave();
+        Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<ForceShield>() != null, Frames(5f)));
+        var shield = l.H.Host.FindComponent<ForceShield>()!;
+        // Toward the lift is toward x = 0.
+        float x = shield.Transform.Position.X - MathF.Sign(shield.Transform.Position.X) * offset;
+        craft.Transform.Position = craft.Transform.Position with { X = x };
+        craft.GetComponent<Rigidbody2D>()!.Velocity = System.Numerics.Vector2.Zero;
+        var defender = craft.GetComponent<Defender>()!;
+        for (int i = 0; i < Frames(6f); i++)
+        {
+            l.H.RunFrames(1);
+            Assert.False(defender.dead, $"the craft was destroyed at tilt {craft.Transform.RotationZ}");
+            float tilt = MathF.Abs(Rotations.Wrap(craft.Transform.RotationZ + 180f) - 180f);
+            Assert.True(tilt < 10f, $"the craft tilted {tilt} degrees on the shield's foot");
+        }
+        Assert.False(shield.endSpawn);
+        craft.Transform.Position = craft.Transform.Position with { X = -shield.Transform.Position.X * 2.5f };
+        Assert.True(l.H.RunUntil(() => shield.endSpawn, Frames(3f)), "the shield never rose once the craft was off it");
+        Assert.False(defender.dead);
+    }
+
     [Fact]
     public void AWaveNotClearedInAMinuteBringsTheRaidAndTwoEscortedWaves()
     {
