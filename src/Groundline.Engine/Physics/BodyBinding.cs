@@ -121,16 +121,7 @@ internal sealed class BodyBinding
             bool own = c.SceneObject == rb.SceneObject;
             fixture.Shape.Density = c.Density;
             c.Reshape(fixture.Shape, FrameFor(c, rb.Transform, own));
-            SetUpFixture(c, fixture);
-            c.Owner = rb;
-            c.Fixture = fixture;
-            c.ListIndex = rb.Colliders.Count;
-            rb.Colliders.Add(c);
-            if (!own)
-            {
-                rb.ForeignColliders++;
-            }
-            c.SyncedVersion = c.Transform.Version;
+            JoinBody(c, rb, fixture, own);
             claimed = true;
         }
         if (claimed)
@@ -360,6 +351,13 @@ internal sealed class BodyBinding
         c.SpareFixture = null;
         bool own = c.SceneObject == rb.SceneObject;
         var fixture = rb.Body!.CreateFixture(c.BuildShape(FrameFor(c, rb.Transform, own)));
+        JoinBody(c, rb, fixture, own);
+        ApplyMass(rb);
+    }
+
+    /// <summary>Makes <paramref name="fixture"/> the collider's own on <paramref name="rb"/>'s body, a new fixture or one taken up again.</summary>
+    private void JoinBody(Collider2D c, Rigidbody2D rb, Fixture fixture, bool own)
+    {
         SetUpFixture(c, fixture);
         c.Owner = rb;
         c.Fixture = fixture;
@@ -370,7 +368,6 @@ internal sealed class BodyBinding
             rb.ForeignColliders++;
         }
         c.SyncedVersion = c.Transform.Version;
-        ApplyMass(rb);
     }
 
     private void AttachStatic(Collider2D c)
