@@ -41,7 +41,7 @@ public sealed class SceneLevelTools
 
     /// <summary>
     /// How far from the middle a shield stands: clear of the lift (4 either side) with its own half width (3.4 when
-    /// grown) and a little room. On the lift it would stand in a respawn's way up and on the script's drives' end.
+    /// grown) and a little room. On the lift it would block a respawn's ride up and the end of the script's drives.
     /// </summary>
     public const float ShieldStandOff = 8f;
 
