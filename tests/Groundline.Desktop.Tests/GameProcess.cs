@@ -24,6 +24,12 @@ public static class GameProcess
     public static (int Code, string Output) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         using var process = Start(args, environment);
+        return Finish(process);
+    }
+
+    /// <summary>Waits for a started game to end (at most two minutes) and gives its exit code and everything it printed.</summary>
+    public static (int Code, string Output) Finish(Process process)
+    {
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

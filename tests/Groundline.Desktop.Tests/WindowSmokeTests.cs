@@ -86,14 +86,6 @@ public sealed class WindowSmokeTests : IDisposable
             start.ArgumentList.Add(a);
         }
         using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the game did not end within two minutes");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return GameProcess.Finish(process);
     }
 }
