@@ -1,0 +1,820 @@
+using System.Numerics;
+using Groundline.Engine;
+using Groundline.Game.Combat;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
+using Groundline.Game.Craft;
+using Groundline.Game.Destroyer;
+using Groundline.Game.Project;
+
+namespace Groundline.Game.Bot;
+
+/// <summary>
+/// A player made of code: it looks at the screen (where the craft, the aliens, their shots, mines and bombs and
+/// the pickups are; with a person's sight only what the camera shows, each thing once it has been in view for a
+/// person's reaction time), decides at most once a physics step, and presses the same keys a person would, through the
+/// named buttons of the input map. It never moves or hurts anything itself. Its own random source, seeded from
+/// the run's seed, makes the same run from the same seed.
+/// </summary>
+/// <remarks>
+/// Each decision weighs a row of places along the ground either side of the craft: for each, the drive there at
+/// the craft's top speed is checked against where every falling thing will come down and when, against standing
+/// beams, bombs about to blow and mines that hunt; the safest place wins, with the target (a pickup, or a lead on
+/// the alien nearest above) as the tie-break. It fires whichever weapon the HUD names in the way that weapon wants.
+/// </remarks>
+public sealed class BotPlayer : IInputDevice
+{
+    /// <summary>
+    /// Half the craft's width and the room the bot leaves a bolt landing beside it: the craft's drive is never
+    /// quite the one foreseen, and the room was tried over a dozen seeds (3.4 cleared 1 of 12, 4.2 cleared 3-4).
+    /// </summary>
+    public const float BoltHalfWidth = 4.2f;
+
+    /// <summary>The same for a craft standing still, whose hitbox is 0.45 of its length.</summary>
+    public const float BoltHalfWidthStill = 2.3f;
+
+    /// <summary>How far a bomb's blast reaches either side (its box is 36 wide), with room for the craft.</summary>
+    public const float BombReach = 18f + 3.5f;
+
+    /// <summary>Seconds a bomb lies burning before it blows, as its fuse's glow shows.</summary>
+    public const float BombFuse = 3f;
+
+    /// <summary>How close the craft comes to a mine lying on the ground: its trigger reaches 2 either side.</summary>
+    public const float MineKeepOff = 6f;
+
+    /// <summary>What standing under one of the Destroyer's red-beam muzzles weighs: a beam from there is too quick to dodge.</summary>
+    public const float MuzzleRisk = 0.35f;
+
+    /// <summary>The height a shot falls through from the craft's roof, as the bot counts it, to the ground.</summary>
+    private const float CraftHeightBand = 3.6f;
+
+    /// <summary>A person's reaction time: something new on the screen is acted on this long after it appears.</summary>
+    public const float ReactionSeconds = 0.2f;
+
+    /// <summary>How far past the edge of the view the bot still sees things (a sprite's half width shows first).</summary>
+    private const float ViewMargin = 1.5f;
+
+    /// <summary>Seconds ahead that falling things are weighed.</summary>
+    public const float LookAhead = 2.6f;
+
+    /// <summary>The speed the bot counts on when it drives, a little under the craft's top speed.</summary>
+    public const float DriveSpeed = 5.9f;
+
+    /// <summary>How close to the end barriers the bot lets the craft come, so it turns before it runs into one.</summary>
+    public const float EdgeMargin = 4f;
+
+    /// <summary>How fast the craft gathers or loses speed, units per second per second, as it drives.</summary>
+    public const float Acceleration = 11f;
+
+    private const float PathStep = 0.05f;
+
+    /// <summary>The extra drag the brake gives, per second, as the craft's controls have it.</summary>
+    private const float BrakeDrag = DefenderControls.BrakeDrag;
+
+    /// <summary>What a unit of distance from the target weighs against danger: little, so danger always wins.</summary>
+    private const float GoalWeight = 0.015f;
+
+    /// <summary>What leaving the place chosen a step before costs, so two places of the same worth do not swap.</summary>
+    private const float PlanKeep = 0.08f;
+
+    /// <summary>How far along the ground the bot goes for a pickup.</summary>
+    private const float PickupReach = 30f;
+
+    /// <summary>
+    /// How near a pickup's centre the craft stops to collect it. A box is solid against the craft, so driven into
+    /// it the craft's centre stays half a hull plus half a box (about 3.9) away, inside the collection trigger's
+    /// reach (about 5.1): nearer than that it would only push the box along, up against the end of the road.
+    /// </summary>
+    private const float PickReach = 4.5f;
+
+    /// <summary>Seconds the bot tries for a pickup right beside it before it lets it be, and for how long.</summary>
+    public const float PickupPatience = 4f;
+    public const float PickupSnub = 30f;
+
+    /// <summary>Places weighed each side of the craft and the step between them.</summary>
+    private const int PlacesEachSide = 16;
+    private const float PlaceStep = 1.5f;
+
+    private enum Kind { Muzzle, Bolt, StandingBeam, Grenade, Bomb, MineContact, MineProximity, Enemy, Pickup }
+
+    private readonly record struct Seen(SceneObject Obj, Kind Kind, Vector2 Position, Vector2 Velocity, float Gravity, float HalfWidth, bool Falling);
+
+    private readonly GameHost host;
+    private readonly bool personSight;
+    private readonly Random random;
+    private readonly HashSet<KeyCode> held = new();
+    private readonly HashSet<KeyCode> wanted = new();
+    private readonly List<Seen> seen = new();
+    private readonly Dictionary<SceneObject, double> bombLanded = new();
+    private readonly List<SceneObject> gone = new();
+    private readonly float[] path = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
+    private readonly float[] pathSpeed = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
+    private readonly Dictionary<(SceneObject, int), double> firstSeen = new();
+    private readonly HashSet<(SceneObject, int)> noticedNow = new();
+    private readonly List<(SceneObject, int)> forgotten = new();
+    private readonly Dictionary<(SceneObject, int), double> givenUp = new();
+    private SceneObject? tryingFor;
+    private float tryingSeconds;
+    private float plan;
+    private double nextDecision = double.NegativeInfinity;
+    private double nextSubmit;
+    private float targetOffset;
+    private double offsetUntil;
+    private int charge;
+    private int rest;
+    private float? lastAim;
+
+    /// <summary>Where the search for aliens out of view heads, from the strip's middle: it swings from side to side.</summary>
+    private float patrol = PatrolReach;
+
+    /// <param name="personSight">
+    /// Sees only what the camera shows, each thing once it has been in view for <see cref="ReactionSeconds"/>, as a
+    /// person at the screen does (the title's demo); without it the bot sees the whole field at once, which the
+    /// soak uses to reach every level and which plays about three times as well.
+    /// </param>
+    public BotPlayer(GameHost host, int seed, bool personSight = false)
+    {
+        this.host = host;
+        this.personSight = personSight;
+        random = new Random(seed);
+    }
+
+    /// <summary>What the bot decided last, for a player watching it and for tests.</summary>
+    public string Intent { get; private set; } = "";
+
+    public void Poll(InputState input, int frame)
+    {
+        double now = host.Clock.UnscaledTime;
+        if (now >= nextDecision)
+        {
+            nextDecision = now + Clock.FixedStep;
+            Decide(input, now);
+        }
+        // Only changes reach the input, as with any device.
+        foreach (var key in held)
+        {
+            if (!wanted.Contains(key))
+            {
+                input.SetKey(key, false);
+            }
+        }
+        foreach (var key in wanted)
+        {
+            if (!held.Contains(key))
+            {
+                input.SetKey(key, true);
+            }
+        }
+        held.Clear();
+        foreach (var key in wanted)
+        {
+            held.Add(key);
+        }
+    }
+
+    /// <summary>Lets go of every key the bot holds, so nothing stays pressed when a person takes over.</summary>
+    public void Release(InputState input)
+    {
+        foreach (var key in held)
+        {
+            input.SetKey(key, false);
+        }
+        held.Clear();
+        wanted.Clear();
+    }
+
+    private static KeyCode Key(InputState input, string button, KeyCode fallback) =>
+        input.Map.Button(button) is { Keys.Count: > 0 } b ? b.Keys[0] : fallback;
+
+    private void Decide(InputState input, double now)
+    {
+        wanted.Clear();
+        // The craft in play: the one live Defender (looked up without the tag search, which allocates).
+        var defender = host.FindComponent<Defender>();
+        var craft = defender is { dead: false } && defender.SceneObject.CompareTag(Tags.Player) ? defender.SceneObject : null;
+        if (craft == null || defender == null)
+        {
+            // Menus, texts and rides between lives: a press of Submit now and then moves them on.
+            Intent = "waiting";
+            charge = 0;
+            if (now >= nextSubmit && host.FindComponent<Defender>() == null)
+            {
+                nextSubmit = now + 1.5;
+                wanted.Add(Key(input, "Submit", KeyCode.Return));
+            }
+            return;
+        }
+        Look(now);
+        var at3 = craft.Transform.Position;
+        var at = new Vector2(at3.X, at3.Y);
+        float vx = craft.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f;
+        var (leftEnd, rightEnd) = StripEnds();
+        var weapon = ActiveWeapon(defender);
+        float shotSpeed = weapon == WeaponKind.Cannon ? 100f : 70f;
+
+        // The aim: a lead on the alien nearest above, a little off-centre at times so the craft is not always
+        // right under what falls from its target.
+        if (now >= offsetUntil)
+        {
+            offsetUntil = now + 1.5 + random.NextDouble() * 2.0;
+            targetOffset = (float)(random.NextDouble() * 2.0 - 1.0);
+        }
+        float? aim = null;
+        float best = float.MaxValue;
+        foreach (var s in seen)
+        {
+            if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 2f)
+            {
+                continue;
+            }
+            float lead = Lead(s, at, shotSpeed);
+            if (lead < leftEnd + EdgeMargin || lead > rightEnd - EdgeMargin)
+            {
+                continue;
+            }
+            float score = MathF.Abs(lead - at.X) + (s.Position.Y - at.Y) * 0.25f;
+            if (score < best)
+            {
+                best = score;
+                aim = lead;
+            }
+        }
+        // A pickup near and low comes first: a core takes the whole wave with it, a box brings a weapon.
+        float? pickup = null;
+        SceneObject? pickupObj = null;
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.Pickup && s.Position.Y < at.Y + 8f && MathF.Abs(s.Position.X - at.X) < PickupReach &&
+                s.Position.X > leftEnd + EdgeMargin && s.Position.X < rightEnd - EdgeMargin &&
+                !(givenUp.TryGetValue((s.Obj, s.Obj.Life), out double until) && now < until) &&
+                (pickup == null || MathF.Abs(s.Position.X - at.X) < MathF.Abs(pickup.Value - at.X)))
+            {
+                pickup = s.Position.X;
+                pickupObj = s.Obj;
+            }
+        }
+        // One that will not be had (wedged against the road's end, or collected by no press) is let be a while,
+        // as a person would: the craft does not park beside it.
+        if (pickupObj != null && pickupObj == tryingFor && MathF.Abs(pickup!.Value - at.X) < PickReach * 2f)
+        {
+            tryingSeconds += Clock.FixedStep;
+            if (tryingSeconds > PickupPatience)
+            {
+                if (givenUp.Count > 32)
+                {
+                    givenUp.Clear();
+                }
+                givenUp[(pickupObj, pickupObj.Life)] = now + PickupSnub;
+                pickup = null;
+                pickupObj = null;
+            }
+        }
+        if (pickupObj != tryingFor)
+        {
+            tryingFor = pickupObj;
+            tryingSeconds = 0f;
+        }
+        // With nothing in view to go for, the craft heads where aliens were last seen, then searches from side to
+        // side: what is off the screen can only be found by looking.
+        if (aim != null)
+        {
+            lastAim = aim.Value;
+        }
+        else if (!personSight || lastAim is { } last && MathF.Abs(last - at.X) < 3f)
+        {
+            lastAim = null;
+        }
+        float middle = (leftEnd + rightEnd) / 2f;
+        if (MathF.Abs(middle + patrol - at.X) < 3f)
+        {
+            patrol = -patrol;
+        }
+        float goal = pickup ?? (aim + targetOffset) ?? lastAim ?? (personSight ? middle + patrol : at.X);
+
+        // Weigh the places either side and go for the best; the plan of the step before keeps a small edge, so the
+        // craft does not swing between two places of the same worth.
+        float bestPlace = at.X, bestCost = float.MaxValue, hereCost = 0f;
+        float grid = MathF.Round(at.X / PlaceStep) * PlaceStep;
+        for (int i = -PlacesEachSide; i <= PlacesEachSide; i++)
+        {
+            float x = grid + i * PlaceStep;
+            if (x < leftEnd + EdgeMargin || x > rightEnd - EdgeMargin)
+            {
+                continue;
+            }
+            Drive(at.X, vx, x);
+            float cost = Risk(at, x) + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
+            if (i == 0)
+            {
+                hereCost = cost;
+            }
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestPlace = x;
+            }
+        }
+        plan = bestPlace;
+        Drive(at.X, vx, at.X);
+        bool threatened = Risk(at, at.X) > 0.05f;
+        float want = Desired(bestPlace - at.X);
+        float move = vx < want - 0.6f ? 1f : vx > want + 0.6f ? -1f : 0f;
+        // Near an end, and the strip's end is never worth it: turn back.
+        if (at.X < leftEnd + EdgeMargin * 0.6f && vx < 1f)
+        {
+            move = 1f;
+        }
+        else if (at.X > rightEnd - EdgeMargin * 0.6f && vx > -1f)
+        {
+            move = -1f;
+        }
+        bool brake = MathF.Abs(vx) > 1.5f && (want * vx < 0f || MathF.Abs(want) < MathF.Abs(vx) - 1.5f);
+        bool pick = false;
+        if (pickup != null && !threatened && MathF.Abs(pickup.Value - at.X) < PickReach)
+        {
+            move = 0f;
+            pick = true;
+        }
+        bool jump = GroundThreatAhead(at, move == 0f ? MathF.Sign(vx) : move, vx);
+        Intent = threatened || bestCost < hereCost - 0.05f && hereCost > 0.05f ? "dodging" : pickup != null ? "picking up" : aim != null ? "attacking" : "waiting";
+
+        if (move < 0f)
+        {
+            wanted.Add(KeyCode.LeftArrow);
+        }
+        else if (move > 0f)
+        {
+            wanted.Add(KeyCode.RightArrow);
+        }
+        if (jump)
+        {
+            wanted.Add(Key(input, "Fire3", KeyCode.LeftShift));
+        }
+        if (pick || brake)
+        {
+            wanted.Add(Key(input, "Fire2", KeyCode.LeftAlt));
+        }
+        if (Fire(weapon, at, shotSpeed, pickup != null && pick))
+        {
+            wanted.Add(Key(input, "Fire1", KeyCode.LeftControl));
+        }
+    }
+
+    /// <summary>How far either side of the middle the search swings: the view then reaches the strip's ends.</summary>
+    private const float PatrolReach = 45f;
+
+    private enum WeaponKind { Launcher, Cannon, Plasma, IBeam }
+
+    /// <summary>The weapon standing on the craft's roof, the one the HUD names.</summary>
+    private static WeaponKind ActiveWeapon(Defender d) =>
+        d.weaponCannon is { ActiveSelf: true } ? WeaponKind.Cannon :
+        d.weaponPF is { ActiveSelf: true } ? WeaponKind.Plasma :
+        d.weaponIbeam is { ActiveSelf: true } ? WeaponKind.IBeam : WeaponKind.Launcher;
+
+    /// <summary>Where a shot going straight up meets what it aims at.</summary>
+    private static float Lead(in Seen s, Vector2 at, float shotSpeed)
+    {
+        float t = MathF.Max(0f, s.Position.Y - at.Y) / shotSpeed;
+        return s.Position.X + s.Velocity.X * t;
+    }
+
+    /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
+    private bool Fire(WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
+    {
+        // Something worth a shot straight up: an alien or a Destroyer part, or a bomb or mine coming down.
+        int over = 0;
+        foreach (var s in seen)
+        {
+            bool target = s.Kind == Kind.Enemy && !s.Falling || s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling;
+            if (!target || s.Position.Y < at.Y + 1.5f)
+            {
+                continue;
+            }
+            float reach = weapon switch { WeaponKind.Plasma => 6f, WeaponKind.IBeam => 2.5f, _ => 1.8f };
+            if (MathF.Abs(Lead(s, at, shotSpeed) - at.X) < reach)
+            {
+                over++;
+            }
+        }
+        // A weapon box coming down over the craft is worth more than a shot at it.
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.Pickup && s.Position.Y > at.Y + 1f && MathF.Abs(s.Position.X - at.X) < 1.5f)
+            {
+                over = 0;
+            }
+        }
+        if (rest > 0)
+        {
+            rest--;
+            return false;
+        }
+        switch (weapon)
+        {
+            case WeaponKind.Plasma:
+                // Held to a full charge under the formation, then let go to throw.
+                if (charge > 0 || over > 0)
+                {
+                    charge++;
+                    if (charge >= 50)
+                    {
+                        charge = 0;
+                        rest = 5;
+                        return false;
+                    }
+                    return true;
+                }
+                return false;
+            case WeaponKind.IBeam:
+                // A tap starts the charge, which always ends in a beam; the beam is not wasted on empty sky.
+                if (over > 0 && !picking)
+                {
+                    rest = 60;
+                    return true;
+                }
+                return false;
+            default:
+                return over > 0;
+        }
+    }
+
+    /// <summary>The ends of the road: the inner faces of its end barriers, where the craft stops.</summary>
+    private (float Left, float Right) StripEnds()
+    {
+        float middle = host.Find(GroundTemplate.Name)?.Transform.Position.X ?? 0f;
+        return (middle - GroundTemplate.EdgeX, middle + GroundTemplate.EdgeX);
+    }
+
+    /// <summary>The speed the bot wants with <paramref name="dx"/> still to go: full speed far off, easing in.</summary>
+    private static float Desired(float dx) => Math.Clamp(dx * 2.5f, -DriveSpeed, DriveSpeed);
+
+    /// <summary>
+    /// The craft's way along the ground, step by step, on a drive from <paramref name="x"/> at speed
+    /// <paramref name="v"/> to <paramref name="to"/>: it gathers and loses speed as the craft does.
+    /// </summary>
+    private void Drive(float x, float v, float to)
+    {
+        for (int i = 0; i < path.Length; i++)
+        {
+            float want = Desired(to - x);
+            float dv = want - v;
+            // Slowing down the brake helps: its drag grows with the speed.
+            float a = (Acceleration + (want * v < 0f || MathF.Abs(want) < MathF.Abs(v) ? BrakeDrag * MathF.Abs(v) : 0f)) * PathStep;
+            v += Math.Clamp(dv, -a, a);
+            x += v * PathStep;
+            path[i] = x;
+            pathSpeed[i] = v;
+        }
+    }
+
+    /// <summary>The craft's speed <paramref name="t"/> seconds into the drive last worked out.</summary>
+    private float SpeedAt(float t) => t <= 0f ? pathSpeed[0] : pathSpeed[Math.Min(pathSpeed.Length - 1, (int)(t / PathStep))];
+
+    /// <summary>Where the craft is <paramref name="t"/> seconds into the drive last worked out.</summary>
+    private float Along(float from, float to, float t)
+    {
+        if (t <= 0f)
+        {
+            return from;
+        }
+        int i = Math.Min(path.Length - 1, (int)(t / PathStep));
+        return path[i];
+    }
+
+    /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
+    private float Risk(Vector2 at, float x)
+    {
+        float risk = 0f;
+        foreach (var s in seen)
+        {
+            switch (s.Kind)
+            {
+                case Kind.Bolt:
+                case Kind.Grenade:
+                case Kind.Bomb when s.Falling:
+                case Kind.MineContact when s.Falling:
+                {
+                    if (!Lands(s, at.Y, out float t, out float landsAt) || t > LookAhead)
+                    {
+                        continue;
+                    }
+                    if (s.Kind == Kind.Bomb)
+                    {
+                        // It lies burning for its fuse before it blows.
+                        float x3 = Along(at.X, x, t + BombFuse);
+                        if (MathF.Abs(x3 - landsAt) < BombReach)
+                        {
+                            risk += 3f;
+                        }
+                        continue;
+                    }
+                    // The nearer the miss the worse, so that with no clean way out the craft still takes the widest.
+                    // A craft standing still draws in its sides (its hitbox is under half as wide): between two
+                    // bolts is a safe place to stand, never to drive through.
+                    float half = s.Kind != Kind.Bolt ? MineContact.BlastRadius + 2.5f : MathF.Abs(SpeedAt(t)) < 0.8f ? BoltHalfWidthStill : BoltHalfWidth;
+                    // A shot coming down at a slant (the Destroyer's cannon aims) keeps going sideways through
+                    // the craft's height: the whole stretch it sweeps there counts.
+                    float slant = s.Velocity.Y < -1f ? s.Velocity.X * CraftHeightBand / -s.Velocity.Y : 0f;
+                    half += MathF.Abs(slant) / 2f;
+                    float miss = MathF.Abs(Along(at.X, x, t) - (landsAt + slant / 2f));
+                    if (miss < half)
+                    {
+                        risk += (1f + (LookAhead - t)) * (0.6f + 0.4f * (half - miss) / half);
+                    }
+                    else if (miss < half + 1.5f)
+                    {
+                        risk += 0.03f;
+                    }
+                    break;
+                }
+                case Kind.Bomb:
+                {
+                    // On the ground, its fuse burning: away from it before the fuse is out.
+                    double lit = bombLanded.TryGetValue(s.Obj, out var since) ? since : host.Clock.UnscaledTime;
+                    float left = MathF.Max(0.1f, BombFuse - (float)(host.Clock.UnscaledTime - lit));
+                    if (MathF.Abs(Along(at.X, x, left) - s.Position.X) < BombReach)
+                    {
+                        risk += 4f;
+                    }
+                    break;
+                }
+                case Kind.StandingBeam:
+                    // Standing in it, or driving through it, hurts; how long the way out takes counts.
+                    if (s.Position.Y > at.Y - 1f)
+                    {
+                        float reach = s.HalfWidth + 3f;
+                        for (int i = 0; i < 20; i++)
+                        {
+                            if (MathF.Abs(path[i] - s.Position.X) < reach)
+                            {
+                                risk += 0.4f;
+                            }
+                        }
+                        if (MathF.Abs(x - s.Position.X) < reach)
+                        {
+                            risk += 3f;
+                        }
+                    }
+                    break;
+                case Kind.Muzzle:
+                    if (s.Position.Y > at.Y && MathF.Abs(x - s.Position.X) < BoltHalfWidth)
+                    {
+                        risk += MuzzleRisk;
+                    }
+                    break;
+                case Kind.MineProximity:
+                    if (Vector2.Distance(new Vector2(Along(at.X, x, 0.6f), at.Y), s.Position) < 7f)
+                    {
+                        risk += 1.5f;
+                    }
+                    break;
+                case Kind.MineContact:
+                    // Lying on the ground, it goes off when the craft comes near: the drive keeps its distance.
+                    if (MathF.Abs(s.Position.Y - at.Y) < 3f)
+                    {
+                        if (MathF.Abs(x - s.Position.X) < MineKeepOff)
+                        {
+                            risk += 2f;
+                        }
+                        else if (MathF.Sign(at.X - s.Position.X) != MathF.Sign(x - s.Position.X))
+                        {
+                            risk += 1f;
+                        }
+                    }
+                    break;
+            }
+        }
+        return risk;
+    }
+
+    /// <summary>When and where something falling comes down to the craft's height.</summary>
+    private static bool Lands(in Seen s, float y, out float t, out float x)
+    {
+        // The bolt's body reaches down below its head, and the craft's roof is above its middle.
+        float h = s.Position.Y - (y + 2.8f);
+        t = 0f;
+        x = s.Position.X;
+        if (h < -1.5f)
+        {
+            return false;
+        }
+        if (h <= 0f)
+        {
+            return true;
+        }
+        // h = -vy t + g t² / 2 with the pull of its own gravity.
+        float a = 0.5f * s.Gravity, b = -s.Velocity.Y;
+        if (a < 1e-3f)
+        {
+            if (b < 0.5f)
+            {
+                return false;
+            }
+            t = h / b;
+        }
+        else
+        {
+            t = (-b + MathF.Sqrt(b * b + 4f * a * h)) / (2f * a);
+        }
+        x = s.Position.X + s.Velocity.X * t;
+        return true;
+    }
+
+    private bool GroundThreatAhead(Vector2 at, float move, float vx)
+    {
+        float reach = 2.5f + MathF.Abs(vx) * 0.45f;
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.MineContact && !s.Falling && MathF.Abs(s.Position.Y - at.Y) < 3f)
+            {
+                float ahead = (s.Position.X - at.X) * (move == 0f ? 1f : move);
+                if (ahead > 0f && ahead < reach || MathF.Abs(s.Position.X - at.X) < 1.5f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Takes in what is on screen now: everything shown on the layers that matter, with its motion.</summary>
+    private void Look(double now)
+    {
+        seen.Clear();
+        var roots = host.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i].Transform);
+        }
+        if (personSight)
+        {
+            Notice(now);
+        }
+        // Bombs are remembered from the moment they are seen lying still: their fuse is burning from then.
+        gone.Clear();
+        foreach (var bomb in bombLanded.Keys)
+        {
+            if (!LyingBomb(bomb))
+            {
+                gone.Add(bomb);
+            }
+        }
+        foreach (var bomb in gone)
+        {
+            bombLanded.Remove(bomb);
+        }
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.Bomb && !s.Falling)
+            {
+                bombLanded.TryAdd(s.Obj, now);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps of what the scene holds only what a person at the screen has taken in: what is in the camera's view,
+    /// and has been for <see cref="ReactionSeconds"/>.
+    /// </summary>
+    private void Notice(double now)
+    {
+        var camera = Camera.Main;
+        var view = camera?.Transform.Position ?? Vector3.Zero;
+        var half = camera?.HalfExtents ?? new Vector2(float.MaxValue);
+        noticedNow.Clear();
+        int kept = 0;
+        for (int i = 0; i < seen.Count; i++)
+        {
+            var s = seen[i];
+            if (MathF.Abs(s.Position.X - view.X) > half.X + ViewMargin || MathF.Abs(s.Position.Y - view.Y) > half.Y + ViewMargin)
+            {
+                continue;
+            }
+            var key = (s.Obj, s.Obj.Life);
+            noticedNow.Add(key);
+            if (!firstSeen.TryGetValue(key, out double since))
+            {
+                firstSeen[key] = since = now;
+            }
+            if (now - since >= ReactionSeconds)
+            {
+                seen[kept++] = s;
+            }
+        }
+        seen.RemoveRange(kept, seen.Count - kept);
+        forgotten.Clear();
+        foreach (var key in firstSeen.Keys)
+        {
+            if (!noticedNow.Contains(key))
+            {
+                forgotten.Add(key);
+            }
+        }
+        foreach (var key in forgotten)
+        {
+            firstSeen.Remove(key);
+        }
+    }
+
+    private bool LyingBomb(SceneObject bomb)
+    {
+        foreach (var s in seen)
+        {
+            if (s.Obj == bomb && s.Kind == Kind.Bomb && !s.Falling)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Visit(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        int layer = obj.Layer;
+        // The Destroyer's wings, where its red beams leave in threes: no place to stand and wait under.
+        if (obj.GetComponent<AlienDestroyerWeaponBeamRed>() is { } wings)
+        {
+            SeeMuzzles(wings.roundNumbersLeft);
+            SeeMuzzles(wings.roundNumbersRight);
+        }
+        // A core that has touched down moves to a layer of its own; it is still a core on the ground.
+        if (layer is Layers.Enemies or Layers.AlienShots or Layers.Explosives or Layers.Pickups or Layers.CoreTouched)
+        {
+            See(obj, t, layer);
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Visit(t.GetChild(i));
+        }
+    }
+
+    private void SeeMuzzles(List<SceneObject> muzzles)
+    {
+        foreach (var m in muzzles)
+        {
+            var p = m.Transform.Position;
+            seen.Add(new Seen(m, Kind.Muzzle, new Vector2(p.X, p.Y), Vector2.Zero, 0f, 0f, false));
+        }
+    }
+
+    private void See(SceneObject obj, Transform t, int layer)
+    {
+        var body = obj.GetComponent<Rigidbody2D>();
+        var p = new Vector2(t.Position.X, t.Position.Y);
+        var v = body?.Velocity ?? Vector2.Zero;
+        float gravity = body == null ? 0f : MathF.Abs(Physics2D.Gravity.Y) * body.GravityScale;
+        var collider = obj.GetComponent<Collider2D>();
+        switch (layer)
+        {
+            case Layers.Enemies:
+                // A hit alien tumbling down is no target any more.
+                seen.Add(new Seen(obj, Kind.Enemy, p, v, gravity, 0f, v.Y < -8f));
+                return;
+            case Layers.Pickups:
+            case Layers.CoreTouched:
+                seen.Add(new Seen(obj, Kind.Pickup, p, v, gravity, 0f, v.Y < -0.5f));
+                return;
+        }
+        // A spent shot sparks out where it hit: it no longer hurts.
+        if (collider is { Enabled: false } && body != null)
+        {
+            return;
+        }
+        if (body == null)
+        {
+            // The trigger area of a mine moves with its mine, which is seen already.
+            return;
+        }
+        bool falling = v.Y < -0.5f || MathF.Abs(v.X) > 0.5f;
+        if (obj.CompareTag(Tags.BombLarge))
+        {
+            seen.Add(new Seen(obj, Kind.Bomb, p, v, gravity, 0f, falling));
+        }
+        else if (obj.CompareTag(Tags.MineProximity))
+        {
+            seen.Add(new Seen(obj, Kind.MineProximity, p, v, gravity, 0f, falling));
+        }
+        else if (obj.CompareTag(Tags.MineContact))
+        {
+            seen.Add(new Seen(obj, Kind.MineContact, p, v, gravity, 0f, falling));
+        }
+        else if (obj.GetComponent<RayCapital>() != null)
+        {
+            float width = (collider as BoxCollider2D)?.Size.X * MathF.Abs(t.LossyScale.X) ?? 3f;
+            seen.Add(new Seen(obj, Kind.StandingBeam, p, v, gravity, width / 2f, false));
+        }
+        else if (body.GravityScale > 0f)
+        {
+            seen.Add(new Seen(obj, Kind.Grenade, p, v, gravity, 0f, true));
+        }
+        else
+        {
+            seen.Add(new Seen(obj, Kind.Bolt, p, v, 0f, 0f, true));
+        }
+    }
+}
