@@ -1,3 +1,5 @@
+using Groundline.Bench;
+
 namespace Groundline.Game.Tests;
 
 public class RefereeRunTests
