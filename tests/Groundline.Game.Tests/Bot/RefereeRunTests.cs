@@ -1,4 +1,4 @@
-using Groundline.Game.Bot;
+using Groundline.Bench;
 
 namespace Groundline.Game.Tests.Bot;
 

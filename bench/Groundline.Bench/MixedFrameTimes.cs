@@ -1,4 +1,4 @@
-namespace Groundline.Game.Bot;
+namespace Groundline.Bench;
 
 /// <summary>
 /// Frame times as a busy machine gives them: they wander between <see cref="Shortest"/> and <see cref="Longest"/>,

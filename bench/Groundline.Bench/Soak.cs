@@ -1,15 +1,17 @@
 using Groundline.Engine;
+using Groundline.Game.Bot;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Scenes;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
 
-namespace Groundline.Game.Bot;
+namespace Groundline.Bench;
 
 /// <summary>
 /// The whole game played by the bot, headless, from a chosen level on, with a <see cref="Referee"/> watching: what
 /// it cleared, how long each level took in game time, how often it lost a craft, its points, the memory, the
-/// errors and every rule broken.
+/// errors and every rule broken. The bench's <c>soak</c> command and the test suite's three-level referee run both
+/// play this one loop, so the two cannot count levels differently.
 /// </summary>
 public sealed class Soak
 {
@@ -67,13 +69,6 @@ public sealed class Soak
 
     /// <summary>The highest level played, cleared or not.</summary>
     public int HighestLevel { get; private set; }
-
-    /// <summary>
-    /// Plays until <paramref name="levels"/> levels are cleared or <paramref name="maxGameSeconds"/> of game time
-    /// have gone, at a fixed 1/60 s a frame; <paramref name="onLevel"/> hears of each level's end.
-    /// </summary>
-    public static Soak Run(int seed, int levels, double maxGameSeconds, int startLevel = 1, Action<LevelResult>? onLevel = null, string? dataFolder = null) =>
-        Run(new Options { Seed = seed, Levels = levels, MaxGameSeconds = maxGameSeconds, StartLevel = startLevel, DataFolder = dataFolder, FrameTimes = SoakFrameTimes.Fixed }, onLevel);
 
     /// <summary>Plays as <paramref name="options"/> say; <paramref name="onLevel"/> hears of each level's end and <paramref name="onBreak"/> of each break.</summary>
     public static Soak Run(Options options, Action<LevelResult>? onLevel = null, Action<RefereeBreak>? onBreak = null)

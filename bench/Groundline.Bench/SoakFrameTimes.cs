@@ -1,4 +1,4 @@
-namespace Groundline.Game.Bot;
+namespace Groundline.Bench;
 
 /// <summary>How the soak paces its frames.</summary>
 public enum SoakFrameTimes
