@@ -128,7 +128,7 @@ public sealed class SceneLevelTools
             }
             craftAt = new Vector2(at.X, lh + 3f);
         }
-        gm.CreatePlayer(gm.playerHP, gm.playerJumpForce, craftAt);
+        gm.Lifecycle.CreatePlayer(gm.playerHP, gm.playerJumpForce, craftAt);
         yield return null;
     }
 

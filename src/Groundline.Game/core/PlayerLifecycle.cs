@@ -5,10 +5,12 @@ using Groundline.Engine;
 namespace Groundline.Game;
 
 /// <summary>
-/// The player's life cycle: the craft brought into the level, replaced through the lift after it is destroyed,
-/// driven without the player in the scripted moments, and the lift ride itself.
+/// The player's life cycle, beside the game manager on its object: the craft brought into the level
+/// (<see cref="CreatePlayer"/>), replaced through the lift after it is destroyed (<see cref="PlayerRespawn"/>),
+/// driven without the player in the scripted moments (<see cref="PlayerAutopilot"/>), and the lift ride itself
+/// (<see cref="LiftMove"/>). It takes a lost craft when the run tells of it, and takes the craft out of play at the win.
 /// </summary>
-public sealed partial class GameManager
+public sealed class PlayerLifecycle : Component
 {
     /// <summary>The lift's stops during a respawn: down in the hangar and up at the strip.</summary>
     public const float RespawnLiftDown = -45f;
@@ -44,38 +46,71 @@ public sealed partial class GameManager
     /// <summary>The respawn texts after the first, second and third lost craft.</summary>
     public static readonly string[] ReadyDefenderTexts = { "Ready\nDefender Two", "Ready\nDefender Three", "Ready\nDefender Four" };
 
+    // The manager whose craft, ground and run this life cycle keeps; it binds itself on its creation.
+    private GameManager gm = null!;
+
     /// <summary>
-    /// Creates the player's craft from <see cref="defenderPrefab"/> at <paramref name="pos"/> with the given hit
+    /// The craft in play has been lost and not yet replaced by a new one (set when the loss is taken, cleared
+    /// when the next craft is made down in the shaft).
+    /// </summary>
+    public bool playerDestroyed { get; private set; }
+
+    /// <summary>
+    /// A lost craft is being replaced: set when its respawn starts, cleared when the new craft's ride up has ended
+    /// and control is back. (<see cref="playerDestroyed"/> clears earlier, when the new craft is made in the shaft.)
+    /// </summary>
+    public bool playerRespawning { get; private set; }
+
+    /// <summary>A lost craft has not yet been replaced and handed back: what the script waits out before its own lift rides and fades.</summary>
+    public bool RespawnPending => playerDestroyed || playerRespawning;
+
+    /// <summary>Joins the life cycle to its manager: it hears of the run's lost craft and of the win.</summary>
+    internal void Bind(GameManager manager)
+    {
+        gm = manager;
+        gm.Run.CraftDestroyed += OnCraftDestroyed;
+        gm.Run.LevelWon += OnLevelWon;
+    }
+
+    /// <summary>A fresh start without a craft: none in play, none lost, none on its way back.</summary>
+    public void ForgetCraft()
+    {
+        gm.player = null;
+        playerDestroyed = false;
+    }
+
+    /// <summary>
+    /// Creates the player's craft from <see cref="GameManager.defenderPrefab"/> at <paramref name="pos"/> with the given hit
     /// points and jump force, makes the camera follow it and looks up its weapons. There is never more than
-    /// one: while <see cref="player"/> holds a craft still in the scene this does nothing. (A craft left behind
+    /// one: while <see cref="GameManager.player"/> holds a craft still in the scene this does nothing. (A craft left behind
     /// by a scene load is gone, so the next level's set-up can make its own.)
     /// </summary>
     public void CreatePlayer(int hp, float jForce, Vector2 pos)
     {
         cameraTools = MainCameraTools();
-        if (player is { InScene: true } || defenderPrefab == null)
+        if (gm.player is { InScene: true } || gm.defenderPrefab == null)
         {
             return;
         }
-        player = Instantiate(defenderPrefab, new Vector3(pos, 0f));
+        gm.player = Instantiate(gm.defenderPrefab, new Vector3(pos, 0f));
         if (cameraTools != null)
         {
-            cameraTools.followObject = player.Transform;
+            cameraTools.followObject = gm.player.Transform;
         }
-        if (player.GetComponent<DefenderControls>() is { } controls)
+        if (gm.player.GetComponent<DefenderControls>() is { } controls)
         {
             controls.jumpForce = jForce;
         }
-        if (player.GetComponent<Defender>() is { } defender)
+        if (gm.player.GetComponent<Defender>() is { } defender)
         {
             defender.hitPoints = hp;
         }
-        player.Transform.Position = new Vector3(pos, player.Transform.Position.Z);
-        playerWeaponSystems = player.Find("WeaponSystems");
-        playerWeaponHam = player.Find("WeaponSystems/WeaponHam");
-        playerWeaponCannon = player.Find("WeaponSystems/WeaponCannon");
-        playerWeaponPF = player.Find("WeaponSystems/WeaponPF");
-        playerWeaponIBeam = player.Find("WeaponSystems/WeaponIBeam");
+        gm.player.Transform.Position = new Vector3(pos, gm.player.Transform.Position.Z);
+        gm.playerWeaponSystems = gm.player.Find("WeaponSystems");
+        gm.playerWeaponHam = gm.player.Find("WeaponSystems/WeaponHam");
+        gm.playerWeaponCannon = gm.player.Find("WeaponSystems/WeaponCannon");
+        gm.playerWeaponPF = gm.player.Find("WeaponSystems/WeaponPF");
+        gm.playerWeaponIBeam = gm.player.Find("WeaponSystems/WeaponIBeam");
         playerDestroyed = false;
     }
 
@@ -91,21 +126,21 @@ public sealed partial class GameManager
         {
             rig.GravityScale = 1f;
         }
-        playerControlLevel = 1;
-        if (playerLives > 0)
+        gm.playerControlLevel = 1;
+        if (gm.playerLives > 0)
         {
-            if (!cheatMode)
+            if (!gm.cheatMode)
             {
-                playerLives--;
-                playerLivesLost++;
+                gm.playerLives--;
+                gm.playerLivesLost++;
             }
-            player = null;
+            gm.player = null;
             StartRoutine(PlayerRespawn(wreck));
             Remove(wreck, 10f);
         }
         else
         {
-            gameOver = true;
+            gm.gameOver = true;
         }
     }
 
@@ -115,9 +150,9 @@ public sealed partial class GameManager
     /// </summary>
     private void OnLevelWon()
     {
-        if (!playerDestroyed && player != null)
+        if (!playerDestroyed && gm.player != null)
         {
-            player.Tag = SceneObject.Untagged;
+            gm.player.Tag = SceneObject.Untagged;
         }
     }
 
@@ -136,7 +171,7 @@ public sealed partial class GameManager
         playerRespawning = true;
         // The manager outlives the level: a respawn whose level has been left (its lift is gone) ends there,
         // so no craft turns up in the next scene.
-        var level = groundLift;
+        var level = gm.groundLift;
         bool Left()
         {
             bool left = level is not { InScene: true };
@@ -178,7 +213,7 @@ public sealed partial class GameManager
     /// <summary>A respawn's part on the lift: down, the new craft, up, and control back.</summary>
     private IEnumerable<object?> RespawnRides(SceneObject? pp, float lower, float upper, Func<bool> Left)
     {
-        StartRoutine(FadeOutRaw());
+        StartRoutine(gm.FadeOutRaw());
         yield return StartRoutine(LiftMove(LiftDirection.Down, lower, upper, 360f, false));
         if (Left())
         {
@@ -186,21 +221,21 @@ public sealed partial class GameManager
         }
 
         // The wreck may have gone with a scene load; the level's jump force is then the best guess.
-        float jumpForce = pp?.GetComponent<DefenderControls>()?.jumpForce ?? playerJumpForce;
-        var liftPosition = groundLift?.Transform.Position ?? new Vector3(0f, lower, 0f);
-        CreatePlayer(playerHP, jumpForce, new Vector2(liftPosition.X, liftPosition.Y + CraftAboveLift));
-        var craft = player;
+        float jumpForce = pp?.GetComponent<DefenderControls>()?.jumpForce ?? gm.playerJumpForce;
+        var liftPosition = gm.groundLift?.Transform.Position ?? new Vector3(0f, lower, 0f);
+        CreatePlayer(gm.playerHP, jumpForce, new Vector2(liftPosition.X, liftPosition.Y + CraftAboveLift));
+        var craft = gm.player;
         if (craft != null)
         {
             craft.Tag = SceneObject.Untagged;
         }
-        if (playerLivesLost is >= 1 and <= 3 && textReadyDefender != null)
+        if (gm.playerLivesLost is >= 1 and <= 3 && gm.textReadyDefender != null)
         {
-            if (textReadyDefender.GetComponent<Text>() is { } ready)
+            if (gm.textReadyDefender.GetComponent<Text>() is { } ready)
             {
-                ready.Value = ReadyDefenderTexts[playerLivesLost - 1];
+                ready.Value = ReadyDefenderTexts[gm.playerLivesLost - 1];
             }
-            textReadyDefender.SetActive(true);
+            gm.textReadyDefender.SetActive(true);
         }
         yield return Wait.Seconds(1f);
 
@@ -208,7 +243,7 @@ public sealed partial class GameManager
         {
             yield break;
         }
-        StartRoutine(FadeInRaw());
+        StartRoutine(gm.FadeInRaw());
         yield return StartRoutine(LiftMove(LiftDirection.Up, lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
         if (Left())
@@ -221,14 +256,14 @@ public sealed partial class GameManager
             yield break;
         }
 
-        textReadyDefender?.SetActive(false);
-        playerControlLevel = 0;
+        gm.textReadyDefender?.SetActive(false);
+        gm.playerControlLevel = 0;
         playerRespawning = false;
         yield return Wait.Seconds(3f);
 
         // A craft that fell out of the world in the meantime is a wreck and stays one; one that came back after
         // the level was won stays out of play, as the level leaves every craft once its Destroyer is beaten.
-        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true } && !levelComplete)
+        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true } && !gm.levelComplete)
         {
             craft.Tag = "Player";
         }
@@ -242,8 +277,8 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator PlayerAutopilot(Vector2 vecPos, float delayMove)
     {
-        playerControlLevel = 1;
-        var craft = player;
+        gm.playerControlLevel = 1;
+        var craft = gm.player;
         if (craft?.GetComponent<DefenderControls>() is { } controls)
         {
             controls.shoot = false;
@@ -298,10 +333,10 @@ public sealed partial class GameManager
             cameraTools.ySmooth = LiftCameraYSmooth;
         }
 
-        groundLiftLightRight?.SetActive(true);
-        groundLiftLightLeft?.SetActive(true);
+        gm.groundLiftLightRight?.SetActive(true);
+        gm.groundLiftLightLeft?.SetActive(true);
 
-        var lift = groundLift;
+        var lift = gm.groundLift;
         var body = lift?.GetComponent<Rigidbody2D>();
         if (lift != null && body != null)
         {
@@ -338,20 +373,20 @@ public sealed partial class GameManager
             }
         }
 
-        if (groundLiftLightRight is { InScene: true })
+        if (gm.groundLiftLightRight is { InScene: true })
         {
-            groundLiftLightRight.SetActive(false);
+            gm.groundLiftLightRight.SetActive(false);
         }
-        if (groundLiftLightLeft is { InScene: true })
+        if (gm.groundLiftLightLeft is { InScene: true })
         {
-            groundLiftLightLeft.SetActive(false);
+            gm.groundLiftLightLeft.SetActive(false);
         }
-        if (lift is { InScene: true } && ground != null && lift.Transform.Position.Y == ground.Transform.Position.Y)
+        if (lift is { InScene: true } && gm.ground != null && lift.Transform.Position.Y == gm.ground.Transform.Position.Y)
         {
-            SetCollider(ground, true);
-            SetCollider(groundLift, false);
-            SetCollider(groundRight, false);
-            SetCollider(groundLeft, false);
+            SetCollider(gm.ground, true);
+            SetCollider(gm.groundLift, false);
+            SetCollider(gm.groundRight, false);
+            SetCollider(gm.groundLeft, false);
         }
 
         if (!hasCamera || cameraTools == null)
@@ -397,10 +432,10 @@ public sealed partial class GameManager
     /// </summary>
     public void SplitGround()
     {
-        SetCollider(ground, false);
-        SetCollider(groundLift, true);
-        SetCollider(groundRight, true);
-        SetCollider(groundLeft, true);
+        SetCollider(gm.ground, false);
+        SetCollider(gm.groundLift, true);
+        SetCollider(gm.groundRight, true);
+        SetCollider(gm.groundLeft, true);
     }
 
     /// <summary>The main camera's follow-and-shake component, or null in a scene without one.</summary>
