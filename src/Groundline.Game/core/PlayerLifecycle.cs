@@ -8,7 +8,10 @@ namespace Groundline.Game;
 /// The player's life cycle, beside the game manager on its object: the craft brought into the level
 /// (<see cref="CreatePlayer"/>), replaced through the lift after it is destroyed (<see cref="PlayerRespawn"/>),
 /// driven without the player in the scripted moments (<see cref="PlayerAutopilot"/>), and the lift ride itself
-/// (<see cref="LiftMove"/>). It takes a lost craft when the run tells of it, and takes the craft out of play at the win.
+/// (<see cref="LiftMove"/>). A craft it made tells it of its own destruction; the life cycle notes the loss and
+/// takes it when the level's status update hands over (<see cref="AnswerLostCraft"/>), the point of the frame
+/// where a lost craft has always been taken, so a recorded game plays back the same. At the win it takes the
+/// craft out of play.
 /// </summary>
 public sealed class PlayerLifecycle : Component
 {
@@ -64,11 +67,13 @@ public sealed class PlayerLifecycle : Component
     /// <summary>A lost craft has not yet been replaced and handed back: what the script waits out before its own lift rides and fades.</summary>
     public bool RespawnPending => playerDestroyed || playerRespawning;
 
-    /// <summary>Joins the life cycle to its manager: it hears of the run's lost craft and of the win.</summary>
+    // The craft that told of its destruction since the last status update; its loss is taken there.
+    private SceneObject? lostCraft;
+
+    /// <summary>Joins the life cycle to its manager: it hears of the win.</summary>
     internal void Bind(GameManager manager)
     {
         gm = manager;
-        gm.Run.CraftDestroyed += OnCraftDestroyed;
         gm.Run.LevelWon += OnLevelWon;
     }
 
@@ -76,8 +81,27 @@ public sealed class PlayerLifecycle : Component
     public void ForgetCraft()
     {
         gm.player = null;
+        lostCraft = null;
         playerDestroyed = false;
     }
+
+    /// <summary>
+    /// The status update's turn, on each frame the craft in play is still counted as in play: a loss it told
+    /// since is taken now, once (<see cref="TakeLoss"/>), and the run tells its listeners. A craft told lost
+    /// later in a frame than the status update is taken on the next frame, as it always was.
+    /// </summary>
+    public void AnswerLostCraft(SceneObject craft)
+    {
+        if (!ReferenceEquals(lostCraft, craft))
+        {
+            return;
+        }
+        lostCraft = null;
+        TakeLoss(craft);
+        gm.Run.TellCraftDestroyed(craft);
+    }
+
+    private void OnCraftTold(Defender craft) => lostCraft = craft.SceneObject;
 
     /// <summary>
     /// Creates the player's craft from <see cref="GameManager.defenderPrefab"/> at <paramref name="pos"/> with the given hit
@@ -104,6 +128,7 @@ public sealed class PlayerLifecycle : Component
         if (gm.player.GetComponent<Defender>() is { } defender)
         {
             defender.hitPoints = hp;
+            defender.Destroyed += OnCraftTold;
         }
         gm.player.Transform.Position = new Vector3(pos, gm.player.Transform.Position.Z);
         gm.playerWeaponSystems = gm.player.Find("WeaponSystems");
@@ -119,7 +144,7 @@ public sealed class PlayerLifecycle : Component
     /// one is used (not in cheat mode) and the next comes up on the lift while the wreck is cleared away after
     /// 10 s; with none left the game is over (the level's frame step then runs the game-over routine).
     /// </summary>
-    private void OnCraftDestroyed(SceneObject wreck)
+    private void TakeLoss(SceneObject wreck)
     {
         playerDestroyed = true;
         if (wreck.GetComponent<Rigidbody2D>() is { } rig)

@@ -238,4 +238,64 @@ public class PlayerLifecycleTests
         Assert.Equal(Vector2.Zero, craft.rig.Velocity);
     }
 
+    [Fact]
+    public void ACraftLostAfterTheStatusUpdateIsTakenAtTheNextOneAsItAlwaysWas()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        var craft = rig.Craft();
+        // Joins after the level's status update, as the craft's own frame step and the aliens do.
+        var killer = new SceneObject("LateKiller");
+        var late = killer.AddComponent(new LateKiller());
+        rig.H.Host.Add(killer);
+        rig.H.RunFrames(1);
+
+        late.target = craft;
+        rig.H.RunFrames(1);
+        // Told at once, taken a frame later: taking it inside the death's own frame would start the respawn at
+        // another point of the frame than a recorded game expects.
+        Assert.True(craft.dead);
+        Assert.False(m.playerDestroyed);
+        Assert.Equal(2, m.playerLives);
+        Assert.Equal(0, m.playerControlLevel);
+        rig.H.RunFrames(1);
+        Assert.True(m.playerDestroyed);
+        Assert.Equal(1, m.playerLives);
+        Assert.Equal(1, m.playerControlLevel);
+    }
+
+    [Fact]
+    public void ACraftDestroyedSeveralWaysInOneFrameCostsOneLifeAndOneRespawn()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.playerLives = 2;
+        var craft = rig.Craft();
+        var heard = new List<SceneObject>();
+        m.Run.CraftDestroyed += heard.Add;
+        craft.hitPoints = -3;
+        craft.Terminated();
+        craft.Terminated();
+        craft.Transform.Position = new Vector3(0f, Defender.FallLimit - 10f, 0f);
+        rig.H.RunFrames(3);
+        Assert.Equal(1, m.playerLives);
+        Assert.Equal(1, m.playerLivesLost);
+        Assert.Equal(new[] { craft.SceneObject }, heard);
+
+        // One new craft comes up, and the spare left is still there after it.
+        Assert.True(rig.H.RunUntil(() => m.playerControlLevel == 0, 60 * 20));
+        Assert.Equal(2, rig.H.Host.FindComponents<Defender>().Count);
+        Assert.Equal(1, m.playerLives);
+    }
+
+    private sealed class LateKiller : Component
+    {
+        public Defender? target;
+
+        protected override void OnFrame()
+        {
+            target?.Terminated();
+            target = null;
+        }
+    }
 }
