@@ -123,8 +123,11 @@ public sealed partial class GameManager : Component
     /// <summary>Lives are not used up, the high score is not raised, finishing records 3. Never stored.</summary>
     public bool cheatMode;
 
-    /// <summary>While true every alien and alien core destroys itself.</summary>
-    public bool killAllEnemies;
+    /// <summary>
+    /// While true every alien and alien core destroys itself. Raised and lowered only by the wave
+    /// (<see cref="KillAllEnemies"/>), which tells each of them once at either end.
+    /// </summary>
+    public bool killAllEnemies { get; private set; }
 
     /// <summary>While true the aliens fly away.</summary>
     public bool retreatAllEnemies;
@@ -329,15 +332,39 @@ public sealed partial class GameManager : Component
         {
             return;
         }
-        StartRoutine(KillAllEnemiesRoutine());
+        killAllWave = StartRoutine(KillAllEnemiesRoutine());
     }
+
+    /// <summary>Ends a kill-all wave still under way at once, as a new level does: it must not reach the level's aliens.</summary>
+    public void StopKillAllEnemies()
+    {
+        StopRoutine(killAllWave);
+        killAllWave = null;
+        if (killAllEnemies)
+        {
+            TellKillAll(false);
+        }
+    }
+
+    private RoutineHandle? killAllWave;
 
     private IEnumerator KillAllEnemiesRoutine()
     {
-        killAllEnemies = true;
+        TellKillAll(true);
         ScreenFlash(8f, 2f, 0.1f, 1f);
         yield return Wait.Seconds(1f);
-        killAllEnemies = false;
+        TellKillAll(false);
+    }
+
+    // Each target ends itself on its own frame step while the wave lasts, in the order the frame has always run
+    // them; those made during the wave ask when they are shown.
+    private void TellKillAll(bool on)
+    {
+        killAllEnemies = on;
+        foreach (var target in Host.FindComponents<IKillAllTarget>())
+        {
+            target.HearKillAll(on);
+        }
     }
 
     /// <summary>

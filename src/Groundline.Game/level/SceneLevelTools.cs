@@ -83,7 +83,7 @@ public sealed class SceneLevelTools
         }
         gm.retreatAllEnemies = false;
         gm.levelComplete = false;
-        gm.killAllEnemies = false;
+        gm.StopKillAllEnemies();
 
         var ground = Scene.Find("Ground");
         gm.ground = ground;
