@@ -31,6 +31,8 @@ public class PlaygroundKeysTests
         { "Hangar", HangarKeys.Keys.Select(k => k.Key).ToArray(), HangarKeys.HelpText(false) },
         { "Boss", BossKeys.Keys.Select(k => k.Key).ToArray(), BossKeys.HelpText(false) },
         { "Formation", FormationDirector.Keys.Select(k => k.Key).ToArray(), FormationDirector.HelpText(false) },
+        { "Range", RangeKeys.Keys.Select(k => k.Key).ToArray(), RangeKeys.HelpText },
+        { "Hud", HudPlaygroundDirector.Keys.Select(k => k.Key).ToArray(), HudPlaygroundDirector.HelpText },
     };
 
     [Theory]
