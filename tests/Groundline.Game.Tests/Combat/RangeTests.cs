@@ -3,6 +3,7 @@ using Groundline.Game.Combat;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Playgrounds.Range;
 using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
 
 namespace Groundline.Game.Tests.Combat;
 

@@ -4,7 +4,9 @@ using Groundline.Game.Content.Playgrounds;
 using Groundline.Game.Content.Playgrounds.Boss;
 using Groundline.Game.Content.Playgrounds.Formation;
 using Groundline.Game.Content.Playgrounds.Hangar;
+using Groundline.Game.Content.Playgrounds.Hud;
 using Groundline.Game.Content.Playgrounds.Level;
+using Groundline.Game.Content.Playgrounds.Range;
 using Groundline.Game.Content.Playgrounds.Sandbox;
 
 namespace Groundline.Game.Tests.Content;

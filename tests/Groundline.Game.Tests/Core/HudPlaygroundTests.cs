@@ -2,6 +2,7 @@ using Groundline.Engine;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Playgrounds.Hud;
 using Groundline.Game.Core;
+using Groundline.Game.Craft;
 using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Tests.Core;
