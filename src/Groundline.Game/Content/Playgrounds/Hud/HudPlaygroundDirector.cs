@@ -11,7 +11,7 @@ namespace Groundline.Game.Content.Playgrounds.Hud;
 /// <summary>
 /// Drives the HUD playground the way a level drives the game manager: sets the manager up for a level, calls
 /// its status update every frame, and plays a fixed round of the craft's life cycle with the HUD on. Keys:
-/// K wrecks the craft, F flashes, B fades out and back in, G ends the game, 1-4 pick a weapon.
+/// K wrecks the craft, F flashes, B fades out and back in, G ends the game, 1-4 pick a weapon (<see cref="Keys"/>).
 /// </summary>
 public sealed class HudPlaygroundDirector : Component
 {
@@ -60,32 +60,51 @@ public sealed class HudPlaygroundDirector : Component
             StartRoutine(GameOver(m));
         }
 
-        if (Input.GetKeyDown(WreckKey) && m.player?.GetComponent<Defender>() is { } defender)
+        PlaygroundKeys.Dispatch(Keys, this);
+    }
+
+    /// <summary>The playground's keys, in the order a frame handles them.</summary>
+    public static readonly PlaygroundKey<Action<HudPlaygroundDirector>>[] Keys =
+    {
+        new(WreckKey, "wreck", static d => d.Wreck()),
+        new(FlashKey, "flash", static d => d.manager?.ScreenFlash(8f, 2f, 0.1f, 1f)),
+        new(FadeKey, "fade", static d => d.Fade()),
+        new(GameOverKey, "game over", static d => d.EndGame()),
+        new(KeyCode.Alpha1, "weapons", static d => d.LiveCraft()?.ActivateWeaponHam()),
+        new(KeyCode.Alpha2, "weapons", static d => d.LiveCraft()?.ActivateWeaponCannon()),
+        new(KeyCode.Alpha3, "weapons", static d => d.LiveCraft()?.ActivateWeaponPF()),
+        new(KeyCode.Alpha4, "weapons", static d => d.LiveCraft()?.ActivateWeaponIBeam()),
+    };
+
+    public static string HelpText => PlaygroundKeys.Help(Keys);
+
+    private Defender? Craft() => manager?.player?.GetComponent<Defender>();
+
+    /// <summary>The craft while it lives: a wreck takes no weapon.</summary>
+    private Defender? LiveCraft() => Craft() is { dead: false } craft ? craft : null;
+
+    private void Wreck()
+    {
+        if (Craft() is { } defender)
         {
             defender.hitPoints = 0;
         }
-        if (Input.GetKeyDown(FlashKey))
+    }
+
+    private void Fade()
+    {
+        if (manager != null)
         {
-            m.ScreenFlash(8f, 2f, 0.1f, 1f);
+            StartRoutine(FadeOutAndIn(manager));
         }
-        if (Input.GetKeyDown(FadeKey))
+    }
+
+    private void EndGame()
+    {
+        if (manager != null)
         {
-            StartRoutine(FadeOutAndIn(m));
-        }
-        if (Input.GetKeyDown(GameOverKey))
-        {
-            m.playerLives = 0;
-            if (m.player?.GetComponent<Defender>() is { } d)
-            {
-                d.hitPoints = 0;
-            }
-        }
-        if (m.player?.GetComponent<Defender>() is { dead: false } craft)
-        {
-            if (Input.GetKeyDown(KeyCode.Alpha1)) craft.ActivateWeaponHam();
-            if (Input.GetKeyDown(KeyCode.Alpha2)) craft.ActivateWeaponCannon();
-            if (Input.GetKeyDown(KeyCode.Alpha3)) craft.ActivateWeaponPF();
-            if (Input.GetKeyDown(KeyCode.Alpha4)) craft.ActivateWeaponIBeam();
+            manager.playerLives = 0;
+            Wreck();
         }
     }
 
