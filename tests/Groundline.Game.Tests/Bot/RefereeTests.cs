@@ -169,9 +169,9 @@ public class RefereeTests
         ["two lift rides at once"] = new(RefereeRule.LiftBothWays, r =>
         {
             var gm = r.Gm;
-            gm.StartRoutine(gm.LiftMove(LiftDirection.Down, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
+            gm.StartRoutine(gm.Lifecycle.LiftMove(LiftDirection.Down, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
             r.H.RunSeconds(0.5f);
-            gm.StartRoutine(gm.LiftMove(LiftDirection.Up, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
+            gm.StartRoutine(gm.Lifecycle.LiftMove(LiftDirection.Up, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
             r.H.RunSeconds(3f);
         }),
     };
