@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Aliens;
+using Groundline.Game.Bot;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Scenes;
+using Groundline.Game.Core;
+using Groundline.Game.Level;
 
 namespace Groundline.Bench;
 

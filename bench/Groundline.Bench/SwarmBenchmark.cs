@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Aliens;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Playgrounds.Formation;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
+using Groundline.Game.Craft;
+using Groundline.Game.Project;
 
 namespace Groundline.Bench;
 

@@ -329,6 +329,7 @@ internal sealed class BodyBinding
             return;
         }
         rb.Body!.Remove(fixture);
+        c.LooseFixture = fixture;
         ApplyMass(rb);
     }
 
@@ -351,7 +352,21 @@ internal sealed class BodyBinding
     {
         c.SpareFixture = null;
         bool own = c.SceneObject == rb.SceneObject;
-        var fixture = rb.Body!.CreateFixture(c.BuildShape(FrameFor(c, rb.Transform, own)));
+        var frame = FrameFor(c, rb.Transform, own);
+        var fixture = c.LooseFixture;
+        c.LooseFixture = null;
+        if (fixture is { Body: null })
+        {
+            // As a new fixture would be: the collider's density, then its present geometry (the density setter
+            // works the mass out again when nothing else changed).
+            fixture.Shape.Density = c.Density;
+            c.Reshape(fixture.Shape, frame);
+            rb.Body!.Add(fixture);
+        }
+        else
+        {
+            fixture = rb.Body!.CreateFixture(c.BuildShape(frame));
+        }
         JoinBody(c, rb, fixture, own);
         ApplyMass(rb);
     }

@@ -27,6 +27,13 @@ public abstract class Collider2D : Component
     /// <summary>This collider's fixture on its pooled body's <see cref="Rigidbody2D.SpareBody"/>, taken up again with it.</summary>
     [KeptByPool]
     internal Fixture? SpareFixture;
+
+    /// <summary>
+    /// The fixture taken off its body when this collider was switched off in the world (a shot that hit), put back
+    /// on the next bind to a body with its shape brought up to date, so a shot's next life makes no new one.
+    /// </summary>
+    [KeptByPool]
+    internal Fixture? LooseFixture;
     internal Rigidbody2D? Owner;
     internal AetherBody? StaticBody;
     internal int Id;
