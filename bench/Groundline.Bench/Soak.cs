@@ -1,5 +1,9 @@
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Bot;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Scenes;
+using Groundline.Game.Core;
+using Groundline.Game.Level;
 
 namespace Groundline.Bench;
 
