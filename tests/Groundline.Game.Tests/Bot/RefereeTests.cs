@@ -204,6 +204,22 @@ public class RefereeTests
     }
 
     [Fact]
+    public void AHitInTheFrameTheLevelIsWonCameBeforeTheWinAndIsNoBreak()
+    {
+        // Shots land in the frame's physics steps and the win is told later in that frame, by the level's script:
+        // a bolt that struck as the Destroyer fell hurt the craft before the win, not after it.
+        using var rig = new Rig();
+        rig.Craft.hitPoints--;
+        rig.Gm.levelComplete = true;
+        rig.H.RunFrames(1);
+        Assert.Empty(rig.Referee.Of(RefereeRule.HurtAfterWin));
+        // From the next frame on it is after the win.
+        rig.Craft.hitPoints--;
+        rig.H.RunFrames(1);
+        Assert.NotEmpty(rig.Referee.Of(RefereeRule.HurtAfterWin));
+    }
+
+    [Fact]
     public void TheRefereeChangesNothingOfTheGame()
     {
         // Only looking: the bot's game from one seed is the same with a referee and without.
