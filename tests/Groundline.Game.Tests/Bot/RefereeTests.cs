@@ -210,7 +210,7 @@ public class RefereeTests
         // a bolt that struck as the Destroyer fell hurt the craft before the win, not after it.
         using var rig = new Rig();
         rig.Craft.hitPoints--;
-        rig.Gm.levelComplete = true;
+        rig.Gm.Run.TellLevelWon();
         rig.H.RunFrames(1);
         Assert.Empty(rig.Referee.Of(RefereeRule.HurtAfterWin));
         // From the next frame on it is after the win.
