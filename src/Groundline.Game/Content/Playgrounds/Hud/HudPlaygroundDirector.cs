@@ -126,8 +126,7 @@ public sealed class HudPlaygroundDirector : Component
         m.imageBlack?.SetActive(true);
         m.gameOver = false;
         m.levelComplete = false;
-        m.playerDestroyed = false;
-        m.player = null;
+        m.Lifecycle.ForgetCraft();
         m.playerLives = 2;
         m.playerLivesLost = 0;
         m.playerHP = CraftHitPointsWithFrame;
@@ -158,10 +157,10 @@ public sealed class HudPlaygroundDirector : Component
         if (m.groundLift != null)
         {
             var p = m.groundLift.Transform.Position;
-            m.groundLift.Transform.Position = new Vector3(p.X, GameManager.RespawnLiftDown, p.Z);
-            m.SplitGround();
+            m.groundLift.Transform.Position = new Vector3(p.X, PlayerLifecycle.RespawnLiftDown, p.Z);
+            m.Lifecycle.SplitGround();
         }
-        m.CreatePlayer(m.playerHP, m.playerJumpForce, new Vector2(0f, GameManager.RespawnLiftDown + GameManager.CraftAboveLift));
+        m.Lifecycle.CreatePlayer(m.playerHP, m.playerJumpForce, new Vector2(0f, PlayerLifecycle.RespawnLiftDown + PlayerLifecycle.CraftAboveLift));
         SetText(m.textLevelIntro, "Level, No. 001");
         m.textLevelIntro?.SetActive(true);
         yield return Wait.Seconds(0.5f);
@@ -176,7 +175,7 @@ public sealed class HudPlaygroundDirector : Component
 
         stage = "lift up";
         StartRoutine(m.FadeInRaw());
-        yield return StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
+        yield return StartRoutine(m.Lifecycle.LiftMove(LiftDirection.Up, PlayerLifecycle.RespawnLiftDown, PlayerLifecycle.RespawnLiftUp, 240f, true));
         m.textReadyDefender?.SetActive(false);
 
         yield return Until(HudOnAt);
@@ -187,7 +186,7 @@ public sealed class HudPlaygroundDirector : Component
             timer.timeLeft = 60f;
         }
         m.textTime?.SetActive(true);
-        yield return StartRoutine(m.PlayerAutopilot(new Vector2(14f, 0f), 0.2f));
+        yield return StartRoutine(m.Lifecycle.PlayerAutopilot(new Vector2(14f, 0f), 0.2f));
         m.playerControlLevel = 0;
 
         var defender = m.player?.GetComponent<Defender>();
@@ -233,7 +232,7 @@ public sealed class HudPlaygroundDirector : Component
             yield return null;
         }
         stage = "autopilot";
-        yield return StartRoutine(m.PlayerAutopilot(new Vector2(-12f, 0f), 1f));
+        yield return StartRoutine(m.Lifecycle.PlayerAutopilot(new Vector2(-12f, 0f), 1f));
         m.playerControlLevel = 0;
         // A level's bonus, and a spare craft earned while it is still up.
         StartRoutine(Bonus(m));
