@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Content.Art;
+using Groundline.Game.Content.Sounds;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Presentation;
@@ -136,6 +137,8 @@ public static class DefenderTemplate
             trails = trails,
             lights = lights,
             pickupClip = PickupSound.Value,
+            emptyClip = ProjectileSounds.WeaponEmpty,
+            useGentleHits = DefenderAnimation.UseGentleHits,
             groundChecks = checks,
         });
         root.AddComponent(new DefenderControls());
