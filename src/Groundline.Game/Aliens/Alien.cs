@@ -14,7 +14,7 @@ namespace Groundline.Game.Aliens;
 /// starting with fewer than <see cref="LargeHitPoints"/> hit points are small, the rest large; the class picks the
 /// kill counter, the shake strength and the kind of death.
 /// </summary>
-public sealed class Alien : Component, IDamageable
+public sealed class Alien : Component, IDamageable, IKillAllTarget
 {
     /// <summary>Starting hit points from which an alien counts as large.</summary>
     public const int LargeHitPoints = 50;
@@ -114,6 +114,16 @@ public sealed class Alien : Component, IDamageable
         HP = hitPoints;
     }
 
+    // The kill-all wave is under way: told at its start and end, or taken from it when shown.
+    private bool inKillAllWave;
+
+    protected override void OnShown()
+    {
+        inKillAllWave = GameManager.instance is { killAllEnemies: true };
+    }
+
+    public void HearKillAll(bool on) => inKillAllWave = on;
+
     protected override void OnFrame()
     {
         shaker.Update(this);
@@ -122,7 +132,7 @@ public sealed class Alien : Component, IDamageable
         {
             gameTools?.SpriteBlink(mainSpriteRenderer, AlertColor, 4f, 2f);
         }
-        if ((hitPoints <= 0 || GameManager.instance is { killAllEnemies: true }) && !dead)
+        if ((hitPoints <= 0 || inKillAllWave) && !dead)
         {
             Terminated();
         }

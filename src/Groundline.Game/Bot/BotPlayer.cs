@@ -267,7 +267,7 @@ public sealed partial class BotPlayer : IInputDevice
         {
             wanted.Add(Key(input, "Fire2", KeyCode.LeftAlt));
         }
-        if (Fire(weapon, at, shotSpeed, pickup != null && pick))
+        if (Fire(defender, weapon, at, shotSpeed, pickup != null && pick))
         {
             wanted.Add(Key(input, "Fire1", KeyCode.LeftControl));
         }
@@ -291,20 +291,77 @@ public sealed partial class BotPlayer : IInputDevice
         return s.Position.X + s.Velocity.X * t;
     }
 
-    /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
-    private bool Fire(WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
+    /// <summary>
+    /// Where the weapon's next shot leaves from and which way it flies: the launcher's pods take turns, and the
+    /// roof tilts as the craft gathers speed or brakes; both show on the screen.
+    /// </summary>
+    private static (Vector2 From, Vector2 Dir) Muzzle(Defender d, WeaponKind weapon, Vector2 at)
     {
-        // Something worth a shot straight up: an alien or a Destroyer part, or a bomb or mine coming down.
+        var mount = weapon switch
+        {
+            WeaponKind.Cannon => d.weaponCannon,
+            WeaponKind.Plasma => d.weaponPF,
+            WeaponKind.IBeam => d.weaponIbeam,
+            _ => d.weaponHam,
+        };
+        if (mount == null)
+        {
+            return (at + new Vector2(0f, 1f), Vector2.UnitY);
+        }
+        var up3 = mount.Transform.Up;
+        var dir = new Vector2(up3.X, up3.Y);
+        var p = mount.Transform.Position;
+        var from = new Vector2(p.X, p.Y) + dir;
+        if (weapon == WeaponKind.Launcher && mount.GetComponent<DefenderWeaponHam>() is { } ham)
+        {
+            var muzzle = (ham.roundNumber ?? mount).Transform.Position;
+            from = new Vector2(muzzle.X + (ham.switchShootPosition ? -ham.firePosOffset : ham.firePosOffset), muzzle.Y);
+        }
+        return (from, dir);
+    }
+
+    /// <summary>
+    /// How far to the side a shot from <paramref name="from"/> along <paramref name="dir"/> passes what it aims
+    /// at, where that will be when the shot reaches its height; positive when the shot passes to its right.
+    /// </summary>
+    private static float Miss(in Seen s, Vector2 from, Vector2 dir, float shotSpeed)
+    {
+        float closing = dir.Y * shotSpeed - s.Velocity.Y;
+        if (closing < 1f)
+        {
+            return float.MaxValue;
+        }
+        float t = MathF.Max(0f, s.Position.Y - from.Y) / closing;
+        return from.X + dir.X * shotSpeed * t - (s.Position.X + s.Velocity.X * t);
+    }
+
+    /// <summary>What a shot can hit that is worth it: an alien or a Destroyer part, or a bomb or mine coming down.</summary>
+    private static bool Target(in Seen s) =>
+        s.Kind == Kind.Enemy && !s.Falling || s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling;
+
+    /// <summary>Half the width of what a shot hits: an alien as drawn, a bomb or mine as small as they are.</summary>
+    private static float TargetHalfWidth(in Seen s) => s.Kind == Kind.Enemy ? s.HalfWidth : 0.9f;
+
+    /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
+    private bool Fire(Defender d, WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
+    {
+        var (from, dir) = Muzzle(d, weapon, at);
         int over = 0;
         foreach (var s in seen)
         {
-            bool target = s.Kind == Kind.Enemy && !s.Falling || s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling;
-            if (!target || s.Position.Y < at.Y + 1.5f)
+            if (!Target(s) || s.Position.Y < at.Y + 1.5f)
             {
                 continue;
             }
-            float reach = weapon switch { WeaponKind.Plasma => 6f, WeaponKind.IBeam => 2.5f, _ => 1.8f };
-            if (MathF.Abs(Lead(s, at, shotSpeed) - at.X) < reach)
+            float miss = MathF.Abs(Miss(s, from, dir, shotSpeed));
+            bool hits = weapon switch
+            {
+                WeaponKind.Plasma => miss < 6f,
+                WeaponKind.IBeam => miss < TargetHalfWidth(s) + 0.7f,
+                // The shot's own width and the cannon's outer barrels give a little room; the edge is not aimed at.
+                _ => miss < TargetHalfWidth(s) - 0.1f,
+            };
+            if (hits)
             {
                 over++;
             }
@@ -325,19 +382,7 @@ public sealed partial class BotPlayer : IInputDevice
         switch (weapon)
         {
             case WeaponKind.Plasma:
-                // Held to a full charge under the formation, then let go to throw.
-                if (charge > 0 || over > 0)
-                {
-                    charge++;
-                    if (charge >= 50)
-                    {
-                        charge = 0;
-                        rest = 5;
-                        return false;
-                    }
-                    return true;
-                }
-                return false;
+                return HoldPlasma(d, from, over > 0);
             case WeaponKind.IBeam:
                 // A tap starts the charge, which always ends in a beam; the beam is not wasted on empty sky.
                 if (over > 0 && !picking)
@@ -350,6 +395,59 @@ public sealed partial class BotPlayer : IInputDevice
                 return over > 0;
         }
     }
+
+    /// <summary>
+    /// The plasma grenade bursts at the top of its throw, and the charge sets how high that is: held while the
+    /// gauge fills, it is let go when an alien will be where the burst comes at that charge, so its core (which
+    /// kills) and not only its shockwave (which only wears down) takes it.
+    /// </summary>
+    private bool HoldPlasma(Defender d, Vector2 from, bool anyOver)
+    {
+        var pf = d.weaponPF?.GetComponent<DefenderWeaponPF>();
+        if (pf == null)
+        {
+            return anyOver;
+        }
+        float held = pf.fireChargeTime;
+        if (held <= 0f)
+        {
+            charge = 0;
+            return anyOver;
+        }
+        charge++;
+        float v = pf.roundMaxForce * MathF.Min(held, pf.maxFireChargeTime) / ProjectileTemplates.PlasmaMass;
+        float g = MathF.Abs(Physics2D.Gravity.Y);
+        float rise = v / g;
+        var burst = from + new Vector2(0f, v * v / (2f * g));
+        foreach (var s in seen)
+        {
+            if (!Target(s) || s.Kind != Kind.Enemy)
+            {
+                continue;
+            }
+            var there = s.Position + s.Velocity * rise;
+            if (Vector2.Distance(there, burst) < PlasmaCoreReach && held >= DefenderWeaponPF.MinCharge)
+            {
+                charge = 0;
+                rest = 5;
+                return false;
+            }
+        }
+        // Full and still nothing where it would burst: thrown anyway after a while, its shockwave still wears them down.
+        if (charge >= PlasmaLongestHold)
+        {
+            charge = 0;
+            rest = 5;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>How near the burst an alien must be for the grenade's core to take it (its core reaches 4).</summary>
+    private const float PlasmaCoreReach = 3.5f;
+
+    /// <summary>Steps the plasma charge is held at most, waiting for a burst that takes an alien with its core.</summary>
+    private const int PlasmaLongestHold = 150;
 
     /// <summary>The ends of the road: the inner faces of its end barriers, where the craft stops.</summary>
     private (float Left, float Right) StripEnds()
@@ -474,6 +572,14 @@ public sealed partial class BotPlayer : IInputDevice
         }
     }
 
+    /// <summary>Half the width a shot can hit, as the body is drawn; a small alien's when the shape is not known.</summary>
+    private static float HalfWidthOf(Collider2D? collider, Transform t) => collider switch
+    {
+        BoxCollider2D box => box.Size.X * MathF.Abs(t.LossyScale.X) / 2f,
+        CircleCollider2D circle => circle.Radius * MathF.Abs(t.LossyScale.X),
+        _ => 1.8f,
+    };
+
     private void SeeMuzzles(List<SceneObject> muzzles)
     {
         foreach (var m in muzzles)
@@ -493,8 +599,8 @@ public sealed partial class BotPlayer : IInputDevice
         switch (layer)
         {
             case Layers.Enemies:
-                // A hit alien tumbling down is no target any more.
-                seen.Add(new Seen(obj, Kind.Enemy, p, v, gravity, 0f, v.Y < -8f));
+                // A hit alien tumbling down is no target any more. How wide it is shows on the screen.
+                seen.Add(new Seen(obj, Kind.Enemy, p, v, gravity, HalfWidthOf(collider, t), v.Y < -8f));
                 return;
             case Layers.Pickups:
             case Layers.CoreTouched:

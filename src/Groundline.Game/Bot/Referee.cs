@@ -419,10 +419,15 @@ public sealed class Referee : Component
     private bool defenderDead;
     private int livesLost;
 
+    /// <summary>Whether the win had been seen already at the last look at the craft.</summary>
+    private bool wonSeen;
+
     private void CheckCraft(GameManager gm)
     {
         var d = gm.player?.GetComponent<Defender>();
-        if (levelWon && d != null && ReferenceEquals(d, defender))
+        // The win is told by the level's script, after the frame's physics steps, where every shot lands: what
+        // the craft lost in the frame the win was first seen, it lost before the win.
+        if (levelWon && wonSeen && d != null && ReferenceEquals(d, defender))
         {
             if (d.hitPoints < defenderHp)
             {
@@ -433,10 +438,11 @@ public sealed class Referee : Component
                 Report(RefereeRule.HurtAfterWin, (d, "dead"), "the craft was destroyed after the win");
             }
         }
-        if (levelWon && gm.playerLivesLost > livesLost)
+        if (levelWon && wonSeen && gm.playerLivesLost > livesLost)
         {
             Report(RefereeRule.HurtAfterWin, (scene!, "lives"), $"a craft was lost after the win ({gm.playerLivesLost} lost)");
         }
+        wonSeen = levelWon;
         defender = d;
         defenderHp = d?.hitPoints ?? 0;
         defenderDead = d?.dead ?? false;

@@ -158,9 +158,9 @@ public sealed partial class GameManager
     /// <summary>
     /// The level's status update, each frame while the game is not over: folds newly earned points into the
     /// score and the pickup budgets (the HUD hears of the new score from the run), and while the craft lives keeps
-    /// its weapon gauge, hit points and spare craft on the HUD. On the frame the craft is found destroyed the run
-    /// tells of it, and the life cycle answers (<see cref="OnCraftDestroyed"/>). Points scored later in the same
-    /// frame are folded at its end, so they reach the HUD in the frame they were scored.
+    /// its weapon gauge, hit points and spare craft on the HUD. A loss the craft has told since is taken here by
+    /// the life cycle (<see cref="PlayerLifecycle.AnswerLostCraft"/>), and the run tells of it. Points scored later
+    /// in the same frame are folded at its end, so they reach the HUD in the frame they were scored.
     /// </summary>
     public void PlayerStatus()
     {
@@ -176,12 +176,8 @@ public sealed partial class GameManager
         {
             return;
         }
-        var defender = craft.GetComponent<Defender>();
-        Hud.ShowCraft(defender);
-        if (defender is { dead: true })
-        {
-            Run.TellCraftDestroyed(craft);
-        }
+        Hud.ShowCraft(craft.GetComponent<Defender>());
+        Lifecycle.AnswerLostCraft(craft);
     }
 
     /// <summary>

@@ -10,8 +10,9 @@ namespace Groundline.Game.Core;
 /// kill counters), the references to the current user interface and the player's craft, and the shared
 /// operations kill all enemies and press a button or wait. It also runs the hidden cheat mode. The first
 /// one created registers itself as <see cref="instance"/> and lives across every scene load.
-/// The player's life cycle (creation, respawn, autopilot, lift) and the user interface and HUD operations
-/// (building the UI, status update, fades) belong to this class too and join it in their own files.
+/// The user interface and HUD operations (building the UI, status update, fades) belong to this class too and
+/// join it in their own files; the player's life cycle (creation, respawn, autopilot, lift) is the
+/// <see cref="PlayerLifecycle"/> beside it.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -124,22 +125,17 @@ public sealed partial class GameManager : Component
     /// <summary>Lives are not used up, the high score is not raised, finishing records 3. Never stored.</summary>
     public bool cheatMode;
 
-    /// <summary>While true every alien and alien core destroys itself.</summary>
-    public bool killAllEnemies;
+    /// <summary>
+    /// While true every alien and alien core destroys itself. Raised and lowered only by the wave
+    /// (<see cref="KillAllEnemies"/>), which tells each of them once at either end.
+    /// </summary>
+    public bool killAllEnemies { get; private set; }
 
     /// <summary>While true the aliens fly away.</summary>
     public bool retreatAllEnemies;
 
-    public bool playerDestroyed;
-
-    /// <summary>
-    /// A lost craft is being replaced: set when its respawn starts, cleared when the new craft's ride up has ended
-    /// and control is back. (<see cref="playerDestroyed"/> clears earlier, when the new craft is made in the shaft.)
-    /// </summary>
-    public bool playerRespawning;
-
-    /// <summary>A lost craft has not yet been replaced and handed back: what the script waits out before its own lift rides and fades.</summary>
-    public bool RespawnPending => playerDestroyed || playerRespawning;
+    /// <summary>The craft in play has been lost and not yet replaced; the life cycle keeps it.</summary>
+    public bool playerDestroyed => Lifecycle.playerDestroyed;
 
     // ---- counters and values ---------------------------------------------------------------------
 
@@ -209,6 +205,19 @@ public sealed partial class GameManager : Component
 
     public DataManager dataManager = new();
 
+    /// <summary>The player's life cycle: the craft made, lost and replaced, the autopilot and the lift ride.</summary>
+    public PlayerLifecycle Lifecycle => lifecycle ??= BindLifecycle();
+
+    private PlayerLifecycle? lifecycle;
+
+    // The template puts the life cycle beside the manager; a manager made without one gets its own.
+    private PlayerLifecycle BindLifecycle()
+    {
+        var found = GetComponent<PlayerLifecycle>() ?? SceneObject.AddComponent(new PlayerLifecycle());
+        found.Bind(this);
+        return found;
+    }
+
     protected override void OnCreate()
     {
         if (instance == null)
@@ -222,8 +231,7 @@ public sealed partial class GameManager : Component
 
         // The HUD hears of every new score, the life cycle of every lost craft and of the win.
         _ = Hud;
-        Run.CraftDestroyed += OnCraftDestroyed;
-        Run.LevelWon += OnLevelWon;
+        _ = Lifecycle;
 
         gameOver = false;
         escButton = KeyCode.Escape;
@@ -239,8 +247,6 @@ public sealed partial class GameManager : Component
         tacticalPointsLevel = 0;
         tacticalPointsForShield = 0;
         tacticalPointsForWeapon = 0;
-        playerDestroyed = false;
-        playerRespawning = false;
 
         cheatCode = new List<string>(CheatLetters.Length);
         foreach (char letter in CheatLetters)
@@ -328,15 +334,39 @@ public sealed partial class GameManager : Component
         {
             return;
         }
-        StartRoutine(KillAllEnemiesRoutine());
+        killAllWave = StartRoutine(KillAllEnemiesRoutine());
     }
+
+    /// <summary>Ends a kill-all wave still under way at once, as a new level does: it must not reach the level's aliens.</summary>
+    public void StopKillAllEnemies()
+    {
+        StopRoutine(killAllWave);
+        killAllWave = null;
+        if (killAllEnemies)
+        {
+            TellKillAll(false);
+        }
+    }
+
+    private RoutineHandle? killAllWave;
 
     private IEnumerator KillAllEnemiesRoutine()
     {
-        killAllEnemies = true;
+        TellKillAll(true);
         ScreenFlash(8f, 2f, 0.1f, 1f);
         yield return Wait.Seconds(1f);
-        killAllEnemies = false;
+        TellKillAll(false);
+    }
+
+    // Each target ends itself on its own frame step while the wave lasts, in the order the frame has always run
+    // them; those made during the wave ask when they are shown.
+    private void TellKillAll(bool on)
+    {
+        killAllEnemies = on;
+        foreach (var target in Host.FindComponents<IKillAllTarget>())
+        {
+            target.HearKillAll(on);
+        }
     }
 
     /// <summary>

@@ -70,8 +70,8 @@ public sealed class RunState
     public event Action<int>? PointsChanged;
 
     /// <summary>
-    /// The craft in play was found destroyed (the wreck is passed). The life cycle answers it: the wreck falls,
-    /// control is withheld, and a spare craft comes up or the game is over.
+    /// The craft in play was lost (the wreck is passed), told once, after the life cycle has taken the loss: the
+    /// wreck falls, control is withheld, and a spare craft comes up or the game is over.
     /// </summary>
     public event Action<SceneObject>? CraftDestroyed;
 

@@ -74,6 +74,9 @@ public sealed class Defender : Component, IDamageable
 
     public bool dead;
 
+    /// <summary>Told once, when the craft has become a wreck; whoever brought it into play takes the loss.</summary>
+    public event Action<Defender>? Destroyed;
+
     /// <summary>The craft's own box collider, narrowed by the animation state.</summary>
     public BoxCollider2D? hitbox;
 
@@ -242,7 +245,7 @@ public sealed class Defender : Component, IDamageable
         }
     }
 
-    /// <summary>Turns the craft into a burning wreck, once. The life cycle takes the wreck from there.</summary>
+    /// <summary>Turns the craft into a burning wreck, once, and tells of it. The life cycle takes the wreck from there.</summary>
     public void Terminated()
     {
         if (dead)
@@ -270,6 +273,7 @@ public sealed class Defender : Component, IDamageable
         }
         dead = true;
         anim?.SetBool(AnimationParameters.Dead, true);
+        Destroyed?.Invoke(this);
     }
 
     public void ActivateWeaponHam() => ActivateWeapon(weaponHam, refill: false);

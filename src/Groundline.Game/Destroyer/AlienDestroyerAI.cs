@@ -213,6 +213,17 @@ public sealed class AlienDestroyerAI : Component
         return Patterns[^1];
     }
 
+    /// <summary>The draw in the middle of a row's run of draws: the one that stands for that row.</summary>
+    public static int MiddleDraw(int row)
+    {
+        int first = 1;
+        for (int i = 0; i < row; i++)
+        {
+            first += Patterns[i].Weight;
+        }
+        return first + (Patterns[row].Weight - 1) / 2;
+    }
+
     /// <summary>The excluded upper end of the pattern draw for a number of attack types, or 0 when none is drawn.</summary>
     public static int DrawBound(int attackTypes)
     {

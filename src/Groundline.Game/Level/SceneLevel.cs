@@ -170,7 +170,7 @@ public sealed class SceneLevel : Component
         yield return Wait.Seconds(1f);
 
         StartRoutine(gm.FadeInRaw());
-        yield return gm.LiftMove(LiftDirection.Up, lowerHeight, upperHeight, 240f, true);
+        yield return gm.Lifecycle.LiftMove(LiftDirection.Up, lowerHeight, upperHeight, 240f, true);
 
         gm.textReadyDefender?.SetActive(false);
         gm.panelHudOne?.SetActive(true);
@@ -241,10 +241,10 @@ public sealed class SceneLevel : Component
         yield return Wait.Seconds(2f);
 
         yield return WaitForRespawn();
-        yield return gm.PlayerAutopilot(Vector2.Zero, 1f);
+        yield return gm.Lifecycle.PlayerAutopilot(Vector2.Zero, 1f);
         yield return Wait.Seconds(0.5f);
 
-        StartRoutine(gm.LiftMove(LiftDirection.Down, lowerHeight, upperHeight, 300f, false));
+        StartRoutine(gm.Lifecycle.LiftMove(LiftDirection.Down, lowerHeight, upperHeight, 300f, false));
         yield return Wait.Seconds(2f);
 
         StartRoutine(gm.FadeOutRaw());
@@ -276,7 +276,7 @@ public sealed class SceneLevel : Component
         yield return gm.FadeOutRaw();
         yield return Wait.Seconds(1f);
 
-        StartRoutine(gm.PlayerAutopilot(Vector2.Zero, 0f));
+        StartRoutine(gm.Lifecycle.PlayerAutopilot(Vector2.Zero, 0f));
         yield return Wait.Seconds(4f);
 
         yield return gm.FadeInRaw();
@@ -310,7 +310,7 @@ public sealed class SceneLevel : Component
             dummyAI.cutsceneStartPos = FlyByStart;
             dummyAI.cutsceneEndPos = FlyByEnd;
         }
-        StartRoutine(gm.PlayerAutopilot(new Vector2(Rng.Range(-RaidDriveReach, RaidDriveReach), 0f), 2f));
+        StartRoutine(gm.Lifecycle.PlayerAutopilot(new Vector2(Rng.Range(-RaidDriveReach, RaidDriveReach), 0f), 2f));
         yield return Wait.Seconds(8f);
 
         gm.ScreenFlash(1f, 4f, 3f, 1f);
@@ -411,7 +411,7 @@ public sealed class SceneLevel : Component
     /// <summary>Waits, frame by frame, until no lost craft is still on its way back (its ride up done, control returned).</summary>
     private IEnumerator WaitForRespawn()
     {
-        while (gm!.RespawnPending)
+        while (gm!.Lifecycle.RespawnPending)
         {
             yield return null;
         }

@@ -85,7 +85,7 @@ public sealed class SceneLevelTools
         }
         gm.retreatAllEnemies = false;
         gm.levelComplete = false;
-        gm.killAllEnemies = false;
+        gm.StopKillAllEnemies();
 
         var ground = Scene.Find("Ground");
         gm.ground = ground;
@@ -130,7 +130,7 @@ public sealed class SceneLevelTools
             }
             craftAt = new Vector2(at.X, lh + 3f);
         }
-        gm.CreatePlayer(gm.playerHP, gm.playerJumpForce, craftAt);
+        gm.Lifecycle.CreatePlayer(gm.playerHP, gm.playerJumpForce, craftAt);
         yield return null;
     }
 

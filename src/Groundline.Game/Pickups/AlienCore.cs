@@ -11,7 +11,7 @@ namespace Groundline.Game.Pickups;
 /// wave that destroys every alien on screen (and every other core, for no points). Left lying, it blows up by
 /// itself after <see cref="selfDestructTime"/>; an alien or a shield that touches it blows it up at once.
 /// </summary>
-public sealed class AlienCore : Pickup
+public sealed class AlienCore : Pickup, IKillAllTarget
 {
     /// <summary>The layer a core takes on its first contact, so it stops meeting what it has already met.</summary>
     public const int ContactLayer = Layers.CoreTouched;
@@ -32,9 +32,19 @@ public sealed class AlienCore : Pickup
 
     protected override float ShrinkRate => ShrinkSpeed;
 
+    // The kill-all wave is under way: told at its start and end, or taken from it when shown.
+    private bool inKillAllWave;
+
+    protected override void OnShown()
+    {
+        inKillAllWave = GameManager.instance is { killAllEnemies: true };
+    }
+
+    public void HearKillAll(bool on) => inKillAllWave = on;
+
     protected override void OnFrameInPlay()
     {
-        if (Transform.Position.Y < PickupRules.FallLimit || GameManager.instance is { killAllEnemies: true } || hitPoints <= 0)
+        if (Transform.Position.Y < PickupRules.FallLimit || inKillAllWave || hitPoints <= 0)
         {
             Terminated();
             return;

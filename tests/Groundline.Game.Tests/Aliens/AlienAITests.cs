@@ -277,10 +277,9 @@ public class AlienAITests
     {
         using var rig = new AlienRig(Tags.AlienDrone, (ai, _) => { ai.warp = true; ai.kind = ai.kind with { warpDelay = 0.25f, warpSpeed = 1f }; });
         rig.Run(2);
-        rig.Gm.killAllEnemies = true;
+        rig.Gm.KillAllEnemies();
         rig.Run();
         Assert.True(rig.Body.dead);
-        rig.Gm.killAllEnemies = false;
         rig.RunSeconds(2f);
         Assert.False(rig.AI.warp);
         Assert.False(rig.Craft.GetComponent<BoxCollider2D>()!.Enabled);

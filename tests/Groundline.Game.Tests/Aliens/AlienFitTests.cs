@@ -144,7 +144,7 @@ public class AlienFitTests
         craft.AddComponent(new BoxCollider2D { Size = new Vector2(4.8f, 1.6f) });
         h.Host.Add(craft);
         // The view of play: 38 units up and down, as wide as the screen's shape makes it.
-        float viewHalfWidth = GameManager.PlayCameraSize * 1280f / 720f;
+        float viewHalfWidth = PlayerLifecycle.PlayCameraSize * 1280f / 720f;
 
         int passes = 0, drops = 0, ammo = ai.fireAmmo;
         float lastX = bomber.Transform.Position.X;

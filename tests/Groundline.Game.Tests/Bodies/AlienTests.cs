@@ -132,7 +132,7 @@ public class AlienTests
         var obj = rig.Add(BodiesRig.NewAlien(hp));
         var alien = obj.GetComponent<Alien>()!;
         rig.Run(1);
-        rig.GM.killAllEnemies = true;
+        rig.GM.KillAllEnemies();
         rig.Run(1);
         Assert.True(alien.dead);
         Assert.Equal(100, rig.GM.newPoints);
@@ -145,6 +145,48 @@ public class AlienTests
             Assert.Equal(1, rig.Count("Fire FireTrail"));
         }
         Assert.Equal(1f, alien.rig!.GravityScale);
+    }
+
+    [Theory]
+    // Seconds into the wave at which the alien is made (0: the very frame it starts, after it started), and
+    // whether the wave still reaches it.
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.96f, true)]
+    [InlineData(1.1f, false)]
+    public void TheKillAllWaveReachesAliensMadeWhileItLastsAndNoneAfter(float madeAfter, bool killed)
+    {
+        using var rig = new BodiesRig();
+        rig.Run(1);
+        rig.GM.KillAllEnemies();
+        rig.RunSeconds(madeAfter);
+        var alien = rig.Add(BodiesRig.NewAlien(20)).GetComponent<Alien>()!;
+        rig.Run(2);
+        Assert.Equal(killed, alien.dead);
+        rig.RunSeconds(1.5f);
+        Assert.Equal(killed, alien.dead);
+    }
+
+    [Fact]
+    public void ANewLevelEndsAKillAllWaveAndALaterWaveLastsItsWholeSecond()
+    {
+        using var rig = new BodiesRig();
+        rig.Run(1);
+        rig.GM.KillAllEnemies();
+        rig.RunSeconds(0.5f);
+        rig.GM.StopKillAllEnemies();
+        Assert.False(rig.GM.killAllEnemies);
+        var spared = rig.Add(BodiesRig.NewAlien(20)).GetComponent<Alien>()!;
+        rig.Run(2);
+        Assert.False(spared.dead);
+
+        // The stopped wave's own end, at 1 s, must not cut the next one short.
+        rig.GM.KillAllEnemies();
+        rig.RunSeconds(0.7f);
+        var late = rig.Add(BodiesRig.NewAlien(20)).GetComponent<Alien>()!;
+        rig.Run(2);
+        Assert.True(late.dead);
+        Assert.True(spared.dead);
     }
 
     [Theory]

@@ -169,9 +169,9 @@ public class RefereeTests
         ["two lift rides at once"] = new(RefereeRule.LiftBothWays, r =>
         {
             var gm = r.Gm;
-            gm.StartRoutine(gm.LiftMove(LiftDirection.Down, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
+            gm.StartRoutine(gm.Lifecycle.LiftMove(LiftDirection.Down, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
             r.H.RunSeconds(0.5f);
-            gm.StartRoutine(gm.LiftMove(LiftDirection.Up, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
+            gm.StartRoutine(gm.Lifecycle.LiftMove(LiftDirection.Up, SceneLevel.lowerHeight, SceneLevel.upperHeight, 240f, false));
             r.H.RunSeconds(3f);
         }),
     };
@@ -201,6 +201,22 @@ public class RefereeTests
         var covered = Breaks.Values.Select(b => b.Rule).ToHashSet();
         var uncovered = Enum.GetValues<RefereeRule>().Where(r => !covered.Contains(r)).ToList();
         Assert.True(uncovered.Count == 0, "no case breaks " + string.Join(", ", uncovered));
+    }
+
+    [Fact]
+    public void AHitInTheFrameTheLevelIsWonCameBeforeTheWinAndIsNoBreak()
+    {
+        // Shots land in the frame's physics steps and the win is told later in that frame, by the level's script:
+        // a bolt that struck as the Destroyer fell hurt the craft before the win, not after it.
+        using var rig = new Rig();
+        rig.Craft.hitPoints--;
+        rig.Gm.levelComplete = true;
+        rig.H.RunFrames(1);
+        Assert.Empty(rig.Referee.Of(RefereeRule.HurtAfterWin));
+        // From the next frame on it is after the win.
+        rig.Craft.hitPoints--;
+        rig.H.RunFrames(1);
+        Assert.NotEmpty(rig.Referee.Of(RefereeRule.HurtAfterWin));
     }
 
     [Fact]

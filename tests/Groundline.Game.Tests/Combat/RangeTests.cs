@@ -3,6 +3,7 @@ using Groundline.Game.Combat;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Playgrounds.Range;
 using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
 
 namespace Groundline.Game.Tests.Combat;
 
@@ -23,6 +24,36 @@ public class RangeTests
         }
         Assert.Equal(ProjectileTemplates.Names.ToHashSet(), fired);
         Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    /// <summary>What each of the Range's keys does, seen from a fresh Range on its first projectile and target.</summary>
+    private static readonly Dictionary<KeyCode, Action<HeadlessHost, RangeKeys, SceneObject?[]>> RangeKeyEffects = new()
+    {
+        [RangeKeys.PreviousShotKey] = (_, r, _) => Assert.Equal(ProjectileTemplates.Names.Length - 1, r.shot),
+        [RangeKeys.NextShotKey] = (_, r, _) => Assert.Equal(1, r.shot),
+        [RangeKeys.PreviousTargetKey] = (_, r, _) => Assert.Equal(RangeKeys.Stations.Length - 1, r.target),
+        [RangeKeys.NextTargetKey] = (_, r, _) => Assert.Equal(1, r.target),
+        [RangeKeys.FireKey] = (h, _, _) => Assert.Contains(h.Host.FindComponents<SweptShot>(), s => s.SceneObject.Name.StartsWith(ProjectileTemplates.Names[0], StringComparison.Ordinal)),
+        [RangeKeys.ResetKey] = (_, r, before) => Assert.All(Enumerable.Range(0, before.Length), i => Assert.NotSame(before[i], r.targets[i])),
+        [RangeKeys.LevelCompleteKey] = (_, _, _) => Assert.True(GameManager.instance!.levelComplete),
+    };
+
+    [Fact]
+    public void EachOfTheRangesKeysDoesWhatItsHelpSays()
+    {
+        foreach (var row in RangeKeys.Keys)
+        {
+            using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 60f }, GameContent.Install);
+            Assert.True(h.Load(RangeScene.Name));
+            h.RunFrames(2);
+            var range = h.Host.FindComponent<RangeKeys>()!;
+            Assert.Equal((0, 0), (range.shot, range.target));
+            var before = range.targets.ToArray();
+            h.Script.TapAt(h.Frame + 1, row.Key);
+            h.RunFrames(2);
+            Assert.True(RangeKeyEffects.ContainsKey(row.Key), $"no effect written down for {row.Key} ({row.Label})");
+            RangeKeyEffects[row.Key](h, range, before);
+        }
     }
 
     [Theory]

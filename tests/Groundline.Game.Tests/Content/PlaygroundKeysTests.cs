@@ -4,7 +4,9 @@ using Groundline.Game.Content.Playgrounds;
 using Groundline.Game.Content.Playgrounds.Boss;
 using Groundline.Game.Content.Playgrounds.Formation;
 using Groundline.Game.Content.Playgrounds.Hangar;
+using Groundline.Game.Content.Playgrounds.Hud;
 using Groundline.Game.Content.Playgrounds.Level;
+using Groundline.Game.Content.Playgrounds.Range;
 using Groundline.Game.Content.Playgrounds.Sandbox;
 
 namespace Groundline.Game.Tests.Content;
@@ -37,6 +39,8 @@ public class PlaygroundKeysTests
         { "Hangar", HangarKeys.Keys.Select(k => k.Key).ToArray(), HangarKeys.HelpText(false) },
         { "Boss", BossKeys.Keys.Select(k => k.Key).ToArray(), BossKeys.HelpText(false) },
         { "Formation", FormationDirector.Keys.Select(k => k.Key).ToArray(), FormationDirector.HelpText(false) },
+        { "Range", RangeKeys.Keys.Select(k => k.Key).ToArray(), RangeKeys.HelpText },
+        { "Hud", HudPlaygroundDirector.Keys.Select(k => k.Key).ToArray(), HudPlaygroundDirector.HelpText },
     };
 
     [Theory]

@@ -41,6 +41,35 @@ public class PresentationContentTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    // A new copy of an effect is a tree of objects, curves and particle buffers that grow as it bursts: in a fight
+    // that is garbage every few frames. Each effect's copies go back to its pool and come out again as they were.
+    [Theory]
+    [InlineData(EffectTemplates.ExplosionSmall)]
+    [InlineData(EffectTemplates.ExplosionMedium)]
+    [InlineData(EffectTemplates.ExplosionDefender)]
+    [InlineData(EffectTemplates.SparksShell)]
+    [InlineData(EffectTemplates.FireFlame)]
+    [InlineData(EffectTemplates.FireTrail)]
+    [InlineData(EffectTemplates.FireTrailFixed)]
+    [InlineData(EffectTemplates.MuzzleFlash)]
+    [InlineData(EffectTemplates.ChargeHue)]
+    public void EveryEffectComesBackFromItsPoolWithoutAllocating(string name)
+    {
+        using var h = Host();
+        var first = Copy(h, name);
+        h.RunFrames(30);
+        h.Host.Remove(first);
+        h.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = Copy(h, name, new Vector3(3f, 1f, 0f));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, second);
+        Assert.Equal(0, bytes);
+        Assert.Equal(new Vector3(3f, 1f, 0f), second.Transform.Position);
+    }
+
     [Fact]
     public void ExplosionsGrowFromSmallToMediumToTheCraftsOwn()
     {

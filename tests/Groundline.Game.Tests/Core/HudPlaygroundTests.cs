@@ -2,6 +2,7 @@ using Groundline.Engine;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Playgrounds.Hud;
 using Groundline.Game.Core;
+using Groundline.Game.Craft;
 using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Tests.Core;
@@ -38,5 +39,44 @@ public class HudPlaygroundTests
         Assert.Equal(1, lostMax);
         Assert.NotSame(director, h.Host.FindComponent<HudPlaygroundDirector>());
         Assert.Equal(0, h.Host.Log.CountErrors());
+    }
+
+    /// <summary>What each of the playground's keys does once the craft is in play, in the order the test presses them.</summary>
+    private static readonly (KeyCode Key, Action<GameManager, Defender> Effect)[] HudKeyEffects =
+    {
+        (HudPlaygroundDirector.FlashKey, (m, _) => Assert.True(m.imageWhite is { ActiveSelf: true })),
+        (HudPlaygroundDirector.FadeKey, (m, _) => Assert.True(m.imageBlack is { ActiveSelf: true })),
+        (KeyCode.Alpha1, (_, d) => Assert.True(d.weaponHam is { ActiveSelf: true } && d.weaponCannon is { ActiveSelf: false })),
+        (KeyCode.Alpha3, (_, d) => Assert.True(d.weaponPF is { ActiveSelf: true } && d.weaponHam is { ActiveSelf: false })),
+        (KeyCode.Alpha4, (_, d) => Assert.True(d.weaponIbeam is { ActiveSelf: true } && d.weaponPF is { ActiveSelf: false })),
+        (KeyCode.Alpha2, (_, d) => Assert.True(d.weaponCannon is { ActiveSelf: true } && d.weaponIbeam is { ActiveSelf: false })),
+        (HudPlaygroundDirector.WreckKey, (_, d) => Assert.Equal(0, d.hitPoints)),
+        (HudPlaygroundDirector.GameOverKey, (m, _) => Assert.Equal(0, m.playerLives)),
+    };
+
+    [Fact]
+    public void EachOfThePlaygroundsKeysDoesWhatItsHelpSays()
+    {
+        Assert.Equal(HudPlaygroundDirector.Keys.Select(k => k.Key).Order(), HudKeyEffects.Select(e => e.Key).Order());
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 30f }, GameContent.Install);
+        Assert.True(h.Load(HudPlayground.Name));
+        var m = GameManager.instance!;
+        // Into play, once the round has handed the craft its cannon and the screen is clear.
+        h.RunSeconds(HudPlaygroundDirector.HudOnAt);
+        Defender? craft = null;
+        for (int i = 0; i < 5 * 30 && craft == null; i++)
+        {
+            h.RunFrames(1);
+            craft = m.player?.GetComponent<Defender>() is { weaponCannon.ActiveSelf: true } d ? d : null;
+        }
+        Assert.NotNull(craft);
+        Assert.False(m.imageWhite is { ActiveSelf: true } || m.imageBlack is { ActiveSelf: true });
+        Assert.Equal(2, m.playerLives);
+        foreach (var (key, effect) in HudKeyEffects)
+        {
+            h.Script.TapAt(h.Frame + 1, key);
+            h.RunFrames(2);
+            effect(m, craft);
+        }
     }
 }

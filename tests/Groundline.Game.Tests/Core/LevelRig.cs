@@ -55,7 +55,7 @@ internal sealed class LevelRig : IDisposable
     /// <summary>A craft on the strip at <paramref name="x"/>, settled for a moment.</summary>
     public Defender Craft(float x = 0f, int hp = 2)
     {
-        Manager.CreatePlayer(hp, Manager.playerJumpForce, new Vector2(x, GroundTemplate.TopY + GameManager.CraftAboveLift));
+        Manager.Lifecycle.CreatePlayer(hp, Manager.playerJumpForce, new Vector2(x, GroundTemplate.TopY + PlayerLifecycle.CraftAboveLift));
         H.RunSeconds(2f);
         return Manager.player!.GetComponent<Defender>()!;
     }

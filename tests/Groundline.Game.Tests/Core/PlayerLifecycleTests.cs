@@ -14,14 +14,13 @@ public class PlayerLifecycleTests
     {
         using var rig = new LevelRig();
         var m = rig.Manager;
-        m.playerDestroyed = true;
-        m.CreatePlayer(3, 321f, new Vector2(4f, -30f));
+        m.Lifecycle.CreatePlayer(3, 321f, new Vector2(4f, -30f));
         var craft = m.player!;
         Assert.Equal(new Vector3(4f, -30f, 0f), craft.Transform.Position);
         Assert.Equal(3, craft.GetComponent<Defender>()!.hitPoints);
         Assert.Equal(321f, craft.GetComponent<DefenderControls>()!.jumpForce);
         Assert.Same(craft.Transform, rig.CameraTools.followObject);
-        Assert.Same(rig.CameraTools, m.cameraTools);
+        Assert.Same(rig.CameraTools, m.Lifecycle.cameraTools);
         Assert.Same(craft.Find("WeaponSystems"), m.playerWeaponSystems);
         Assert.Same(craft.Find("WeaponSystems/WeaponHam"), m.playerWeaponHam);
         Assert.Same(craft.Find("WeaponSystems/WeaponCannon"), m.playerWeaponCannon);
@@ -30,7 +29,7 @@ public class PlayerLifecycleTests
         Assert.False(m.playerDestroyed);
 
         // A second call while the craft is there changes nothing.
-        m.CreatePlayer(1, 10f, Vector2.Zero);
+        m.Lifecycle.CreatePlayer(1, 10f, Vector2.Zero);
         Assert.Same(craft, m.player);
         Assert.Single(rig.H.Host.FindComponents<Defender>());
     }
@@ -61,7 +60,7 @@ public class PlayerLifecycleTests
 
         // One second, then the lift goes down to the hangar while the screen goes black; the new craft is made on it.
         Assert.True(rig.H.RunUntil(() => m.player != null, 300));
-        Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
+        Assert.Equal(PlayerLifecycle.RespawnLiftDown, rig.Lift.Transform.Position.Y);
         Assert.True(m.imageBlack!.ActiveSelf);
         var craft = m.player!;
         var defender = craft.GetComponent<Defender>()!;
@@ -79,7 +78,7 @@ public class PlayerLifecycleTests
 
         // Up again at 4.8 units a second, then half a second, then control returns; 3 s later it can be hit.
         Assert.True(rig.H.RunUntil(() => m.playerControlLevel == 0, 400));
-        Assert.Equal(GameManager.RespawnLiftUp, rig.Lift.Transform.Position.Y);
+        Assert.Equal(PlayerLifecycle.RespawnLiftUp, rig.Lift.Transform.Position.Y);
         Assert.False(m.textReadyDefender.ActiveSelf);
         Assert.False(m.imageBlack.ActiveSelf);
         Assert.Equal(SceneObject.Untagged, craft.Tag);
@@ -112,14 +111,14 @@ public class PlayerLifecycleTests
     }
 
     [Theory]
-    [InlineData(GameManager.RespawnLiftUp, true)]
-    [InlineData(GameManager.RespawnLiftUp + 0.01f, false)]
-    [InlineData(GameManager.RespawnLiftUp - 0.01f, false)]
+    [InlineData(PlayerLifecycle.RespawnLiftUp, true)]
+    [InlineData(PlayerLifecycle.RespawnLiftUp + 0.01f, false)]
+    [InlineData(PlayerLifecycle.RespawnLiftUp - 0.01f, false)]
     public void ALiftRideThatEndsFlushWithTheGroundMakesTheStripWholeAgain(float upHeight, bool whole)
     {
         using var rig = new LevelRig();
         var m = rig.Manager;
-        var down = m.StartRoutine(m.LiftMove(LiftDirection.Down, GameManager.RespawnLiftDown, upHeight, 360f, false));
+        var down = m.StartRoutine(m.Lifecycle.LiftMove(LiftDirection.Down, PlayerLifecycle.RespawnLiftDown, upHeight, 360f, false));
         rig.H.RunFrames(3);
         Assert.True(m.groundLiftLightLeft!.ActiveSelf && m.groundLiftLightRight!.ActiveSelf);
         Assert.False(m.ground!.GetComponent<BoxCollider2D>()!.Enabled);
@@ -130,10 +129,10 @@ public class PlayerLifecycleTests
         // The hum stops with the lift; only the clunk of the stop is left, and it dies away.
         rig.H.RunSeconds(1f);
         Assert.False(motor.IsPlaying);
-        Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
+        Assert.Equal(PlayerLifecycle.RespawnLiftDown, rig.Lift.Transform.Position.Y);
         Assert.False(m.groundLiftLightLeft.ActiveSelf || m.groundLiftLightRight.ActiveSelf);
 
-        var up = m.StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, upHeight, 240f, false));
+        var up = m.StartRoutine(m.Lifecycle.LiftMove(LiftDirection.Up, PlayerLifecycle.RespawnLiftDown, upHeight, 240f, false));
         Assert.True(rig.RunToEnd(up));
         Assert.Equal(upHeight, rig.Lift.Transform.Position.Y);
         Assert.Equal(Vector2.Zero, rig.Lift.GetComponent<Rigidbody2D>()!.Velocity);
@@ -149,16 +148,16 @@ public class PlayerLifecycleTests
     {
         using var rig = new LevelRig();
         var m = rig.Manager;
-        var down = m.StartRoutine(m.LiftMove(LiftDirection.Down, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 360f, false));
+        var down = m.StartRoutine(m.Lifecycle.LiftMove(LiftDirection.Down, PlayerLifecycle.RespawnLiftDown, PlayerLifecycle.RespawnLiftUp, 360f, false));
         rig.H.RunSeconds(1f);
         // 360 × 0.02 = 7.2 units a second.
         Assert.Equal(GroundTemplate.TopY - 7.2f, rig.Lift.Transform.Position.Y, 0.2f);
         Assert.True(rig.RunToEnd(down));
 
         // A value past the enum's names no direction: the lift stays where it is.
-        var sideways = m.StartRoutine(m.LiftMove((LiftDirection)2, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 360f, false));
+        var sideways = m.StartRoutine(m.Lifecycle.LiftMove((LiftDirection)2, PlayerLifecycle.RespawnLiftDown, PlayerLifecycle.RespawnLiftUp, 360f, false));
         Assert.False(sideways.IsRunning);
-        Assert.Equal(GameManager.RespawnLiftDown, rig.Lift.Transform.Position.Y);
+        Assert.Equal(PlayerLifecycle.RespawnLiftDown, rig.Lift.Transform.Position.Y);
     }
 
     [Fact]
@@ -166,10 +165,10 @@ public class PlayerLifecycleTests
     {
         using var rig = new LevelRig(frameTime: 1f / 30f);
         var m = rig.Manager;
-        rig.Lift.Transform.Position = new Vector3(0f, GameManager.RespawnLiftDown, 0f);
-        m.SplitGround();
+        rig.Lift.Transform.Position = new Vector3(0f, PlayerLifecycle.RespawnLiftDown, 0f);
+        m.Lifecycle.SplitGround();
         var tools = rig.CameraTools;
-        var ride = m.StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
+        var ride = m.StartRoutine(m.Lifecycle.LiftMove(LiftDirection.Up, PlayerLifecycle.RespawnLiftDown, PlayerLifecycle.RespawnLiftUp, 240f, true));
         Assert.Equal(24f, rig.Camera.OrthographicSize);
         Assert.Equal(15f, tools.maxXAndY.Y);
         Assert.Equal(-15f, tools.minXAndY.Y);
@@ -183,7 +182,7 @@ public class PlayerLifecycleTests
         while (ride.IsRunning && frames++ < 1000)
         {
             bool arrived = Arrived();
-            restoring |= rig.Lift.Transform.Position.Y == GameManager.RespawnLiftUp;
+            restoring |= rig.Lift.Transform.Position.Y == PlayerLifecycle.RespawnLiftUp;
             rig.H.RunFrames(1);
             if (restoring)
             {
@@ -211,7 +210,7 @@ public class PlayerLifecycleTests
         craft.defenderControls!.shoot = true;
         craft.defenderControls.breaks = true;
         float start = craft.Transform.Position.X;
-        var drive = m.StartRoutine(m.PlayerAutopilot(new Vector2(targetX, 99f), 0.5f));
+        var drive = m.StartRoutine(m.Lifecycle.PlayerAutopilot(new Vector2(targetX, 99f), 0.5f));
         Assert.Equal(1, m.playerControlLevel);
         Assert.False(craft.defenderControls.shoot || craft.defenderControls.breaks);
         rig.H.RunSeconds(0.4f);
@@ -236,11 +235,71 @@ public class PlayerLifecycleTests
         craft.rig!.Velocity = Vector2.Zero;
         rig.H.RunFrames(2);
         float start = craft.Transform.Position.X;
-        var drive = m.StartRoutine(m.PlayerAutopilot(new Vector2(start, 0f), 0f));
+        var drive = m.StartRoutine(m.Lifecycle.PlayerAutopilot(new Vector2(start, 0f), 0f));
         Assert.True(rig.RunToEnd(drive, 1f));
         // One step's push at 15 units/s² moves it 15 × 0.02² = 0.006 to the left; a second would make it 0.018.
         Assert.Equal(0.006f, start - craft.Transform.Position.X, 0.001f);
         Assert.Equal(Vector2.Zero, craft.rig.Velocity);
     }
 
+    [Fact]
+    public void ACraftLostAfterTheStatusUpdateIsTakenAtTheNextOneAsItAlwaysWas()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        var craft = rig.Craft();
+        // Joins after the level's status update, as the craft's own frame step and the aliens do.
+        var killer = new SceneObject("LateKiller");
+        var late = killer.AddComponent(new LateKiller());
+        rig.H.Host.Add(killer);
+        rig.H.RunFrames(1);
+
+        late.target = craft;
+        rig.H.RunFrames(1);
+        // Told at once, taken a frame later: taking it inside the death's own frame would start the respawn at
+        // another point of the frame than a recorded game expects.
+        Assert.True(craft.dead);
+        Assert.False(m.playerDestroyed);
+        Assert.Equal(2, m.playerLives);
+        Assert.Equal(0, m.playerControlLevel);
+        rig.H.RunFrames(1);
+        Assert.True(m.playerDestroyed);
+        Assert.Equal(1, m.playerLives);
+        Assert.Equal(1, m.playerControlLevel);
+    }
+
+    [Fact]
+    public void ACraftDestroyedSeveralWaysInOneFrameCostsOneLifeAndOneRespawn()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.playerLives = 2;
+        var craft = rig.Craft();
+        var heard = new List<SceneObject>();
+        m.Run.CraftDestroyed += heard.Add;
+        craft.hitPoints = -3;
+        craft.Terminated();
+        craft.Terminated();
+        craft.Transform.Position = new Vector3(0f, Defender.FallLimit - 10f, 0f);
+        rig.H.RunFrames(3);
+        Assert.Equal(1, m.playerLives);
+        Assert.Equal(1, m.playerLivesLost);
+        Assert.Equal(new[] { craft.SceneObject }, heard);
+
+        // One new craft comes up, and the spare left is still there after it.
+        Assert.True(rig.H.RunUntil(() => m.playerControlLevel == 0, 60 * 20));
+        Assert.Equal(2, rig.H.Host.FindComponents<Defender>().Count);
+        Assert.Equal(1, m.playerLives);
+    }
+
+    private sealed class LateKiller : Component
+    {
+        public Defender? target;
+
+        protected override void OnFrame()
+        {
+            target?.Terminated();
+            target = null;
+        }
+    }
 }

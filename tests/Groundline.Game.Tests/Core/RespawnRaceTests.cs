@@ -31,6 +31,6 @@ public class RespawnRaceTests
         second.GetComponent<Defender>()!.hitPoints = 0;
         Assert.True(h.RunUntil(() => gm() is { playerControlLevel: 0, player: { } p } && p != second, 60 * 30), "no third craft came into play");
         Assert.Empty(referee.Of(RefereeRule.LiftBothWays));
-        Assert.Equal(GameManager.RespawnLiftUp, gm().groundLift!.Transform.Position.Y, 2);
+        Assert.Equal(PlayerLifecycle.RespawnLiftUp, gm().groundLift!.Transform.Position.Y, 2);
     }
 }

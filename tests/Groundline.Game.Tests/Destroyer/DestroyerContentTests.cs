@@ -32,6 +32,27 @@ public class DestroyerContentTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    // The cannon fires all fight long: its rounds, like the bombs of its volleys, come back from their pools.
+    [Theory]
+    [InlineData(DestroyerFightParts.CannonRound)]
+    [InlineData(DestroyerFightParts.BombRound)]
+    public void TheDestroyersRoundsComeBackFromTheirPoolsWithoutAllocating(string name)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        var template = h.Host.Assets.Load(name)!;
+        var first = h.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        h.RunFrames(5);
+        h.Host.Remove(first);
+        h.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = h.Host.Instantiate(template, new Vector3(4f, 2f, 0f), Quaternion.Identity);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, second);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void TheBackgroundVolleyComesDownAsARowAndBlastsBeforeItsBombsExpire()
     {

@@ -337,7 +337,8 @@ public class LevelToolsTests
     {
         var (h, gm, owner) = OpenWithContent();
         using var _h = h;
-        gm.levelComplete = gm.retreatAllEnemies = gm.killAllEnemies = true;
+        gm.levelComplete = gm.retreatAllEnemies = true;
+        gm.KillAllEnemies();
         gm.playerLivesLost = 3;
         gm.tacticalPointsForShield = gm.tacticalPointsForWeapon = gm.enemyKilled = gm.newPoints = 500;
         gm.tacticalPointsForWeaponIbeam = gm.tacticalPointsForExtraLife = gm.tacticalPointsLevel = 500;

@@ -259,7 +259,7 @@ internal sealed class ScriptTimeline
         {
             return;
         }
-        bool closeIn = camera.OrthographicSize < GameManager.PlayCameraSize;
+        bool closeIn = camera.OrthographicSize < PlayerLifecycle.PlayCameraSize;
         if (closeIn != cameraIn)
         {
             cameraIn = closeIn;

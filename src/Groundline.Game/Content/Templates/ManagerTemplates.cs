@@ -40,10 +40,13 @@ public static class ManagerTemplates
         {
             m.defenderPrefab = DefenderTemplate.Template;
             m.uILevelPrefab = LevelUiTemplate.Template;
-            m.liftMotorClip = LiftSounds.Motor;
-            m.liftStopClip = LiftSounds.Stop;
             m.uIMainMenuPrefab = TitleUi.Template;
             m.uIBackLevelPrefab = IntermissionUi.Template;
+        });
+        obj.AddComponent<PlayerLifecycle>(l =>
+        {
+            l.liftMotorClip = LiftSounds.Motor;
+            l.liftStopClip = LiftSounds.Stop;
         });
         obj.AddComponent<AudioSource>(s => s.Output = AudioGroup.Sound);
         obj.AddComponent<MenuSounds>(m =>

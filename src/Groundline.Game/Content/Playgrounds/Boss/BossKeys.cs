@@ -31,9 +31,6 @@ public sealed class BossKeys : Component
     /// <summary>How long a wreck lies before a new craft comes.</summary>
     public const float RespawnDelay = 2.5f;
 
-    /// <summary>A draw that stands for each pattern, in key order: Idle, Swipe, Background, Track.</summary>
-    public static readonly int[] PatternDraws = { 15, 45, 68, 88 };
-
     public CameraTools? cameraTools;
     public Text? statusText;
 
@@ -49,16 +46,23 @@ public sealed class BossKeys : Component
 
     /// <summary>The playground's keys, in the order a frame handles them.</summary>
     public static readonly PlaygroundKey<Action<BossKeys>>[] Keys =
-    {
+    [
         new(FlyByKey, "fly-by", static k => k.RestartFlyBy()),
         new(FightKey, "fight", static k => k.RestartFight()),
-        new(KeyCode.Alpha1, "Idle", static k => k.FlyPattern(PatternDraws[0])),
-        new(KeyCode.Alpha2, "Swipe", static k => k.FlyPattern(PatternDraws[1])),
-        new(KeyCode.Alpha3, "Background", static k => k.FlyPattern(PatternDraws[2])),
-        new(KeyCode.Alpha4, "Track", static k => k.FlyPattern(PatternDraws[3])),
+        .. PatternKeys(),
         new(NewCraftKey, "new craft", static k => k.NewCraft()),
         new(ExtraPointKey, "third hit point", static k => PlaygroundStage.ToggleThirdPoint(k.defender)),
-    };
+    ];
+
+    /// <summary>One key for each of the Destroyer's pattern rows, 1 up in row order, named as the row and flying its middle draw.</summary>
+    private static IEnumerable<PlaygroundKey<Action<BossKeys>>> PatternKeys()
+    {
+        for (int row = 0; row < AlienDestroyerAI.Patterns.Count; row++)
+        {
+            int draw = AlienDestroyerAI.MiddleDraw(row);
+            yield return new(KeyCode.Alpha1 + row, AlienDestroyerAI.Patterns[row].Name, k => k.FlyPattern(draw));
+        }
+    }
 
     public static string HelpText(bool mobile) => PlaygroundStage.DriveHelp(mobile) + PlaygroundKeys.Help(Keys);
 

@@ -19,6 +19,9 @@ public static class HudPlayground
     public const int CraftHitPoints = 2;
     public const float CraftJumpForce = 220f;
 
+    /// <summary>Where the help line stands: just below the HUD's band.</summary>
+    public static readonly Vector2 HelpOffset = new(16f, -92f);
+
     public static void Register(GameHost host) => host.RegisterScene(Name, Build);
 
     private static void Build(GameHost host)
@@ -30,6 +33,13 @@ public static class HudPlayground
             host.Instantiate(camera);
         }
         PlaygroundStage.AddField(host);
+
+        // The keys' help under the HUD's band, so it hides none of it; the level's screen, made later, draws over
+        // it, and its black covers it too.
+        var ui = PlaygroundStage.AddScreen("HudPlaygroundUI", events: false);
+        PlaygroundStage.AddLines(ui, "Help", HudPlaygroundDirector.HelpText, PlaygroundStage.UpperLeft, HelpOffset, new Vector2(700f, 24f), 15,
+            new Color(1f, 1f, 1f, 0.85f));
+        host.Add(ui);
 
         var director = new SceneObject("HudPlayground");
         director.AddComponent(new HudPlaygroundDirector());

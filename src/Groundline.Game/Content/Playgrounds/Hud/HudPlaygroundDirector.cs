@@ -11,7 +11,7 @@ namespace Groundline.Game.Content.Playgrounds.Hud;
 /// <summary>
 /// Drives the HUD playground the way a level drives the game manager: sets the manager up for a level, calls
 /// its status update every frame, and plays a fixed round of the craft's life cycle with the HUD on. Keys:
-/// K wrecks the craft, F flashes, B fades out and back in, G ends the game, 1-4 pick a weapon.
+/// K wrecks the craft, F flashes, B fades out and back in, G ends the game, 1-4 pick a weapon (<see cref="Keys"/>).
 /// </summary>
 public sealed class HudPlaygroundDirector : Component
 {
@@ -60,32 +60,51 @@ public sealed class HudPlaygroundDirector : Component
             StartRoutine(GameOver(m));
         }
 
-        if (Input.GetKeyDown(WreckKey) && m.player?.GetComponent<Defender>() is { } defender)
+        PlaygroundKeys.Dispatch(Keys, this);
+    }
+
+    /// <summary>The playground's keys, in the order a frame handles them.</summary>
+    public static readonly PlaygroundKey<Action<HudPlaygroundDirector>>[] Keys =
+    {
+        new(WreckKey, "wreck", static d => d.Wreck()),
+        new(FlashKey, "flash", static d => d.manager?.ScreenFlash(8f, 2f, 0.1f, 1f)),
+        new(FadeKey, "fade", static d => d.Fade()),
+        new(GameOverKey, "game over", static d => d.EndGame()),
+        new(KeyCode.Alpha1, "weapons", static d => d.LiveCraft()?.ActivateWeaponHam()),
+        new(KeyCode.Alpha2, "weapons", static d => d.LiveCraft()?.ActivateWeaponCannon()),
+        new(KeyCode.Alpha3, "weapons", static d => d.LiveCraft()?.ActivateWeaponPF()),
+        new(KeyCode.Alpha4, "weapons", static d => d.LiveCraft()?.ActivateWeaponIBeam()),
+    };
+
+    public static string HelpText => PlaygroundKeys.Help(Keys);
+
+    private Defender? Craft() => manager?.player?.GetComponent<Defender>();
+
+    /// <summary>The craft while it lives: a wreck takes no weapon.</summary>
+    private Defender? LiveCraft() => Craft() is { dead: false } craft ? craft : null;
+
+    private void Wreck()
+    {
+        if (Craft() is { } defender)
         {
             defender.hitPoints = 0;
         }
-        if (Input.GetKeyDown(FlashKey))
+    }
+
+    private void Fade()
+    {
+        if (manager != null)
         {
-            m.ScreenFlash(8f, 2f, 0.1f, 1f);
+            StartRoutine(FadeOutAndIn(manager));
         }
-        if (Input.GetKeyDown(FadeKey))
+    }
+
+    private void EndGame()
+    {
+        if (manager != null)
         {
-            StartRoutine(FadeOutAndIn(m));
-        }
-        if (Input.GetKeyDown(GameOverKey))
-        {
-            m.playerLives = 0;
-            if (m.player?.GetComponent<Defender>() is { } d)
-            {
-                d.hitPoints = 0;
-            }
-        }
-        if (m.player?.GetComponent<Defender>() is { dead: false } craft)
-        {
-            if (Input.GetKeyDown(KeyCode.Alpha1)) craft.ActivateWeaponHam();
-            if (Input.GetKeyDown(KeyCode.Alpha2)) craft.ActivateWeaponCannon();
-            if (Input.GetKeyDown(KeyCode.Alpha3)) craft.ActivateWeaponPF();
-            if (Input.GetKeyDown(KeyCode.Alpha4)) craft.ActivateWeaponIBeam();
+            manager.playerLives = 0;
+            Wreck();
         }
     }
 
@@ -107,8 +126,7 @@ public sealed class HudPlaygroundDirector : Component
         m.imageBlack?.SetActive(true);
         m.gameOver = false;
         m.levelComplete = false;
-        m.playerDestroyed = false;
-        m.player = null;
+        m.Lifecycle.ForgetCraft();
         m.playerLives = 2;
         m.playerLivesLost = 0;
         m.playerHP = CraftHitPointsWithFrame;
@@ -139,10 +157,10 @@ public sealed class HudPlaygroundDirector : Component
         if (m.groundLift != null)
         {
             var p = m.groundLift.Transform.Position;
-            m.groundLift.Transform.Position = new Vector3(p.X, GameManager.RespawnLiftDown, p.Z);
-            m.SplitGround();
+            m.groundLift.Transform.Position = new Vector3(p.X, PlayerLifecycle.RespawnLiftDown, p.Z);
+            m.Lifecycle.SplitGround();
         }
-        m.CreatePlayer(m.playerHP, m.playerJumpForce, new Vector2(0f, GameManager.RespawnLiftDown + GameManager.CraftAboveLift));
+        m.Lifecycle.CreatePlayer(m.playerHP, m.playerJumpForce, new Vector2(0f, PlayerLifecycle.RespawnLiftDown + PlayerLifecycle.CraftAboveLift));
         SetText(m.textLevelIntro, "Level, No. 001");
         m.textLevelIntro?.SetActive(true);
         yield return Wait.Seconds(0.5f);
@@ -157,7 +175,7 @@ public sealed class HudPlaygroundDirector : Component
 
         stage = "lift up";
         StartRoutine(m.FadeInRaw());
-        yield return StartRoutine(m.LiftMove(LiftDirection.Up, GameManager.RespawnLiftDown, GameManager.RespawnLiftUp, 240f, true));
+        yield return StartRoutine(m.Lifecycle.LiftMove(LiftDirection.Up, PlayerLifecycle.RespawnLiftDown, PlayerLifecycle.RespawnLiftUp, 240f, true));
         m.textReadyDefender?.SetActive(false);
 
         yield return Until(HudOnAt);
@@ -168,7 +186,7 @@ public sealed class HudPlaygroundDirector : Component
             timer.timeLeft = 60f;
         }
         m.textTime?.SetActive(true);
-        yield return StartRoutine(m.PlayerAutopilot(new Vector2(14f, 0f), 0.2f));
+        yield return StartRoutine(m.Lifecycle.PlayerAutopilot(new Vector2(14f, 0f), 0.2f));
         m.playerControlLevel = 0;
 
         var defender = m.player?.GetComponent<Defender>();
@@ -214,7 +232,7 @@ public sealed class HudPlaygroundDirector : Component
             yield return null;
         }
         stage = "autopilot";
-        yield return StartRoutine(m.PlayerAutopilot(new Vector2(-12f, 0f), 1f));
+        yield return StartRoutine(m.Lifecycle.PlayerAutopilot(new Vector2(-12f, 0f), 1f));
         m.playerControlLevel = 0;
         // A level's bonus, and a spare craft earned while it is still up.
         StartRoutine(Bonus(m));

@@ -25,8 +25,6 @@ public sealed class RangeKeys : Component
     public const KeyCode ResetKey = KeyCode.R;
     public const KeyCode LevelCompleteKey = KeyCode.L;
 
-    public const string HelpText = "Q / E projectile   Z / C target   Space fire   R new targets   L end of level";
-
     /// <summary>Seconds between two shots of the demo.</summary>
     public const float DemoPeriod = 1.6f;
 
@@ -64,6 +62,23 @@ public sealed class RangeKeys : Component
         (ProjectileTemplates.GrenadePlasma, "Destroyer"),
     };
 
+    /// <summary>
+    /// The Range's keys, in the order a frame handles them. A step back and a step on in one frame cancel out in
+    /// either order, and both come before the shot, so the shot is the one chosen.
+    /// </summary>
+    public static readonly PlaygroundKey<Action<RangeKeys>>[] Keys =
+    {
+        new(PreviousShotKey, "projectile", static k => k.shot = (k.shot + ProjectileTemplates.Names.Length - 1) % ProjectileTemplates.Names.Length),
+        new(NextShotKey, "projectile", static k => k.shot = (k.shot + 1) % ProjectileTemplates.Names.Length),
+        new(PreviousTargetKey, "target", static k => k.target = (k.target + Stations.Length - 1) % Stations.Length),
+        new(NextTargetKey, "target", static k => k.target = (k.target + 1) % Stations.Length),
+        new(FireKey, "fire", static k => k.Fire(ProjectileTemplates.Names[k.shot], k.target)),
+        new(ResetKey, "new targets", static k => k.Reset()),
+        new(LevelCompleteKey, "end of level", static _ => ToggleLevelComplete()),
+    };
+
+    public static string HelpText => PlaygroundKeys.Help(Keys);
+
     public Text? statusText;
     public bool demo;
 
@@ -94,39 +109,20 @@ public sealed class RangeKeys : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(NextShotKey))
-        {
-            shot = (shot + 1) % ProjectileTemplates.Names.Length;
-        }
-        if (Input.GetKeyDown(PreviousShotKey))
-        {
-            shot = (shot + ProjectileTemplates.Names.Length - 1) % ProjectileTemplates.Names.Length;
-        }
-        if (Input.GetKeyDown(NextTargetKey))
-        {
-            target = (target + 1) % Stations.Length;
-        }
-        if (Input.GetKeyDown(PreviousTargetKey))
-        {
-            target = (target + Stations.Length - 1) % Stations.Length;
-        }
-        if (Input.GetKeyDown(FireKey))
-        {
-            Fire(ProjectileTemplates.Names[shot], target);
-        }
-        if (Input.GetKeyDown(ResetKey))
-        {
-            Reset();
-        }
-        if (Input.GetKeyDown(LevelCompleteKey) && GameManager.instance is { } manager)
-        {
-            manager.levelComplete = !manager.levelComplete;
-        }
+        PlaygroundKeys.Dispatch(Keys, this);
         if (demo)
         {
             RunDemo();
         }
         ShowStatus();
+    }
+
+    private static void ToggleLevelComplete()
+    {
+        if (GameManager.instance is { } manager)
+        {
+            manager.levelComplete = !manager.levelComplete;
+        }
     }
 
     /// <summary>Copies the projectile where it is fired from in play and sends it at the station's target.</summary>

@@ -7,10 +7,15 @@ using Groundline.Game.Presentation;
 namespace Groundline.Game.Core;
 
 /// <summary>
-/// The player's life cycle: the craft brought into the level, replaced through the lift after it is destroyed,
-/// driven without the player in the scripted moments, and the lift ride itself.
+/// The player's life cycle, beside the game manager on its object: the craft brought into the level
+/// (<see cref="CreatePlayer"/>), replaced through the lift after it is destroyed (<see cref="PlayerRespawn"/>),
+/// driven without the player in the scripted moments (<see cref="PlayerAutopilot"/>), and the lift ride itself
+/// (<see cref="LiftMove"/>). A craft it made tells it of its own destruction; the life cycle notes the loss and
+/// takes it when the level's status update hands over (<see cref="AnswerLostCraft"/>), the point of the frame
+/// where a lost craft has always been taken, so a recorded game plays back the same. At the win it takes the
+/// craft out of play.
 /// </summary>
-public sealed partial class GameManager
+public sealed class PlayerLifecycle : Component
 {
     /// <summary>The lift's stops during a respawn: down in the hangar and up at the strip.</summary>
     public const float RespawnLiftDown = -45f;
@@ -46,38 +51,93 @@ public sealed partial class GameManager
     /// <summary>The respawn texts after the first, second and third lost craft.</summary>
     public static readonly string[] ReadyDefenderTexts = { "Ready\nDefender Two", "Ready\nDefender Three", "Ready\nDefender Four" };
 
+    // The manager whose craft, ground and run this life cycle keeps; it binds itself on its creation.
+    private GameManager gm = null!;
+
     /// <summary>
-    /// Creates the player's craft from <see cref="defenderPrefab"/> at <paramref name="pos"/> with the given hit
+    /// The craft in play has been lost and not yet replaced by a new one (set when the loss is taken, cleared
+    /// when the next craft is made down in the shaft).
+    /// </summary>
+    public bool playerDestroyed { get; private set; }
+
+    /// <summary>
+    /// A lost craft is being replaced: set when its respawn starts, cleared when the new craft's ride up has ended
+    /// and control is back. (<see cref="playerDestroyed"/> clears earlier, when the new craft is made in the shaft.)
+    /// </summary>
+    public bool playerRespawning { get; private set; }
+
+    /// <summary>A lost craft has not yet been replaced and handed back: what the script waits out before its own lift rides and fades.</summary>
+    public bool RespawnPending => playerDestroyed || playerRespawning;
+
+    // The craft that told of its destruction since the last status update; its loss is taken there.
+    private SceneObject? lostCraft;
+
+    /// <summary>Joins the life cycle to its manager: it hears of the win.</summary>
+    internal void Bind(GameManager manager)
+    {
+        gm = manager;
+        gm.Run.LevelWon += OnLevelWon;
+    }
+
+    /// <summary>A fresh start without a craft: none in play, none lost, none on its way back.</summary>
+    public void ForgetCraft()
+    {
+        gm.player = null;
+        lostCraft = null;
+        playerDestroyed = false;
+    }
+
+    /// <summary>
+    /// The status update's turn, on each frame the craft in play is still counted as in play: a loss it told
+    /// since is taken now, once (<see cref="TakeLoss"/>), and the run tells its listeners. A craft told lost
+    /// later in a frame than the status update is taken on the next frame, as it always was.
+    /// </summary>
+    public void AnswerLostCraft(SceneObject craft)
+    {
+        if (!ReferenceEquals(lostCraft, craft))
+        {
+            return;
+        }
+        lostCraft = null;
+        TakeLoss(craft);
+        gm.Run.TellCraftDestroyed(craft);
+    }
+
+    private void OnCraftTold(Defender craft) => lostCraft = craft.SceneObject;
+
+    /// <summary>
+    /// Creates the player's craft from <see cref="GameManager.defenderPrefab"/> at <paramref name="pos"/> with the given hit
     /// points and jump force, makes the camera follow it and looks up its weapons. There is never more than
-    /// one: while <see cref="player"/> holds a craft still in the scene this does nothing. (A craft left behind
+    /// one: while <see cref="GameManager.player"/> holds a craft still in the scene this does nothing. (A craft left behind
     /// by a scene load is gone, so the next level's set-up can make its own.)
     /// </summary>
     public void CreatePlayer(int hp, float jForce, Vector2 pos)
     {
         cameraTools = MainCameraTools();
-        if (player is { InScene: true } || defenderPrefab == null)
+        if (gm.player is { InScene: true } || gm.defenderPrefab == null)
         {
             return;
         }
-        player = Instantiate(defenderPrefab, new Vector3(pos, 0f));
+        gm.player = Instantiate(gm.defenderPrefab, new Vector3(pos, 0f));
         if (cameraTools != null)
         {
-            cameraTools.followObject = player.Transform;
+            cameraTools.followObject = gm.player.Transform;
         }
-        if (player.GetComponent<DefenderControls>() is { } controls)
+        if (gm.player.GetComponent<DefenderControls>() is { } controls)
         {
             controls.jumpForce = jForce;
         }
-        if (player.GetComponent<Defender>() is { } defender)
+        if (gm.player.GetComponent<Defender>() is { } defender)
         {
             defender.hitPoints = hp;
+            defender.Destroyed += OnCraftTold;
         }
-        player.Transform.Position = new Vector3(pos, player.Transform.Position.Z);
-        playerWeaponSystems = player.Find("WeaponSystems");
-        playerWeaponHam = player.Find("WeaponSystems/WeaponHam");
-        playerWeaponCannon = player.Find("WeaponSystems/WeaponCannon");
-        playerWeaponPF = player.Find("WeaponSystems/WeaponPF");
-        playerWeaponIBeam = player.Find("WeaponSystems/WeaponIBeam");
+        gm.player.Transform.Position = new Vector3(pos, gm.player.Transform.Position.Z);
+        gm.playerWeaponSystems = gm.player.Find("WeaponSystems");
+        gm.playerWeaponHam = gm.player.Find("WeaponSystems/WeaponHam");
+        gm.playerWeaponCannon = gm.player.Find("WeaponSystems/WeaponCannon");
+        gm.playerWeaponPF = gm.player.Find("WeaponSystems/WeaponPF");
+        gm.playerWeaponIBeam = gm.player.Find("WeaponSystems/WeaponIBeam");
         playerDestroyed = false;
     }
 
@@ -86,28 +146,28 @@ public sealed partial class GameManager
     /// one is used (not in cheat mode) and the next comes up on the lift while the wreck is cleared away after
     /// 10 s; with none left the game is over (the level's frame step then runs the game-over routine).
     /// </summary>
-    private void OnCraftDestroyed(SceneObject wreck)
+    private void TakeLoss(SceneObject wreck)
     {
         playerDestroyed = true;
         if (wreck.GetComponent<Rigidbody2D>() is { } rig)
         {
             rig.GravityScale = 1f;
         }
-        playerControlLevel = 1;
-        if (playerLives > 0)
+        gm.playerControlLevel = 1;
+        if (gm.playerLives > 0)
         {
-            if (!cheatMode)
+            if (!gm.cheatMode)
             {
-                playerLives--;
-                playerLivesLost++;
+                gm.playerLives--;
+                gm.playerLivesLost++;
             }
-            player = null;
+            gm.player = null;
             StartRoutine(PlayerRespawn(wreck));
             Remove(wreck, 10f);
         }
         else
         {
-            gameOver = true;
+            gm.gameOver = true;
         }
     }
 
@@ -117,9 +177,9 @@ public sealed partial class GameManager
     /// </summary>
     private void OnLevelWon()
     {
-        if (!playerDestroyed && player != null)
+        if (!playerDestroyed && gm.player != null)
         {
-            player.Tag = SceneObject.Untagged;
+            gm.player.Tag = SceneObject.Untagged;
         }
     }
 
@@ -138,7 +198,7 @@ public sealed partial class GameManager
         playerRespawning = true;
         // The manager outlives the level: a respawn whose level has been left (its lift is gone) ends there,
         // so no craft turns up in the next scene.
-        var level = groundLift;
+        var level = gm.groundLift;
         bool Left()
         {
             bool left = level is not { InScene: true };
@@ -180,7 +240,7 @@ public sealed partial class GameManager
     /// <summary>A respawn's part on the lift: down, the new craft, up, and control back.</summary>
     private IEnumerable<object?> RespawnRides(SceneObject? pp, float lower, float upper, Func<bool> Left)
     {
-        StartRoutine(FadeOutRaw());
+        StartRoutine(gm.FadeOutRaw());
         yield return StartRoutine(LiftMove(LiftDirection.Down, lower, upper, 360f, false));
         if (Left())
         {
@@ -188,21 +248,21 @@ public sealed partial class GameManager
         }
 
         // The wreck may have gone with a scene load; the level's jump force is then the best guess.
-        float jumpForce = pp?.GetComponent<DefenderControls>()?.jumpForce ?? playerJumpForce;
-        var liftPosition = groundLift?.Transform.Position ?? new Vector3(0f, lower, 0f);
-        CreatePlayer(playerHP, jumpForce, new Vector2(liftPosition.X, liftPosition.Y + CraftAboveLift));
-        var craft = player;
+        float jumpForce = pp?.GetComponent<DefenderControls>()?.jumpForce ?? gm.playerJumpForce;
+        var liftPosition = gm.groundLift?.Transform.Position ?? new Vector3(0f, lower, 0f);
+        CreatePlayer(gm.playerHP, jumpForce, new Vector2(liftPosition.X, liftPosition.Y + CraftAboveLift));
+        var craft = gm.player;
         if (craft != null)
         {
             craft.Tag = SceneObject.Untagged;
         }
-        if (playerLivesLost is >= 1 and <= 3 && textReadyDefender != null)
+        if (gm.playerLivesLost is >= 1 and <= 3 && gm.textReadyDefender != null)
         {
-            if (textReadyDefender.GetComponent<Text>() is { } ready)
+            if (gm.textReadyDefender.GetComponent<Text>() is { } ready)
             {
-                ready.Value = ReadyDefenderTexts[playerLivesLost - 1];
+                ready.Value = ReadyDefenderTexts[gm.playerLivesLost - 1];
             }
-            textReadyDefender.SetActive(true);
+            gm.textReadyDefender.SetActive(true);
         }
         yield return Wait.Seconds(1f);
 
@@ -210,7 +270,7 @@ public sealed partial class GameManager
         {
             yield break;
         }
-        StartRoutine(FadeInRaw());
+        StartRoutine(gm.FadeInRaw());
         yield return StartRoutine(LiftMove(LiftDirection.Up, lower, upper, 240f, false));
         yield return Wait.Seconds(0.5f);
         if (Left())
@@ -223,14 +283,14 @@ public sealed partial class GameManager
             yield break;
         }
 
-        textReadyDefender?.SetActive(false);
-        playerControlLevel = 0;
+        gm.textReadyDefender?.SetActive(false);
+        gm.playerControlLevel = 0;
         playerRespawning = false;
         yield return Wait.Seconds(3f);
 
         // A craft that fell out of the world in the meantime is a wreck and stays one; one that came back after
         // the level was won stays out of play, as the level leaves every craft once its Destroyer is beaten.
-        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true } && !levelComplete)
+        if (craft is { InScene: true } && craft.GetComponent<Defender>() is not { dead: true } && !gm.levelComplete)
         {
             craft.Tag = "Player";
         }
@@ -244,8 +304,8 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator PlayerAutopilot(Vector2 vecPos, float delayMove)
     {
-        playerControlLevel = 1;
-        var craft = player;
+        gm.playerControlLevel = 1;
+        var craft = gm.player;
         if (craft?.GetComponent<DefenderControls>() is { } controls)
         {
             controls.shoot = false;
@@ -300,10 +360,10 @@ public sealed partial class GameManager
             cameraTools.ySmooth = LiftCameraYSmooth;
         }
 
-        groundLiftLightRight?.SetActive(true);
-        groundLiftLightLeft?.SetActive(true);
+        gm.groundLiftLightRight?.SetActive(true);
+        gm.groundLiftLightLeft?.SetActive(true);
 
-        var lift = groundLift;
+        var lift = gm.groundLift;
         var body = lift?.GetComponent<Rigidbody2D>();
         if (lift != null && body != null)
         {
@@ -340,20 +400,20 @@ public sealed partial class GameManager
             }
         }
 
-        if (groundLiftLightRight is { InScene: true })
+        if (gm.groundLiftLightRight is { InScene: true })
         {
-            groundLiftLightRight.SetActive(false);
+            gm.groundLiftLightRight.SetActive(false);
         }
-        if (groundLiftLightLeft is { InScene: true })
+        if (gm.groundLiftLightLeft is { InScene: true })
         {
-            groundLiftLightLeft.SetActive(false);
+            gm.groundLiftLightLeft.SetActive(false);
         }
-        if (lift is { InScene: true } && ground != null && lift.Transform.Position.Y == ground.Transform.Position.Y)
+        if (lift is { InScene: true } && gm.ground != null && lift.Transform.Position.Y == gm.ground.Transform.Position.Y)
         {
-            SetCollider(ground, true);
-            SetCollider(groundLift, false);
-            SetCollider(groundRight, false);
-            SetCollider(groundLeft, false);
+            SetCollider(gm.ground, true);
+            SetCollider(gm.groundLift, false);
+            SetCollider(gm.groundRight, false);
+            SetCollider(gm.groundLeft, false);
         }
 
         if (!hasCamera || cameraTools == null)
@@ -399,10 +459,10 @@ public sealed partial class GameManager
     /// </summary>
     public void SplitGround()
     {
-        SetCollider(ground, false);
-        SetCollider(groundLift, true);
-        SetCollider(groundRight, true);
-        SetCollider(groundLeft, true);
+        SetCollider(gm.ground, false);
+        SetCollider(gm.groundLift, true);
+        SetCollider(gm.groundRight, true);
+        SetCollider(gm.groundLeft, true);
     }
 
     /// <summary>The main camera's follow-and-shake component, or null in a scene without one.</summary>
