@@ -415,7 +415,7 @@ public sealed partial class BotPlayer : IInputDevice
             return anyOver;
         }
         charge++;
-        float v = pf.roundMaxForce * MathF.Min(held, pf.maxFireChargeTime) / ProjectileTemplates.PlasmaMass;
+        float v = pf.roundMaxForce * MathF.Min(held, pf.maxFireChargeTime) / GrenadePlasma.Mass;
         float g = MathF.Abs(Physics2D.Gravity.Y);
         float rise = v / g;
         var burst = from + new Vector2(0f, v * v / (2f * g));

@@ -87,7 +87,7 @@ public static class ProjectileTemplates
     /// <summary>The standing beams' collider at scale 1: the painted strip's size, its foot at the origin.</summary>
     public static readonly Vector2 StandingBeamStrip = new(16f / ProjectileArt.StandingBeamPixelsPerUnit, 60f / ProjectileArt.StandingBeamPixelsPerUnit);
 
-    public const float PlasmaMass = 1f;
+    public const float PlasmaMass = Combat.GrenadePlasma.Mass;
     public const float GrenadeMass = 1f;
     public const float MineContactMass = 2f;
     public const float BombMass = 5f;
