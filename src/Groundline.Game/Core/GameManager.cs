@@ -66,22 +66,7 @@ public sealed partial class GameManager : Component
     public SceneObject? imageBlack;
     public SceneObject? imageWhite;
 
-    // title
-    public SceneObject? panelMainMenu;
-    public SceneObject? imageTitle;
-    public SceneObject? imageTitleVideo;
-    public SceneObject? textStatusGame;
-    public SceneObject? textHiScoreGame;
-    public SceneObject? textCheat;
-
-    // intermission
-    public SceneObject? panelIntro;
-    public SceneObject? panelBinaryMap;
-    public SceneObject? panelStat;
-    public SceneObject? panelPressFire;
-    public SceneObject? textInfo;
-    public SceneObject? textPressFire;
-    public SceneObject? panelOutro;
+    // The title's and the intermission's parts are in their views, Title and Intermission.
 
     // level
     public SceneObject? panelLevelMenu;
@@ -284,7 +269,7 @@ public sealed partial class GameManager : Component
     /// </summary>
     public void CheatSystem()
     {
-        if (panelMainMenu is not { InScene: true, ActiveInHierarchy: true })
+        if (!Title.MenuShown)
         {
             return;
         }
@@ -300,16 +285,16 @@ public sealed partial class GameManager : Component
             }
             if (cheatCodeIndex >= cheatCode.Count)
             {
-                SetMenuInput(false);
-                textCheat?.SetActive(true);
+                Title.SetMenuInput(false);
+                Title.ShowCheatMessage();
                 if (cheatMessageTime > 0f)
                 {
                     cheatMessageTime -= Time.DeltaTime;
                 }
                 else
                 {
-                    ShowCheatOn();
-                    SetMenuInput(true);
+                    Title.ShowCheatOn(CheatOnText);
+                    Title.SetMenuInput(true);
                     cheatMode = true;
                 }
                 return;
@@ -320,8 +305,7 @@ public sealed partial class GameManager : Component
             }
             return;
         }
-        textCheat?.SetActive(true);
-        ShowCheatOn();
+        Title.ShowCheatOn(CheatOnText);
     }
 
     /// <summary>
@@ -390,27 +374,6 @@ public sealed partial class GameManager : Component
             }
             remaining -= Time.DeltaTime;
             yield return null;
-        }
-    }
-
-    /// <summary>Switches the title menu's input dispatch (the canvas's "EventSystem") on or off.</summary>
-    private void SetMenuInput(bool on) => menuCanvas?.Find("EventSystem")?.SetActive(on);
-
-    /// <summary>The cheat message's steady state: "Infinite Defense ON", no blinking.</summary>
-    private void ShowCheatOn()
-    {
-        if (textCheat == null)
-        {
-            return;
-        }
-        var text = textCheat.GetComponent<Text>();
-        if (text != null)
-        {
-            text.Value = CheatOnText;
-        }
-        if (textCheat.GetComponent<TextBlink>() is { } blink)
-        {
-            blink.Enabled = false;
         }
     }
 }

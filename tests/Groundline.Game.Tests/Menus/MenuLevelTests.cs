@@ -200,7 +200,7 @@ public class MenuLevelTests
         game.H.RunSeconds(1.6f);
         Assert.Equal(IntermissionScene.Name, game.H.Host.SceneName);
         // The outro: the statistics come up and the game is marked finished.
-        Assert.True(game.H.RunUntil(() => game.Gm.panelStat is { ActiveSelf: true }, 120));
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.panelStat is { ActiveSelf: true }, 120));
         Assert.Equal(1, game.Gm.gameFinished);
     }
 }
