@@ -19,4 +19,8 @@ public static class DefenderStates
     /// <summary>The wreck that was driving right ("DeadDir" 0) and the one standing or going left ("DeadDir" 1).</summary>
     public const string DeadRight = "DefenderDeadRight";
     public const string DeadLeft = "DefenderDeadLeft";
+
+    /// <summary>Speeds at which the craft turns to drive and turns back: apart, so a craft near the threshold does not flicker.</summary>
+    public const float TurnSpeed = 0.8f;
+    public const float SettleSpeed = 0.5f;
 }

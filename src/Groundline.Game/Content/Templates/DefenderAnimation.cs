@@ -27,10 +27,6 @@ public static class DefenderAnimation
         _ => "",
     };
 
-    /// <summary>Speeds at which the craft turns to drive and turns back: apart, so a craft near the threshold does not flicker.</summary>
-    public const float TurnSpeed = 0.8f;
-    public const float SettleSpeed = 0.5f;
-
     private static readonly ConditionalWeakTable<SpriteAtlas, AnimatorController> Controllers = new();
     private static readonly ConditionalWeakTable<SpriteAtlas, AnimatorController> GentleControllers = new();
 
@@ -115,14 +111,14 @@ public static class DefenderAnimation
         c.AddAnyStateTransition(hit).WhenTriggered(AnimationParameters.Hit).When(AnimationParameters.Dead, false).AllowTransitionToSelf();
         c.AddAnyStateTransition(jump).WhenTriggered(AnimationParameters.Jump).When(AnimationParameters.Dead, false).AllowTransitionToSelf();
 
-        idle.To(turnRight).When(AnimationParameters.Speed, AnimatorConditionMode.Greater, TurnSpeed);
-        idle.To(turnLeft).When(AnimationParameters.Speed, AnimatorConditionMode.Less, -TurnSpeed);
-        turnRight.To(moveRight).AfterExitTime().When(AnimationParameters.Speed, AnimatorConditionMode.Greater, SettleSpeed);
+        idle.To(turnRight).When(AnimationParameters.Speed, AnimatorConditionMode.Greater, DefenderStates.TurnSpeed);
+        idle.To(turnLeft).When(AnimationParameters.Speed, AnimatorConditionMode.Less, -DefenderStates.TurnSpeed);
+        turnRight.To(moveRight).AfterExitTime().When(AnimationParameters.Speed, AnimatorConditionMode.Greater, DefenderStates.SettleSpeed);
         turnRight.To(idle).AfterExitTime();
-        turnLeft.To(moveLeft).AfterExitTime().When(AnimationParameters.Speed, AnimatorConditionMode.Less, -SettleSpeed);
+        turnLeft.To(moveLeft).AfterExitTime().When(AnimationParameters.Speed, AnimatorConditionMode.Less, -DefenderStates.SettleSpeed);
         turnLeft.To(idle).AfterExitTime();
-        moveRight.To(turnRight).When(AnimationParameters.Speed, AnimatorConditionMode.Less, SettleSpeed);
-        moveLeft.To(turnLeft).When(AnimationParameters.Speed, AnimatorConditionMode.Greater, -SettleSpeed);
+        moveRight.To(turnRight).When(AnimationParameters.Speed, AnimatorConditionMode.Less, DefenderStates.SettleSpeed);
+        moveLeft.To(turnLeft).When(AnimationParameters.Speed, AnimatorConditionMode.Greater, -DefenderStates.SettleSpeed);
         jump.To(land).AfterExitTime().When(AnimationParameters.Grounded);
         land.To(idle).AfterExitTime();
         hit.To(idle).AfterExitTime();

@@ -80,7 +80,7 @@ public static class ProjectileTemplates
     /// <summary>The shell's trigger reaches from its nose back along its path.</summary>
     public static readonly Vector2 ShellOffset = new(0f, -0.5f);
     public static readonly Vector2 RocketSize = new(0.6f, 1.9f);
-    public static readonly Vector2 BeamGreenSize = new(0.4f, 2.5f);
+    public static readonly Vector2 BeamGreenSize = Combat.BeamGreen.Size;
     public static readonly Vector2 BeamRedSize = new(0.6f, 3f);
     public static readonly Vector3 StandingBeamScale = new(150f, 1f, 1f);
 
