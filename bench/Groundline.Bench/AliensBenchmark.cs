@@ -1,5 +1,9 @@
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Aliens;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Playgrounds.Formation;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
 
 namespace Groundline.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content.Art;
 
 namespace Groundline.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Sounds.Music;
 
 namespace Groundline.Bench;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Bench;
 

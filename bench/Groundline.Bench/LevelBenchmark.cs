@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Aliens;
+using Groundline.Game.Bot;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Scenes;
+using Groundline.Game.Core;
+using Groundline.Game.Level;
 
 namespace Groundline.Bench;
 
@@ -73,6 +78,10 @@ public static class LevelBenchmark
                 Thread.Sleep(5);
             }
             listener.Recording = true;
+            if (Environment.GetEnvironmentVariable("BUILDDBG") != null) Console.Error.WriteLine("MEASURE START " + host.Clock.FrameCount);
+            // Aether's own step is counted apart: what it allocates there is the physics library's, not the game's.
+            host.Physics.CountAetherBytes = true;
+            double aetherBytes = 0;
             for (; seconds < 120; seconds++)
             {
                 bool over;
@@ -86,6 +95,7 @@ public static class LevelBenchmark
                     break;
                 }
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long aetherBefore = host.Physics.AetherBytes;
                 for (int i = 0; i < FramesPerSecond; i++)
                 {
                     watch.Restart();
@@ -93,7 +103,19 @@ public static class LevelBenchmark
                     times[i] = watch.Elapsed.TotalMilliseconds;
                 }
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool stillFighting;
+                using (host.Enter())
+                {
+                    stillFighting = host.FindComponent<SceneLevel>()?.alienDestroyer is { InScene: true };
+                }
+                if (!stillFighting)
+                {
+                    // The Destroyer fell during this second: what followed it (the level's end, the next one's
+                    // start) is not the fight.
+                    break;
+                }
                 allBytes += bytes;
+                aetherBytes += host.Physics.AetherBytes - aetherBefore;
                 allFrames += FramesPerSecond;
                 int objects = CountObjects(host);
                 if (objects > busiest)
@@ -106,10 +128,13 @@ public static class LevelBenchmark
                 }
             }
             listener.Recording = false;
+            host.Physics.CountAetherBytes = false;
             Benchmarks.Print("level.frame_ms", busyMean, "ms");
             Benchmarks.Print("level.frame_ms_p99", busyP99, "ms");
             Benchmarks.Print("level.alloc_bytes_per_frame", busyBytes, "B");
             Benchmarks.Print("level.fight_alloc_bytes_per_frame", allFrames == 0 ? 0 : allBytes / allFrames, "B");
+            Benchmarks.Print("level.fight_alloc_bytes_per_frame_in_aether_step", allFrames == 0 ? 0 : aetherBytes / allFrames, "B");
+            Benchmarks.Print("level.fight_alloc_bytes_per_frame_outside_aether_step", allFrames == 0 ? 0 : (allBytes - aetherBytes) / allFrames, "B");
             Benchmarks.Print("level.busiest_objects", busiest, "objects");
             Benchmarks.Print("level.fight_seconds_measured", seconds, "s");
             foreach (var (type, kb) in listener.Top(8))

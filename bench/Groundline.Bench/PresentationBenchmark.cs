@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Playgrounds.Showcase;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Bench;
 

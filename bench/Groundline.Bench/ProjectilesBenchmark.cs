@@ -1,6 +1,11 @@
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Aliens;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Playgrounds.Range;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Project;
 
 namespace Groundline.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Groundline.Game;
+using Groundline.Game.Bot;
 
 namespace Groundline.Bench;
 

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Sounds;
+using Groundline.Game.Settings;
 using Raylib_cs;
 
 namespace Groundline.Desktop;

@@ -1,5 +1,6 @@
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Core;
+using Groundline.Game.Settings;
 
 namespace Groundline.Desktop;
 

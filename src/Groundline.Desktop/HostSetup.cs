@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
 
 namespace Groundline.Desktop;
 

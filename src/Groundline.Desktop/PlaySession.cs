@@ -1,5 +1,5 @@
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Bot;
 
 namespace Groundline.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content.Art;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
 using Raylib_cs;
 
 namespace Groundline.Desktop;

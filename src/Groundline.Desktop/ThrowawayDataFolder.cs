@@ -1,5 +1,5 @@
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Settings;
 
 namespace Groundline.Desktop;
 

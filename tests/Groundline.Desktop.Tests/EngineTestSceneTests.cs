@@ -1,3 +1,4 @@
+using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
 
 namespace Groundline.Desktop.Tests;

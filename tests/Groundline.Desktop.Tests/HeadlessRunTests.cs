@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Groundline.Desktop;
+using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
 
 namespace Groundline.Desktop.Tests;
@@ -82,7 +83,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void AnUnknownSceneNamesTheScenesThereAre()
     {
         var (_, _, err) = Run(Headless("--scene", "Nope"));
-        Assert.Contains(Groundline.Game.GameContent.FirstScene, err);
+        Assert.Contains(Groundline.Game.Content.GameContent.FirstScene, err);
     }
 
     [Fact]

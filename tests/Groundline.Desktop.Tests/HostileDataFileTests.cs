@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Content;
+using Groundline.Game.Core;
+using Groundline.Game.Settings;
 
 namespace Groundline.Desktop.Tests;
 

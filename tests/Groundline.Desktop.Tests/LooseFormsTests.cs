@@ -1,6 +1,6 @@
 using System.Text;
 using Groundline.Engine;
-using Groundline.Game;
+using Groundline.Game.Settings;
 
 namespace Groundline.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
 
 namespace Groundline.Desktop.Tests;

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Groundline.Game;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Settings;
 
 namespace Groundline.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Groundline.Desktop.EngineTest;
 
 namespace Groundline.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using Groundline.Engine;
+using Groundline.Game.Content;
 
 namespace Groundline.Game.Tests;
 

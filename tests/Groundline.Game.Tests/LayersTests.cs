@@ -1,4 +1,6 @@
 using Groundline.Engine;
+using Groundline.Game.Content;
+using Groundline.Game.Project;
 
 namespace Groundline.Game.Tests;
 

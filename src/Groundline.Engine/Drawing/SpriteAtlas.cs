@@ -161,7 +161,17 @@ public sealed class SpriteAtlas
             }
         }
 
-        var pixels = new byte[width * height * 4];
+        // A sprite first shown in play repacks the atlas; at the same size its old buffer (megabytes, on the large
+        // object heap) is cleared and filled again rather than left for a full collection.
+        var pixels = Pixels;
+        if (width == Width && height == Height && pixels.Length == width * height * 4)
+        {
+            Array.Clear(pixels);
+        }
+        else
+        {
+            pixels = new byte[width * height * 4];
+        }
         for (int i = 0; i < order.Count; i++)
         {
             var s = order[i].Sprite;

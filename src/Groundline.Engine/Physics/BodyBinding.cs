@@ -60,6 +60,7 @@ internal sealed class BodyBinding
         rb.LastPosition = body.Position;
         rb.LastAngle = body.Rotation;
         rb.SyncedVersion = t.Version;
+        physics.Sync.Watch(t);
         rb.ListIndex = physics.Bodies.Count;
         physics.Bodies.Add(rb);
         ClaimSpareFixtures(rb);
@@ -328,6 +329,7 @@ internal sealed class BodyBinding
             return;
         }
         rb.Body!.Remove(fixture);
+        c.LooseFixture = fixture;
         ApplyMass(rb);
     }
 
@@ -350,7 +352,21 @@ internal sealed class BodyBinding
     {
         c.SpareFixture = null;
         bool own = c.SceneObject == rb.SceneObject;
-        var fixture = rb.Body!.CreateFixture(c.BuildShape(FrameFor(c, rb.Transform, own)));
+        var frame = FrameFor(c, rb.Transform, own);
+        var fixture = c.LooseFixture;
+        c.LooseFixture = null;
+        if (fixture is { Body: null })
+        {
+            // As a new fixture would be: the collider's density, then its present geometry (the density setter
+            // works the mass out again when nothing else changed).
+            fixture.Shape.Density = c.Density;
+            c.Reshape(fixture.Shape, frame);
+            rb.Body!.Add(fixture);
+        }
+        else
+        {
+            fixture = rb.Body!.CreateFixture(c.BuildShape(frame));
+        }
         JoinBody(c, rb, fixture, own);
         ApplyMass(rb);
     }
@@ -368,6 +384,7 @@ internal sealed class BodyBinding
             rb.ForeignColliders++;
         }
         c.SyncedVersion = c.Transform.Version;
+        physics.Sync.Watch(c.Transform);
     }
 
     private void AttachStatic(Collider2D c)
@@ -384,6 +401,7 @@ internal sealed class BodyBinding
         c.ListIndex = physics.StaticColliders.Count;
         physics.StaticColliders.Add(c);
         c.SyncedVersion = t.Version;
+        physics.Sync.Watch(t);
     }
 
     private void SetUpFixture(Collider2D c, Fixture fixture)

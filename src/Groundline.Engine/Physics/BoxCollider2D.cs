@@ -31,7 +31,7 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    /// <summary>Aether copies the shape a fixture is made from, so one shape and one corner list per collider serve every bind.</summary>
+    /// <summary>Aether copies the shape a fixture is made from, so one shape and one corner list per collider serve every bind (the list only when the corners cannot be written in place).</summary>
     [KeptByPool]
     private PolygonShape? scratch;
 
@@ -41,14 +41,13 @@ public sealed class BoxCollider2D : Collider2D
     internal override Shape BuildShape(in ShapeFrame frame)
     {
         ComputeCorners(frame, corners);
-        var points = ScratchCorners();
         if (scratch == null)
         {
-            scratch = new PolygonShape(points, Density);
+            scratch = new PolygonShape(ScratchCorners(), Density);
             return scratch;
         }
         scratch.Density = Density;
-        scratch.Vertices = points;
+        PolygonVertices.Set(scratch, corners, ScratchCorners());
         return scratch;
     }
 
@@ -70,8 +69,7 @@ public sealed class BoxCollider2D : Collider2D
             return false;
         }
         next.CopyTo(corners);
-        // Aether copies the corners it is given, so the build's scratch list serves here too.
-        ((PolygonShape)shape).Vertices = ScratchCorners();
+        PolygonVertices.Set((PolygonShape)shape, corners, ScratchCorners());
         return true;
     }
 

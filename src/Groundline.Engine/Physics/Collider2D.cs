@@ -27,11 +27,21 @@ public abstract class Collider2D : Component
     /// <summary>This collider's fixture on its pooled body's <see cref="Rigidbody2D.SpareBody"/>, taken up again with it.</summary>
     [KeptByPool]
     internal Fixture? SpareFixture;
+
+    /// <summary>
+    /// The fixture taken off its body when this collider was switched off in the world (a shot that hit), put back
+    /// on the next bind to a body with its shape brought up to date, so a shot's next life makes no new one.
+    /// </summary>
+    [KeptByPool]
+    internal Fixture? LooseFixture;
     internal Rigidbody2D? Owner;
     internal AetherBody? StaticBody;
     internal int Id;
     internal int ListIndex = -1;
     internal int SyncedVersion;
+
+    /// <summary>Held in the pose sync's list of standing colliders to look at; only ever true inside a sync.</summary>
+    internal bool SyncDue;
 
     /// <summary>A trigger reports overlaps (<c>OnTrigger…</c>) and pushes nothing; a solid collider collides (<c>OnCollision…</c>).</summary>
     public bool IsTrigger

@@ -112,6 +112,13 @@ public sealed class PhysicsWorld
     /// <summary>Bodies in Aether's world, static colliders included.</summary>
     public int BodyCount => Aether.BodyList.Count;
 
+    /// <summary>
+    /// How many bodies and standing colliders the pose sync has looked at since the world was made. The sync runs
+    /// before every step and every query; it looks only at what was moved since the last one, so a frame's count
+    /// follows what moved, not how many queries it made times everything in the world.
+    /// </summary>
+    public long PosesChecked => Sync.Checked;
+
     /// <summary>Collider pairs touching now.</summary>
     public int TouchingPairCount => Contacts.TouchingCount;
 

@@ -147,6 +147,96 @@ public class PoolTests
         Assert.Contains("trigger Target", second.GetComponent<Shot>()!.journal);
     }
 
+    /// <summary>Counts the triggers its object enters, and allocates nothing doing it.</summary>
+    private sealed class Entries : Component
+    {
+        public int count;
+
+        protected internal override void OnTriggerEnter(Collider2D other) => count++;
+    }
+
+    // A shot switches its collider off where it hits, which takes its fixture off the body in the world; its next
+    // lives take that fixture up again, so firing it, over and over, allocates nothing once warm.
+    [Fact]
+    public void AShotSwitchedOffByItsHitIsFiredAgainAndAgainWithoutAllocating()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("Shell", () =>
+        {
+            var obj = new SceneObject("Shell") { Layer = 13 };
+            obj.AddComponent(new Rigidbody2D { GravityScale = 0f });
+            obj.AddComponent(new BoxCollider2D { Size = new Vector2(0.5f, 1f), IsTrigger = true });
+            obj.AddComponent(new Entries());
+            return obj;
+        })
+        { Pooled = true };
+        SceneObject Fire(Vector3 at)
+        {
+            var shot = h.Host.Instantiate(template, at, Quaternion.Identity);
+            shot.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 30f);
+            h.RunFrames(2);
+            shot.GetComponent<BoxCollider2D>()!.Enabled = false;
+            h.RunFrames(1);
+            h.Host.Remove(shot);
+            h.RunFrames(1);
+            return shot;
+        }
+        var first = Fire(Vector3.Zero);
+        var fixture = first.GetComponent<BoxCollider2D>()!.LooseFixture;
+        Assert.NotNull(fixture);
+        for (int i = 0; i < 3; i++)
+        {
+            Fire(Vector3.Zero);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Fire(new Vector3(i, 0f, 0f));
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        // The fixture taken up again meets what a new one would.
+        var target = new SceneObject("Target");
+        target.Transform.LocalPosition = new Vector3(-4f, 0.2f, 0f);
+        target.AddComponent(new BoxCollider2D { Size = Vector2.One });
+        h.Host.Add(target);
+        var again = h.Host.Instantiate(template, new Vector3(-4f, 0f, 0f), Quaternion.Identity);
+        h.RunFrames(1);
+        Assert.Same(first, again);
+        Assert.Same(fixture, again.GetComponent<BoxCollider2D>()!.Fixture);
+        Assert.Equal(1, again.GetComponent<Entries>()!.count);
+    }
+
+    // An effect stuck to what it burns on is removed with it, still its child, so its pool cannot take it back;
+    // the pool must let it go rather than keep it for ever.
+    [Fact]
+    public void ACopyRemovedWithWhatHeldItIsLetGoByItsPool()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("Flame", () => new SceneObject("Flame")) { Pooled = true };
+        var copy = RemoveHolderOfACopy(h.Host, template);
+        h.RunFrames(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(copy.IsAlive);
+        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RemoveHolderOfACopy(GameHost host, Template template)
+    {
+        var holder = host.Add(new SceneObject("Holder"));
+        var copy = host.Instantiate(template);
+        copy.Transform.SetParent(holder.Transform);
+        host.Remove(holder);
+        return new WeakReference(copy);
+    }
+
     [Fact]
     public void ACopyWhoseChildMovedAwayIsNeverTakenBack()
     {

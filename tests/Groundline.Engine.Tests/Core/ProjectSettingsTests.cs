@@ -1,4 +1,5 @@
 using Groundline.Engine;
+using Groundline.Engine.Tests.Physics;
 
 namespace Groundline.Engine.Tests.Core;
 

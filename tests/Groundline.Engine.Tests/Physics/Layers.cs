@@ -1,4 +1,4 @@
-namespace Groundline.Engine.Tests;
+namespace Groundline.Engine.Tests.Physics;
 
 /// <summary>Layer numbers the physics tests use; the engine itself names none but "Default".</summary>
 internal static class Layers

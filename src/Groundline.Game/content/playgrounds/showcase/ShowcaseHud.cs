@@ -1,6 +1,0 @@
-using Groundline.Engine;
-
-namespace Groundline.Game;
-
-/// <summary>The Showcase HUD's animated elements, which the director shows afresh on each round.</summary>
-public sealed record ShowcaseHud(SceneObject Banner, SceneObject Title, Text Caption, TextTimer Timer, SceneObject Credits);

@@ -1,9 +1,0 @@
-namespace Groundline.Game;
-
-/// <summary>The explosions a toolkit makes, each from its own template.</summary>
-public enum ExplosionType
-{
-    Small,
-    Medium,
-    Defender,
-}

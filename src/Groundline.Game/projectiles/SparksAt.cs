@@ -1,8 +1,0 @@
-namespace Groundline.Game;
-
-/// <summary>Where a row's sparks stand: on the projectile or explosive, or on what it hit.</summary>
-public enum SparksAt
-{
-    Source,
-    Target,
-}

@@ -1,0 +1,102 @@
+using Groundline.Engine;
+using Groundline.Game.Bot;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Scenes;
+using Groundline.Game.Content.Templates;
+using Groundline.Game.Core;
+using Groundline.Game.Level;
+using Groundline.Game.Settings;
+
+namespace Groundline.Game.Tests.Bot;
+
+public class AttractModeTests
+{
+    [Fact]
+    public void AnUntouchedTitleHandsAFirstLevelToTheBotAndAKeyBringsTheTitleBackAsItWas()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 4);
+        h.RunSeconds(2f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        h.RunSeconds(27f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        h.RunSeconds(3f);
+        Assert.Equal(LevelScene.Name, h.Host.SceneName);
+        Assert.True(AttractMode.Playing(h.Host));
+        Assert.Equal(1, h.Host.Prefs.GetInt(SceneLevel.LevelKey));
+        h.RunSeconds(20f);
+        int hiScore;
+        using (h.Host.Enter())
+        {
+            hiScore = GameManager.instance!.tacticalPointsHiScoreGame;
+        }
+        h.Script.TapAt(h.Frame + 1, KeyCode.Space);
+        h.RunSeconds(1f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        Assert.False(AttractMode.Playing(h.Host));
+        Assert.Equal(4, h.Host.Prefs.GetInt(SceneLevel.LevelKey));
+        using (h.Host.Enter())
+        {
+            Assert.Equal(hiScore, GameManager.instance!.tacticalPointsHiScoreGame);
+            Assert.Equal(0, GameManager.instance.tacticalPoints);
+        }
+    }
+
+    [Fact]
+    public void TheDemosGameOverAndAProgramClosedDuringTheDemoRecordNoHighScore()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        Assert.True(h.RunUntil(() => AttractMode.Playing(h.Host) && h.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        h.RunSeconds(1f);
+        using (h.Host.Enter())
+        {
+            var gm = GameManager.instance!;
+            // The demo says what it is.
+            Assert.True(gm.menuCanvas!.Find(LevelUiTemplate.DemoName)!.ActiveSelf);
+            gm.tacticalPoints = 9000;
+            gm.gameOver = true;
+        }
+        h.RunSeconds(1f);
+        using (h.Host.Enter())
+        {
+            var gm = GameManager.instance!;
+            Assert.Equal(0, gm.tacticalPointsHiScoreGame);
+            Assert.Equal(0, gm.tacticalPoints);
+            gm.tacticalPoints = 9000;
+        }
+        h.Host.End();
+        Assert.Equal(0, GameDataNrbf.Read(File.ReadAllBytes(folder.File("game.sav"))).hiScoreGame);
+    }
+
+    [Fact]
+    public void AProgramClosedDuringTheDemoKeepsThePlayersLevel()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 4);
+        Assert.True(h.RunUntil(() => AttractMode.Playing(h.Host) && h.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        h.RunSeconds(1f);
+        h.Host.End();
+        Assert.Contains("\"ilevel\": 4", File.ReadAllText(folder.File("prefs.json")));
+    }
+
+    [Fact]
+    public void ATitleInUseNeverStartsTheDemo()
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, Seed = 3 }, GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        for (int s = 5; s < 60; s += 20)
+        {
+            h.Script.TapAt((int)(s * 60), KeyCode.DownArrow);
+        }
+        h.RunSeconds(60f);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        Assert.False(AttractMode.Playing(h.Host));
+    }
+}
