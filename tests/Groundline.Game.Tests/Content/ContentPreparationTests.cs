@@ -2,6 +2,7 @@ using Groundline.Engine;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Art;
 using Groundline.Game.Content.Playgrounds.Sandbox;
+using Groundline.Game.Content.Scenes;
 
 namespace Groundline.Game.Tests.Content;
 
