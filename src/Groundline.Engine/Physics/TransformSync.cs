@@ -9,17 +9,19 @@ namespace Groundline.Engine;
 internal sealed class TransformSync
 {
     private const float AngleEpsilon = 1e-6f;
+    private const int ListRoom = 64;
     private readonly List<Collider2D> rebinds = new();
 
     private static readonly Comparer<Rigidbody2D> InWorldOrder = Comparer<Rigidbody2D>.Create(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
     private static readonly Comparer<Collider2D> InStandingOrder = Comparer<Collider2D>.Create(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
 
-    // The transforms that told of a move since the last sync, each once; the sync takes them all in one go.
-    private List<Transform> moved = new();
-    private List<Transform> taking = new();
-    private readonly List<Rigidbody2D> dueBodies = new();
-    private readonly List<Collider2D> dueStatics = new();
-    private readonly List<Collider2D> found = new();
+    // The transforms that told of a move since the last sync, each once; the sync takes them all in one go. The
+    // lists start with room, so the first syncs of a small world allocate nothing either.
+    private List<Transform> moved = new(ListRoom);
+    private List<Transform> taking = new(ListRoom);
+    private readonly List<Rigidbody2D> dueBodies = new(ListRoom);
+    private readonly List<Collider2D> dueStatics = new(ListRoom);
+    private readonly List<Collider2D> found = new(ListRoom);
     private bool fullPass;
 
     private readonly PhysicsWorld physics;
