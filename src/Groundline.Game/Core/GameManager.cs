@@ -97,7 +97,8 @@ public sealed partial class GameManager : Component
     /// <summary>A level has been entered since the title; the intermission picks briefing or outro by it.</summary>
     public bool beginLevel;
 
-    public bool gameOver;
+    /// <summary>The game is over; told by the run (<see cref="RunState.TellGameOver"/>).</summary>
+    public bool gameOver => Run.gameOver;
 
     /// <summary>Makes the game-over routine start only once.</summary>
     public bool beginGameOver;
@@ -105,7 +106,8 @@ public sealed partial class GameManager : Component
     /// <summary>The player ended the game from the pause menu.</summary>
     public bool abortGame;
 
-    public bool levelComplete;
+    /// <summary>The level is won; told by the run (<see cref="RunState.TellLevelWon"/>).</summary>
+    public bool levelComplete => Run.levelComplete;
 
     /// <summary>Lives are not used up, the high score is not raised, finishing records 3. Never stored.</summary>
     public bool cheatMode;
@@ -218,7 +220,6 @@ public sealed partial class GameManager : Component
         _ = Hud;
         _ = Lifecycle;
 
-        gameOver = false;
         escButton = KeyCode.Escape;
         abortGame = false;
         tacticalPointsForWeaponIbeam = 0;

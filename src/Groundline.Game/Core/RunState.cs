@@ -81,6 +81,15 @@ public sealed class RunState
     /// <summary>The level's Destroyer is beaten and the level won; the life cycle takes the craft out of play.</summary>
     public event Action? LevelWon;
 
+    /// <summary>The game is over, its last craft lost or the game aborted; the level's script ends the level.</summary>
+    public event Action? GameOver;
+
+    /// <summary>The game is over: raised once by <see cref="TellGameOver"/>, lowered when the next game begins.</summary>
+    public bool gameOver { get; private set; }
+
+    /// <summary>The level is won: raised once by <see cref="TellLevelWon"/>, lowered when a level starts.</summary>
+    public bool levelComplete { get; private set; }
+
     /// <summary>
     /// An alien is destroyed: its points are scored, and it counts as a large kill or as a small one, which is
     /// also one more towards the wave (only small aliens count there). The Destroyer's hull counts as large;
@@ -101,8 +110,33 @@ public sealed class RunState
         AlienKilled?.Invoke(new AlienKill(alienPoints, large));
     }
 
-    /// <summary>Tells the listeners that the level is won.</summary>
-    public void TellLevelWon() => LevelWon?.Invoke();
+    /// <summary>The level is won; told once, however often it is said.</summary>
+    public void TellLevelWon()
+    {
+        if (levelComplete)
+        {
+            return;
+        }
+        levelComplete = true;
+        LevelWon?.Invoke();
+    }
+
+    /// <summary>A level starts, or a playground takes its win back: not won.</summary>
+    public void ClearLevelWon() => levelComplete = false;
+
+    /// <summary>The game is over; told once, however often it is said (a last craft lost as the player aborts).</summary>
+    public void TellGameOver()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+        gameOver = true;
+        GameOver?.Invoke();
+    }
+
+    /// <summary>The next game begins: it can end again.</summary>
+    public void ClearGameOver() => gameOver = false;
 
     /// <summary>
     /// A level starts with <paramref name="lives"/> spare craft and craft of <paramref name="hp"/> hit points and

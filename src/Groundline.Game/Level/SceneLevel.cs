@@ -102,7 +102,23 @@ public sealed class SceneLevel : Component
             return;
         }
         gm.beginLevel = true;
+        // Told once; the frame step starts the game-over routine where it always looked for the end.
+        gameOverTold = gm.gameOver;
+        gm.Run.GameOver += OnGameOver;
+        Host.SceneUnloading += OnSceneUnloading;
         levelCoroutine = StartRoutine(GameLevel());
+    }
+
+    // The game has ended and the level not yet begun its game-over routine's last step.
+    private bool gameOverTold;
+
+    private void OnGameOver() => gameOverTold = true;
+
+    // The manager outlives the scene: the level stops listening as it goes.
+    private void OnSceneUnloading()
+    {
+        gm!.Run.GameOver -= OnGameOver;
+        Host.SceneUnloading -= OnSceneUnloading;
     }
 
     protected override void OnFrame()
@@ -111,7 +127,7 @@ public sealed class SceneLevel : Component
         {
             return;
         }
-        if (gm.gameOver)
+        if (gameOverTold)
         {
             if (!gm.beginGameOver)
             {
@@ -231,7 +247,6 @@ public sealed class SceneLevel : Component
             yield return null;
         }
         gm.enemyKilled = 0;
-        gm.levelComplete = true;
         gm.Run.TellLevelWon();
         yield return Wait.Seconds(3f);
 
@@ -403,7 +418,8 @@ public sealed class SceneLevel : Component
 
         // The level loaded next starts a new game: it must not open in game over (its frame step would stand
         // still and its spawners end at once). Nothing else clears these flags on the way from level to level.
-        gm.gameOver = false;
+        gm.Run.ClearGameOver();
+        gameOverTold = false;
         gm.beginGameOver = false;
         gm.abortGame = false;
         Prefs.SetInt(LevelKey, 1);

@@ -41,7 +41,7 @@ public sealed class SceneMainMenu : Component
             return;
         }
         gm.beginLevel = false;
-        gm.gameOver = false;
+        gm.Run.ClearGameOver();
         gm.beginGameOver = false;
         gm.abortGame = false;
         StartRoutine(Title(gm));

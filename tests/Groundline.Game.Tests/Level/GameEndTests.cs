@@ -38,7 +38,7 @@ public class GameEndTests
         gm.cheatMode = cheat;
         gm.tacticalPoints = points;
         gm.abortGame = aborted;
-        gm.gameOver = true;
+        gm.Run.TellGameOver();
         h.RunFrames(1);
         // Kept before the game-over message, so closing the window on it loses nothing.
         Assert.Equal(expected, gm.tacticalPointsHiScoreGame);

@@ -70,7 +70,8 @@ public class SceneMainMenuTests
     public void TheTitleClearsTheGameStateFlags()
     {
         using var game = new GameRig().ToTitle();
-        game.Gm.beginLevel = game.Gm.gameOver = game.Gm.beginGameOver = game.Gm.abortGame = true;
+        game.Gm.beginLevel = game.Gm.beginGameOver = game.Gm.abortGame = true;
+        game.Gm.Run.TellGameOver();
         game.H.Host.LoadScene(GameContent.TitleScene);
         game.H.RunFrames(3);
         Assert.False(game.Gm.beginLevel || game.Gm.gameOver || game.Gm.beginGameOver || game.Gm.abortGame);

@@ -101,7 +101,10 @@ public class MenuLevelTests
         game.Tap(KeyCode.Return);
         Assert.False(game.Gm.panelLevelMenu!.ActiveSelf);
         game.Gm.playerControlLevel = control;
-        game.Gm.gameOver = over;
+        if (over)
+        {
+            game.Gm.Run.TellGameOver();
+        }
         game.H.Script.At(game.H.Frame + 1, s => s.HasFocus = false);
         game.H.RunFrames(2);
         Assert.Equal(pauses, game.Gm.panelLevelMenu!.ActiveSelf);
