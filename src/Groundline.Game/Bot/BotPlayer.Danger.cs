@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Combat;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Craft;
 
 namespace Groundline.Game.Bot;
@@ -46,15 +45,15 @@ public sealed partial class BotPlayer
     private const float BrakeDrag = DefenderControls.BrakeDrag;
 
     /// <summary>Half the height of the craft's hitbox.</summary>
-    private static readonly float CraftHalfHeight = DefenderTemplate.HitboxSize.Y / 2f;
+    private static readonly float CraftHalfHeight = CraftBody.HitboxSize.Y / 2f;
 
     /// <summary>How far below the craft's middle the road is, where a bolt is spent: its wheels reach below the hitbox.</summary>
     private const float RoadBelow = 1.42f;
 
     /// <summary>The craft's hitbox as each of its pictures has it: the front view is narrow, the turn wider, the side view full.</summary>
-    private static readonly float FrontHalf = DefenderTemplate.HitboxSize.X * 0.45f / 2f;
-    private static readonly float TurnHalf = DefenderTemplate.HitboxSize.X * 0.6f / 2f;
-    private static readonly float SideHalf = DefenderTemplate.HitboxSize.X / 2f;
+    private static readonly float FrontHalf = CraftBody.HitboxSize.X * 0.45f / 2f;
+    private static readonly float TurnHalf = CraftBody.HitboxSize.X * 0.6f / 2f;
+    private static readonly float SideHalf = CraftBody.HitboxSize.X / 2f;
 
     /// <summary>How long the turning picture shows before the side or front view follows.</summary>
     private const float TurnSeconds = 0.125f;
@@ -190,24 +189,24 @@ public sealed partial class BotPlayer
         startSide = MathF.Sign(vx);
         switch (info.Name)
         {
-            case DefenderAnimation.TransitionRight:
-            case DefenderAnimation.TransitionLeft:
+            case DefenderStates.TransitionRight:
+            case DefenderStates.TransitionLeft:
                 startView = 1;
-                startSide = info.Name == DefenderAnimation.TransitionRight ? 1 : -1;
+                startSide = info.Name == DefenderStates.TransitionRight ? 1 : -1;
                 startTurnLeft = MathF.Max(0f, TurnSeconds * (1f - info.NormalizedTime));
                 break;
-            case DefenderAnimation.MoveRight:
+            case DefenderStates.MoveRight:
                 startView = 2;
                 startSide = 1;
                 break;
-            case DefenderAnimation.MoveLeft:
+            case DefenderStates.MoveLeft:
                 startView = 2;
                 startSide = -1;
                 break;
-            case DefenderAnimation.Idle:
-            case DefenderAnimation.LandIdle:
-            case DefenderAnimation.JumpIdle:
-            case DefenderAnimation.HitIdle:
+            case DefenderStates.Idle:
+            case DefenderStates.LandIdle:
+            case DefenderStates.JumpIdle:
+            case DefenderStates.HitIdle:
                 startView = 0;
                 break;
             default:
@@ -249,13 +248,13 @@ public sealed partial class BotPlayer
             v = Math.Clamp(v, -topSpeed, topSpeed);
             float friction = RollFriction * PathStep;
             v = MathF.Abs(v) <= friction ? 0f : v - MathF.Sign(v) * friction;
-            v *= MathF.Max(0f, 1f - PathStep * (DefenderTemplate.Drag + (brake ? BrakeDrag : 0f)));
+            v *= MathF.Max(0f, 1f - PathStep * (CraftBody.Drag + (brake ? BrakeDrag : 0f)));
             x += v * PathStep;
             // The picture follows the speed: front view still, a turn, then the side view driving.
             switch (view)
             {
                 case 0:
-                    if (MathF.Abs(v) > DefenderAnimation.TurnSpeed)
+                    if (MathF.Abs(v) > DefenderStates.TurnSpeed)
                     {
                         view = 1;
                         side = MathF.Sign(v);
@@ -266,11 +265,11 @@ public sealed partial class BotPlayer
                     turnLeft -= PathStep;
                     if (turnLeft <= 0f)
                     {
-                        view = v * side > DefenderAnimation.SettleSpeed ? 2 : 0;
+                        view = v * side > DefenderStates.SettleSpeed ? 2 : 0;
                     }
                     break;
                 default:
-                    if (v * side < DefenderAnimation.SettleSpeed)
+                    if (v * side < DefenderStates.SettleSpeed)
                     {
                         view = 1;
                         turnLeft = TurnSeconds;
@@ -309,7 +308,7 @@ public sealed partial class BotPlayer
                     : (b, centre + right * (w / 2f), -right, w, h / 2f);
             }
             default:
-                return (b, Vector2.Zero, -up, ProjectileTemplates.BeamGreenSize.Y, ProjectileTemplates.BeamGreenSize.X / 2f);
+                return (b, Vector2.Zero, -up, BeamGreen.Size.Y, BeamGreen.Size.X / 2f);
         }
     }
 
