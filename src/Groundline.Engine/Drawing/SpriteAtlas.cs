@@ -226,10 +226,13 @@ public sealed class SpriteAtlas
         for (int y = 0; y < cellH; y++)
         {
             int sy = Math.Clamp(y - inset, 0, s.Height - 1);
-            for (int x = 0; x < cellW; x++)
+            int to = ((cellY + y) * atlasWidth + cellX) * 4;
+            // The row whole, then its end texels repeated over the border either side.
+            Buffer.BlockCopy(src, sy * s.Width * 4, atlas, to + inset * 4, s.Width * 4);
+            for (int x = 0; x < inset; x++)
             {
-                int sx = Math.Clamp(x - inset, 0, s.Width - 1);
-                Buffer.BlockCopy(src, (sy * s.Width + sx) * 4, atlas, ((cellY + y) * atlasWidth + cellX + x) * 4, 4);
+                Buffer.BlockCopy(src, sy * s.Width * 4, atlas, to + x * 4, 4);
+                Buffer.BlockCopy(src, (sy * s.Width + s.Width - 1) * 4, atlas, to + (inset + s.Width + x) * 4, 4);
             }
         }
     }

@@ -84,18 +84,17 @@ public static class MusicTracks
     /// The track of that name composed and rendered afresh, apart from the ones handed out for play (which it
     /// neither renders nor keeps); null for a name that is no track.
     /// </summary>
-    public static AudioClip? RenderAlone(string name)
+    public static AudioClip? RenderAlone(string name) => ComposeAlone(name) is { } song ? Sequencer.Render(song) : null;
+
+    /// <summary>The track of that name composed afresh, as note data; null for a name that is no track.</summary>
+    public static Song? ComposeAlone(string name) => name switch
     {
-        Func<Song>? compose = name switch
-        {
-            TitleName => Title,
-            FightName => Fight,
-            LevelName => Level,
-            OutroName => Outro,
-            _ => null,
-        };
-        return compose == null ? null : Sequencer.Render(compose());
-    }
+        TitleName => Title(),
+        FightName => Fight(),
+        LevelName => Level(),
+        OutroName => Outro(),
+        _ => null,
+    };
 
     /// <summary>Composes the four (a few milliseconds); renders nothing.</summary>
     public static void Prepare() => _ = Clips.Value;
