@@ -77,6 +77,16 @@ public sealed partial class BotPlayer
 
     private const int PathLength = (int)((LookAhead + BombFuse) / PathStep) + 1;
 
+    /// <summary>The steps a drive covers when only the bolts are weighed.</summary>
+    private const int BoltSteps = (int)(LookAhead / PathStep) + 2;
+
+    /// <summary>
+    /// The physics steps of the longest frame the engine runs at once, when a busy machine stalls: the keys pressed
+    /// before it are held throughout. What a drive risks then counts at this weight beside its own risk.
+    /// </summary>
+    private const int StallSteps = (int)(Clock.MaxFrameTime / PathStep);
+    private const float StallWeight = 0.5f;
+
     /// <summary>The drive last worked out: where the craft is at each step from now, and half its hitbox's width.</summary>
     private readonly float[] path = new float[PathLength];
     private readonly float[] pathHalf = new float[PathLength];
@@ -120,8 +130,11 @@ public sealed partial class BotPlayer
             {
                 continue;
             }
+            // The keys pressed now may be held for a whole frame that stalls: the drive should come to no harm then either.
+            Drive(at.X, x, StallSteps, BoltSteps);
+            float stalled = BoltRisk(at.Y);
             Drive(at.X, x);
-            float cost = Risk(at, x) + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
+            float cost = Risk(at, x) + StallWeight * stalled + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
             if (i == 0)
             {
                 hereCost = cost;
@@ -207,16 +220,17 @@ public sealed partial class BotPlayer
     /// with the keys <see cref="Control"/> presses: the steering builds up and dies away, the push, the road's
     /// friction, the drag and the brake's, the top speed, and the picture with its hitbox, as the craft has them.
     /// </summary>
-    private void Drive(float x, float to)
+    private void Drive(float x, float to, int hold = 0, int steps = PathLength)
     {
         float v = startSpeed, axis = startAxis, turnLeft = startTurnLeft;
         int view = startView, side = startSide;
         float slide = axisRate * PathStep;
-        for (int i = 0; i < path.Length; i++)
+        var first = Control(x, v, to);
+        for (int i = 0; i < steps; i++)
         {
             path[i] = x;
             pathHalf[i] = view == 0 ? FrontHalf : view == 1 ? TurnHalf : SideHalf;
-            var (move, brake) = Control(x, v, to);
+            var (move, brake) = i < hold ? first : Control(x, v, to);
             // A key pressed against the steering drops it to nothing first, then it builds up.
             if (move != 0f)
             {
@@ -352,13 +366,13 @@ public sealed partial class BotPlayer
         return gap;
     }
 
-    /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
-    private float Risk(Vector2 at, float x)
+    /// <summary>How dangerous the bolts are to the drive last worked out, each weighed by how soon and how near it comes.</summary>
+    private float BoltRisk(float y)
     {
         float risk = 0f;
         foreach (var bolt in bolts)
         {
-            float gap = BoltGap(bolt, at.Y, out float t);
+            float gap = BoltGap(bolt, y, out float t);
             float room = BoltRoom + BoltRoomPerSecond * t;
             if (gap < room)
             {
@@ -367,6 +381,13 @@ public sealed partial class BotPlayer
                 risk += (1f + (LookAhead - t)) * (gap < 0f ? 1f : 0.5f * (1f - gap / room));
             }
         }
+        return risk;
+    }
+
+    /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
+    private float Risk(Vector2 at, float x)
+    {
+        float risk = BoltRisk(at.Y);
         foreach (var s in seen)
         {
             switch (s.Kind)
