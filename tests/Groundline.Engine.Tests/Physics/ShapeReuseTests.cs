@@ -80,4 +80,39 @@ public class ShapeReuseTests
         Assert.Equal(0, bytes);
         Assert.NotEqual(first, ((PolygonShape)box.Fixture!.Shape).Vertices[0]);
     }
+
+    // Bodies moved by game code between two syncs are pushed in the world's order, sorted each sync: a list sorted
+    // with a comparer made a new delegate every time, so every line cast after a move allocated.
+    [Fact]
+    public void SyncingSeveralMovedBodiesAllocatesNothing()
+    {
+        using var s = new PhysicsScene();
+        var bodies = Enumerable.Range(0, 3)
+            .Select(i => s.Box("Crate" + i, new Vector2(i * 3f, 0f), Vector2.One, RigidbodyType2D.Kinematic))
+            .ToArray();
+        s.RunSteps(1);
+        void MoveAll(int round)
+        {
+            // Last first, so the sync has an order to restore.
+            for (int i = bodies.Length - 1; i >= 0; i--)
+            {
+                bodies[i].Transform.LocalPosition = new Vector3(i * 3f, round * 0.01f, 0f);
+            }
+            s.World.SyncTransforms();
+        }
+        for (int round = 1; round < 20; round++)
+        {
+            MoveAll(round);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 20; round < 40; round++)
+        {
+            MoveAll(round);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(0.39f, bodies[2].Body().Body!.Position.Y / PhysicsUnits.Scale, 4);
+    }
 }
