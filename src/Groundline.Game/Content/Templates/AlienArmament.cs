@@ -1,14 +1,17 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game.Aliens;
+using Groundline.Game.Content.Art;
 using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 
-namespace Groundline.Game.Aliens;
+namespace Groundline.Game.Content.Templates;
 
 /// <summary>
 /// Gives an alien template its brain, motion and weapons, with the values of its kind's
-/// <see cref="AlienTuning"/>. The template's builder calls <see cref="Equip"/> once its body, collider, weapon
-/// mounts and seekers are on; what the template lacks is made just under the hull.
+/// <see cref="AlienTuning"/> and the rounds its charge weapon drops. The template's builder calls
+/// <see cref="Equip"/> once its body, collider, weapon mounts and seekers are on; what the template lacks is made
+/// just under the hull.
 /// <code>
 /// (alien root)        + AlienAI, AlienMove
 ///   TargetSeekers     Seeker0..: where the craft looks down from (the bomber's moved ahead of its nose)
@@ -65,10 +68,12 @@ public static class AlienArmament
     /// <summary>
     /// Adds the behaviour, motion and weapons of a kind, using the weapon objects, muzzles and seekers the
     /// template already has and making any it lacks just under the hull. It fits <paramref name="weapons"/> in
-    /// their order; with <paramref name="upright"/> (a craft that turns half round to fly left) its picture and
-    /// jets stay right side up. A kind without weapons gets the brain and motion alone.
+    /// their order, the charge weapon dropping <paramref name="chargeRounds"/>; with <paramref name="upright"/> (a
+    /// craft that turns half round to fly left) its picture and jets stay right side up. A kind without weapons
+    /// gets the brain and motion alone.
     /// </summary>
-    public static void Equip(SceneObject root, AlienTuning tuning, IReadOnlyList<AlienWeaponKind> weapons, bool upright = false)
+    public static void Equip(SceneObject root, AlienTuning tuning, IReadOnlyList<AlienWeaponKind> weapons, IReadOnlyList<string> chargeRounds,
+        bool upright = false)
     {
         float bottom = HullBottom(root);
         var assets = GameHost.Current.Assets;
@@ -107,7 +112,7 @@ public static class AlienArmament
                 case AlienWeaponKind.Charge:
                 {
                     var charge = Weapon(weaponSystems, ObjectName(weapon), bottom, ChargeSound.Value, out var chargeMuzzles);
-                    charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
+                    charge.AddComponent(Rack(tuning, chargeRounds, chargeMuzzles, assets));
                     break;
                 }
                 case AlienWeaponKind.Sap:
@@ -152,10 +157,10 @@ public static class AlienArmament
         barrel.AddComponent(new AlienCannonBarrel { cannon = cannon });
     }
 
-    private static AlienWeaponCharge Rack(AlienTuning tuning, List<SceneObject> muzzles, AssetRegistry assets)
+    private static AlienWeaponCharge Rack(AlienTuning tuning, IReadOnlyList<string> chargeRounds, List<SceneObject> muzzles, AssetRegistry assets)
     {
         var rounds = new List<Template>();
-        foreach (var name in tuning.chargeRounds)
+        foreach (var name in chargeRounds)
         {
             if (assets.Load(name) is { } round)
             {

@@ -1,4 +1,4 @@
-namespace Groundline.Game.Aliens;
+namespace Groundline.Game.Content.Templates;
 
 /// <summary>The four weapons a small alien may carry, each on an object of its own under "WeaponSystems".</summary>
 public enum AlienWeaponKind
