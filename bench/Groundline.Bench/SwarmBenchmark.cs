@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Groundline.Engine;
@@ -17,8 +18,9 @@ namespace Groundline.Bench;
 /// 125 and 250 columns at the level's spacing, and the bomber above them: 57, 125, 249, 501 and 1,001 aliens. As in
 /// <see cref="AliensBenchmark"/> no alien dies or runs dry and the kills stand at 40 (the late wave's speed and
 /// chances); the craft on the ground cannot be destroyed, so every size keeps all its aliens sweeping, deciding and
-/// firing. Each size runs in a host of its own at a fixed 1/60 s a frame; the frame's time, the time per alien, the
-/// bytes a frame allocates and the pose checks an alien costs a frame (counted, not timed) are printed side by side.
+/// firing. Each size runs in a host of its own at a fixed 1/60 s a frame; the median frame's time (and the mean and
+/// 99th percentile), the time per alien, the bytes a frame allocates and the pose checks an alien costs a frame
+/// (counted, not timed) are printed side by side.
 /// </summary>
 public static class SwarmBenchmark
 {
@@ -40,29 +42,50 @@ public static class SwarmBenchmark
         {
             var m = Measure(columns);
             string size = m.Aliens.ToString(CultureInfo.InvariantCulture);
-            Benchmarks.Print($"swarm.{size}.frame_ms", m.Mean, "ms");
+            Benchmarks.Print($"swarm.{size}.frame_ms", m.Median, "ms");
+            Benchmarks.Print($"swarm.{size}.frame_mean_ms", m.Mean, "ms");
             Benchmarks.Print($"swarm.{size}.frame_p99_ms", m.P99, "ms");
-            Benchmarks.Print($"swarm.{size}.us_per_alien", m.Mean * 1000.0 / m.Aliens, "us");
+            Benchmarks.Print($"swarm.{size}.us_per_alien", m.Median * 1000.0 / m.Aliens, "us");
+            Benchmarks.Print($"swarm.{size}.cpu_ms_per_frame", m.CpuMs, "ms");
+            Benchmarks.Print($"swarm.{size}.cpu_us_per_alien", m.CpuMs * 1000.0 / m.Aliens, "us");
             Benchmarks.Print($"swarm.{size}.alloc_bytes_per_frame", m.Bytes, "B");
             Benchmarks.Print($"swarm.{size}.pose_checks_per_alien", m.PoseChecksPerAlien, "checks");
         }
     }
 
-    public readonly record struct Result(int Aliens, double Mean, double P99, double Bytes, double PoseChecksPerAlien);
+    /// <summary>
+    /// One size's figures: the median, mean and 99th-percentile frame in ms, the thread's CPU time a frame, bytes a
+    /// frame, pose checks per alien and frame.
+    /// </summary>
+    public readonly record struct Result(int Aliens, double Median, double Mean, double P99, double CpuMs, double Bytes, double PoseChecksPerAlien);
 
-    /// <summary>One size: the wave laid out and warmed up, then <see cref="Frames"/> frames timed and counted.</summary>
+    /// <summary>
+    /// One size: the wave laid out and warmed up, then <see cref="Frames"/> frames timed one by one. The median
+    /// frame is the size's cost: on a busy machine the mean also carries the frames another process pre-empted.
+    /// </summary>
     public static Result Measure(int columns)
     {
         using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 60f }, GameContent.Install);
         int aliens = Spawn(h, columns);
         h.RunFrames(300);
         FrameMeter.WarmUp(() => h.Host.RunFrame(h.FrameTime), 300);
-        var (mean, p99, bytes) = FrameMeter.Measure(Frames, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        // The meter's own settling run comes first; the counted frames are a further run of the same length.
+        var times = new double[Frames];
+        var watch = new Stopwatch();
         long checks = h.Host.Physics.PosesChecked;
-        h.RunFrames(Frames);
-        double perAlien = (h.Host.Physics.PosesChecked - checks) / (double)Frames / aliens;
-        return new Result(aliens, mean, p99, bytes, perAlien);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = ThreadCpu.Ms();
+        for (int i = 0; i < Frames; i++)
+        {
+            watch.Restart();
+            h.Host.RunFrame(h.FrameTime);
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        cpu = ThreadCpu.Ms() - cpu;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        checks = h.Host.Physics.PosesChecked - checks;
+        Array.Sort(times);
+        return new Result(aliens, times[Frames / 2], times.Average(), times[Frames * 99 / 100], cpu / Frames, bytes / (double)Frames,
+            checks / (double)Frames / aliens);
     }
 
     /// <summary>

@@ -44,7 +44,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameHost host)
     {
         Host = host;
-        Aether = new AetherWorld(AVector2.Zero);
+        BroadPhase = new LayerBroadPhase();
+        Aether = new AetherWorld(BroadPhase) { Gravity = AVector2.Zero };
         Queries = new PhysicsQueries(this);
         Sync = new TransformSync(this);
         Binding = new BodyBinding(this);
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld
     internal GameHost Host { get; }
 
     internal AetherWorld Aether { get; }
+    internal LayerBroadPhase BroadPhase { get; }
     internal PhysicsQueries Queries { get; }
     internal TransformSync Sync { get; }
     internal BodyBinding Binding { get; }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Combat;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Craft;
 
 namespace Groundline.Game.Bot;
@@ -46,15 +45,15 @@ public sealed partial class BotPlayer
     private const float BrakeDrag = DefenderControls.BrakeDrag;
 
     /// <summary>Half the height of the craft's hitbox.</summary>
-    private static readonly float CraftHalfHeight = DefenderTemplate.HitboxSize.Y / 2f;
+    private static readonly float CraftHalfHeight = CraftBody.HitboxSize.Y / 2f;
 
     /// <summary>How far below the craft's middle the road is, where a bolt is spent: its wheels reach below the hitbox.</summary>
     private const float RoadBelow = 1.42f;
 
     /// <summary>The craft's hitbox as each of its pictures has it: the front view is narrow, the turn wider, the side view full.</summary>
-    private static readonly float FrontHalf = DefenderTemplate.HitboxSize.X * 0.45f / 2f;
-    private static readonly float TurnHalf = DefenderTemplate.HitboxSize.X * 0.6f / 2f;
-    private static readonly float SideHalf = DefenderTemplate.HitboxSize.X / 2f;
+    private static readonly float FrontHalf = CraftBody.HitboxSize.X * 0.45f / 2f;
+    private static readonly float TurnHalf = CraftBody.HitboxSize.X * 0.6f / 2f;
+    private static readonly float SideHalf = CraftBody.HitboxSize.X / 2f;
 
     /// <summary>How long the turning picture shows before the side or front view follows.</summary>
     private const float TurnSeconds = 0.125f;
@@ -77,6 +76,16 @@ public sealed partial class BotPlayer
     private const float PlaceStep = 1.5f;
 
     private const int PathLength = (int)((LookAhead + BombFuse) / PathStep) + 1;
+
+    /// <summary>The steps a drive covers when only the bolts are weighed.</summary>
+    private const int BoltSteps = (int)(LookAhead / PathStep) + 2;
+
+    /// <summary>
+    /// The physics steps of the longest frame the engine runs at once, when a busy machine stalls: the keys pressed
+    /// before it are held throughout. What a drive risks then counts at this weight beside its own risk.
+    /// </summary>
+    private const int StallSteps = (int)(Clock.MaxFrameTime / PathStep);
+    private const float StallWeight = 0.5f;
 
     /// <summary>The drive last worked out: where the craft is at each step from now, and half its hitbox's width.</summary>
     private readonly float[] path = new float[PathLength];
@@ -121,8 +130,11 @@ public sealed partial class BotPlayer
             {
                 continue;
             }
+            // The keys pressed now may be held for a whole frame that stalls: the drive should come to no harm then either.
+            Drive(at.X, x, StallSteps, BoltSteps);
+            float stalled = BoltRisk(at.Y);
             Drive(at.X, x);
-            float cost = Risk(at, x) + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
+            float cost = Risk(at, x) + StallWeight * stalled + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
             if (i == 0)
             {
                 hereCost = cost;
@@ -177,24 +189,24 @@ public sealed partial class BotPlayer
         startSide = MathF.Sign(vx);
         switch (info.Name)
         {
-            case DefenderAnimation.TransitionRight:
-            case DefenderAnimation.TransitionLeft:
+            case DefenderStates.TransitionRight:
+            case DefenderStates.TransitionLeft:
                 startView = 1;
-                startSide = info.Name == DefenderAnimation.TransitionRight ? 1 : -1;
+                startSide = info.Name == DefenderStates.TransitionRight ? 1 : -1;
                 startTurnLeft = MathF.Max(0f, TurnSeconds * (1f - info.NormalizedTime));
                 break;
-            case DefenderAnimation.MoveRight:
+            case DefenderStates.MoveRight:
                 startView = 2;
                 startSide = 1;
                 break;
-            case DefenderAnimation.MoveLeft:
+            case DefenderStates.MoveLeft:
                 startView = 2;
                 startSide = -1;
                 break;
-            case DefenderAnimation.Idle:
-            case DefenderAnimation.LandIdle:
-            case DefenderAnimation.JumpIdle:
-            case DefenderAnimation.HitIdle:
+            case DefenderStates.Idle:
+            case DefenderStates.LandIdle:
+            case DefenderStates.JumpIdle:
+            case DefenderStates.HitIdle:
                 startView = 0;
                 break;
             default:
@@ -208,16 +220,17 @@ public sealed partial class BotPlayer
     /// with the keys <see cref="Control"/> presses: the steering builds up and dies away, the push, the road's
     /// friction, the drag and the brake's, the top speed, and the picture with its hitbox, as the craft has them.
     /// </summary>
-    private void Drive(float x, float to)
+    private void Drive(float x, float to, int hold = 0, int steps = PathLength)
     {
         float v = startSpeed, axis = startAxis, turnLeft = startTurnLeft;
         int view = startView, side = startSide;
         float slide = axisRate * PathStep;
-        for (int i = 0; i < path.Length; i++)
+        var first = Control(x, v, to);
+        for (int i = 0; i < steps; i++)
         {
             path[i] = x;
             pathHalf[i] = view == 0 ? FrontHalf : view == 1 ? TurnHalf : SideHalf;
-            var (move, brake) = Control(x, v, to);
+            var (move, brake) = i < hold ? first : Control(x, v, to);
             // A key pressed against the steering drops it to nothing first, then it builds up.
             if (move != 0f)
             {
@@ -235,13 +248,13 @@ public sealed partial class BotPlayer
             v = Math.Clamp(v, -topSpeed, topSpeed);
             float friction = RollFriction * PathStep;
             v = MathF.Abs(v) <= friction ? 0f : v - MathF.Sign(v) * friction;
-            v *= MathF.Max(0f, 1f - PathStep * (DefenderTemplate.Drag + (brake ? BrakeDrag : 0f)));
+            v *= MathF.Max(0f, 1f - PathStep * (CraftBody.Drag + (brake ? BrakeDrag : 0f)));
             x += v * PathStep;
             // The picture follows the speed: front view still, a turn, then the side view driving.
             switch (view)
             {
                 case 0:
-                    if (MathF.Abs(v) > DefenderAnimation.TurnSpeed)
+                    if (MathF.Abs(v) > DefenderStates.TurnSpeed)
                     {
                         view = 1;
                         side = MathF.Sign(v);
@@ -252,11 +265,11 @@ public sealed partial class BotPlayer
                     turnLeft -= PathStep;
                     if (turnLeft <= 0f)
                     {
-                        view = v * side > DefenderAnimation.SettleSpeed ? 2 : 0;
+                        view = v * side > DefenderStates.SettleSpeed ? 2 : 0;
                     }
                     break;
                 default:
-                    if (v * side < DefenderAnimation.SettleSpeed)
+                    if (v * side < DefenderStates.SettleSpeed)
                     {
                         view = 1;
                         turnLeft = TurnSeconds;
@@ -295,7 +308,7 @@ public sealed partial class BotPlayer
                     : (b, centre + right * (w / 2f), -right, w, h / 2f);
             }
             default:
-                return (b, Vector2.Zero, -up, ProjectileTemplates.BeamGreenSize.Y, ProjectileTemplates.BeamGreenSize.X / 2f);
+                return (b, Vector2.Zero, -up, BeamGreen.Size.Y, BeamGreen.Size.X / 2f);
         }
     }
 
@@ -353,13 +366,13 @@ public sealed partial class BotPlayer
         return gap;
     }
 
-    /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
-    private float Risk(Vector2 at, float x)
+    /// <summary>How dangerous the bolts are to the drive last worked out, each weighed by how soon and how near it comes.</summary>
+    private float BoltRisk(float y)
     {
         float risk = 0f;
         foreach (var bolt in bolts)
         {
-            float gap = BoltGap(bolt, at.Y, out float t);
+            float gap = BoltGap(bolt, y, out float t);
             float room = BoltRoom + BoltRoomPerSecond * t;
             if (gap < room)
             {
@@ -368,6 +381,13 @@ public sealed partial class BotPlayer
                 risk += (1f + (LookAhead - t)) * (gap < 0f ? 1f : 0.5f * (1f - gap / room));
             }
         }
+        return risk;
+    }
+
+    /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
+    private float Risk(Vector2 at, float x)
+    {
+        float risk = BoltRisk(at.Y);
         foreach (var s in seen)
         {
             switch (s.Kind)

@@ -146,11 +146,11 @@ public sealed partial class GameManager : Component
     public ref int playerHP => ref Run.playerHP;
 
     public ref float playerJumpForce => ref Run.playerJumpForce;
-    public ref int playerSmallKillCount => ref Run.playerSmallKillCount;
-    public ref int playerLargeKillCount => ref Run.playerLargeKillCount;
+    public ref int playerSmallKillCount => ref Run.Kills.playerSmallKillCount;
+    public ref int playerLargeKillCount => ref Run.Kills.playerLargeKillCount;
 
     /// <summary>Small aliens destroyed in the current wave.</summary>
-    public ref int enemyKilled => ref Run.enemyKilled;
+    public ref int enemyKilled => ref Run.Kills.enemyKilled;
 
     /// <summary>0 not finished, 1 finished on the desktop, 2 on mobile, 3 first finished in cheat mode.</summary>
     public int gameFinished;

@@ -82,14 +82,20 @@ public sealed class IntermissionView
         }
     }
 
-    /// <summary>Shows the call to press fire; a phone asks for a touch instead.</summary>
+    /// <summary>What a phone's call to start says in place of the template's "Press Fire to Start".</summary>
+    public const string TouchToStart = "Touch Screen to Start";
+
+    /// <summary>
+    /// Shows the call to press fire; a phone asks for a touch instead. The words go in before the text is shown:
+    /// its blink takes them as they stand when it is shown.
+    /// </summary>
     public void ShowPressFire(bool mobile)
     {
-        textPressFire?.SetActive(true);
         if (mobile && textPressFire?.GetComponent<Text>() is { } press)
         {
-            press.Value = "Touch Screen to Start";
+            press.Value = TouchToStart;
         }
+        textPressFire?.SetActive(true);
     }
 
     /// <summary>Takes the press-fire panel and both its texts away.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game.Content;
 using Groundline.Game.Core;
 using Groundline.Game.Settings;
 
@@ -282,7 +281,7 @@ public sealed class SceneBackLevel : Component
             picture.Color = Color.White;
         }
         ui.imageOutro?.SetActive(false);
-        Scene.Load(GameContent.TitleScene);
+        Scene.Load(SceneMainMenu.SceneName);
     }
 
     /// <summary>

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Aliens;
-using Groundline.Game.Content;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
@@ -166,7 +164,7 @@ public sealed class SceneLevel : Component
         yield return tools.InitLevel(2, 3, 220f, lowerHeight, 1);
 
         // The shield rises from its foot: on the strip's top it stands on the ground rather than hanging in the air.
-        StartRoutine(tools.SpawnForceShield(GroundTemplate.TopY));
+        StartRoutine(tools.SpawnForceShield(GroundStrip.TopY));
         StartRoutine(tools.SpawnWeaponBox(-30f, 18f));
         StartRoutine(tools.SpawnWeaponBoxIBeam(-30f, 3f));
         StartRoutine(tools.SpawnExtraLife(ExtraLifePoints));
@@ -423,7 +421,7 @@ public sealed class SceneLevel : Component
         gm.beginGameOver = false;
         gm.abortGame = false;
         Prefs.SetInt(LevelKey, 1);
-        Scene.Load(toTitle ? GameContent.TitleScene : SceneName);
+        Scene.Load(toTitle ? SceneMainMenu.SceneName : SceneName);
     }
 
     /// <summary>Waits, frame by frame, until no lost craft is still on its way back (its ride up done, control returned).</summary>

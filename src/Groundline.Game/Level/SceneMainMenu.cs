@@ -14,6 +14,9 @@ namespace Groundline.Game.Level;
 /// </summary>
 public sealed class SceneMainMenu : Component
 {
+    /// <summary>The title scene this controller runs.</summary>
+    public const string SceneName = "MainMenu";
+
     public DataManager dataManager = new();
 
     /// <summary>Whether this runs on a Linux desktop, where the still picture is always shown; tests may set it.</summary>

@@ -63,11 +63,15 @@ public class ShapeReuseTests
             arm.Transform.LocalRotation = Rotations.AboutZ(degrees);
             s.World.SyncTransforms();
         }
-        Turn(1f);
+        // A first round of turns: whatever the process makes once, on its first use, is made here.
+        for (int i = 1; i < 40; i++)
+        {
+            Turn(i);
+        }
         var first = ((PolygonShape)box.Fixture!.Shape).Vertices[0];
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2; i < 40; i++)
+        for (int i = 40; i < 80; i++)
         {
             Turn(i);
         }

@@ -56,10 +56,17 @@ public class PresentationContentTests
     public void EveryEffectComesBackFromItsPoolWithoutAllocating(string name)
     {
         using var h = Host();
-        var first = Copy(h, name);
-        h.RunFrames(30);
-        h.Host.Remove(first);
-        h.RunFrames(1);
+        SceneObject Cycle()
+        {
+            var copy = Copy(h, name);
+            h.RunFrames(30);
+            h.Host.Remove(copy);
+            h.RunFrames(1);
+            return copy;
+        }
+        // Two lives first: whatever the process makes once, on the first reuse of any copy, is made there.
+        var first = Cycle();
+        Assert.Same(first, Cycle());
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var second = Copy(h, name, new Vector3(3f, 1f, 0f));

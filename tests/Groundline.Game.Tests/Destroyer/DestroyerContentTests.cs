@@ -40,10 +40,17 @@ public class DestroyerContentTests
     {
         using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
         var template = h.Host.Assets.Load(name)!;
-        var first = h.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        h.RunFrames(5);
-        h.Host.Remove(first);
-        h.RunFrames(1);
+        SceneObject Cycle()
+        {
+            var copy = h.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            h.RunFrames(5);
+            h.Host.Remove(copy);
+            h.RunFrames(1);
+            return copy;
+        }
+        // Two lives first: whatever the process makes once, on the first reuse of any copy, is made there.
+        var first = Cycle();
+        Assert.Same(first, Cycle());
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var second = h.Host.Instantiate(template, new Vector3(4f, 2f, 0f), Quaternion.Identity);

@@ -5,6 +5,7 @@ using Groundline.Game.Content.Scenes;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
 using Groundline.Game.Menus;
+using Groundline.Game.Presentation;
 using Groundline.Game.Project;
 using Groundline.Game.Settings;
 
@@ -170,6 +171,20 @@ public class SceneBackLevelTests
         string mobile = SceneBackLevel.Briefing(true, KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2, GameSettings.CreateInputMap());
         Assert.Contains($"{green}S button</color> to shoot, {green}T button</color>", mobile);
         Assert.Contains($"{green}P/B button</color> to pick up", mobile);
+    }
+
+    [Theory]
+    [InlineData(false, "Press Fire to Start")]
+    [InlineData(true, "Touch Screen to Start")]
+    public void TheCallToStartNamesWhatStartsTheLevel(bool mobile, string call)
+    {
+        using var game = Intermission(fromLevel: false, mobile: mobile);
+        var press = () => game.Gm.Intermission.textPressFire!;
+        Assert.True(game.H.RunUntil(() => press().ActiveSelf, 60 * 40));
+        // Once its blinks are done the text stands as it will until the level starts.
+        game.H.RunSeconds(2f);
+        Assert.Equal(call, TextOf(press()));
+        Assert.Equal(call, press().GetComponent<TextBlink>()!.message);
     }
 
     [Fact]

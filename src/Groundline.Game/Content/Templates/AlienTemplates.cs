@@ -34,25 +34,26 @@ public static class AlienTemplates
     /// </list>
     /// Every kind may drop a core (the level clears it on some waves); the core only drops once the game's best
     /// score has passed the threshold in <see cref="Alien"/>. <see cref="Tuning"/> is the kind's table of
-    /// behaviour, motion and weapon values.
+    /// behaviour, motion and weapon values; <see cref="ChargeRounds"/> are the templates its charge weapon drops,
+    /// one picked at random each time.
     /// </summary>
     public sealed record Kind(string Tag, int HitPoints, int Points, float SpinMin, float SpinMax, float Mass, Vector2 Size,
         PaintedSprite[] Frames, PaintedSprite Wreck, (string Weapon, Vector2[] Muzzles)[] Weapons, Vector2[] Seekers, Vector2[] Jets,
-        AlienTuning Tuning);
+        AlienTuning Tuning, string[] ChargeRounds);
 
     public static readonly Kind Drone = new(Tags.AlienDrone, 10, 100, -260f, 260f, 1f, AlienArt.DroneSize,
         AlienArt.Drone, AlienArt.DroneWreck,
         new[] { ("WeaponBeam", new[] { new Vector2(0f, -0.9f) }) },
         new[] { new Vector2(0f, -0.9f) },
         new[] { new Vector2(-0.85f, -0.9f), new Vector2(0.85f, -0.9f) },
-        AlienTuning.Drone);
+        AlienTuning.Drone, []);
 
     public static readonly Kind Fighter = new(Tags.AlienFighter, 20, 200, -320f, 320f, 1.5f, AlienArt.FighterSize,
         AlienArt.Fighter, AlienArt.FighterWreck,
         new[] { ("WeaponBeam", new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) }) },
         new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) },
         new[] { new Vector2(0f, -1f) },
-        AlienTuning.Fighter);
+        AlienTuning.Fighter, []);
 
     public static readonly Kind Reaver = new(Tags.AlienReaver, 30, 350, -420f, 420f, 2f, AlienArt.ReaverSize,
         AlienArt.Reaver, AlienArt.ReaverWreck,
@@ -64,14 +65,17 @@ public static class AlienTemplates
         },
         new[] { new Vector2(0f, -1.5f), new Vector2(-1.5f, -1.3f), new Vector2(1.5f, -1.3f) },
         new[] { new Vector2(-1.2f, -0.9f), new Vector2(1.2f, -0.9f) },
-        AlienTuning.Reaver);
+        AlienTuning.Reaver,
+        [ProjectileTemplates.MineContact, ProjectileTemplates.MineProximity]);
 
     public static readonly Kind Bomber = new(Tags.AlienBomber, 120, 1500, -2400f, 2400f, 6f, AlienArt.BomberSize,
         AlienArt.Bomber, AlienArt.BomberWreck,
         new[] { ("WeaponCharge", new[] { new Vector2(-1.35f, -2f), new Vector2(-0.45f, -2f), new Vector2(0.45f, -2f), new Vector2(1.35f, -2f) }) },
         new[] { new Vector2(-2f, -2f), new Vector2(0f, -2f), new Vector2(2f, -2f) },
         new[] { new Vector2(-4.2f, -0.6f), new Vector2(4.2f, -0.6f) },
-        AlienTuning.Bomber);
+        AlienTuning.Bomber,
+        // One large bomb a drop: why is told in its table, beside the muzzle it drops from.
+        [ProjectileTemplates.BombLarge]);
 
     public static readonly IReadOnlyList<Kind> Kinds = new[] { Drone, Fighter, Reaver, Bomber };
 
@@ -133,7 +137,7 @@ public static class AlienTemplates
             deathSpinMax = kind.SpinMax,
             points = kind.Points,
         });
-        AlienArmament.Equip(root, kind.Tuning);
+        AlienArmament.Equip(root, kind.Tuning, kind.ChargeRounds);
         return root;
     }
 

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game.Aliens;
+using Groundline.Game.Content.Art;
 using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 
-namespace Groundline.Game.Aliens;
+namespace Groundline.Game.Content.Templates;
 
 /// <summary>
 /// Gives an alien template its brain, motion and weapons, with the values of its kind's
-/// <see cref="AlienTuning"/>. The template's builder calls <see cref="Equip"/> once its body, collider, weapon
-/// mounts and seekers are on; what the template lacks is made just under the hull.
+/// <see cref="AlienTuning"/> and the rounds its charge weapon drops. The template's builder calls
+/// <see cref="Equip"/> once its body, collider, weapon mounts and seekers are on; what the template lacks is made
+/// just under the hull.
 /// <code>
 /// (alien root)        + AlienAI, AlienMove
 ///   TargetSeekers     Seeker0..: where the craft looks down from (the bomber's moved ahead of its nose)
@@ -57,7 +60,7 @@ public static class AlienArmament
     /// template already has and making any it lacks just under the hull. Which weapons it gets goes by the
     /// root's tag; a root of any other tag gets the brain and motion alone.
     /// </summary>
-    public static void Equip(SceneObject root, AlienTuning tuning)
+    public static void Equip(SceneObject root, AlienTuning tuning, IReadOnlyList<string> chargeRounds)
     {
         float bottom = HullBottom(root);
         var assets = GameHost.Current.Assets;
@@ -93,7 +96,7 @@ public static class AlienArmament
             {
                 FitTurret(weaponSystems, bottom, tuning, assets);
                 var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
-                charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
+                charge.AddComponent(Rack(tuning, chargeRounds, chargeMuzzles, assets));
                 var sap = Weapon(weaponSystems, "WeaponSap", bottom, SapSound.Value, out var sapMuzzles);
                 sap.AddComponent(new AlienWeaponSap { roundPrefab = assets.Load(BeamRound), roundNumbers = sapMuzzles, roundSpeed = tuning.sapSpeed });
                 break;
@@ -101,7 +104,7 @@ public static class AlienArmament
             case Tags.AlienBomber:
             {
                 var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
-                charge.AddComponent(Rack(tuning, chargeMuzzles, assets));
+                charge.AddComponent(Rack(tuning, chargeRounds, chargeMuzzles, assets));
                 // Turned half round to fly left, its picture and its jets stay right side up.
                 if (body?.mainSpriteRenderer is { } picture && picture.SceneObject != root)
                 {
@@ -137,10 +140,10 @@ public static class AlienArmament
         barrel.AddComponent(new AlienCannonBarrel { cannon = cannon });
     }
 
-    private static AlienWeaponCharge Rack(AlienTuning tuning, List<SceneObject> muzzles, AssetRegistry assets)
+    private static AlienWeaponCharge Rack(AlienTuning tuning, IReadOnlyList<string> chargeRounds, List<SceneObject> muzzles, AssetRegistry assets)
     {
         var rounds = new List<Template>();
-        foreach (var name in tuning.chargeRounds)
+        foreach (var name in chargeRounds)
         {
             if (assets.Load(name) is { } round)
             {
