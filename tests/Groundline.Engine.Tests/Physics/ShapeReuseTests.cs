@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Engine.Tests.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
@@ -70,12 +71,14 @@ public class ShapeReuseTests
         }
         var first = ((PolygonShape)box.Fixture!.Shape).Vertices[0];
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 40; i < 80; i++)
+        int turn = 40;
+        long bytes = Allocations.Of(() =>
         {
-            Turn(i);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 40; i++)
+            {
+                Turn(turn++);
+            }
+        });
 
         Assert.Equal(0, bytes);
         Assert.NotEqual(first, ((PolygonShape)box.Fixture!.Shape).Vertices[0]);
@@ -105,14 +108,16 @@ public class ShapeReuseTests
             MoveAll(round);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 20; round < 40; round++)
+        int next = 20;
+        long bytes = Allocations.Of(() =>
         {
-            MoveAll(round);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                MoveAll(next++);
+            }
+        });
 
         Assert.Equal(0, bytes);
-        Assert.Equal(0.39f, bodies[2].Body().Body!.Position.Y / PhysicsUnits.Scale, 4);
+        Assert.Equal((next - 1) * 0.01f, bodies[2].Body().Body!.Position.Y / PhysicsUnits.Scale, 4);
     }
 }
