@@ -5,8 +5,8 @@ using Groundline.Game.Craft;
 namespace Groundline.Game.Core;
 
 /// <summary>
-/// Building each scene's user interface, and the level's per-frame status update: points, the HUD, and what
-/// happens when the craft is destroyed.
+/// Building each scene's user interface, and the level's per-frame status update: points, the HUD, and the
+/// moment the life cycle takes a craft that was lost.
 /// </summary>
 public sealed partial class GameManager
 {

@@ -62,6 +62,8 @@ public class AlienFitTests
         var found = alien.GetComponentsInChildren<Component>(includeHidden: true)
             .Where(c => c.GetType().Name.StartsWith("AlienWeapon", StringComparison.Ordinal)).ToList();
         Assert.Equal(weapons.Order(), found.Select(c => c.GetType().Name).Order());
+        // The bomber turns half round to fly left; its picture and its jets stay right side up.
+        Assert.Equal(tag == Tags.AlienBomber ? 2 : 0, alien.GetComponentsInChildren<AlienUpright>(includeHidden: true).Count());
         foreach (var weapon in found)
         {
             Assert.Same(ai, weapon.GetType().GetField("alienAI")!.GetValue(weapon));
