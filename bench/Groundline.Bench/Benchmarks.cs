@@ -20,6 +20,7 @@ public static class Benchmarks
         ["projectiles"] = ProjectilesBenchmark.Run,
         ["shells"] = ProjectilesBenchmark.RunScaling,
         ["aliens"] = AliensBenchmark.Run,
+        ["swarm"] = SwarmBenchmark.Run,
         ["presentation"] = PresentationBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
         // Last: the long one, minutes of the bot playing.

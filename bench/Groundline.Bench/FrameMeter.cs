@@ -36,8 +36,19 @@ public static class FrameMeter
 
     public static (double MeanMs, double P99Ms, double BytesPerFrame) Measure(int frames, Action frame, int warmup = 100)
     {
+        var (mean, p99, bytes, _, _) = MeasureWithCpu(frames, frame, warmup);
+        return (mean, p99, bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="Measure"/>, with the thread's own processor time a frame and the time it waited for a processor
+    /// (NaN where the system does not tell).
+    /// </summary>
+    public static (double MeanMs, double P99Ms, double BytesPerFrame, double CpuMs, double WaitMs) MeasureWithCpu(int frames, Action frame, int warmup = 100)
+    {
         WarmUp(frame, warmup);
         var times = new double[frames];
+        var cpuBefore = ThreadClock.Read();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -47,9 +58,16 @@ public static class FrameMeter
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        var cpuAfter = ThreadClock.Read();
         Array.Sort(times);
         double mean = times.Average();
         double p99 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))];
-        return (mean, p99, (after - before) / (double)frames);
+        double cpu = double.NaN, wait = double.NaN;
+        if (cpuBefore is { } b && cpuAfter is { } a)
+        {
+            cpu = (a.RunNs - b.RunNs) / 1e6 / frames;
+            wait = (a.WaitNs - b.WaitNs) / 1e6 / frames;
+        }
+        return (mean, p99, (after - before) / (double)frames, cpu, wait);
     }
 }

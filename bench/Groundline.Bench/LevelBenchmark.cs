@@ -32,6 +32,10 @@ public static class LevelBenchmark
             using var listener = new AllocationSampler();
             using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = 12, FrameTime = FrameTime, RethrowExceptions = false }, GameContent.Install);
             var host = h.Host;
+            // As the desktop does before play: every picture in the atlas and every sound rendered, so the fight
+            // does not pay for a first use the game has already paid for at start-up.
+            ContentPreparation.Ready(host);
+            ContentPreparation.StartInBackground().Wait();
             host.InputDevice = new BotPlayer(host, 12);
             host.Prefs.SetInt(SceneLevel.LevelKey, 12);
             h.Load(LevelScene.Name);
@@ -78,6 +82,10 @@ public static class LevelBenchmark
                 Thread.Sleep(5);
             }
             listener.Recording = true;
+            if (Environment.GetEnvironmentVariable("BUILDDBG") != null) Console.Error.WriteLine("MEASURE START " + host.Clock.FrameCount);
+            // Aether's own step is counted apart: what it allocates there is the physics library's, not the game's.
+            host.Physics.CountAetherBytes = true;
+            double aetherBytes = 0;
             for (; seconds < 120; seconds++)
             {
                 bool over;
@@ -91,6 +99,7 @@ public static class LevelBenchmark
                     break;
                 }
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long aetherBefore = host.Physics.AetherBytes;
                 for (int i = 0; i < FramesPerSecond; i++)
                 {
                     watch.Restart();
@@ -98,7 +107,19 @@ public static class LevelBenchmark
                     times[i] = watch.Elapsed.TotalMilliseconds;
                 }
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool stillFighting;
+                using (host.Enter())
+                {
+                    stillFighting = host.FindComponent<SceneLevel>()?.alienDestroyer is { InScene: true };
+                }
+                if (!stillFighting)
+                {
+                    // The Destroyer fell during this second: what followed it (the level's end, the next one's
+                    // start) is not the fight.
+                    break;
+                }
                 allBytes += bytes;
+                aetherBytes += host.Physics.AetherBytes - aetherBefore;
                 allFrames += FramesPerSecond;
                 int objects = CountObjects(host);
                 if (objects > busiest)
@@ -111,10 +132,13 @@ public static class LevelBenchmark
                 }
             }
             listener.Recording = false;
+            host.Physics.CountAetherBytes = false;
             Benchmarks.Print("level.frame_ms", busyMean, "ms");
             Benchmarks.Print("level.frame_ms_p99", busyP99, "ms");
             Benchmarks.Print("level.alloc_bytes_per_frame", busyBytes, "B");
             Benchmarks.Print("level.fight_alloc_bytes_per_frame", allFrames == 0 ? 0 : allBytes / allFrames, "B");
+            Benchmarks.Print("level.fight_alloc_bytes_per_frame_in_aether_step", allFrames == 0 ? 0 : aetherBytes / allFrames, "B");
+            Benchmarks.Print("level.fight_alloc_bytes_per_frame_outside_aether_step", allFrames == 0 ? 0 : (allBytes - aetherBytes) / allFrames, "B");
             Benchmarks.Print("level.busiest_objects", busiest, "objects");
             Benchmarks.Print("level.fight_seconds_measured", seconds, "s");
             foreach (var (type, kb) in listener.Top(8))

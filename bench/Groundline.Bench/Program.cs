@@ -6,6 +6,11 @@ if (args.Length > 0 && args[0] == "soak")
     // The soak takes options of its own.
     return SoakBenchmark.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "summary")
+{
+    // The table of the memory and drawing figures, each measure in a process of its own.
+    return SummaryBenchmark.Run(args[1..]);
+}
 var which = args.Length > 0 ? args : Benchmarks.Names;
 foreach (var name in which)
 {

@@ -129,21 +129,29 @@ public static class ProjectilesBenchmark
     }
 
     /// <summary>
-    /// How the cost grows with the shells in flight: the same field with only the craft's shells, 400, 1,000 and
-    /// 2,000 of them, each frame's time and bytes, and the time per shell.
+    /// How the cost grows with the shells in flight: the same field with only the craft's shells, 400 to 2,000 of
+    /// them, each frame's time and bytes, and the time per shell, by the wall clock and by the thread's own processor
+    /// time (on a busy machine the wall clock also counts the time other processes took). The bytes a shot are
+    /// split into what Aether's own step allocates (its overlap tests of each trigger pair whose bounds touch make
+    /// new arrays every step) and the rest.
     /// </summary>
     public static void RunScaling()
     {
         using var sampler = new LevelBenchmark.AllocationSampler();
-        foreach (int count in new[] { 400, 1000, 2000 })
+        foreach (int count in ScalingCounts)
         {
             sampler.Recording = count == 2000;
-            var (mean, _, bytes, _, copies) = Measure(count, shellsOnly: true);
+            var m = Measure(count, shellsOnly: true, aetherBytes: true);
             sampler.Recording = false;
-            Benchmarks.Print($"shells.{count}.frame_ms", mean, "ms");
-            Benchmarks.Print($"shells.{count}.us_per_shell", mean * 1000.0 / count, "us");
-            Benchmarks.Print($"shells.{count}.alloc_bytes_per_frame", bytes, "B");
-            Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot", bytes / Math.Max(1e-9, copies), "B");
+            Benchmarks.Print($"shells.{count}.frame_ms", m.Mean, "ms");
+            Benchmarks.Print($"shells.{count}.us_per_shell", m.Mean * 1000.0 / count, "us");
+            Benchmarks.Print($"shells.{count}.cpu_us_per_shell", m.CpuMs * 1000.0 / count, "us");
+            Benchmarks.Print($"shells.{count}.waiting_for_cpu_ms", m.WaitMs, "ms");
+            Benchmarks.Print($"shells.{count}.alloc_bytes_per_frame", m.Bytes, "B");
+            Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot", m.Bytes / Math.Max(1e-9, m.Copies), "B");
+            Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot_in_aether_step", m.AetherBytes / Math.Max(1e-9, m.Copies), "B");
+            Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot_outside_aether_step", (m.Bytes - m.AetherBytes) / Math.Max(1e-9, m.Copies), "B");
+            Benchmarks.Print($"shells.{count}.shots_per_frame", m.Copies, "shots");
         }
         foreach (var (type, kb) in sampler.Top(8))
         {
@@ -151,7 +159,17 @@ public static class ProjectilesBenchmark
         }
     }
 
+    /// <summary>The shells kept in flight by <see cref="RunScaling"/>.</summary>
+    public static readonly int[] ScalingCounts = { 400, 800, 1000, 1600, 2000 };
+
     private static (double Mean, double P99, double Bytes, int Live, double Copies) Measure(int shells, bool shellsOnly)
+    {
+        var m = Measure(shells, shellsOnly, aetherBytes: false);
+        return (m.Mean, m.P99, m.Bytes, m.Live, m.Copies);
+    }
+
+    private static (double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes) Measure(
+        int shells, bool shellsOnly, bool aetherBytes)
     {
         shellCount = shells;
         ProjectilesBenchmark.shellsOnly = shellsOnly;
@@ -186,7 +204,11 @@ public static class ProjectilesBenchmark
         FrameMeter.WarmUp(() => h.Host.RunFrame(h.FrameTime), 600);
         made = 0;
         frames = 0;
-        var (mean, p99, bytes) = FrameMeter.Measure(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        return (mean, p99, bytes, h.Host.Roots.Count, made / (double)Math.Max(1, frames));
+        h.Host.Physics.CountAetherBytes = aetherBytes;
+        h.Host.Physics.AetherBytes = 0;
+        var (mean, p99, bytes, cpu, wait) = FrameMeter.MeasureWithCpu(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
+        // The count started with the warm-up's frames as well: take the measured frames' share.
+        double inAether = h.Host.Physics.AetherBytes / (double)Math.Max(1, frames);
+        return (mean, p99, bytes, h.Host.Roots.Count, made / (double)Math.Max(1, frames), cpu, wait, inAether);
     }
 }

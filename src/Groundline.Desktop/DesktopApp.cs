@@ -112,7 +112,7 @@ public static class DesktopApp
                 shotsFolder = DataFolder.Prepare(options.DataFolder);
                 hostOptions.DataFolder ??= shotsFolder;
             }
-            setup = HostSetup.Start(hostOptions, inBackground: !options.Headless);
+            setup = HostSetup.Start(hostOptions, inBackground: !options.Headless, atTitle: (replay?.Scene ?? options.Scene ?? GameContent.FirstScene) == GameContent.FirstScene);
             if (shotsFolder != null)
             {
                 // The window opens on this thread while the host is made and the content installed on another.
@@ -394,8 +394,9 @@ public static class DesktopApp
             var shots = new ScreenshotKey(opened.Folder, host.Log);
             try
             {
-                // Every picture goes into the atlas now, so no frame of play paints or grows it.
-                ContentPreparation.Ready(host);
+                // The pictures go into the atlas now, so no frame of play paints or grows it: at the title, the
+                // title's pictures, and the rest as the title is left.
+                HostSetup.Ready(host, atTitle: scene == GameContent.FirstScene);
                 var log = options.FrameLog != null ? new FrameLog() : null;
                 host.LoadSceneNow(scene);
                 RunFrames(host, window, display, input, options, outputs, shots, session, log);

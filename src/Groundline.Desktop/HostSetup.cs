@@ -2,6 +2,7 @@ using System.Runtime.ExceptionServices;
 using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
 using Groundline.Game.Content;
+using Groundline.Game.Content.Art;
 
 namespace Groundline.Desktop;
 
@@ -14,20 +15,26 @@ internal sealed class HostSetup
 {
     private readonly HostOptions options;
     private readonly bool windowed;
+    private readonly bool atTitle;
     private Thread? thread;
     private GameHost? host;
     private ExceptionDispatchInfo? hostFailure;
     private ExceptionDispatchInfo? installFailure;
 
-    private HostSetup(HostOptions options, bool windowed)
+    private HostSetup(HostOptions options, bool windowed, bool atTitle)
     {
         this.options = options;
         this.windowed = windowed;
+        this.atTitle = atTitle;
     }
 
-    public static HostSetup Start(HostOptions options, bool inBackground)
+    /// <summary>
+    /// Starts the setup; <paramref name="atTitle"/> says the run starts as a player's does, at the title, which
+    /// needs only the title's pictures before its first frame.
+    /// </summary>
+    public static HostSetup Start(HostOptions options, bool inBackground, bool atTitle)
     {
-        var setup = new HostSetup(options, windowed: inBackground);
+        var setup = new HostSetup(options, windowed: inBackground, atTitle);
         if (inBackground)
         {
             // A thread that ends with the setup, so no pool thread is left with this host as its current one.
@@ -58,11 +65,51 @@ internal sealed class HostSetup
         }
     }
 
+    /// <summary>The host's atlas made ready for a windowed run's first scene: the title's pictures only, or all of them.</summary>
+    public static void Ready(GameHost host, bool atTitle)
+    {
+        if (atTitle)
+        {
+            ContentPreparation.ReadyForTitle(host);
+        }
+        else
+        {
+            ContentPreparation.Ready(host);
+        }
+    }
+
+    /// <summary>
+    /// Plays the boot and the title's first frames once on a throwaway headless host while the window is still
+    /// opening: the code they run is loaded, its classes started and its generic parts compiled here, rather than
+    /// on the window's thread while the first frame waits. A rehearsal that fails changes nothing.
+    /// </summary>
+    private static void Rehearse()
+    {
+        try
+        {
+            using var rehearsal = new HeadlessHost(new HeadlessOptions { RethrowExceptions = false }, GameContent.Install);
+            ArtCatalog.PackTitle(rehearsal.Host);
+            rehearsal.Load(GameContent.FirstScene);
+            rehearsal.RunFrames(2);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time was at stake.
+        }
+    }
+
     private void Run()
     {
-        // Rendering the music, painting the art and rendering the sounds is most of start-up: it runs on the
-        // other cores while the host is made and the window opens.
-        ContentPreparation.StartInBackground();
+        // Painting the art is most of start-up: it runs on the other cores while the host is made and the window
+        // opens. A windowed start at the title paints only what the title shows first, the rest behind it.
+        if (windowed && atTitle)
+        {
+            ContentPreparation.StartTitleInBackground();
+        }
+        else
+        {
+            ContentPreparation.StartInBackground();
+        }
         if (windowed)
         {
             // The glyphs too: raylib would rasterise them and make their smaller sizes on the main thread once
@@ -87,7 +134,11 @@ internal sealed class HostSetup
             if (windowed)
             {
                 // The pictures go into the atlas here too, so all the window's thread has left is the upload.
-                ContentPreparation.Ready(made);
+                Ready(made, atTitle);
+                if (atTitle)
+                {
+                    new Thread(Rehearse) { IsBackground = true, Name = "Rehearsal" }.Start();
+                }
             }
             host = made;
         }

@@ -11,7 +11,7 @@ public sealed class Curve
         {
             throw new ArgumentException("A curve needs at least one key.", nameof(keys));
         }
-        this.keys = keys.OrderBy(k => k.T).ToArray();
+        this.keys = TimeKeys.Sorted(keys);
     }
 
     public static Curve Linear(float from, float to) => new((0f, from), (1f, to));

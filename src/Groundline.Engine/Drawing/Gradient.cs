@@ -11,7 +11,7 @@ public sealed class Gradient
         {
             throw new ArgumentException("A gradient needs at least one key.", nameof(keys));
         }
-        this.keys = keys.OrderBy(k => k.T).ToArray();
+        this.keys = TimeKeys.Sorted(keys);
     }
 
     public static Gradient Linear(Color from, Color to) => new((0f, from), (1f, to));

@@ -136,9 +136,14 @@ public sealed class PixelCanvas
     /// Colour from "#RRGGBB" or "#RRGGBBAA". Painters name colours inside their fill loops, so each text is
     /// parsed once and then looked up.
     /// </summary>
-    public static Vector4 Hex(string hex) => HexColours.GetOrAdd(hex, static h => ParseHex(h));
+    public static Vector4 Hex(string hex) =>
+        // A painter names its colours as literals, one string object each, so most lookups go by the object
+        // and hash no text; a text made at run time is found by its characters.
+        LiteralColours.TryGetValue(hex, out var colour) ? colour : LiteralColours.GetOrAdd(hex, HexColours.GetOrAdd(hex, static h => ParseHex(h)));
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Vector4> HexColours = new(StringComparer.Ordinal);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Vector4> LiteralColours = new(ReferenceEqualityComparer.Instance);
 
     private static Vector4 ParseHex(string hex)
     {
@@ -153,15 +158,85 @@ public sealed class PixelCanvas
 
     /// <summary>Paints every sub-pixel whose centre the test accepts, with a colour that may depend on the point.</summary>
     public void Fill(Func<Vector2, bool> inside, Func<Vector2, Vector4> colour, (float X0, float Y0, float X1, float Y1)? bounds = null) =>
-        Paint(inside, colour, default, bounds);
+        Paint(new Test(inside), new ColourOf(colour), bounds);
 
     public void Fill(Func<Vector2, bool> inside, Vector4 colour, (float, float, float, float)? bounds = null) =>
-        Paint(inside, null, colour, bounds);
+        Paint(new Test(inside), new Plain(colour), bounds);
 
-    // Painting is most of start-up's work: the loop is compiled optimised at once rather than first in the
-    // quick tier, and a plain colour is blended without a call per sub-pixel.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private void Paint(Func<Vector2, bool> inside, Func<Vector2, Vector4>? colourAt, Vector4 colour, (float X0, float Y0, float X1, float Y1)? bounds)
+    /// <summary>Whether a point lies in a shape. Each shape is a struct, so the paint loop is compiled for it with the test inlined.</summary>
+    private interface IShape
+    {
+        bool Contains(Vector2 p);
+    }
+
+    /// <summary>A shape's colour at a point, a struct for the same reason: a plain colour costs no call per sub-pixel.</summary>
+    private interface IColour
+    {
+        Vector4 At(Vector2 p);
+    }
+
+    private readonly struct Test(Func<Vector2, bool> inside) : IShape
+    {
+        public bool Contains(Vector2 p) => inside(p);
+    }
+
+    private readonly struct Plain(Vector4 colour) : IColour
+    {
+        public Vector4 At(Vector2 p) => colour;
+    }
+
+    private readonly struct ColourOf(Func<Vector2, Vector4> colour) : IColour
+    {
+        public Vector4 At(Vector2 p) => colour(p);
+    }
+
+    private readonly struct Box(float x, float y, float w, float h) : IShape
+    {
+        public bool Contains(Vector2 p) => p.X >= x && p.X < x + w && p.Y >= y && p.Y < y + h;
+    }
+
+    private readonly struct Oval(float cx, float cy, float rx, float ry) : IShape
+    {
+        public bool Contains(Vector2 p) => Sq((p.X - cx) / rx) + Sq((p.Y - cy) / ry) <= 1f;
+    }
+
+    private readonly struct RoundBox(float x, float y, float w, float h, float radius) : IShape
+    {
+        public bool Contains(Vector2 p) => InRoundRect(p, x, y, w, h, radius);
+    }
+
+    private readonly struct Band(float cx, float cy, float r, float thickness) : IShape
+    {
+        public bool Contains(Vector2 p)
+        {
+            float d = Vector2.Distance(p, new Vector2(cx, cy));
+            return d <= r && d >= r - thickness;
+        }
+    }
+
+    private readonly struct Stroke(Vector2 a, Vector2 b, float r) : IShape
+    {
+        public bool Contains(Vector2 p) => DistanceToSegment(p, a, b) <= r;
+    }
+
+    private readonly struct Disc(Vector2 c, float radius) : IShape
+    {
+        public bool Contains(Vector2 p) => Vector2.Distance(p, c) < radius;
+    }
+
+    private readonly struct Fading(Vector2 c, float radius, Vector4 colour, float falloff) : IColour
+    {
+        public Vector4 At(Vector2 p)
+        {
+            float t = 1f - Vector2.Distance(p, c) / radius;
+            return colour with { W = colour.W * MathF.Pow(t, falloff) };
+        }
+    }
+
+    // Painting is most of start-up's work: the loop is compiled once for each shape and kind of colour.
+    private void Paint<TShape, TColour>(TShape inside, TColour colourAt, (float X0, float Y0, float X1, float Y1)? bounds)
+        where TShape : struct, IShape
+        where TColour : struct, IColour
     {
         Live();
         var (x0, y0, x1, y1) = bounds ?? (0, 0, Width, Height);
@@ -178,28 +253,28 @@ public sealed class PixelCanvas
             for (int x = sx0; x < sx1; x++)
             {
                 var p = new Vector2((x + 0.5f) / scale, py);
-                if (inside(p))
+                if (inside.Contains(p))
                 {
-                    Blend(ref all[row + x], colourAt == null ? colour : colourAt(p));
+                    Blend(ref all[row + x], colourAt.At(p));
                 }
             }
         }
     }
 
     public void Rect(float x, float y, float w, float h, Vector4 colour) =>
-        Fill(p => p.X >= x && p.X < x + w && p.Y >= y && p.Y < y + h, colour, (x, y, x + w, y + h));
+        Paint(new Box(x, y, w, h), new Plain(colour), (x, y, x + w, y + h));
 
     public void RoundRect(float x, float y, float w, float h, float radius, Vector4 colour) =>
-        Fill(p => InRoundRect(p, x, y, w, h, radius), colour, (x, y, x + w, y + h));
+        Paint(new RoundBox(x, y, w, h, radius), new Plain(colour), (x, y, x + w, y + h));
 
     public void RoundRect(float x, float y, float w, float h, float radius, Func<Vector2, Vector4> colour) =>
-        Fill(p => InRoundRect(p, x, y, w, h, radius), colour, (x, y, x + w, y + h));
+        Paint(new RoundBox(x, y, w, h, radius), new ColourOf(colour), (x, y, x + w, y + h));
 
     public void Ellipse(float cx, float cy, float rx, float ry, Vector4 colour) =>
-        Fill(p => Sq((p.X - cx) / rx) + Sq((p.Y - cy) / ry) <= 1f, colour, (cx - rx, cy - ry, cx + rx, cy + ry));
+        Paint(new Oval(cx, cy, rx, ry), new Plain(colour), (cx - rx, cy - ry, cx + rx, cy + ry));
 
     public void Ellipse(float cx, float cy, float rx, float ry, Func<Vector2, Vector4> colour) =>
-        Fill(p => Sq((p.X - cx) / rx) + Sq((p.Y - cy) / ry) <= 1f, colour, (cx - rx, cy - ry, cx + rx, cy + ry));
+        Paint(new Oval(cx, cy, rx, ry), new ColourOf(colour), (cx - rx, cy - ry, cx + rx, cy + ry));
 
     public void Circle(float cx, float cy, float r, Vector4 colour) => Ellipse(cx, cy, r, r, colour);
 
@@ -207,11 +282,7 @@ public sealed class PixelCanvas
     public void Circle(float cx, float cy, float r, Func<Vector2, Vector4> colour) => Ellipse(cx, cy, r, r, colour);
 
     public void Ring(float cx, float cy, float r, float thickness, Vector4 colour) =>
-        Fill(p =>
-        {
-            float d = Vector2.Distance(p, new Vector2(cx, cy));
-            return d <= r && d >= r - thickness;
-        }, colour, (cx - r, cy - r, cx + r, cy + r));
+        Paint(new Band(cx, cy, r, thickness), new Plain(colour), (cx - r, cy - r, cx + r, cy + r));
 
     /// <summary>A filled polygon (even-odd rule) through the given points.</summary>
     public void Polygon(Vector4 colour, params Vector2[] points) => PaintPolygon(points, null, colour);
@@ -223,7 +294,6 @@ public sealed class PixelCanvas
     /// of the row are worked out once (the same sums as the test's), and a sub-pixel is inside when an odd number of
     /// them lie to its right.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void PaintPolygon(Vector2[] pts, Func<Vector2, Vector4>? colourAt, Vector4 colour)
     {
         Live();
@@ -279,7 +349,7 @@ public sealed class PixelCanvas
     public void Line(Vector2 a, Vector2 b, float thickness, Vector4 colour)
     {
         float r = thickness / 2f;
-        Fill(p => DistanceToSegment(p, a, b) <= r, colour,
+        Paint(new Stroke(a, b, r), new Plain(colour),
             (MathF.Min(a.X, b.X) - r, MathF.Min(a.Y, b.Y) - r, MathF.Max(a.X, b.X) + r, MathF.Max(a.Y, b.Y) + r));
     }
 
@@ -287,15 +357,10 @@ public sealed class PixelCanvas
     public void Glow(float cx, float cy, float radius, Vector4 colour, float falloff = 2f)
     {
         var c = new Vector2(cx, cy);
-        Fill(p => Vector2.Distance(p, c) < radius, p =>
-        {
-            float t = 1f - Vector2.Distance(p, c) / radius;
-            return colour with { W = colour.W * MathF.Pow(t, falloff) };
-        }, (cx - radius, cy - radius, cx + radius, cy + radius));
+        Paint(new Disc(c, radius), new Fading(c, radius, colour, falloff), (cx - radius, cy - radius, cx + radius, cy + radius));
     }
 
     /// <summary>Draws a dark rim of the given width around everything painted so far, under it.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Outline(float width, Vector4 colour)
     {
         Live();
@@ -472,7 +537,6 @@ public sealed class PixelCanvas
     /// The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom; for a
     /// band canvas its <see cref="BandRows"/> rows only.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         Live();

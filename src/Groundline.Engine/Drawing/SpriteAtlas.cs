@@ -161,7 +161,17 @@ public sealed class SpriteAtlas
             }
         }
 
-        var pixels = new byte[width * height * 4];
+        // A sprite first shown in play repacks the atlas; at the same size its old buffer (megabytes, on the large
+        // object heap) is cleared and filled again rather than left for a full collection.
+        var pixels = Pixels;
+        if (width == Width && height == Height && pixels.Length == width * height * 4)
+        {
+            Array.Clear(pixels);
+        }
+        else
+        {
+            pixels = new byte[width * height * 4];
+        }
         for (int i = 0; i < order.Count; i++)
         {
             var s = order[i].Sprite;
@@ -216,10 +226,13 @@ public sealed class SpriteAtlas
         for (int y = 0; y < cellH; y++)
         {
             int sy = Math.Clamp(y - inset, 0, s.Height - 1);
-            for (int x = 0; x < cellW; x++)
+            int to = ((cellY + y) * atlasWidth + cellX) * 4;
+            // The row whole, then its end texels repeated over the border either side.
+            Buffer.BlockCopy(src, sy * s.Width * 4, atlas, to + inset * 4, s.Width * 4);
+            for (int x = 0; x < inset; x++)
             {
-                int sx = Math.Clamp(x - inset, 0, s.Width - 1);
-                Buffer.BlockCopy(src, (sy * s.Width + sx) * 4, atlas, ((cellY + y) * atlasWidth + cellX + x) * 4, 4);
+                Buffer.BlockCopy(src, sy * s.Width * 4, atlas, to + x * 4, 4);
+                Buffer.BlockCopy(src, (sy * s.Width + s.Width - 1) * 4, atlas, to + (inset + s.Width + x) * 4, 4);
             }
         }
     }

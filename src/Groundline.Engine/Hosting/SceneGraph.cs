@@ -432,6 +432,9 @@ internal sealed class SceneGraph
         foreach (var child in obj.Transform.Children)
         {
             MarkRemoved(child.SceneObject);
+            // A pooled copy removed with what held it is still its child and cannot be taken back: its pool lets
+            // it go, or would keep it for ever.
+            child.SceneObject.Pool?.Return(child.SceneObject);
         }
     }
 

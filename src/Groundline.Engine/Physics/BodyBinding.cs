@@ -60,6 +60,7 @@ internal sealed class BodyBinding
         rb.LastPosition = body.Position;
         rb.LastAngle = body.Rotation;
         rb.SyncedVersion = t.Version;
+        physics.Sync.Watch(t);
         rb.ListIndex = physics.Bodies.Count;
         physics.Bodies.Add(rb);
         ClaimSpareFixtures(rb);
@@ -383,6 +384,7 @@ internal sealed class BodyBinding
             rb.ForeignColliders++;
         }
         c.SyncedVersion = c.Transform.Version;
+        physics.Sync.Watch(c.Transform);
     }
 
     private void AttachStatic(Collider2D c)
@@ -399,6 +401,7 @@ internal sealed class BodyBinding
         c.ListIndex = physics.StaticColliders.Count;
         physics.StaticColliders.Add(c);
         c.SyncedVersion = t.Version;
+        physics.Sync.Watch(t);
     }
 
     private void SetUpFixture(Collider2D c, Fixture fixture)

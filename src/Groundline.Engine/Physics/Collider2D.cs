@@ -40,6 +40,9 @@ public abstract class Collider2D : Component
     internal int ListIndex = -1;
     internal int SyncedVersion;
 
+    /// <summary>Held in the pose sync's list of standing colliders to look at; only ever true inside a sync.</summary>
+    internal bool SyncDue;
+
     /// <summary>A trigger reports overlaps (<c>OnTrigger…</c>) and pushes nothing; a solid collider collides (<c>OnCollision…</c>).</summary>
     public bool IsTrigger
     {

@@ -44,7 +44,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameHost host)
     {
         Host = host;
-        Aether = new AetherWorld(AVector2.Zero);
+        BroadPhase = new LayerBroadPhase();
+        Aether = new AetherWorld(BroadPhase) { Gravity = AVector2.Zero };
         Queries = new PhysicsQueries(this);
         Sync = new TransformSync(this);
         Binding = new BodyBinding(this);
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld
     internal GameHost Host { get; }
 
     internal AetherWorld Aether { get; }
+    internal LayerBroadPhase BroadPhase { get; }
     internal PhysicsQueries Queries { get; }
     internal TransformSync Sync { get; }
     internal BodyBinding Binding { get; }
@@ -111,6 +113,13 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies in Aether's world, static colliders included.</summary>
     public int BodyCount => Aether.BodyList.Count;
+
+    /// <summary>
+    /// How many bodies and standing colliders the pose sync has looked at since the world was made. The sync runs
+    /// before every step and every query; it looks only at what was moved since the last one, so a frame's count
+    /// follows what moved, not how many queries it made times everything in the world.
+    /// </summary>
+    public long PosesChecked => Sync.Checked;
 
     /// <summary>Collider pairs touching now.</summary>
     public int TouchingPairCount => Contacts.TouchingCount;

@@ -40,6 +40,9 @@ public sealed class Rigidbody2D : Component
     internal int ForeignColliders;
     internal int ListIndex = -1;
     internal int SyncedVersion;
+
+    /// <summary>Held in the pose sync's list of bodies to look at; only ever true inside a sync.</summary>
+    internal bool SyncDue;
     internal AVector2 LastPosition;
     internal float LastAngle;
     internal float Z;

@@ -9,9 +9,26 @@ namespace Groundline.Engine;
 internal sealed class TransformSync
 {
     private const float AngleEpsilon = 1e-6f;
+    private const int ListRoom = 64;
     private readonly List<Collider2D> rebinds = new();
 
+    // Comparisons, not comparers: a list sorted with a comparer wraps its Compare in a new delegate every sort.
+    private static readonly Comparison<Rigidbody2D> InWorldOrder = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
+    private static readonly Comparison<Collider2D> InStandingOrder = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
+
+    // The transforms that told of a move since the last sync, each once; the sync takes them all in one go. The
+    // lists start with room, so the first syncs of a small world allocate nothing either.
+    private List<Transform> moved = new(ListRoom);
+    private List<Transform> taking = new(ListRoom);
+    private readonly List<Rigidbody2D> dueBodies = new(ListRoom);
+    private readonly List<Collider2D> dueStatics = new(ListRoom);
+    private readonly List<Collider2D> found = new(ListRoom);
+    private bool fullPass;
+
     private readonly PhysicsWorld physics;
+
+    /// <summary>Bodies and standing colliders looked at by <see cref="SyncTransforms"/> so far.</summary>
+    public long Checked { get; private set; }
 
     public TransformSync(PhysicsWorld physics)
     {
@@ -133,64 +150,83 @@ internal sealed class TransformSync
         }
     }
 
-    /// <summary>Pushes what game code changed since the last sync into Aether: poses, scales, parents, the matrix.</summary>
+    /// <summary>A transform of a body or collider in this world moved for the first time since the last sync.</summary>
+    public void Moved(Transform t) => moved.Add(t);
+
+    /// <summary>From now on the transform tells this sync when it moves; the pose it has now counts as synced.</summary>
+    public void Watch(Transform t)
+    {
+        if (t.PhysicsSync != this)
+        {
+            t.PhysicsSync = this;
+            t.PhysicsMoved = false;
+        }
+    }
+
+    /// <summary>
+    /// Pushes what game code changed since the last sync into Aether: poses, scales, parents, the matrix. It runs
+    /// before every step and query, so it looks only at the bodies and standing colliders whose transforms moved
+    /// since, in the order of the world's lists (the order a pass over everything would take them in).
+    /// </summary>
     public void SyncTransforms()
     {
         if (physics.TakeMatrixChange())
         {
             physics.Binding.RefilterAll();
         }
-        for (int i = 0; i < physics.Bodies.Count; i++)
+        if (moved.Count == 0 && !fullPass)
         {
-            var rb = physics.Bodies[i];
-            var t = rb.Transform;
-            if (t.Version != rb.SyncedVersion)
+            return;
+        }
+        (moved, taking) = (taking, moved);
+        for (int i = 0; i < taking.Count; i++)
+        {
+            var t = taking[i];
+            t.PhysicsMoved = false;
+            if (!fullPass)
             {
-                PushPose(rb);
-                var colliders = rb.Colliders;
-                for (int j = 0; j < colliders.Count; j++)
-                {
-                    SyncAttached(colliders[j], rb);
-                }
-                rb.SyncedVersion = t.Version;
-            }
-            else if (rb.ForeignColliders > 0)
-            {
-                var colliders = rb.Colliders;
-                for (int j = 0; j < colliders.Count; j++)
-                {
-                    var c = colliders[j];
-                    if (c.SceneObject != rb.SceneObject && c.Transform.Version != c.SyncedVersion)
-                    {
-                        SyncAttached(c, rb);
-                    }
-                }
+                CollectDue(t);
             }
         }
-        for (int i = 0; i < physics.StaticColliders.Count; i++)
+        taking.Clear();
+        // Should a pass stop half way, the next one goes over everything, as the sync once always did.
+        bool wasFull = fullPass;
+        fullPass = true;
+
+        if (wasFull)
         {
-            var c = physics.StaticColliders[i];
-            var t = c.Transform;
-            if (t.Version == c.SyncedVersion)
+            ClearDue();
+            for (int i = 0; i < physics.Bodies.Count; i++)
             {
-                continue;
+                SyncBody(physics.Bodies[i]);
             }
-            if (BodyBinding.FindBodyFor(c) != null)
+            for (int i = 0; i < physics.StaticColliders.Count; i++)
             {
-                // Parented under a body since: it moves with that body from now on.
-                rebinds.Add(c);
-                continue;
+                SyncStatic(physics.StaticColliders[i]);
             }
-            var body = c.StaticBody!;
-            var p = t.Position;
-            var target = PhysicsUnits.ToPhysics(p.X, p.Y);
-            float delta = PhysicsUnits.WrapPi(PhysicsUnits.AngleOf(t.Rotation) - body.Rotation);
-            if (target != body.Position || MathF.Abs(delta) > AngleEpsilon)
+        }
+        else
+        {
+            if (dueBodies.Count > 1)
             {
-                body.SetTransform(target, body.Rotation + delta);
+                dueBodies.Sort(InWorldOrder);
             }
-            physics.Binding.RefreshShape(c);
-            c.SyncedVersion = t.Version;
+            if (dueStatics.Count > 1)
+            {
+                dueStatics.Sort(InStandingOrder);
+            }
+            foreach (var rb in dueBodies)
+            {
+                rb.SyncDue = false;
+                SyncBody(rb);
+            }
+            dueBodies.Clear();
+            foreach (var c in dueStatics)
+            {
+                c.SyncDue = false;
+                SyncStatic(c);
+            }
+            dueStatics.Clear();
         }
         if (rebinds.Count > 0)
         {
@@ -200,6 +236,115 @@ internal sealed class TransformSync
             }
             rebinds.Clear();
         }
+        fullPass = false;
+    }
+
+    /// <summary>What a moved transform may have changed: its object's body, the body of a collider it carries, a standing collider.</summary>
+    private void CollectDue(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (obj.GetComponent<Rigidbody2D>() is { } own && own.World == physics && own.Body != null && own.ListIndex >= 0)
+        {
+            Due(own);
+        }
+        obj.GetComponents(found);
+        foreach (var c in found)
+        {
+            if (c.World != physics || c.Fixture == null)
+            {
+                continue;
+            }
+            if (c.StaticBody != null)
+            {
+                if (!c.SyncDue && c.ListIndex >= 0)
+                {
+                    c.SyncDue = true;
+                    dueStatics.Add(c);
+                }
+            }
+            else if (c.Owner is { } owner && owner.SceneObject != obj && owner.ListIndex >= 0)
+            {
+                Due(owner);
+            }
+        }
+        found.Clear();
+    }
+
+    private void Due(Rigidbody2D rb)
+    {
+        if (!rb.SyncDue)
+        {
+            rb.SyncDue = true;
+            dueBodies.Add(rb);
+        }
+    }
+
+    private void ClearDue()
+    {
+        foreach (var rb in dueBodies)
+        {
+            rb.SyncDue = false;
+        }
+        dueBodies.Clear();
+        foreach (var c in dueStatics)
+        {
+            c.SyncDue = false;
+        }
+        dueStatics.Clear();
+    }
+
+    private void SyncBody(Rigidbody2D rb)
+    {
+        Checked++;
+        var t = rb.Transform;
+        if (t.Version != rb.SyncedVersion)
+        {
+            PushPose(rb);
+            var colliders = rb.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                SyncAttached(colliders[j], rb);
+            }
+            rb.SyncedVersion = t.Version;
+        }
+        else if (rb.ForeignColliders > 0)
+        {
+            var colliders = rb.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.SceneObject != rb.SceneObject && c.Transform.Version != c.SyncedVersion)
+                {
+                    SyncAttached(c, rb);
+                }
+            }
+        }
+    }
+
+    private void SyncStatic(Collider2D c)
+    {
+        Checked++;
+        var t = c.Transform;
+        if (t.Version == c.SyncedVersion)
+        {
+            return;
+        }
+        if (BodyBinding.FindBodyFor(c) != null)
+        {
+            // Parented under a body since: it moves with that body from now on.
+            rebinds.Add(c);
+            return;
+        }
+        var body = c.StaticBody!;
+        var p = t.Position;
+        var target = PhysicsUnits.ToPhysics(p.X, p.Y);
+        float delta = PhysicsUnits.WrapPi(PhysicsUnits.AngleOf(t.Rotation) - body.Rotation);
+        if (target != body.Position || MathF.Abs(delta) > AngleEpsilon)
+        {
+            body.SetTransform(target, body.Rotation + delta);
+        }
+        physics.Binding.RefreshShape(c);
+        c.SyncedVersion = t.Version;
     }
 
     private void SyncAttached(Collider2D c, Rigidbody2D rb)

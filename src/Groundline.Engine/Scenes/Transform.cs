@@ -31,6 +31,15 @@ public sealed class Transform
     /// <summary>Counts every change of this transform or an ancestor; readers use it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The physics world's pose sync, once a body or collider of this object has joined it: told of the first
+    /// change after each sync, so the sync looks only at what moved instead of at everything before every query.
+    /// </summary>
+    internal TransformSync? PhysicsSync;
+
+    /// <summary>Whether <see cref="PhysicsSync"/> already holds this transform as moved since its last sync.</summary>
+    internal bool PhysicsMoved;
+
     public Transform Root
     {
         get
@@ -273,6 +282,11 @@ public sealed class Transform
     private void MarkStale()
     {
         Version++;
+        if (PhysicsSync != null && !PhysicsMoved)
+        {
+            PhysicsMoved = true;
+            PhysicsSync.Moved(this);
+        }
         if (stale)
         {
             return;

@@ -1,4 +1,3 @@
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 
 namespace Groundline.Game.Aliens;
@@ -48,7 +47,6 @@ public sealed record AlienTuning
     public float beamSpeed { get; init; }
     public float chargeSpeed { get; init; }
     public bool chargeSpeedAxisX { get; init; }
-    public string[] chargeRounds { get; init; } = [];
 
     /// <summary>Which of the template's charge muzzles drop, by number; empty uses them all.</summary>
     public int[] chargeMuzzles { get; init; } = [];
@@ -111,7 +109,6 @@ public sealed record AlienTuning
         accelerationH = 40f,     // heavier: overshoots the border a little on each turn
         accelerationV = 30f,
         chargeSpeed = 2f,        // a contact mine is let go with a slight push and falls
-        chargeRounds = [ProjectileTemplates.MineContact, ProjectileTemplates.MineProximity],
         turretSpeed = 22f,       // aimed, so slower: about 2.5 s from the top row, dodged by moving
         sapSpeed = 18f,          // sap shots fall fast and drift sideways at half that
     };
@@ -120,6 +117,7 @@ public sealed record AlienTuning
     public static readonly AlienTuning Bomber = new()
     {
         warp = false,            // it enters from off screen, no need to grow in; it still warps out on its recall
+        moveType = AlienMoveType.Passes, // crosses high above in long passes rather than sweeping with its wave
         warpSpeed = 1.0f,
         warpDelay = 0.2f,
         fireAmmo = 3,            // three bombs a pass at most (and one given back when it ran dry)
@@ -139,7 +137,6 @@ public sealed record AlienTuning
         // One large bomb a drop, from the bay's middle: seen coming and dodged by moving on. (Two charges a drop,
         // a third of them contact mines that lay on the ground for a minute, made the slow crossing a minefield:
         // the bot cleared level 1 in a quarter of its games.)
-        chargeRounds = [ProjectileTemplates.BombLarge],
         chargeMuzzles = [1],
     };
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game.Content;
-using Groundline.Game.Content.Scenes;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
 
@@ -44,7 +42,7 @@ public sealed class AttractMode : Component
         int level = host.Prefs.GetInt(SceneLevel.LevelKey, 1);
         host.InputDevice = new AttractInput(host, host.InputDevice, new BotPlayer(host, host.Random.Seed, personSight: true), level);
         host.Prefs.SetInt(SceneLevel.LevelKey, 1);
-        host.LoadScene(LevelScene.Name);
+        host.LoadScene(SceneLevel.SceneName);
     }
 
     /// <summary>The bot's keys, until a person's device reports anything of its own.</summary>
@@ -98,7 +96,7 @@ public sealed class AttractMode : Component
                 gm.tacticalPoints = 0;
                 gm.newPoints = 0;
             }
-            host.LoadScene(GameContent.TitleScene);
+            host.LoadScene(SceneMainMenu.SceneName);
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game.Content.Templates;
+using Groundline.Game.Combat;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 
@@ -58,7 +58,7 @@ public sealed partial class BotPlayer
                 return x + v * t;
             }
             x = wall;
-            t -= toWall + TurnSeconds;
+            t -= toWall + SweepTurnSeconds;
             v = -v;
             if (t <= 0f)
             {
@@ -69,7 +69,7 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>About how long a sweeping alien takes to turn back (it stops, steps down and sets off again).</summary>
-    private const float TurnSeconds = 0.3f;
+    private const float SweepTurnSeconds = 0.3f;
 
     /// <summary>
     /// The soonest the craft can be under an alien with a shot ready, and where: the alien is met on its way, or
@@ -320,7 +320,7 @@ public sealed partial class BotPlayer
             return anyOver;
         }
         charge++;
-        float v = pf.roundMaxForce * MathF.Min(held, pf.maxFireChargeTime) / ProjectileTemplates.PlasmaMass;
+        float v = pf.roundMaxForce * MathF.Min(held, pf.maxFireChargeTime) / GrenadePlasma.Mass;
         float g = MathF.Abs(Physics2D.Gravity.Y);
         float rise = v / g;
         var burst = from + new Vector2(0f, v * v / (2f * g));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundline.Engine;
 using Groundline.Game.Combat;
 using Groundline.Game.Craft;
 
@@ -7,14 +8,8 @@ namespace Groundline.Game.Bot;
 /// <summary>The bot's survival: where the craft can be and when, and what everything seen threatens there.</summary>
 public sealed partial class BotPlayer
 {
-    /// <summary>
-    /// Half the craft's width and the room the bot leaves a bolt landing beside it: the craft's drive is never
-    /// quite the one foreseen, and the room was tried over a dozen seeds (3.4 cleared 1 of 12, 4.2 cleared 3-4).
-    /// </summary>
-    public const float BoltHalfWidth = 4.2f;
-
-    /// <summary>The same for a craft standing still, whose hitbox is 0.45 of its length.</summary>
-    public const float BoltHalfWidthStill = 2.3f;
+    /// <summary>How near a Destroyer's red-beam muzzle overhead the bot will not stand: half a driving craft and a bolt's reach.</summary>
+    public const float MuzzleReach = 4.2f;
 
     /// <summary>How far a bomb's blast reaches either side (its box is 36 wide), with room for the craft.</summary>
     public const float BombReach = 18f + 3.5f;
@@ -37,13 +32,38 @@ public sealed partial class BotPlayer
     /// <summary>The speed the bot counts on when it drives, a little under the craft's top speed.</summary>
     public const float DriveSpeed = 5.9f;
 
-    /// <summary>How fast the craft gathers or loses speed, units per second per second, as it drives.</summary>
-    public const float Acceleration = 11f;
+    /// <summary>The craft's push while steering, units per second per second: its controls' force over its mass.</summary>
+    private const float Push = 20f;
 
-    private const float PathStep = 0.05f;
+    /// <summary>How fast a craft rolling on the road slows by itself, units per second per second, as measured.</summary>
+    private const float RollFriction = 3.4f;
+
+    /// <summary>The step of the drive forecast: the physics step, so it meets every step the craft takes.</summary>
+    private const float PathStep = Clock.FixedStep;
 
     /// <summary>The extra drag the brake gives, per second, as the craft's controls have it.</summary>
     private const float BrakeDrag = DefenderControls.BrakeDrag;
+
+    /// <summary>Half the height of the craft's hitbox.</summary>
+    private static readonly float CraftHalfHeight = CraftBody.HitboxSize.Y / 2f;
+
+    /// <summary>How far below the craft's middle the road is, where a bolt is spent: its wheels reach below the hitbox.</summary>
+    private const float RoadBelow = 1.42f;
+
+    /// <summary>The craft's hitbox as each of its pictures has it: the front view is narrow, the turn wider, the side view full.</summary>
+    private static readonly float FrontHalf = CraftBody.HitboxSize.X * 0.45f / 2f;
+    private static readonly float TurnHalf = CraftBody.HitboxSize.X * 0.6f / 2f;
+    private static readonly float SideHalf = CraftBody.HitboxSize.X / 2f;
+
+    /// <summary>How long the turning picture shows before the side or front view follows.</summary>
+    private const float TurnSeconds = 0.125f;
+
+    /// <summary>
+    /// The room wanted between the craft's side and a bolt going past, growing with how far ahead it lands: the
+    /// forecast of the craft's drive is close, not exact.
+    /// </summary>
+    private const float BoltRoom = 0.25f;
+    private const float BoltRoomPerSecond = 0.25f;
 
     /// <summary>What a unit of distance from the target weighs against danger: little, so danger always wins.</summary>
     private const float GoalWeight = 0.015f;
@@ -55,8 +75,32 @@ public sealed partial class BotPlayer
     private const int PlacesEachSide = 16;
     private const float PlaceStep = 1.5f;
 
-    private readonly float[] path = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
-    private readonly float[] pathSpeed = new float[(int)((LookAhead + BombFuse) / PathStep) + 1];
+    private const int PathLength = (int)((LookAhead + BombFuse) / PathStep) + 1;
+
+    /// <summary>The steps a drive covers when only the bolts are weighed.</summary>
+    private const int BoltSteps = (int)(LookAhead / PathStep) + 2;
+
+    /// <summary>
+    /// The physics steps of the longest frame the engine runs at once, when a busy machine stalls: the keys pressed
+    /// before it are held throughout. What a drive risks then counts at this weight beside its own risk.
+    /// </summary>
+    private const int StallSteps = (int)(Clock.MaxFrameTime / PathStep);
+    private const float StallWeight = 0.5f;
+
+    /// <summary>The drive last worked out: where the craft is at each step from now, and half its hitbox's width.</summary>
+    private readonly float[] path = new float[PathLength];
+    private readonly float[] pathHalf = new float[PathLength];
+
+    /// <summary>How the craft stands as the drive begins: its speed, the steering's travel, its picture.</summary>
+    private float startSpeed, startAxis, startTurnLeft, topSpeed = 7f, axisRate = 3f;
+    private int startView, startSide;
+    private float stripLeft, stripRight;
+
+    /// <summary>
+    /// The bolts in sight, each as its shape shows it: a stroke from one end (<c>End</c>, from its place) along
+    /// <c>Along</c> for <c>Length</c>, <c>Radius</c> thick either side; an orb is a stroke of no length.
+    /// </summary>
+    private readonly List<(Seen Shot, Vector2 End, Vector2 Along, float Length, float Radius)> bolts = new();
     private float plan;
 
     /// <summary>
@@ -66,6 +110,17 @@ public sealed partial class BotPlayer
     /// </summary>
     private (float Move, bool Brake, bool Threatened, bool Dodging) Steer(Vector2 at, float vx, float goal, float leftEnd, float rightEnd)
     {
+        SeeCraft(vx);
+        bolts.Clear();
+        foreach (var b in seen)
+        {
+            if (b.Kind == Kind.Bolt)
+            {
+                bolts.Add(Shape(b));
+            }
+        }
+        stripLeft = leftEnd;
+        stripRight = rightEnd;
         float bestPlace = at.X, bestCost = float.MaxValue, hereCost = 0f;
         float grid = MathF.Round(at.X / PlaceStep) * PlaceStep;
         for (int i = -PlacesEachSide; i <= PlacesEachSide; i++)
@@ -75,8 +130,11 @@ public sealed partial class BotPlayer
             {
                 continue;
             }
-            Drive(at.X, vx, x);
-            float cost = Risk(at, x) + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
+            // The keys pressed now may be held for a whole frame that stalls: the drive should come to no harm then either.
+            Drive(at.X, x, StallSteps, BoltSteps);
+            float stalled = BoltRisk(at.Y);
+            Drive(at.X, x);
+            float cost = Risk(at, x) + StallWeight * stalled + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
             if (i == 0)
             {
                 hereCost = cost;
@@ -88,68 +146,252 @@ public sealed partial class BotPlayer
             }
         }
         plan = bestPlace;
-        Drive(at.X, vx, at.X);
+        Drive(at.X, at.X);
         bool threatened = Risk(at, at.X) > 0.05f;
-        float want = Desired(bestPlace - at.X);
-        float move = vx < want - 0.6f ? 1f : vx > want + 0.6f ? -1f : 0f;
-        // Near an end, and the strip's end is never worth it: turn back.
-        if (at.X < leftEnd + EdgeMargin * 0.6f && vx < 1f)
-        {
-            move = 1f;
-        }
-        else if (at.X > rightEnd - EdgeMargin * 0.6f && vx > -1f)
-        {
-            move = -1f;
-        }
-        bool brake = MathF.Abs(vx) > 1.5f && (want * vx < 0f || MathF.Abs(want) < MathF.Abs(vx) - 1.5f);
+        var (move, brake) = Control(at.X, vx, bestPlace);
         return (move, brake, threatened, threatened || bestCost < hereCost - 0.05f && hereCost > 0.05f);
     }
 
     /// <summary>The speed the bot wants with <paramref name="dx"/> still to go: full speed far off, easing in.</summary>
     private static float Desired(float dx) => Math.Clamp(dx * 2.5f, -DriveSpeed, DriveSpeed);
 
-    /// <summary>
-    /// The craft's way along the ground, step by step, on a drive from <paramref name="x"/> at speed
-    /// <paramref name="v"/> to <paramref name="to"/>: it gathers and loses speed as the craft does.
-    /// </summary>
-    private void Drive(float x, float v, float to)
+    /// <summary>The keys for a drive to <paramref name="to"/> from <paramref name="x"/> at speed <paramref name="v"/>.</summary>
+    private (float Move, bool Brake) Control(float x, float v, float to)
     {
-        for (int i = 0; i < path.Length; i++)
+        float want = Desired(to - x);
+        float move = v < want - 0.6f ? 1f : v > want + 0.6f ? -1f : 0f;
+        // Near an end, and the strip's end is never worth it: turn back.
+        if (x < stripLeft + EdgeMargin * 0.6f && v < 1f)
         {
-            float want = Desired(to - x);
-            float dv = want - v;
-            // Slowing down the brake helps: its drag grows with the speed.
-            float a = (Acceleration + (want * v < 0f || MathF.Abs(want) < MathF.Abs(v) ? BrakeDrag * MathF.Abs(v) : 0f)) * PathStep;
-            v += Math.Clamp(dv, -a, a);
-            x += v * PathStep;
-            path[i] = x;
-            pathSpeed[i] = v;
+            move = 1f;
+        }
+        else if (x > stripRight - EdgeMargin * 0.6f && v > -1f)
+        {
+            move = -1f;
+        }
+        bool brake = MathF.Abs(v) > 1.5f && (want * v < 0f || MathF.Abs(want) < MathF.Abs(v) - 1.5f);
+        return (move, brake);
+    }
+
+    /// <summary>
+    /// Takes in how the craft is: its speed, how far the steering has travelled (a key's push builds up over a
+    /// third of a second and dies away as slowly), its top speed and the picture it shows.
+    /// </summary>
+    private void SeeCraft(float vx)
+    {
+        startSpeed = vx;
+        startAxis = host.Input.GetAxis("Horizontal");
+        axisRate = host.Input.Map.Axis("Horizontal")?.Sensitivity ?? 3f;
+        var defender = host.FindComponent<Defender>();
+        topSpeed = defender?.GetComponent<DefenderControls>()?.maxSpeed ?? 7f;
+        var info = defender?.GetComponent<Animator>()?.GetCurrentStateInfo() ?? default;
+        startTurnLeft = 0f;
+        startSide = MathF.Sign(vx);
+        switch (info.Name)
+        {
+            case DefenderStates.TransitionRight:
+            case DefenderStates.TransitionLeft:
+                startView = 1;
+                startSide = info.Name == DefenderStates.TransitionRight ? 1 : -1;
+                startTurnLeft = MathF.Max(0f, TurnSeconds * (1f - info.NormalizedTime));
+                break;
+            case DefenderStates.MoveRight:
+                startView = 2;
+                startSide = 1;
+                break;
+            case DefenderStates.MoveLeft:
+                startView = 2;
+                startSide = -1;
+                break;
+            case DefenderStates.Idle:
+            case DefenderStates.LandIdle:
+            case DefenderStates.JumpIdle:
+            case DefenderStates.HitIdle:
+                startView = 0;
+                break;
+            default:
+                startView = 2;
+                break;
         }
     }
 
-    /// <summary>The craft's speed <paramref name="t"/> seconds into the drive last worked out.</summary>
-    private float SpeedAt(float t) => t <= 0f ? pathSpeed[0] : pathSpeed[Math.Min(pathSpeed.Length - 1, (int)(t / PathStep))];
+    /// <summary>
+    /// The craft's way along the ground, step by step, on a drive from <paramref name="x"/> to <paramref name="to"/>
+    /// with the keys <see cref="Control"/> presses: the steering builds up and dies away, the push, the road's
+    /// friction, the drag and the brake's, the top speed, and the picture with its hitbox, as the craft has them.
+    /// </summary>
+    private void Drive(float x, float to, int hold = 0, int steps = PathLength)
+    {
+        float v = startSpeed, axis = startAxis, turnLeft = startTurnLeft;
+        int view = startView, side = startSide;
+        float slide = axisRate * PathStep;
+        var first = Control(x, v, to);
+        for (int i = 0; i < steps; i++)
+        {
+            path[i] = x;
+            pathHalf[i] = view == 0 ? FrontHalf : view == 1 ? TurnHalf : SideHalf;
+            var (move, brake) = i < hold ? first : Control(x, v, to);
+            // A key pressed against the steering drops it to nothing first, then it builds up.
+            if (move != 0f)
+            {
+                axis = axis * move < 0f ? 0f : axis;
+                axis = Math.Clamp(axis + move * slide, -1f, 1f);
+            }
+            else
+            {
+                axis = MathF.Abs(axis) <= slide ? 0f : axis - MathF.Sign(axis) * slide;
+            }
+            if (axis * v < topSpeed)
+            {
+                v += axis * Push * PathStep;
+            }
+            v = Math.Clamp(v, -topSpeed, topSpeed);
+            float friction = RollFriction * PathStep;
+            v = MathF.Abs(v) <= friction ? 0f : v - MathF.Sign(v) * friction;
+            v *= MathF.Max(0f, 1f - PathStep * (CraftBody.Drag + (brake ? BrakeDrag : 0f)));
+            x += v * PathStep;
+            // The picture follows the speed: front view still, a turn, then the side view driving.
+            switch (view)
+            {
+                case 0:
+                    if (MathF.Abs(v) > DefenderStates.TurnSpeed)
+                    {
+                        view = 1;
+                        side = MathF.Sign(v);
+                        turnLeft = TurnSeconds;
+                    }
+                    break;
+                case 1:
+                    turnLeft -= PathStep;
+                    if (turnLeft <= 0f)
+                    {
+                        view = v * side > DefenderStates.SettleSpeed ? 2 : 0;
+                    }
+                    break;
+                default:
+                    if (v * side < DefenderStates.SettleSpeed)
+                    {
+                        view = 1;
+                        turnLeft = TurnSeconds;
+                    }
+                    break;
+            }
+        }
+    }
 
     /// <summary>Where the craft is <paramref name="t"/> seconds into the drive last worked out.</summary>
-    private float Along(float from, float to, float t)
+    private float PathAt(float t) => path[Math.Clamp((int)MathF.Round(t / PathStep), 0, path.Length - 1)];
+
+    /// <summary>A bolt's shape as drawn: its collider, turned and scaled as the shot is.</summary>
+    private static (Seen Shot, Vector2 End, Vector2 Along, float Length, float Radius) Shape(in Seen b)
     {
-        if (t <= 0f)
+        var t = b.Obj.Transform;
+        var scale = t.LossyScale;
+        var up3 = t.Up;
+        var up = new Vector2(up3.X, up3.Y);
+        up = up.LengthSquared() > 1e-6f ? Vector2.Normalize(up) : Vector2.UnitY;
+        var right = new Vector2(up.Y, -up.X);
+        switch (b.Obj.GetComponent<Collider2D>())
         {
-            return from;
+            case CircleCollider2D circle:
+            {
+                var centre = circle.Offset.X * MathF.Abs(scale.X) * right + circle.Offset.Y * MathF.Abs(scale.Y) * up;
+                return (b, centre, -up, 0f, circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+            }
+            case BoxCollider2D box:
+            {
+                var centre = box.Offset.X * MathF.Abs(scale.X) * right + box.Offset.Y * MathF.Abs(scale.Y) * up;
+                float w = box.Size.X * MathF.Abs(scale.X), h = box.Size.Y * MathF.Abs(scale.Y);
+                // A stroke down its long side.
+                return h >= w
+                    ? (b, centre + up * (h / 2f), -up, h, w / 2f)
+                    : (b, centre + right * (w / 2f), -right, w, h / 2f);
+            }
+            default:
+                return (b, Vector2.Zero, -up, BeamGreen.Size.Y, BeamGreen.Size.X / 2f);
         }
-        int i = Math.Min(path.Length - 1, (int)(t / PathStep));
-        return path[i];
+    }
+
+    /// <summary>
+    /// How near a bolt comes to the craft on the drive last worked out: the least gap, across the road, between
+    /// the craft's hitbox and the part of the bolt within the craft's height, over the steps it spends there until
+    /// it is spent on the road; below 0 it hits. <paramref name="t"/> is when it reaches the craft's roof. The
+    /// bolt's body lies as it is drawn, which is not always along its flight: a slanting shot may fall upright.
+    /// </summary>
+    private float BoltGap(in (Seen Shot, Vector2 End, Vector2 Along, float Length, float Radius) b, float y, out float t)
+    {
+        t = float.MaxValue;
+        var s = b.Shot;
+        if (s.Velocity.Y > -0.5f)
+        {
+            return float.MaxValue;
+        }
+        var end = s.Position + b.End;
+        float r = b.Radius, dy = b.Along.Y, dx = b.Along.X;
+        float lowY = end.Y + MathF.Min(0f, dy * b.Length) - r;
+        float top = y + CraftHalfHeight, bottom = y - CraftHalfHeight;
+        float tIn = (lowY - top) / -s.Velocity.Y, tOut = (lowY - (y - RoadBelow)) / -s.Velocity.Y;
+        if (tOut < 0f || tIn > LookAhead)
+        {
+            return float.MaxValue;
+        }
+        t = MathF.Max(0f, tIn);
+        float gap = float.MaxValue;
+        int from = Math.Max(0, (int)MathF.Floor(tIn / PathStep)), to = Math.Min(path.Length - 1, (int)MathF.Ceiling(tOut / PathStep));
+        for (int k = from; k <= to; k++)
+        {
+            float tk = Math.Clamp(k * PathStep, MathF.Max(0f, tIn), tOut);
+            float px = end.X + s.Velocity.X * tk, py = end.Y + s.Velocity.Y * tk;
+            // The stretch of its body within the craft's height (and its thickness above and below).
+            float s0 = 0f, s1 = b.Length;
+            if (MathF.Abs(dy) > 1e-3f)
+            {
+                float a = (top + r - py) / dy, c = (bottom - r - py) / dy;
+                s0 = MathF.Max(s0, MathF.Min(a, c));
+                s1 = MathF.Min(s1, MathF.Max(a, c));
+            }
+            else if (py > top + r || py < bottom - r)
+            {
+                continue;
+            }
+            if (s1 < s0)
+            {
+                continue;
+            }
+            float x0 = px + dx * s0, x1 = px + dx * s1;
+            float lo = MathF.Min(x0, x1) - r, hi = MathF.Max(x0, x1) + r;
+            float mid = path[k], half = pathHalf[k];
+            gap = MathF.Min(gap, MathF.Max(lo - (mid + half), (mid - half) - hi));
+        }
+        return gap;
+    }
+
+    /// <summary>How dangerous the bolts are to the drive last worked out, each weighed by how soon and how near it comes.</summary>
+    private float BoltRisk(float y)
+    {
+        float risk = 0f;
+        foreach (var bolt in bolts)
+        {
+            float gap = BoltGap(bolt, y, out float t);
+            float room = BoltRoom + BoltRoomPerSecond * t;
+            if (gap < room)
+            {
+                // A hit weighs the more the sooner it comes; a near miss weighs less the wider it is, so with no
+                // clean way out the craft still takes the widest.
+                risk += (1f + (LookAhead - t)) * (gap < 0f ? 1f : 0.5f * (1f - gap / room));
+            }
+        }
+        return risk;
     }
 
     /// <summary>How dangerous a drive to <paramref name="x"/> is, weighing everything seen by how soon it hits.</summary>
     private float Risk(Vector2 at, float x)
     {
-        float risk = 0f;
+        float risk = BoltRisk(at.Y);
         foreach (var s in seen)
         {
             switch (s.Kind)
             {
-                case Kind.Bolt:
                 case Kind.Grenade:
                 case Kind.Bomb when s.Falling:
                 case Kind.MineContact when s.Falling:
@@ -161,22 +403,18 @@ public sealed partial class BotPlayer
                     if (s.Kind == Kind.Bomb)
                     {
                         // It lies burning for its fuse before it blows.
-                        float x3 = Along(at.X, x, t + BombFuse);
-                        if (MathF.Abs(x3 - landsAt) < BombReach)
+                        if (MathF.Abs(PathAt(t + BombFuse) - landsAt) < BombReach)
                         {
                             risk += 3f;
                         }
                         continue;
                     }
-                    // The nearer the miss the worse, so that with no clean way out the craft still takes the widest.
-                    // A craft standing still draws in its sides (its hitbox is under half as wide): between two
-                    // bolts is a safe place to stand, never to drive through.
-                    float half = s.Kind != Kind.Bolt ? MineContact.BlastRadius + 2.5f : MathF.Abs(SpeedAt(t)) < 0.8f ? BoltHalfWidthStill : BoltHalfWidth;
-                    // A shot coming down at a slant (the Destroyer's cannon aims) keeps going sideways through
-                    // the craft's height: the whole stretch it sweeps there counts.
+                    // A shot coming down at a slant keeps going sideways through the craft's height: the whole
+                    // stretch it sweeps there counts.
+                    float half = s.Kind == Kind.MineContact ? MineContact.BlastRadius + 2.5f : pathHalf[Math.Min(path.Length - 1, (int)(t / PathStep))] + 1f;
                     float slant = s.Velocity.Y < -1f ? s.Velocity.X * CraftHeightBand / -s.Velocity.Y : 0f;
                     half += MathF.Abs(slant) / 2f;
-                    float miss = MathF.Abs(Along(at.X, x, t) - (landsAt + slant / 2f));
+                    float miss = MathF.Abs(PathAt(t) - (landsAt + slant / 2f));
                     if (miss < half)
                     {
                         risk += (1f + (LookAhead - t)) * (0.6f + 0.4f * (half - miss) / half);
@@ -192,7 +430,7 @@ public sealed partial class BotPlayer
                     // On the ground, its fuse burning: away from it before the fuse is out.
                     double lit = bombLanded.TryGetValue(s.Obj, out var since) ? since : host.Clock.UnscaledTime;
                     float left = MathF.Max(0.1f, BombFuse - (float)(host.Clock.UnscaledTime - lit));
-                    if (MathF.Abs(Along(at.X, x, left) - s.Position.X) < BombReach)
+                    if (MathF.Abs(PathAt(left) - s.Position.X) < BombReach)
                     {
                         risk += 4f;
                     }
@@ -203,11 +441,11 @@ public sealed partial class BotPlayer
                     if (s.Position.Y > at.Y - 1f)
                     {
                         float reach = s.HalfWidth + 3f;
-                        for (int i = 0; i < 20; i++)
+                        for (int i = 0; i < 50; i++)
                         {
                             if (MathF.Abs(path[i] - s.Position.X) < reach)
                             {
-                                risk += 0.4f;
+                                risk += 0.16f;
                             }
                         }
                         if (MathF.Abs(x - s.Position.X) < reach)
@@ -217,13 +455,13 @@ public sealed partial class BotPlayer
                     }
                     break;
                 case Kind.Muzzle:
-                    if (s.Position.Y > at.Y && MathF.Abs(x - s.Position.X) < BoltHalfWidth)
+                    if (s.Position.Y > at.Y && MathF.Abs(x - s.Position.X) < MuzzleReach)
                     {
                         risk += MuzzleRisk;
                     }
                     break;
                 case Kind.MineProximity:
-                    if (Vector2.Distance(new Vector2(Along(at.X, x, 0.6f), at.Y), s.Position) < 7f)
+                    if (Vector2.Distance(new Vector2(PathAt(0.6f), at.Y), s.Position) < 7f)
                     {
                         risk += 1.5f;
                     }

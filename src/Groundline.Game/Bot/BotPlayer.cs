@@ -1,10 +1,10 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Combat;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
+using Groundline.Game.Level;
 using Groundline.Game.Project;
 
 namespace Groundline.Game.Bot;
@@ -277,8 +277,8 @@ public sealed partial class BotPlayer : IInputDevice
     /// <summary>The ends of the road: the inner faces of its end barriers, where the craft stops.</summary>
     private (float Left, float Right) StripEnds()
     {
-        float middle = host.Find(GroundTemplate.Name)?.Transform.Position.X ?? 0f;
-        return (middle - GroundTemplate.EdgeX, middle + GroundTemplate.EdgeX);
+        float middle = host.Find(GroundStrip.Name)?.Transform.Position.X ?? 0f;
+        return (middle - GroundStrip.EdgeX, middle + GroundStrip.EdgeX);
     }
 
     /// <summary>Takes in what is on screen now: everything shown on the layers that matter, with its motion.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Aliens;
 using Groundline.Game.Combat;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
@@ -28,8 +27,8 @@ public sealed class Referee : Component
     /// The field: between the road's end barriers, where the craft stops (an alien beyond them is out of its guns'
     /// reach, and the widest wave sweeps to about 70), from under the ground to high above the formation.
     /// </summary>
-    public const float FieldHalfWidth = GroundTemplate.EdgeX;
-    public const float FieldBottom = GroundTemplate.TopY - 20f;
+    public const float FieldHalfWidth = GroundStrip.EdgeX;
+    public const float FieldBottom = GroundStrip.TopY - 20f;
     public const float FieldTop = 90f;
 
     /// <summary>

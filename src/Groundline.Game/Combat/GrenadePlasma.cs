@@ -40,6 +40,9 @@ public sealed class GrenadePlasma : Component
     /// </summary>
     public const int BlastLayers = (1 << Layers.Enemies) | (1 << Layers.Pickups) | (1 << Layers.CoreTouched);
 
+    /// <summary>The grenade's mass: the launcher's push over it is the speed it leaves with.</summary>
+    public const float Mass = 1f;
+
     private readonly AreaHits blast = new();
     private bool burst;
 

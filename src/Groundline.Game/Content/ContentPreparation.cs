@@ -7,45 +7,65 @@ namespace Groundline.Game.Content;
 
 /// <summary>
 /// Makes what content would otherwise make on first use, before play: every picture is painted and every
-/// synthesised sound rendered on all cores behind the boot, and every picture is packed into the host's atlas
-/// at load. Without it the first explosion or wreck of a run paints, renders and regrows the atlas mid-play.
+/// synthesised sound rendered behind the boot, and the pictures are packed into the host's atlas at a load.
+/// Without it the first explosion or wreck of a run paints, renders and regrows the atlas mid-play.
 /// </summary>
 public static class ContentPreparation
 {
     private static readonly object Gate = new();
     private static Task? work;
-    private static Task? art;
+    private static Task? sounds;
 
     /// <summary>
-    /// Starts the work on the thread pool and composes the music (rendered after the first frame, see
-    /// <see cref="AfterFirstFrame"/>); later calls return the same work.
+    /// Starts painting every picture and rendering every sound on the thread pool and composes the music (rendered
+    /// after the first frame, see <see cref="AfterFirstFrame"/>); later calls return the same work.
     /// </summary>
     public static Task StartInBackground()
     {
         MusicTracks.Prepare();
         lock (Gate)
         {
-            if (work == null)
-            {
-                art = ArtCatalog.PaintInBackground();
-                work = Task.WhenAll(art, Task.Run(RenderSounds));
-            }
-            return work;
+            return work ??= Task.WhenAll(ArtCatalog.PaintInBackground(), StartSounds());
+        }
+    }
+
+    /// <summary>
+    /// What a start at the title needs before its first frame, started on the thread pool: the title's pictures,
+    /// and the music composed. The rest waits for <see cref="AfterFirstFrame"/>, so it does not compete with the
+    /// window and the boot for the cores.
+    /// </summary>
+    public static Task StartTitleInBackground()
+    {
+        MusicTracks.Prepare();
+        return ArtCatalog.PaintTitleInBackground();
+    }
+
+    private static Task StartSounds()
+    {
+        lock (Gate)
+        {
+            return sounds ??= Task.Run(RenderSounds);
         }
     }
 
     /// <summary>
     /// What waits until the first frame is on screen, since it would only compete with the window for the cores:
-    /// rendering the music (a windowed run whose scenes play it; a headless one has nothing to play it with)
-    /// and compiling ahead.
+    /// the sounds, the pictures the title does not show (see <see cref="ReadyForTitle"/>), rendering the music (a
+    /// windowed run whose scenes play it; a headless one has nothing to play it with) and compiling ahead.
     /// </summary>
     public static void AfterFirstFrame(bool music)
     {
-        if (music && MusicTracks.Wanted)
+        // From the pool: starting a thread waits for it to run, which on a busy machine would hold up the frames.
+        Task.Run(() =>
         {
-            MusicTracks.StartRendering();
-        }
-        CompileAheadInBackground();
+            StartSounds();
+            ArtCatalog.PaintRestInBackground();
+            if (music && MusicTracks.Wanted)
+            {
+                MusicTracks.StartRendering();
+            }
+            CompileAheadInBackground();
+        });
     }
 
     /// <summary>Compiles the game's code ahead, with the engine's and the physics library's, behind play.</summary>
@@ -62,9 +82,38 @@ public static class ContentPreparation
     public static void Ready(GameHost host)
     {
         StartInBackground();
-        art!.Wait();
         ArtCatalog.PackAll(host);
     }
+
+    /// <summary>
+    /// <see cref="Ready"/> for a start at the title: waits for the title's pictures only and packs them into the
+    /// host's atlas. The rest are painted behind the title once its first frame is shown, and go into the atlas,
+    /// all at once, as the title (or any scene after the first) is left: no frame of the title repacks the atlas,
+    /// and a scene load, which the player waits for anyway, takes the repack (and waits for any picture not painted yet).
+    /// </summary>
+    public static void ReadyForTitle(GameHost host)
+    {
+        StartTitleInBackground();
+        ArtCatalog.PackTitle(host);
+        if (RestPacker.Get(host) != null)
+        {
+            return;
+        }
+        void PackTheRest()
+        {
+            if (host.SceneName is "" or GameContent.FirstScene)
+            {
+                return;
+            }
+            host.SceneUnloading -= PackTheRest;
+            ArtCatalog.PackAll(host);
+        }
+        RestPacker.Set(host, PackTheRest);
+        host.SceneUnloading += PackTheRest;
+    }
+
+    /// <summary>What puts the rest of the pictures into a host's atlas, once it is readied for its title.</summary>
+    private static readonly HostSlot<Action> RestPacker = new();
 
     /// <summary>Done when every picture is painted and every sound rendered.</summary>
     public static Task Prepared => StartInBackground();
@@ -88,6 +137,8 @@ public static class ContentPreparation
                 }
             }
         }
-        Parallel.ForEach(sounds, static s => _ = s.Value);
+        // On threads that take what the cores have spare: no frame plays a sound before its turn comes (a sound
+        // wanted sooner is rendered by whoever wants it).
+        Parallel.ForEach(sounds, LowPriorityWork.Shared.Options, static s => _ = s.Value);
     }
 }

@@ -27,8 +27,9 @@ public static class DestroyerContent
 
     public static void Install(GameHost host)
     {
-        host.Assets.Register(new Template(DestroyerFightParts.CannonRound, BuildCannonRound));
-        host.Assets.Register(new Template(DestroyerFightParts.BombRound, BuildBomb));
+        // Pooled as the shots and bombs they are made like: the cannon fires a round every few seconds all fight.
+        host.Assets.Register(new Template(DestroyerFightParts.CannonRound, BuildCannonRound) { Pooled = true });
+        host.Assets.Register(new Template(DestroyerFightParts.BombRound, BuildBomb) { Pooled = true });
         BossScene.Register(host);
     }
 

@@ -1,6 +1,7 @@
 using Groundline.Engine;
 using Groundline.Game.Content.Scenes;
 using Groundline.Game.Content.Sounds.Music;
+using Groundline.Game.Level;
 using Groundline.Game.Project;
 
 namespace Groundline.Game.Content;
@@ -12,7 +13,7 @@ public static class GameContent
     public const string FirstScene = "Boot";
 
     /// <summary>The title scene, where start-up goes on to.</summary>
-    public const string TitleScene = "MainMenu";
+    public const string TitleScene = SceneMainMenu.SceneName;
 
     public static void Install(GameHost host)
     {

@@ -5,8 +5,8 @@ using Groundline.Game.Craft;
 namespace Groundline.Game.Core;
 
 /// <summary>
-/// Building each scene's user interface, and the level's per-frame status update: points, the HUD, and what
-/// happens when the craft is destroyed.
+/// Building each scene's user interface, and the level's per-frame status update: points, the HUD, and the
+/// moment the life cycle takes a craft that was lost.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -44,31 +44,14 @@ public sealed partial class GameManager
         public const string TextIBeam = "PanelMPS/TextIBeam";
     }
 
-    /// <summary>Child paths of the title's user interface, from its canvas (the last three under "PanelMainMenu").</summary>
-    public static class TitlePaths
-    {
-        public const string PanelMainMenu = "PanelMainMenu";
-        public const string ImageTitle = "ImageTitle";
-        public const string ImageTitleVideo = "ImageTitleVideo";
-        public const string TextStatusGame = "PanelStatusGame/TextStatus";
-        public const string TextHiScoreGame = "PanelScoreGame/TextHiScore";
-        public const string TextCheat = "TextCheat";
-    }
-
-    /// <summary>Child paths of the intermission's user interface, from its canvas (the two texts under "PanelPressFire").</summary>
-    public static class IntermissionPaths
-    {
-        public const string PanelIntro = "PanelIntro";
-        public const string PanelBinaryMap = "PanelBinaryMap";
-        public const string PanelStat = "PanelStat";
-        public const string PanelPressFire = "PanelPressFire";
-        public const string TextInfo = "TextInfo";
-        public const string TextPressFire = "TextPressFire";
-        public const string PanelOutro = "PanelOutro";
-    }
-
     /// <summary>The level's HUD: the score as it changes, the craft's gauge, hit points and spare craft.</summary>
     public LevelHud Hud => hud ??= new LevelHud(this);
+
+    /// <summary>The title screen's parts, as the title's interface was last built.</summary>
+    public TitleView Title { get; private set; } = new();
+
+    /// <summary>The intermission's parts, as its interface was last built.</summary>
+    public IntermissionView Intermission { get; private set; } = new();
 
     private LevelHud? hud;
 
@@ -77,15 +60,17 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Puts a scene's user interface on screen: copies <paramref name="menu"/> into the scene as
-    /// <see cref="menuCanvas"/>, shows it, and fills this manager's references to its parts. Each scene calls it
+    /// <see cref="menuCanvas"/>, shows it, and fills the references to its parts: the title's in a new
+    /// <see cref="Title"/>, the intermission's in a new <see cref="Intermission"/>, the level's on this manager
+    /// (which <see cref="Hud"/> reads). Each scene calls it
     /// once at its start; while the scene's interface exists a second call does nothing (a scene load removes
     /// the canvas, and the next scene builds its own).
     /// <para>
     /// How a user-interface template plugs in: it is a <see cref="Template"/> whose root is a canvas, set on the
     /// game manager's template as <see cref="uIMainMenuPrefab"/> (title), <see cref="uIBackLevelPrefab"/>
     /// (intermission) or <see cref="uILevelPrefab"/> (level). The template is recognised by its name, so each of
-    /// the three needs a name of its own. Its children must stand at the paths of <see cref="TitlePaths"/>,
-    /// <see cref="IntermissionPaths"/> or <see cref="LevelPaths"/> (every template also has "ImageBlack" for the
+    /// the three needs a name of its own. Its children must stand at the paths of <see cref="TitleView.Paths"/>,
+    /// <see cref="IntermissionView.Paths"/> or <see cref="LevelPaths"/> (every template also has "ImageBlack" for the
     /// fades); each path found fills its field, each one missing is reported as an error line in the log and
     /// leaves its field unset. The title's "PanelMainMenu" is shown and the level's "PanelLevelMenu" hidden;
     /// everything else keeps the state the template gives it.
@@ -104,23 +89,11 @@ public sealed partial class GameManager
 
         if (IsTemplate(menu, uIMainMenuPrefab))
         {
-            panelMainMenu = Part(canvas, menu, TitlePaths.PanelMainMenu);
-            imageTitle = Part(canvas, menu, TitlePaths.ImageTitle);
-            imageTitleVideo = Part(canvas, menu, TitlePaths.ImageTitleVideo);
-            textStatusGame = Part(panelMainMenu, menu, TitlePaths.TextStatusGame);
-            textHiScoreGame = Part(panelMainMenu, menu, TitlePaths.TextHiScoreGame);
-            textCheat = Part(panelMainMenu, menu, TitlePaths.TextCheat);
-            panelMainMenu?.SetActive(true);
+            Title = TitleView.Find(canvas, menu);
         }
         else if (IsTemplate(menu, uIBackLevelPrefab))
         {
-            panelIntro = Part(canvas, menu, IntermissionPaths.PanelIntro);
-            panelBinaryMap = Part(canvas, menu, IntermissionPaths.PanelBinaryMap);
-            panelStat = Part(canvas, menu, IntermissionPaths.PanelStat);
-            panelPressFire = Part(canvas, menu, IntermissionPaths.PanelPressFire);
-            textInfo = Part(panelPressFire, menu, IntermissionPaths.TextInfo);
-            textPressFire = Part(panelPressFire, menu, IntermissionPaths.TextPressFire);
-            panelOutro = Part(canvas, menu, IntermissionPaths.PanelOutro);
+            Intermission = IntermissionView.Find(canvas, menu);
         }
         else if (IsTemplate(menu, uILevelPrefab))
         {
@@ -200,7 +173,7 @@ public sealed partial class GameManager
         known != null && (ReferenceEquals(menu, known) || string.Equals(menu.Name, known.Name, StringComparison.Ordinal));
 
     /// <summary>A part of a user interface by its path under <paramref name="root"/>; a missing one is reported.</summary>
-    private static SceneObject? Part(SceneObject? root, Template menu, string path)
+    internal static SceneObject? Part(SceneObject? root, Template menu, string path)
     {
         var found = root?.Find(path);
         if (found == null)

@@ -66,22 +66,7 @@ public sealed partial class GameManager : Component
     public SceneObject? imageBlack;
     public SceneObject? imageWhite;
 
-    // title
-    public SceneObject? panelMainMenu;
-    public SceneObject? imageTitle;
-    public SceneObject? imageTitleVideo;
-    public SceneObject? textStatusGame;
-    public SceneObject? textHiScoreGame;
-    public SceneObject? textCheat;
-
-    // intermission
-    public SceneObject? panelIntro;
-    public SceneObject? panelBinaryMap;
-    public SceneObject? panelStat;
-    public SceneObject? panelPressFire;
-    public SceneObject? textInfo;
-    public SceneObject? textPressFire;
-    public SceneObject? panelOutro;
+    // The title's and the intermission's parts are in their views, Title and Intermission.
 
     // level
     public SceneObject? panelLevelMenu;
@@ -112,7 +97,8 @@ public sealed partial class GameManager : Component
     /// <summary>A level has been entered since the title; the intermission picks briefing or outro by it.</summary>
     public bool beginLevel;
 
-    public bool gameOver;
+    /// <summary>The game is over; told by the run (<see cref="RunState.TellGameOver"/>).</summary>
+    public bool gameOver => Run.gameOver;
 
     /// <summary>Makes the game-over routine start only once.</summary>
     public bool beginGameOver;
@@ -120,7 +106,8 @@ public sealed partial class GameManager : Component
     /// <summary>The player ended the game from the pause menu.</summary>
     public bool abortGame;
 
-    public bool levelComplete;
+    /// <summary>The level is won; told by the run (<see cref="RunState.TellLevelWon"/>).</summary>
+    public bool levelComplete => Run.levelComplete;
 
     /// <summary>Lives are not used up, the high score is not raised, finishing records 3. Never stored.</summary>
     public bool cheatMode;
@@ -159,11 +146,11 @@ public sealed partial class GameManager : Component
     public ref int playerHP => ref Run.playerHP;
 
     public ref float playerJumpForce => ref Run.playerJumpForce;
-    public ref int playerSmallKillCount => ref Run.playerSmallKillCount;
-    public ref int playerLargeKillCount => ref Run.playerLargeKillCount;
+    public ref int playerSmallKillCount => ref Run.Kills.playerSmallKillCount;
+    public ref int playerLargeKillCount => ref Run.Kills.playerLargeKillCount;
 
     /// <summary>Small aliens destroyed in the current wave.</summary>
-    public ref int enemyKilled => ref Run.enemyKilled;
+    public ref int enemyKilled => ref Run.Kills.enemyKilled;
 
     /// <summary>0 not finished, 1 finished on the desktop, 2 on mobile, 3 first finished in cheat mode.</summary>
     public int gameFinished;
@@ -233,7 +220,6 @@ public sealed partial class GameManager : Component
         _ = Hud;
         _ = Lifecycle;
 
-        gameOver = false;
         escButton = KeyCode.Escape;
         abortGame = false;
         tacticalPointsForWeaponIbeam = 0;
@@ -284,7 +270,7 @@ public sealed partial class GameManager : Component
     /// </summary>
     public void CheatSystem()
     {
-        if (panelMainMenu is not { InScene: true, ActiveInHierarchy: true })
+        if (!Title.MenuShown)
         {
             return;
         }
@@ -300,16 +286,16 @@ public sealed partial class GameManager : Component
             }
             if (cheatCodeIndex >= cheatCode.Count)
             {
-                SetMenuInput(false);
-                textCheat?.SetActive(true);
+                Title.SetMenuInput(false);
+                Title.ShowCheatMessage();
                 if (cheatMessageTime > 0f)
                 {
                     cheatMessageTime -= Time.DeltaTime;
                 }
                 else
                 {
-                    ShowCheatOn();
-                    SetMenuInput(true);
+                    Title.ShowCheatOn(CheatOnText);
+                    Title.SetMenuInput(true);
                     cheatMode = true;
                 }
                 return;
@@ -320,8 +306,7 @@ public sealed partial class GameManager : Component
             }
             return;
         }
-        textCheat?.SetActive(true);
-        ShowCheatOn();
+        Title.ShowCheatOn(CheatOnText);
     }
 
     /// <summary>
@@ -390,27 +375,6 @@ public sealed partial class GameManager : Component
             }
             remaining -= Time.DeltaTime;
             yield return null;
-        }
-    }
-
-    /// <summary>Switches the title menu's input dispatch (the canvas's "EventSystem") on or off.</summary>
-    private void SetMenuInput(bool on) => menuCanvas?.Find("EventSystem")?.SetActive(on);
-
-    /// <summary>The cheat message's steady state: "Infinite Defense ON", no blinking.</summary>
-    private void ShowCheatOn()
-    {
-        if (textCheat == null)
-        {
-            return;
-        }
-        var text = textCheat.GetComponent<Text>();
-        if (text != null)
-        {
-            text.Value = CheatOnText;
-        }
-        if (textCheat.GetComponent<TextBlink>() is { } blink)
-        {
-            blink.Enabled = false;
         }
     }
 }

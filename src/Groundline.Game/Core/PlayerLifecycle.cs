@@ -167,7 +167,7 @@ public sealed class PlayerLifecycle : Component
         }
         else
         {
-            gm.gameOver = true;
+            gm.Run.TellGameOver();
         }
     }
 

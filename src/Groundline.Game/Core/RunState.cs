@@ -60,11 +60,16 @@ public sealed class RunState
     public int tacticalPointsForWeaponIbeam;
     public int tacticalPointsForExtraLife;
 
-    public int playerSmallKillCount;
-    public int playerLargeKillCount;
+    /// <summary>
+    /// The level's kills, counted from <see cref="AlienKilled"/>; it listens first, so every other listener finds
+    /// the kill already counted.
+    /// </summary>
+    public KillCount Kills { get; }
 
-    /// <summary>Small aliens destroyed in the current wave.</summary>
-    public int enemyKilled;
+    public RunState()
+    {
+        Kills = new KillCount(this);
+    }
 
     /// <summary>The score changed; the new total is passed. The level's HUD writes it at once.</summary>
     public event Action<int>? PointsChanged;
@@ -75,34 +80,58 @@ public sealed class RunState
     /// </summary>
     public event Action<SceneObject>? CraftDestroyed;
 
-    /// <summary>An alien was destroyed, told after its points and kill counters were taken in.</summary>
+    /// <summary>An alien was destroyed, told after its points were scored; the kill count hears it first.</summary>
     public event Action<AlienKill>? AlienKilled;
 
     /// <summary>The level's Destroyer is beaten and the level won; the life cycle takes the craft out of play.</summary>
     public event Action? LevelWon;
 
+    /// <summary>The game is over, its last craft lost or the game aborted; the level's script ends the level.</summary>
+    public event Action? GameOver;
+
+    /// <summary>The game is over: raised once by <see cref="TellGameOver"/>, lowered when the next game begins.</summary>
+    public bool gameOver { get; private set; }
+
+    /// <summary>The level is won: raised once by <see cref="TellLevelWon"/>, lowered when a level starts.</summary>
+    public bool levelComplete { get; private set; }
+
     /// <summary>
-    /// An alien is destroyed: its points are scored, and it counts as a large kill or as a small one, which is
-    /// also one more towards the wave (only small aliens count there). The Destroyer's hull counts as large;
-    /// its points come with its segments.
+    /// An alien is destroyed: its points are scored and the kill is told, which counts it
+    /// (<see cref="Kills"/>). The Destroyer's hull is a large kill; its points come with its segments.
     /// </summary>
     public void TellAlienKilled(int alienPoints, bool large)
     {
         newPoints += alienPoints;
-        if (large)
-        {
-            playerLargeKillCount++;
-        }
-        else
-        {
-            playerSmallKillCount++;
-            enemyKilled++;
-        }
         AlienKilled?.Invoke(new AlienKill(alienPoints, large));
     }
 
-    /// <summary>Tells the listeners that the level is won.</summary>
-    public void TellLevelWon() => LevelWon?.Invoke();
+    /// <summary>The level is won; told once, however often it is said.</summary>
+    public void TellLevelWon()
+    {
+        if (levelComplete)
+        {
+            return;
+        }
+        levelComplete = true;
+        LevelWon?.Invoke();
+    }
+
+    /// <summary>A level starts, or a playground takes its win back: not won.</summary>
+    public void ClearLevelWon() => levelComplete = false;
+
+    /// <summary>The game is over; told once, however often it is said (a last craft lost as the player aborts).</summary>
+    public void TellGameOver()
+    {
+        if (gameOver)
+        {
+            return;
+        }
+        gameOver = true;
+        GameOver?.Invoke();
+    }
+
+    /// <summary>The next game begins: it can end again.</summary>
+    public void ClearGameOver() => gameOver = false;
 
     /// <summary>
     /// A level starts with <paramref name="lives"/> spare craft and craft of <paramref name="hp"/> hit points and
@@ -119,9 +148,7 @@ public sealed class RunState
         tacticalPointsForWeapon = 0;
         tacticalPointsForWeaponIbeam = 0;
         tacticalPointsForExtraLife = 0;
-        playerSmallKillCount = 0;
-        playerLargeKillCount = 0;
-        enemyKilled = 0;
+        Kills.Clear();
         newPoints = 0;
         playerJumpForce = jumpForce;
     }

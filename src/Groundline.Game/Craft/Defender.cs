@@ -3,7 +3,6 @@ using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Aliens;
 using Groundline.Game.Combat;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Pickups;
 using Groundline.Game.Presentation;
@@ -50,6 +49,15 @@ public sealed class Defender : Component, IDamageable
 
     /// <summary>Played when a weapon system is activated.</summary>
     public AudioClip? pickupClip;
+
+    /// <summary>The click of a weapon that has run dry.</summary>
+    public AudioClip? emptyClip;
+
+    /// <summary>
+    /// Gives the craft's animator the hit frames with flashes or without (true), keeping its state; the template
+    /// fills it in, as it is the one that knows the frames.
+    /// </summary>
+    public Action<Animator, bool>? useGentleHits;
 
     /// <summary>Probe points below the wheels: the ground-test lines end there.</summary>
     public List<SceneObject> groundChecks = new();
@@ -186,26 +194,26 @@ public sealed class Defender : Component, IDamageable
         anim.SetFloat(AnimationParameters.Speed, rig.Velocity.X);
         switch (anim.GetCurrentStateName(0))
         {
-            case DefenderAnimation.Idle:
-            case DefenderAnimation.LandIdle:
-            case DefenderAnimation.JumpIdle:
-            case DefenderAnimation.HitIdle:
+            case DefenderStates.Idle:
+            case DefenderStates.LandIdle:
+            case DefenderStates.JumpIdle:
+            case DefenderStates.HitIdle:
                 PlaceLights(true, 0.232f, -0.232f, 0.232f, -0.232f);
                 SetHitboxWidth(hitboxSizeX * 0.45f);
                 break;
-            case DefenderAnimation.TransitionRight:
+            case DefenderStates.TransitionRight:
                 PlaceLights(true, 0.7f, 0.3f, 0.7f, 0.3f);
                 SetHitboxWidth(hitboxSizeX * 0.6f);
                 break;
-            case DefenderAnimation.TransitionLeft:
+            case DefenderStates.TransitionLeft:
                 PlaceLights(true, -0.3f, -0.7f, -0.3f, -0.7f);
                 SetHitboxWidth(hitboxSizeX * 0.6f);
                 break;
-            case DefenderAnimation.MoveRight:
+            case DefenderStates.MoveRight:
                 PlaceLights(false, null, null, -0.9f, -0.9f);
                 SetHitboxWidth(hitboxSizeX);
                 break;
-            case DefenderAnimation.MoveLeft:
+            case DefenderStates.MoveLeft:
                 PlaceLights(false, null, null, 0.9f, 0.9f);
                 SetHitboxWidth(hitboxSizeX);
                 break;

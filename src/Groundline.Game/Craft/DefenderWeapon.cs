@@ -1,5 +1,4 @@
 using Groundline.Engine;
-using Groundline.Game.Content.Sounds;
 using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Craft;
@@ -18,7 +17,7 @@ public static class DefenderWeapon
     {
         defender?.ActivateWeaponHam();
         weapon.SceneObject.SetActive(false);
-        defender?.sfx?.PlayOneShot(ProjectileSounds.WeaponEmpty, 0.6f);
+        defender?.sfx?.PlayOneShot(defender.emptyClip, 0.6f);
     }
 
     /// <summary>The weapon's own up direction in the plane.</summary>

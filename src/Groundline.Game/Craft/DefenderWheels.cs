@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game.Content.Templates;
 
 namespace Groundline.Game.Craft;
 
@@ -41,20 +40,20 @@ public sealed class DefenderWheels : Component
         float speed = rig?.Velocity.X ?? 0f;
         switch (state)
         {
-            case DefenderAnimation.MoveRight:
-            case DefenderAnimation.MoveLeft:
+            case DefenderStates.MoveRight:
+            case DefenderStates.MoveLeft:
                 roll -= speed * Time.DeltaTime / WheelRadius * (180f / MathF.PI);
                 roll = Rotations.Wrap(roll);
                 Lay(SideX, 1f, sideWheel, roll, Color.White);
                 break;
-            case DefenderAnimation.TransitionRight:
+            case DefenderStates.TransitionRight:
                 Lay(QuarterX, 1f, quarterWheel, 0f, Color.White);
                 break;
-            case DefenderAnimation.TransitionLeft:
+            case DefenderStates.TransitionLeft:
                 Lay(QuarterX, -1f, quarterWheel, 0f, Color.White);
                 break;
-            case DefenderAnimation.DeadRight:
-            case DefenderAnimation.DeadLeft:
+            case DefenderStates.DeadRight:
+            case DefenderStates.DeadLeft:
                 Lay(SideX, 1f, sideWheel, roll, Scorched);
                 break;
             default:

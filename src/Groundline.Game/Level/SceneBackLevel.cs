@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game.Content;
 using Groundline.Game.Core;
 using Groundline.Game.Settings;
 
@@ -34,19 +33,11 @@ public sealed class SceneBackLevel : Component
     public AudioManager? am;
     public DataManager dataManager = new();
 
-    // Found or measured in the sequence's first step.
-    internal SceneObject? textIntro;
-    internal SceneObject? textBinaryMapData;
-    internal SceneObject? imageEnemy;
+    // Measured or found in the sequence's first step; the screen's own parts are in the manager's view of it.
     internal float enemySize;
-    internal SceneObject? imageRecticle;
     internal float recticleSize;
     internal SceneObject? particleBinary;
-    internal SceneObject? imageIntroBackground;
     internal float alpha;
-    internal SceneObject? imageOutro;
-    internal SceneObject? textOutro;
-    internal SceneObject? textCredits;
 
     protected override void OnFirstFrame()
     {
@@ -132,17 +123,10 @@ public sealed class SceneBackLevel : Component
         {
             gm.CreateUI(gm.uIBackLevelPrefab);
         }
-        textIntro = gm.panelIntro?.Find("TextIntro");
-        textBinaryMapData = gm.panelBinaryMap?.Find("TextData");
-        imageEnemy = gm.panelBinaryMap?.Find("ImageEnemy");
-        enemySize = Rect(imageEnemy)?.SizeDelta.X ?? 0f;
-        imageRecticle = gm.panelBinaryMap?.Find("ImageRecticle");
-        recticleSize = Rect(imageRecticle)?.SizeDelta.X ?? 0f;
+        var ui = gm.Intermission;
+        enemySize = Rect(ui.imageEnemy)?.SizeDelta.X ?? 0f;
+        recticleSize = Rect(ui.imageRecticle)?.SizeDelta.X ?? 0f;
         particleBinary = Scene.Find("ParticleBinary");
-        imageIntroBackground = gm.panelIntro?.Find("ImageIntroBackground");
-        imageOutro = gm.panelOutro?.Find("ImageOutro");
-        textOutro = gm.panelOutro?.Find("TextOutro");
-        textCredits = gm.panelOutro?.Find("TextCredits");
         particleBinary?.SetActive(false);
         yield return Wait.Seconds(0.5f);
         yield return StartRoutine(outro ? Outro(gm) : Intro(gm));
@@ -150,17 +134,18 @@ public sealed class SceneBackLevel : Component
 
     private IEnumerator Intro(GameManager gm)
     {
+        var ui = gm.Intermission;
         Play(AudioManager.BriefingTrack, loop: true);
         yield return Wait.Seconds(0.5f);
 
         StartRoutine(gm.FadeInRaw());
-        gm.panelIntro?.SetActive(true);
+        ui.panelIntro?.SetActive(true);
         particleBinary?.SetActive(true);
         yield return Wait.Seconds(2f);
         yield return StartRoutine(gm.PressButtonOrWait(3f));
 
         // The background darkens to half black in about a quarter of a second.
-        var background = imageIntroBackground?.GetComponent<Image>();
+        var background = ui.imageIntroBackground?.GetComponent<Image>();
         alpha = 0f;
         while (alpha < 0.5f)
         {
@@ -172,7 +157,7 @@ public sealed class SceneBackLevel : Component
             yield return null;
         }
 
-        textIntro?.SetActive(true);
+        ui.textIntro?.SetActive(true);
         yield return StartRoutine(gm.PressButtonOrWait(10f));
         StartRoutine(gm.FadeOutRaw());
         yield return Wait.Seconds(1f);
@@ -182,17 +167,17 @@ public sealed class SceneBackLevel : Component
         {
             background.Color = Color.Black.WithAlpha(0f);
         }
-        textIntro?.SetActive(false);
-        gm.panelIntro?.SetActive(false);
-        gm.panelBinaryMap?.SetActive(true);
+        ui.textIntro?.SetActive(false);
+        ui.panelIntro?.SetActive(false);
+        ui.panelBinaryMap?.SetActive(true);
         yield return Wait.Seconds(1f);
 
         StartRoutine(gm.FadeInRaw());
         yield return Wait.Seconds(0.5f);
 
-        textBinaryMapData?.SetActive(true);
-        var enemy = Rect(imageEnemy);
-        var reticle = Rect(imageRecticle);
+        ui.textBinaryMapData?.SetActive(true);
+        var enemy = Rect(ui.imageEnemy);
+        var reticle = Rect(ui.imageRecticle);
         if (enemy != null)
         {
             enemy.AnchoredPosition = new Vector2(380f, -230f);
@@ -201,8 +186,8 @@ public sealed class SceneBackLevel : Component
         {
             reticle.AnchoredPosition = new Vector2(-330f, 100f);
         }
-        imageEnemy?.SetActive(true);
-        imageRecticle?.SetActive(true);
+        ui.imageEnemy?.SetActive(true);
+        ui.imageRecticle?.SetActive(true);
         yield return Wait.Seconds(0.5f);
 
         if (enemy != null)
@@ -222,12 +207,13 @@ public sealed class SceneBackLevel : Component
 
         // Read as it stands each time: a binding changed or the pad picked up while the briefing shows.
         string BriefingFor(InputDeviceKind device) => Briefing(Host.IsMobile, Config.buttonShoot, Config.buttonJump, Config.buttonPick, Input.Map, device);
-        StartRoutine(PressFireToStart("Level", BriefingFor(Input.LastDevice), textBinaryMapData, imageRecticle, imageEnemy, recticleSize, enemySize,
+        StartRoutine(PressFireToStart("Level", BriefingFor(Input.LastDevice), ui.textBinaryMapData, ui.imageRecticle, ui.imageEnemy, recticleSize, enemySize,
             gm.fireButton, BriefingFor));
     }
 
     private IEnumerator Outro(GameManager gm)
     {
+        var ui = gm.Intermission;
         yield return Wait.Seconds(0.5f);
 
         StartRoutine(gm.FadeInRaw());
@@ -249,10 +235,10 @@ public sealed class SceneBackLevel : Component
         yield return Wait.Seconds(1f);
 
         StartRoutine(gm.FadeInRaw());
-        gm.panelOutro?.SetActive(true);
+        ui.panelOutro?.SetActive(true);
         yield return Wait.Seconds(5f);
 
-        var picture = imageOutro?.GetComponent<Image>();
+        var picture = ui.imageOutro?.GetComponent<Image>();
         alpha = 1f;
         while (alpha > 0.5f)
         {
@@ -264,19 +250,19 @@ public sealed class SceneBackLevel : Component
             yield return null;
         }
 
-        textOutro?.SetActive(true);
+        ui.textOutro?.SetActive(true);
         yield return Wait.Seconds(2f);
         yield return StartRoutine(gm.PressButtonOrWait(8f));
         yield return Wait.Seconds(0.5f);
-        textOutro?.SetActive(false);
+        ui.textOutro?.SetActive(false);
         yield return Wait.Seconds(0.5f);
 
         // The credits roll up from 650 below the middle to 650 above it at 30 units a second, about 43 s.
-        var credits = Rect(textCredits);
+        var credits = Rect(ui.textCredits);
         if (credits != null)
         {
             credits.AnchoredPosition = new Vector2(0f, -650f);
-            textCredits!.SetActive(true);
+            ui.textCredits!.SetActive(true);
             while (credits.AnchoredPosition.Y <= 650f)
             {
                 credits.AnchoredPosition += new Vector2(0f, 30f * Time.DeltaTime);
@@ -294,8 +280,8 @@ public sealed class SceneBackLevel : Component
         {
             picture.Color = Color.White;
         }
-        imageOutro?.SetActive(false);
-        Scene.Load(GameContent.TitleScene);
+        ui.imageOutro?.SetActive(false);
+        Scene.Load(SceneMainMenu.SceneName);
     }
 
     /// <summary>
@@ -305,7 +291,7 @@ public sealed class SceneBackLevel : Component
     public IEnumerator ShowStats(KeyCode button1, KeyCode button2)
     {
         var gm = this.gm!;
-        var panel = gm.panelStat;
+        var panel = gm.Intermission.panelStat;
         panel?.SetActive(true);
         int bonus = gm.playerLives * LifeBonus;
         gm.tacticalPoints += bonus;
@@ -357,42 +343,28 @@ public sealed class SceneBackLevel : Component
         float rSize, float eSize, KeyCode button1, Func<InputDeviceKind, string>? infoFor = null)
     {
         var gm = this.gm!;
-        gm.panelPressFire?.SetActive(true);
+        var ui = gm.Intermission;
+        ui.panelPressFire?.SetActive(true);
         yield return Wait.Seconds(0.5f);
 
-        if (gm.textInfo?.GetComponent<Text>() is { } info)
-        {
-            info.Value = infoText;
-            if (Host.IsMobile)
-            {
-                info.RectTransform.OffsetMax = new Vector2(260f, 180f);
-                info.RectTransform.OffsetMin = new Vector2(-260f, -120f);
-                info.FontSize = 12;
-            }
-        }
-        gm.textInfo?.SetActive(true);
+        ui.WriteInfo(infoText, Host.IsMobile);
+        ui.textInfo?.SetActive(true);
         yield return Wait.Seconds(0.5f);
 
-        gm.textPressFire?.SetActive(true);
-        if (Host.IsMobile && gm.textPressFire?.GetComponent<Text>() is { } press)
-        {
-            press.Value = "Touch Screen to Start";
-        }
+        ui.ShowPressFire(Host.IsMobile);
 
         InputDeviceKind? device = null;
         while (true)
         {
             // The text names the keys of the device in hand, so it follows a switch between keyboard and pad.
-            if (infoFor != null && Input.LastDevice != device && gm.textInfo?.GetComponent<Text>() is { } shown)
+            if (infoFor != null && Input.LastDevice != device && ui.textInfo?.GetComponent<Text>() is { } shown)
             {
                 device = Input.LastDevice;
                 shown.Value = infoFor(Input.LastDevice);
             }
             if (Input.GetKeyDown(button1) || Input.GetButtonDown("Fire1") || Input.GetButtonDown("Submit") || Input.TouchCount > 0)
             {
-                gm.textInfo?.SetActive(false);
-                gm.textPressFire?.SetActive(false);
-                gm.panelPressFire?.SetActive(false);
+                ui.HidePressFire();
                 StartRoutine(gm.FadeOutRaw());
                 yield return Wait.Seconds(1.5f);
                 break;

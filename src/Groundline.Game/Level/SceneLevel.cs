@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Aliens;
-using Groundline.Game.Content;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
@@ -102,7 +100,23 @@ public sealed class SceneLevel : Component
             return;
         }
         gm.beginLevel = true;
+        // Told once; the frame step starts the game-over routine where it always looked for the end.
+        gameOverTold = gm.gameOver;
+        gm.Run.GameOver += OnGameOver;
+        Host.SceneUnloading += OnSceneUnloading;
         levelCoroutine = StartRoutine(GameLevel());
+    }
+
+    // The game has ended and the level not yet begun its game-over routine's last step.
+    private bool gameOverTold;
+
+    private void OnGameOver() => gameOverTold = true;
+
+    // The manager outlives the scene: the level stops listening as it goes.
+    private void OnSceneUnloading()
+    {
+        gm!.Run.GameOver -= OnGameOver;
+        Host.SceneUnloading -= OnSceneUnloading;
     }
 
     protected override void OnFrame()
@@ -111,7 +125,7 @@ public sealed class SceneLevel : Component
         {
             return;
         }
-        if (gm.gameOver)
+        if (gameOverTold)
         {
             if (!gm.beginGameOver)
             {
@@ -150,7 +164,7 @@ public sealed class SceneLevel : Component
         yield return tools.InitLevel(2, 3, 220f, lowerHeight, 1);
 
         // The shield rises from its foot: on the strip's top it stands on the ground rather than hanging in the air.
-        StartRoutine(tools.SpawnForceShield(GroundTemplate.TopY));
+        StartRoutine(tools.SpawnForceShield(GroundStrip.TopY));
         StartRoutine(tools.SpawnWeaponBox(-30f, 18f));
         StartRoutine(tools.SpawnWeaponBoxIBeam(-30f, 3f));
         StartRoutine(tools.SpawnExtraLife(ExtraLifePoints));
@@ -231,7 +245,6 @@ public sealed class SceneLevel : Component
             yield return null;
         }
         gm.enemyKilled = 0;
-        gm.levelComplete = true;
         gm.Run.TellLevelWon();
         yield return Wait.Seconds(3f);
 
@@ -403,11 +416,12 @@ public sealed class SceneLevel : Component
 
         // The level loaded next starts a new game: it must not open in game over (its frame step would stand
         // still and its spawners end at once). Nothing else clears these flags on the way from level to level.
-        gm.gameOver = false;
+        gm.Run.ClearGameOver();
+        gameOverTold = false;
         gm.beginGameOver = false;
         gm.abortGame = false;
         Prefs.SetInt(LevelKey, 1);
-        Scene.Load(toTitle ? GameContent.TitleScene : SceneName);
+        Scene.Load(toTitle ? SceneMainMenu.SceneName : SceneName);
     }
 
     /// <summary>Waits, frame by frame, until no lost craft is still on its way back (its ride up done, control returned).</summary>

@@ -84,7 +84,7 @@ public sealed class SceneLevelTools
             yield break;
         }
         gm.retreatAllEnemies = false;
-        gm.levelComplete = false;
+        gm.Run.ClearLevelWon();
         gm.StopKillAllEnemies();
 
         var ground = Scene.Find("Ground");

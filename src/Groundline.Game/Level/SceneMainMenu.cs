@@ -14,6 +14,9 @@ namespace Groundline.Game.Level;
 /// </summary>
 public sealed class SceneMainMenu : Component
 {
+    /// <summary>The title scene this controller runs.</summary>
+    public const string SceneName = "MainMenu";
+
     public DataManager dataManager = new();
 
     /// <summary>Whether this runs on a Linux desktop, where the still picture is always shown; tests may set it.</summary>
@@ -41,7 +44,7 @@ public sealed class SceneMainMenu : Component
             return;
         }
         gm.beginLevel = false;
-        gm.gameOver = false;
+        gm.Run.ClearGameOver();
         gm.beginGameOver = false;
         gm.abortGame = false;
         StartRoutine(Title(gm));
@@ -55,16 +58,12 @@ public sealed class SceneMainMenu : Component
         }
         ShowTitlePicture(gm);
 
-        if (Status(gm.gameFinished) is { } status && gm.textStatusGame?.GetComponent<Text>() is { } statusText)
+        if (Status(gm.gameFinished) is { } status)
         {
-            statusText.Value = status.Text;
-            statusText.Color = status.Color;
+            gm.Title.ShowStatus(status.Text, status.Color);
         }
         gm.RecordHiScore(dataManager);
-        if (gm.textHiScoreGame?.GetComponent<Text>() is { } scoreText)
-        {
-            scoreText.Value = FormatHiScore(gm.tacticalPointsHiScoreGame);
-        }
+        gm.Title.ShowHiScore(FormatHiScore(gm.tacticalPointsHiScoreGame));
         gm.tacticalPoints = 0;
 
         if (AudioManager.instance is { } am && am.gameMusic.Count > AudioManager.TitleTrack)
@@ -78,6 +77,6 @@ public sealed class SceneMainMenu : Component
     private void ShowTitlePicture(GameManager gm)
     {
         bool picture = Host.IsMobile || linuxDesktop || Rng.Range(0, 2) == 0;
-        (picture ? gm.imageTitle : gm.imageTitleVideo)?.SetActive(true);
+        gm.Title.ShowPicture(picture);
     }
 }

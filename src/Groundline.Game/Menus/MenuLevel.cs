@@ -24,7 +24,7 @@ public sealed class MenuLevel : Component
         eventSystem?.SceneObject.SetActive(false);
         if (GameManager.instance is { } gm)
         {
-            gm.gameOver = true;
+            gm.Run.TellGameOver();
             gm.abortGame = true;
         }
     }

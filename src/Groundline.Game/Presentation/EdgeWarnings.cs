@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundline.Engine;
-using Groundline.Game.Content.Art;
 
 namespace Groundline.Game.Presentation;
 
@@ -27,6 +26,9 @@ public sealed class EdgeWarnings : Component
     /// <summary>The arrowhead shown half as large again as painted: about 23 pixels at 720p, big enough to catch the eye at the edge.</summary>
     public const float MarkScale = 1.5f;
 
+    /// <summary>The arrowhead every mark shows; the level scene gives it.</summary>
+    public Sprite? markSprite;
+
     private static readonly HostSlot<EdgeWarnings> Current = new();
 
     private readonly Vector2[] reported = new Vector2[Marks * 4];
@@ -45,12 +47,11 @@ public sealed class EdgeWarnings : Component
     protected override void OnCreate()
     {
         Current.Value = this;
-        var sprite = ProjectileArt.EdgeWarning.In(Host);
         for (int i = 0; i < Marks; i++)
         {
             var mark = SceneObject.AddChild("Mark" + i);
             mark.Transform.LocalScale = new Vector3(MarkScale, MarkScale, 1f);
-            marks.Add(mark.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SortOrder, Enabled = false }));
+            marks.Add(mark.AddComponent(new SpriteRenderer { Sprite = markSprite, SortingOrder = SortOrder, Enabled = false }));
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Groundline.Engine;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Settings;
 
 namespace Groundline.Game.Presentation;
@@ -71,8 +70,8 @@ public sealed class FPSDisplay : Component
         // Under the level HUD's top band, whose readings (the gauge on the right) it would otherwise cover; the
         // same place in every scene. On a touch screen the pause button hangs below the band in that corner, so
         // the counter goes under the button.
-        float clear = Host.IsMobile ? TouchPanelLayout.MenuButtonFoot + MobileGap : LevelUiTemplate.TopBandHeight;
-        int top = (int)(h * clear / LevelUiTemplate.ReferenceResolution.Y);
+        float clear = Host.IsMobile ? HudLayout.MenuButtonFoot + MobileGap : HudLayout.TopBandHeight;
+        int top = (int)(h * clear / HudLayout.ReferenceResolution.Y);
         Span<char> buffer = stackalloc char[BufferLength];
         int written = Write(buffer, dt);
         if (!buffer[..written].SequenceEqual(shownText))

@@ -1,6 +1,6 @@
 using Groundline.Engine;
-using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
+using Groundline.Game.Craft;
 
 namespace Groundline.Game.Settings;
 
@@ -141,9 +141,10 @@ public static class PlayerOptions
     /// <summary>The craft in play takes the hit frames of the flashes option at once, not from its next life.</summary>
     public static void ApplyToCraft()
     {
-        if (GameManager.instance?.player is { InScene: true } craft && craft.GetComponent<Animator>() is { } anim)
+        if (GameManager.instance?.player is { InScene: true } craft && craft.GetComponent<Animator>() is { } anim &&
+            craft.GetComponent<Defender>()?.useGentleHits is { } useGentleHits)
         {
-            DefenderAnimation.UseGentleHits(anim, reduceFlashes);
+            useGentleHits(anim, reduceFlashes);
         }
     }
 

@@ -189,12 +189,13 @@ public class PoolTests
             Fire(Vector3.Zero);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long bytes = Allocations.Of(() =>
         {
-            Fire(new Vector3(i, 0f, 0f));
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                Fire(new Vector3(i, 0f, 0f));
+            }
+        });
 
         Assert.Equal(0, bytes);
         // The fixture taken up again meets what a new one would.
@@ -207,6 +208,34 @@ public class PoolTests
         Assert.Same(first, again);
         Assert.Same(fixture, again.GetComponent<BoxCollider2D>()!.Fixture);
         Assert.Equal(1, again.GetComponent<Entries>()!.count);
+    }
+
+    // An effect stuck to what it burns on is removed with it, still its child, so its pool cannot take it back;
+    // the pool must let it go rather than keep it for ever.
+    [Fact]
+    public void ACopyRemovedWithWhatHeldItIsLetGoByItsPool()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        var template = new Template("Flame", () => new SceneObject("Flame")) { Pooled = true };
+        var copy = RemoveHolderOfACopy(h.Host, template);
+        h.RunFrames(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(copy.IsAlive);
+        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RemoveHolderOfACopy(GameHost host, Template template)
+    {
+        var holder = host.Add(new SceneObject("Holder"));
+        var copy = host.Instantiate(template);
+        copy.Transform.SetParent(holder.Transform);
+        host.Remove(holder);
+        return new WeakReference(copy);
     }
 
     [Fact]

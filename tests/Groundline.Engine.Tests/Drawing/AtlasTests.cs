@@ -10,6 +10,36 @@ public class AtlasTests
         return (atlas.Pixels[i], atlas.Pixels[i + 1], atlas.Pixels[i + 2], atlas.Pixels[i + 3]);
     }
 
+    // A picture first shown in play repacks the atlas: at the same size the old buffer is filled again, and it
+    // holds what a fresh pack of the same pictures holds (no texel of the old layout left over).
+    [Fact]
+    public void ARepackAtTheSameSizeReusesItsBufferAndMatchesAFreshPack()
+    {
+        var sizes = new[] { (40, 10), (7, 33), (64, 64), (12, 12) };
+        SpriteAtlas Make(int count)
+        {
+            var made = new SpriteAtlas();
+            for (int i = 0; i < count; i++)
+            {
+                made.Add("S" + i, sizes[i].Item1, sizes[i].Item2, Pictures.Coordinates(sizes[i].Item1, sizes[i].Item2, (byte)(i + 1)));
+            }
+            return made;
+        }
+        var atlas = Make(3);
+        atlas.Pack();
+        var buffer = atlas.Pixels;
+        var (width, height) = (atlas.Width, atlas.Height);
+
+        atlas.Add("S3", 12, 12, Pictures.Coordinates(12, 12, 4));
+        atlas.Pack();
+        var fresh = Make(4);
+        fresh.Pack();
+
+        Assert.Equal((width, height), (atlas.Width, atlas.Height));
+        Assert.Same(buffer, atlas.Pixels);
+        Assert.Equal(fresh.Pixels, atlas.Pixels);
+    }
+
     [Fact]
     public void PackingPlacesEveryPictureIntactInAPowerOfTwoImageWithEdgeBordersAndAWhiteTexel()
     {

@@ -98,6 +98,65 @@ public class PixelCanvasTests
         Assert.Equal(rule.ToRgba(), polygon.ToRgba());
     }
 
+    // Each shape against its rule given as a test at each sub-pixel, over paint already there, with edges that fall
+    // on sub-pixel centres and shapes that leave the canvas.
+    public static TheoryData<string> Shapes => new() { "rect", "round rect", "ellipse", "ring", "line", "glow", "shaded" };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EachShapePaintsWhatItsRuleSays(string shape)
+    {
+        var colour = PixelCanvas.Rgb(240, 120, 30, 190);
+        Vector4 Shade(Vector2 p) => new(p.X / 7f, 0.4f, p.Y / 6f, 0.8f);
+        var a = new Vector2(0.625f, 1.125f);
+        var b = new Vector2(6.2f, 4.9f);
+        (Action<PixelCanvas> Shape, Action<PixelCanvas> Rule) cases = shape switch
+        {
+            "rect" => (c => c.Rect(0.625f, 1.125f, 4.5f, 9f, colour),
+                c => c.Fill(p => p.X >= 0.625f && p.X < 0.625f + 4.5f && p.Y >= 1.125f && p.Y < 1.125f + 9f, colour)),
+            "round rect" => (c => c.RoundRect(0.4f, 0.7f, 6f, 4.6f, 1.7f, colour), c => c.Fill(p => RoundRule(p, 0.4f, 0.7f, 6f, 4.6f, 1.7f), colour)),
+            "ellipse" => (c => c.Ellipse(3.125f, 2.875f, 3.5f, 2.25f, colour),
+                c => c.Fill(p => Sq((p.X - 3.125f) / 3.5f) + Sq((p.Y - 2.875f) / 2.25f) <= 1f, colour)),
+            "ring" => (c => c.Ring(3.5f, 3f, 2.8f, 1.1f, colour),
+                c => c.Fill(p => Vector2.Distance(p, new Vector2(3.5f, 3f)) is var d && d <= 2.8f && d >= 2.8f - 1.1f, colour)),
+            "line" => (c => c.Line(a, b, 1.3f, colour), c => c.Fill(p => SegmentDistance(p, a, b) <= 1.3f / 2f, colour)),
+            "glow" => (c => c.Glow(3.3f, 2.6f, 3.1f, colour, 1.7f),
+                c => c.Fill(p => Vector2.Distance(p, new Vector2(3.3f, 2.6f)) < 3.1f,
+                    p => colour with { W = colour.W * MathF.Pow(1f - Vector2.Distance(p, new Vector2(3.3f, 2.6f)) / 3.1f, 1.7f) })),
+            _ => (c => c.Ellipse(3f, 3f, 4f, 2.5f, Shade), c => c.Fill(p => Sq((p.X - 3f) / 4f) + Sq((p.Y - 3f) / 2.5f) <= 1f, Shade)),
+        };
+        var painted = new PixelCanvas(7, 6);
+        var rule = new PixelCanvas(7, 6);
+        foreach (var c in new[] { painted, rule })
+        {
+            c.Rect(1f, 2f, 4f, 2f, PixelCanvas.Rgb(20, 200, 90, 160));
+        }
+        cases.Shape(painted);
+        cases.Rule(rule);
+        Assert.True(rule.SubPixels.SequenceEqual(painted.SubPixels));
+        Assert.Contains(painted.SubPixels.ToArray(), p => p.W > 0.7f);
+    }
+
+    private static float Sq(float v) => v * v;
+
+    private static bool RoundRule(Vector2 p, float x, float y, float w, float h, float r)
+    {
+        if (p.X < x || p.X >= x + w || p.Y < y || p.Y >= y + h)
+        {
+            return false;
+        }
+        r = MathF.Min(r, MathF.Min(w, h) / 2f);
+        var nearest = new Vector2(Math.Clamp(p.X, x + r, x + w - r), Math.Clamp(p.Y, y + r, y + h - r));
+        return Vector2.DistanceSquared(p, nearest) <= r * r;
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
     private static bool EvenOdd(Vector2 p, Vector2[] pts)
     {
         bool inside = false;

@@ -58,7 +58,7 @@ public class AttractModeTests
             // The demo says what it is.
             Assert.True(gm.menuCanvas!.Find(LevelUiTemplate.DemoName)!.ActiveSelf);
             gm.tacticalPoints = 9000;
-            gm.gameOver = true;
+            gm.Run.TellGameOver();
         }
         h.RunSeconds(1f);
         using (h.Host.Enter())

@@ -97,7 +97,7 @@ public class RefereeTests
         ["a win that loads no next level"] = new(RefereeRule.LevelNeverEnds, r =>
         {
             r.Referee.nextLevelSeconds = 1f;
-            r.Gm.levelComplete = true;
+            r.Gm.Run.TellLevelWon();
             r.H.RunSeconds(1.5f);
         }),
         ["an object of the level kept under the game manager"] = new(RefereeRule.OutlivesScene, r =>
@@ -136,7 +136,7 @@ public class RefereeTests
         }),
         ["a craft hurt after the win"] = new(RefereeRule.HurtAfterWin, r =>
         {
-            r.Gm.levelComplete = true;
+            r.Gm.Run.TellLevelWon();
             r.H.RunFrames(1);
             r.Craft.hitPoints--;
             r.H.RunFrames(1);
@@ -210,7 +210,7 @@ public class RefereeTests
         // a bolt that struck as the Destroyer fell hurt the craft before the win, not after it.
         using var rig = new Rig();
         rig.Craft.hitPoints--;
-        rig.Gm.levelComplete = true;
+        rig.Gm.Run.TellLevelWon();
         rig.H.RunFrames(1);
         Assert.Empty(rig.Referee.Of(RefereeRule.HurtAfterWin));
         // From the next frame on it is after the win.

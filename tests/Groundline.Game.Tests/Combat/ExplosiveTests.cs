@@ -208,7 +208,7 @@ public class ExplosiveTests
         var plasma = rig.Copy(ProjectileTemplates.GrenadePlasma, new Vector3(30f, 0f, 0f));
         plasma.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 5f);
         rig.Run(1);
-        rig.GM.levelComplete = true;
+        rig.GM.Run.TellLevelWon();
         rig.Run(3);
         Assert.All(things, t => Assert.False(t.InScene));
         Assert.True(plasma.InScene);

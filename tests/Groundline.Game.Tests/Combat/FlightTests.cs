@@ -184,7 +184,7 @@ public class FlightTests
         var green = rig.Fire(ProjectileTemplates.BeamGreen, Vector3.Zero, Right, 5f);
         var red = rig.Fire(ProjectileTemplates.BeamRed, new Vector3(0f, 1f, 0f), Right, 5f);
         rig.Run(2);
-        rig.GM.levelComplete = true;
+        rig.GM.Run.TellLevelWon();
         rig.RunSeconds(1f);
         Assert.False(green.InScene);
         Assert.False(red.InScene);

@@ -102,7 +102,7 @@ public class HitOnceTests
         defender.hitPoints = 2;
         float top = controls.maxSpeed;
         rig.Copy(template, new Vector3(0f, 1.2f, 0f));
-        rig.GM.levelComplete = true;
+        rig.GM.Run.TellLevelWon();
         rig.Run(3);
         Assert.Equal(1, rig.Count(ProjectileTemplates.BurstStar) + rig.Count(ProjectileTemplates.BurstNova));
         Assert.Equal(2, defender.hitPoints);

@@ -2,6 +2,7 @@ using Groundline.Engine;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Art;
 using Groundline.Game.Content.Playgrounds.Sandbox;
+using Groundline.Game.Content.Scenes;
 
 namespace Groundline.Game.Tests.Content;
 
@@ -25,6 +26,52 @@ public class ContentPreparationTests
         Assert.Equal(sprites, atlas.Sprites.Count);
         Assert.Equal(version, atlas.Version);
         Assert.All(ArtCatalog.All, p => Assert.True(p.IsPainted, p.Name));
+    }
+
+    /// <summary>Each sprite's pixels as the atlas holds them, cut out of its packed image, by name.</summary>
+    private static Dictionary<string, byte[]> Cut(SpriteAtlas atlas)
+    {
+        var cut = new Dictionary<string, byte[]>();
+        foreach (var s in atlas.Sprites)
+        {
+            var (x, y, w, h) = s.Region;
+            var pixels = new byte[w * h * 4];
+            for (int row = 0; row < h; row++)
+            {
+                Array.Copy(atlas.Pixels, ((y + row) * atlas.Width + x) * 4, pixels, row * w * 4, w * 4);
+            }
+            cut.Add(s.Name, pixels);
+        }
+        return cut;
+    }
+
+    [Fact]
+    public void AStartAtTheTitleWaitsForItsPicturesOnlyAndTakesTheRestAsTheTitleIsLeft()
+    {
+        using var upFront = new HeadlessHost(install: GameContent.Install);
+        ContentPreparation.Ready(upFront.Host);
+
+        using var h = new HeadlessHost(install: GameContent.Install);
+        ContentPreparation.ReadyForTitle(h.Host);
+        var atlas = h.Host.DrawList.Atlas;
+        Assert.Equal(ArtCatalog.Title.Select(p => p.Name).Order(), atlas.Sprites.Select(s => s.Name).Order());
+        int version = atlas.Version;
+
+        // The boot, the title, its menu and its video: no frame paints a picture or repacks the atlas.
+        h.Load(GameContent.FirstScene);
+        h.RunFrames(900);
+        Assert.Equal(GameContent.TitleScene, h.Host.SceneName);
+        Assert.Equal(version, atlas.Version);
+        Assert.Equal(ArtCatalog.Title.Count(), atlas.Sprites.Count);
+
+        // Leaving it brings in every other picture at once, each the same as in an atlas packed up front.
+        h.Load(IntermissionScene.Name);
+        h.RunFrames(2);
+        Assert.False(atlas.IsDirty);
+        var late = Cut(atlas);
+        var early = Cut(upFront.Host.DrawList.Atlas);
+        Assert.Equal(early.Keys.Order(), late.Keys.Order());
+        Assert.All(early, e => Assert.True(e.Value.AsSpan().SequenceEqual(late[e.Key]), e.Key));
     }
 
     [Fact]

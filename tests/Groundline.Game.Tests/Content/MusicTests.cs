@@ -114,6 +114,54 @@ public class MusicTests
             manager.gameMusic.Select(c => c.Name));
     }
 
+    /// <summary>A small song with what crosses a stretch's edge: held notes, drums, the echo and the room.</summary>
+    private static Song Probe(int bars, bool loop)
+    {
+        var song = new Song("Probe", 150f, bars * 4, loop) { Tail = 0.7f, EchoBeats = 0.5f, EchoFeedback = 0.4f };
+        var pad = song.Add(new Instrument { Wave = Waveform.Saw, Wave2 = Waveform.Square, Attack = 0.3f, Release = 0.6f, Cutoff = 900f, CutoffEnvelope = 800f, RoomSend = 0.6f, EchoSend = 0.3f, Pan = -0.4f });
+        var bell = song.Add(new Instrument { Wave = Waveform.Sine, Decay = 0.4f, Sustain = 0.2f, Release = 0.5f, Cutoff = 8000f, EchoSend = 0.5f, Pan = 0.5f });
+        for (int bar = 0; bar < bars; bar++)
+        {
+            pad.Notes.Add(new Note(bar * 4, 3.5f, 45 + bar % 5, 0.8f));
+            for (int beat = 0; beat < 4; beat++)
+            {
+                bell.Notes.Add(new Note(bar * 4 + beat + 0.5f, 0.5f, 72 + (bar + beat) % 7));
+            }
+            Drums.Pattern(song, bar, bar == bars - 1 ? "K...S...K.S.SSSS" : "K.h.S.h.K.hKS.h.");
+        }
+        return song;
+    }
+
+    public static TheoryData<bool, int> Streams => new()
+    {
+        { true, 997 }, // a loop, in stretches that fit it unevenly
+        { true, 1 << 16 },
+        { false, 4096 }, // a song with a ring after it
+    };
+
+    [Theory]
+    [MemberData(nameof(Streams))]
+    public void ASongWrittenAsItRendersIsTheRenderedSongAndItsScratchDoesNotGrowWithIt(bool loop, int stretch)
+    {
+        var held = new List<long>();
+        foreach (int bars in new[] { 2, 8 })
+        {
+            var song = Probe(bars, loop);
+            var streamed = new List<short>();
+            int largest = 0;
+            held.Add(Sequencer.StreamPcm16(song, pcm =>
+            {
+                largest = Math.Max(largest, pcm.Length);
+                streamed.AddRange(pcm.ToArray());
+            }, stretch));
+            Assert.Equal(Sequencer.RenderPcm16(song).ToArray(), streamed.ToArray());
+            Assert.True(largest <= 2 * stretch, $"{largest} samples at once");
+        }
+        // Four times the song, the same scratch.
+        Assert.Equal(held[0], held[1]);
+        Assert.True(held[1] < 2L * Sequencer.FramesOf(Probe(8, loop)) * sizeof(float), $"{held[1]} bytes held");
+    }
+
     [Fact]
     public void TheExportWritesOneValidWavPerClip()
     {

@@ -41,6 +41,55 @@ public class PresentationContentTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    // A new copy of an effect is a tree of objects, curves and particle buffers that grow as it bursts: in a fight
+    // that is garbage every few frames. Each effect's copies go back to its pool and come out again as they were.
+    [Theory]
+    [InlineData(EffectTemplates.ExplosionSmall)]
+    [InlineData(EffectTemplates.ExplosionMedium)]
+    [InlineData(EffectTemplates.ExplosionDefender)]
+    [InlineData(EffectTemplates.SparksShell)]
+    [InlineData(EffectTemplates.FireFlame)]
+    [InlineData(EffectTemplates.FireTrail)]
+    [InlineData(EffectTemplates.FireTrailFixed)]
+    [InlineData(EffectTemplates.MuzzleFlash)]
+    [InlineData(EffectTemplates.ChargeHue)]
+    public void EveryEffectComesBackFromItsPoolWithoutAllocating(string name)
+    {
+        using var h = Host();
+        SceneObject Cycle()
+        {
+            var copy = Copy(h, name);
+            h.RunFrames(30);
+            h.Host.Remove(copy);
+            h.RunFrames(1);
+            return copy;
+        }
+        // Two lives first: whatever the process makes once, on the first reuse of any copy, is made there.
+        var first = Cycle();
+        Assert.Same(first, Cycle());
+
+        SceneObject second = null!;
+        long bytes = 0;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            // A collection set off by tests on other threads counts unused kilobytes as allocated: take it again.
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            second = Copy(h, name, new Vector3(3f, 1f, 0f));
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                break;
+            }
+            h.Host.Remove(second);
+            h.RunFrames(1);
+        }
+
+        Assert.Same(first, second);
+        Assert.Equal(0, bytes);
+        Assert.Equal(new Vector3(3f, 1f, 0f), second.Transform.Position);
+    }
+
     [Fact]
     public void ExplosionsGrowFromSmallToMediumToTheCraftsOwn()
     {

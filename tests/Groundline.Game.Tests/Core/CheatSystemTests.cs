@@ -19,26 +19,35 @@ public class CheatSystemTests
             Assert.True(H.Load(GameContent.FirstScene));
             H.RunFrames(1);
             Manager = GameManager.instance!;
-            var canvas = new SceneObject("UIMainMenu");
-            EventSystem = canvas.AddChild("EventSystem");
-            var panel = canvas.AddChild("PanelMainMenu");
-            TextCheat = panel.AddChild("TextCheat");
-            Text = TextCheat.AddComponent<Text>(t => t.Value = TemplateText);
-            // The text animations' own blinking, as the title's cheat text carries it.
-            Blink = TextCheat.AddComponent<TextBlink>();
-            TextCheat.SetActive(false);
-            H.Host.Add(canvas);
-            Manager.menuCanvas = canvas;
-            Manager.panelMainMenu = panel;
-            Manager.textCheat = TextCheat;
+            Manager.uIMainMenuPrefab = new Template("UIMainMenuFixture", () =>
+            {
+                var canvas = new SceneObject("UIMainMenu");
+                canvas.AddChild("ImageBlack");
+                canvas.AddChild("ImageTitle");
+                canvas.AddChild("ImageTitleVideo");
+                EventSystem = canvas.AddChild("EventSystem");
+                var panel = canvas.AddChild("PanelMainMenu");
+                panel.AddChild("PanelStatusGame").AddChild("TextStatus");
+                panel.AddChild("PanelScoreGame").AddChild("TextHiScore");
+                TextCheat = panel.AddChild("TextCheat");
+                Text = TextCheat.AddComponent<Text>(t => t.Value = TemplateText);
+                // The text animations' own blinking, as the title's cheat text carries it.
+                Blink = TextCheat.AddComponent<TextBlink>();
+                TextCheat.SetActive(false);
+                return canvas;
+            });
+            // The title's interface as the title builds it, in place of the placeholder's.
+            Manager.menuCanvas = null;
+            Manager.CreateUI(Manager.uIMainMenuPrefab);
+            Assert.Same(TextCheat, Manager.Title.textCheat);
         }
 
         public HeadlessHost H { get; }
         public GameManager Manager { get; }
-        public SceneObject EventSystem { get; }
-        public SceneObject TextCheat { get; }
-        public Text Text { get; }
-        public TextBlink Blink { get; }
+        public SceneObject EventSystem { get; private set; } = null!;
+        public SceneObject TextCheat { get; private set; } = null!;
+        public Text Text { get; private set; } = null!;
+        public TextBlink Blink { get; private set; } = null!;
 
         /// <summary>Taps the keys one a frame from the next frame on and runs those frames.</summary>
         public void Type(params KeyCode[] keys)
@@ -139,10 +148,10 @@ public class CheatSystemTests
     public void NothingHappensWhileTheTitleMenuIsHidden()
     {
         using var t = new Title();
-        t.Manager.panelMainMenu!.SetActive(false);
+        t.Manager.Title.panelMainMenu!.SetActive(false);
         t.Type(Code);
         Assert.Equal(0, t.Manager.cheatCodeIndex);
-        t.Manager.panelMainMenu = null;
+        t.Manager.Title.panelMainMenu = null;
         t.Type(Code);
         Assert.Equal(0, t.Manager.cheatCodeIndex);
     }

@@ -21,8 +21,22 @@ public class CreateUITests
     private static readonly string[] IntermissionFields =
         { "menuCanvas", "imageBlack", "panelIntro", "panelBinaryMap", "panelStat", "panelPressFire", "textInfo", "textPressFire", "panelOutro" };
 
-    private static SceneObject? Field(GameManager m, string name) =>
-        (SceneObject?)typeof(GameManager).GetField(name, BindingFlags.Public | BindingFlags.Instance)!.GetValue(m);
+    /// <summary>The parts inside the intermission's panels, which its view finds without reporting a missing one.</summary>
+    private static readonly string[] IntermissionInnerFields =
+        { "textIntro", "imageIntroBackground", "textBinaryMapData", "imageEnemy", "imageRecticle", "imageOutro", "textOutro", "textCredits" };
+
+    /// <summary>A reference by its field's name: the title's and the intermission's in their views, the rest on the manager.</summary>
+    private static SceneObject? Field(GameManager m, string name)
+    {
+        foreach (object owner in new object[] { m, m.Title, m.Intermission })
+        {
+            if (owner.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance) is { } field)
+            {
+                return (SceneObject?)field.GetValue(owner);
+            }
+        }
+        throw new ArgumentException("no reference " + name);
+    }
 
     /// <summary>A canvas with an object at each path (the parents made on the way), in the shape a template builder gives.</summary>
     private static Template Canvas(string name, params string[] paths) => new(name, () =>
@@ -80,7 +94,7 @@ public class CreateUITests
     {
         using var rig = new LevelRig();
         var m = rig.Manager;
-        foreach (var (template, fields) in new[] { (m.uIMainMenuPrefab!, TitleFields), (m.uIBackLevelPrefab!, IntermissionFields) })
+        foreach (var (template, fields) in new[] { (m.uIMainMenuPrefab!, TitleFields), (m.uIBackLevelPrefab!, IntermissionFields.Concat(IntermissionInnerFields).ToArray()) })
         {
             rig.H.Host.LoadScene(LevelRig.SceneName);
             rig.H.RunFrames(1);
@@ -91,7 +105,7 @@ public class CreateUITests
             }
             if (ReferenceEquals(template, m.uIMainMenuPrefab))
             {
-                Assert.True(m.panelMainMenu!.ActiveSelf);
+                Assert.True(m.Title.panelMainMenu!.ActiveSelf);
             }
         }
         Assert.Equal(0, rig.H.Host.Log.CountErrors());
@@ -112,8 +126,8 @@ public class CreateUITests
         {
             Assert.True(Field(m, name) is { InScene: true }, name);
         }
-        Assert.True(m.panelMainMenu!.ActiveSelf);
-        Assert.Same(m.panelMainMenu, m.textCheat!.Transform.Parent!.SceneObject);
+        Assert.True(m.Title.panelMainMenu!.ActiveSelf);
+        Assert.Same(m.Title.panelMainMenu, m.Title.textCheat!.Transform.Parent!.SceneObject);
 
         rig.H.Host.LoadScene(LevelRig.SceneName);
         rig.H.RunFrames(1);
@@ -122,7 +136,7 @@ public class CreateUITests
         {
             Assert.True(Field(m, name) is { InScene: true }, name);
         }
-        Assert.Same(m.panelPressFire, m.textInfo!.Transform.Parent!.SceneObject);
+        Assert.Same(m.Intermission.panelPressFire, m.Intermission.textInfo!.Transform.Parent!.SceneObject);
         Assert.Equal(0, rig.H.Host.Log.CountErrors());
     }
 
@@ -153,9 +167,9 @@ public class CreateUITests
         rig.H.Host.LoadScene(LevelRig.SceneName);
         rig.H.RunFrames(1);
         m.CreateUI(m.uIMainMenuPrefab);
-        Assert.NotNull(m.textCheat);
-        Assert.Null(m.imageTitle);
-        Assert.Null(m.textStatusGame);
+        Assert.NotNull(m.Title.textCheat);
+        Assert.Null(m.Title.imageTitle);
+        Assert.Null(m.Title.textStatusGame);
         // ImageTitle, ImageTitleVideo, TextStatus, TextHiScore.
         Assert.Equal(4, rig.H.Host.Log.CountErrors());
 

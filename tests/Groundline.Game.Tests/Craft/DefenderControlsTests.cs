@@ -125,7 +125,7 @@ public class DefenderControlsTests
             rig.Controls.jump = true;
             rig.Run(1);
             Assert.Equal(220f * Clock.FixedStep, rig.Rig.Velocity.Y, 3);
-            Assert.True(rig.Anim.IsInState(DefenderAnimation.JumpIdle));
+            Assert.True(rig.Anim.IsInState(DefenderStates.JumpIdle));
         }
     }
 

@@ -1,4 +1,5 @@
 using Groundline.Game.Content.Templates;
+using Groundline.Game.Craft;
 
 namespace Groundline.Game.Tests.Craft;
 
@@ -9,9 +10,9 @@ public class DefenderStateWordsTests
     {
         string[] states =
         {
-            DefenderAnimation.Idle, DefenderAnimation.LandIdle, DefenderAnimation.JumpIdle, DefenderAnimation.HitIdle,
-            DefenderAnimation.TransitionRight, DefenderAnimation.TransitionLeft, DefenderAnimation.MoveRight, DefenderAnimation.MoveLeft,
-            DefenderAnimation.DeadRight, DefenderAnimation.DeadLeft,
+            DefenderStates.Idle, DefenderStates.LandIdle, DefenderStates.JumpIdle, DefenderStates.HitIdle,
+            DefenderStates.TransitionRight, DefenderStates.TransitionLeft, DefenderStates.MoveRight, DefenderStates.MoveLeft,
+            DefenderStates.DeadRight, DefenderStates.DeadLeft,
         };
         foreach (string state in states)
         {

@@ -278,7 +278,7 @@ public class DefenderTests
         rig.Defender.Terminated();
         Assert.Equal(deadDir, rig.Anim.GetInteger("DeadDir"));
         rig.Run(1);
-        Assert.Equal(deadDir == 0 ? DefenderAnimation.DeadRight : DefenderAnimation.DeadLeft, rig.Anim.CurrentStateName);
+        Assert.Equal(deadDir == 0 ? DefenderStates.DeadRight : DefenderStates.DeadLeft, rig.Anim.CurrentStateName);
     }
 
     [Fact]

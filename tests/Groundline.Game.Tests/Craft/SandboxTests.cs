@@ -52,7 +52,7 @@ public class SandboxTests
 
         RunTo(SandboxDemo.Brake - 1);
         Assert.True(craft.rig!.Velocity.X > 5f);
-        Assert.Equal(DefenderAnimation.MoveRight, craft.anim!.CurrentStateName);
+        Assert.Equal(DefenderStates.MoveRight, craft.anim!.CurrentStateName);
         RunTo(SandboxDemo.Brake + 10);
         Assert.True(controls.breaks);
         Assert.True(craft.blr!.ActiveSelf && craft.bll!.ActiveSelf);

@@ -32,6 +32,47 @@ public class DestroyerContentTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    // The cannon fires all fight long: its rounds, like the bombs of its volleys, come back from their pools.
+    [Theory]
+    [InlineData(DestroyerFightParts.CannonRound)]
+    [InlineData(DestroyerFightParts.BombRound)]
+    public void TheDestroyersRoundsComeBackFromTheirPoolsWithoutAllocating(string name)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
+        var template = h.Host.Assets.Load(name)!;
+        SceneObject Cycle()
+        {
+            var copy = h.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            h.RunFrames(5);
+            h.Host.Remove(copy);
+            h.RunFrames(1);
+            return copy;
+        }
+        // Two lives first: whatever the process makes once, on the first reuse of any copy, is made there.
+        var first = Cycle();
+        Assert.Same(first, Cycle());
+
+        SceneObject second = null!;
+        long bytes = 0;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            // A collection set off by tests on other threads counts unused kilobytes as allocated: take it again.
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            second = h.Host.Instantiate(template, new Vector3(4f, 2f, 0f), Quaternion.Identity);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                break;
+            }
+            h.Host.Remove(second);
+            h.RunFrames(1);
+        }
+
+        Assert.Same(first, second);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void TheBackgroundVolleyComesDownAsARowAndBlastsBeforeItsBombsExpire()
     {

@@ -38,7 +38,7 @@ public class GameEndTests
         gm.cheatMode = cheat;
         gm.tacticalPoints = points;
         gm.abortGame = aborted;
-        gm.gameOver = true;
+        gm.Run.TellGameOver();
         h.RunFrames(1);
         // Kept before the game-over message, so closing the window on it loses nothing.
         Assert.Equal(expected, gm.tacticalPointsHiScoreGame);
@@ -72,14 +72,14 @@ public class GameEndTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(7000, SavedHiScore(game.Folder));
 
-        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == GameContent.TitleScene && game.Gm.textHiScoreGame != null, 60 * 10));
+        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == GameContent.TitleScene && game.Gm.Title.textHiScoreGame != null, 60 * 10));
         game.H.RunFrames(2);
-        Assert.Equal("0007000", game.Gm.textHiScoreGame!.GetComponent<Text>()!.Value);
+        Assert.Equal("0007000", game.Gm.Title.textHiScoreGame!.GetComponent<Text>()!.Value);
         Assert.Equal(0, game.Gm.tacticalPoints);
         Assert.Equal(1, Prefs.GetInt(SceneLevel.LevelKey));
         Assert.False(game.Gm.gameOver || game.Gm.abortGame || game.Gm.beginGameOver || game.Gm.beginLevel);
         // The title works: its menu has the focus again.
-        Assert.True(game.Gm.panelMainMenu!.ActiveInHierarchy);
+        Assert.True(game.Gm.Title.panelMainMenu!.ActiveInHierarchy);
         Assert.NotNull(game.Events.Selected);
     }
 

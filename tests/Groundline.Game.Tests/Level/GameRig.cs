@@ -32,7 +32,7 @@ public sealed class GameRig : IDisposable
     /// <summary>Runs until the title has built its interface.</summary>
     public GameRig ToTitle()
     {
-        Assert.True(H.RunUntil(() => H.Host.SceneName == GameContent.TitleScene && GameManager.instance?.panelMainMenu != null, 120));
+        Assert.True(H.RunUntil(() => H.Host.SceneName == GameContent.TitleScene && GameManager.instance?.Title.panelMainMenu != null, 120));
         H.RunFrames(2);
         return this;
     }

@@ -322,7 +322,7 @@ public class LevelScriptTests
         int asked = ads.requests;
         var hud = l.Gm.panelHudOne!;
         var menu = l.Gm.panelLevelMenu!;
-        l.Gm.gameOver = true;
+        l.Gm.Run.TellGameOver();
         l.H.RunFrames(1);
         Assert.False(script.levelCoroutine!.IsRunning);
         Assert.False(hud.ActiveSelf);
@@ -395,6 +395,34 @@ public class LevelScriptTests
         Assert.Null(t.At("control 0", victory));
         Assert.Null(t.At("textReadyDefender: Ready\nDefender Two", back));
         Assert.Equal(1, t.Moments.Count(m => m.Moment == "lift up 4.8"));
+    }
+
+    [Fact]
+    public void TheLastCraftLostEndsTheLevelOnTheFrameStepAfterTheLossAndTheNextLevelHearsItsOwnEnd()
+    {
+        using var l = new Level(1);
+        l.RunToFirstWave();
+        var script = l.Script;
+        l.Gm.playerLives = 0;
+        l.Gm.player!.GetComponent<Defender>()!.hitPoints = 0;
+        Assert.True(l.H.RunUntil(() => l.Gm.gameOver, Frames(1f)));
+        // Told in the status update of this frame; the script's routine starts at its next frame step, the
+        // moment it always started, so a recorded game over plays back the same.
+        Assert.False(l.Gm.beginGameOver);
+        Assert.True(script.levelCoroutine!.IsRunning);
+        l.H.RunFrames(1);
+        Assert.True(l.Gm.beginGameOver);
+        Assert.False(script.levelCoroutine.IsRunning);
+
+        // Level 1 again, a new game: the new level's script hears the end of that game.
+        Assert.True(l.H.RunUntil(() => l.H.Host.FindComponent<SceneLevel>() is { } next && next != script, Frames(15f)));
+        var next = l.Script;
+        Assert.True(l.H.RunUntil(() => next.levelCoroutine is { IsRunning: true }, Frames(1f)));
+        Assert.False(l.Gm.gameOver);
+        l.Gm.Run.TellGameOver();
+        l.H.RunFrames(1);
+        Assert.False(next.levelCoroutine!.IsRunning);
+        Assert.Equal(0, l.H.Host.Log.CountErrors());
     }
 
     /// <summary>The quick way to the fight: the first wave and the reaver wave cleared at once.</summary>

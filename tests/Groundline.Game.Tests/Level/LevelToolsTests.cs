@@ -250,11 +250,11 @@ public class LevelToolsTests
         h.RunFrames(1);
         if (gameOver)
         {
-            gm.gameOver = true;
+            gm.Run.TellGameOver();
         }
         else
         {
-            gm.levelComplete = true;
+            gm.Run.TellLevelWon();
         }
         gm.tacticalPointsForShield = 5000;
         gm.tacticalPointsForWeapon = 5000;
@@ -337,7 +337,8 @@ public class LevelToolsTests
     {
         var (h, gm, owner) = OpenWithContent();
         using var _h = h;
-        gm.levelComplete = gm.retreatAllEnemies = true;
+        gm.retreatAllEnemies = true;
+        gm.Run.TellLevelWon();
         gm.KillAllEnemies();
         gm.playerLivesLost = 3;
         gm.tacticalPointsForShield = gm.tacticalPointsForWeapon = gm.enemyKilled = gm.newPoints = 500;

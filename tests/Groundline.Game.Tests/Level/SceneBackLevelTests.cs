@@ -5,6 +5,7 @@ using Groundline.Game.Content.Scenes;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
 using Groundline.Game.Menus;
+using Groundline.Game.Presentation;
 using Groundline.Game.Project;
 using Groundline.Game.Settings;
 
@@ -19,7 +20,7 @@ public class SceneBackLevelTests
         game.Gm.beginLevel = fromLevel;
         state?.Invoke(game.Gm);
         game.H.Host.LoadScene(IntermissionScene.Name);
-        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == IntermissionScene.Name && game.Gm.panelStat != null, 10));
+        Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == IntermissionScene.Name && game.Gm.Intermission.panelStat != null, 10));
         return game;
     }
 
@@ -36,7 +37,7 @@ public class SceneBackLevelTests
             gm.playerSmallKillCount = 17;
             gm.playerLargeKillCount = 3;
         });
-        var panel = game.Gm.panelStat!;
+        var panel = game.Gm.Intermission.panelStat!;
         Assert.True(game.H.RunUntil(() => TextOf(panel.Find("TextTacticalPoints")).EndsWith("5000"), 600));
         Assert.Equal(5000, game.Gm.tacticalPoints);
         Assert.Equal(4500, game.Gm.tacticalPointsLevel);
@@ -53,7 +54,7 @@ public class SceneBackLevelTests
     public void TheStatisticsCloseAfterTenSecondsOrAtOnceOnAKey(KeyCode? key, float seconds)
     {
         using var game = Intermission(fromLevel: true);
-        var panel = game.Gm.panelStat!;
+        var panel = game.Gm.Intermission.panelStat!;
         Assert.True(game.H.RunUntil(() => TextOf(panel.Find("TextTacticalPoints")).EndsWith("4000"), 600));
         game.H.RunFrames(1);
         int start = game.H.Frame;
@@ -69,7 +70,7 @@ public class SceneBackLevelTests
     public void TheCreditsRollFrom650BelowTo650AboveInAbout43Seconds()
     {
         using var game = Intermission(fromLevel: true, frameTime: 1f / 30f);
-        var credits = game.Gm.panelOutro!.Find("TextCredits")!;
+        var credits = game.Gm.Intermission.panelOutro!.Find("TextCredits")!;
         var rect = credits.GetComponent<RectTransform>()!;
         Assert.True(game.H.RunUntil(() => credits.ActiveSelf, 3000));
         Assert.Equal(new Vector2(0f, -650f), rect.AnchoredPosition, new Vector2Comparer(1.1f));
@@ -172,31 +173,45 @@ public class SceneBackLevelTests
         Assert.Contains($"{green}P/B button</color> to pick up", mobile);
     }
 
+    [Theory]
+    [InlineData(false, "Press Fire to Start")]
+    [InlineData(true, "Touch Screen to Start")]
+    public void TheCallToStartNamesWhatStartsTheLevel(bool mobile, string call)
+    {
+        using var game = Intermission(fromLevel: false, mobile: mobile);
+        var press = () => game.Gm.Intermission.textPressFire!;
+        Assert.True(game.H.RunUntil(() => press().ActiveSelf, 60 * 40));
+        // Once its blinks are done the text stands as it will until the level starts.
+        game.H.RunSeconds(2f);
+        Assert.Equal(call, TextOf(press()));
+        Assert.Equal(call, press().GetComponent<TextBlink>()!.message);
+    }
+
     [Fact]
     public void TheBriefingOnScreenSwitchesToThePadsButtonsWhenThePadIsPickedUp()
     {
         using var game = Intermission(fromLevel: false);
-        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
-        Assert.Contains("Left mouse button", TextOf(game.Gm.textInfo));
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.Contains("Left mouse button", TextOf(game.Gm.Intermission.textInfo));
         game.H.Script.PadAxisAt(game.H.Frame + 1, PadAxis.LeftX, 1f).PadAxisAt(game.H.Frame + 2, PadAxis.LeftX, 0f);
         game.H.RunFrames(3);
-        Assert.Contains("Pad button A", TextOf(game.Gm.textInfo));
-        Assert.DoesNotContain("mouse", TextOf(game.Gm.textInfo));
+        Assert.Contains("Pad button A", TextOf(game.Gm.Intermission.textInfo));
+        Assert.DoesNotContain("mouse", TextOf(game.Gm.Intermission.textInfo));
         // Still waiting: the stick did not start the level.
-        Assert.True(game.Gm.textPressFire!.ActiveSelf);
+        Assert.True(game.Gm.Intermission.textPressFire!.ActiveSelf);
     }
 
     [Fact]
     public void TheBriefingsKeyNamesReadAtFourAndAHalfToOneOrMoreOnTheirBox()
     {
         using var game = Intermission(fromLevel: false);
-        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
-        var info = TextOf(game.Gm.textInfo);
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.textPressFire!.ActiveSelf, 60 * 40));
+        var info = TextOf(game.Gm.Intermission.textInfo);
         int at = info.IndexOf("<color=", StringComparison.Ordinal) + "<color=".Length;
         Assert.True(HtmlColors.TryParse(info.AsSpan(at, info.IndexOf('>', at) - at), out var key));
         // What lies behind the text: the box's face over the map panel.
-        var face = game.Gm.panelPressFire!.Find("Box")!.GetComponent<Image>()!.Color;
-        var map = game.Gm.panelBinaryMap!.GetComponent<Image>()!.Color;
+        var face = game.Gm.Intermission.panelPressFire!.Find("Box")!.GetComponent<Image>()!.Color;
+        var map = game.Gm.Intermission.panelBinaryMap!.GetComponent<Image>()!.Color;
         var behind = new Color(Over(face.R, map.R, face.A), Over(face.G, map.G, face.A), Over(face.B, map.B, face.A), 1f);
         double ratio = (Luminance(key) + 0.05) / (Luminance(behind) + 0.05);
         Assert.True(ratio >= 4.5, $"the key names read at {ratio:0.00}:1");
@@ -215,11 +230,11 @@ public class SceneBackLevelTests
     public void ThePressFireOfTheBriefingFollowsAShootKeyReboundAtTheTitle()
     {
         using var game = Intermission(fromLevel: false, _ => Config.buttonShoot = KeyCode.K);
-        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
-        Assert.Contains(">K</color>", TextOf(game.Gm.textInfo));
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.Contains(">K</color>", TextOf(game.Gm.Intermission.textInfo));
         game.H.RunSeconds(1f);
         game.Tap(KeyCode.K);
-        Assert.False(game.Gm.panelPressFire!.ActiveSelf);
+        Assert.False(game.Gm.Intermission.panelPressFire!.ActiveSelf);
     }
 
     [Fact]
@@ -227,14 +242,14 @@ public class SceneBackLevelTests
     {
         using var game = Intermission(fromLevel: false);
         Assert.True(game.Gm.beginLevel);
-        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
-        Assert.Contains(">Left mouse button</color> (or ", TextOf(game.Gm.textInfo));
-        Assert.True(game.Gm.panelBinaryMap!.Find("ImageRecticle")!.ActiveSelf);
-        Assert.Equal(new Vector2(110f, 110f), game.Gm.panelBinaryMap.Find("ImageRecticle")!.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.Contains(">Left mouse button</color> (or ", TextOf(game.Gm.Intermission.textInfo));
+        Assert.True(game.Gm.Intermission.panelBinaryMap!.Find("ImageRecticle")!.ActiveSelf);
+        Assert.Equal(new Vector2(110f, 110f), game.Gm.Intermission.panelBinaryMap.Find("ImageRecticle")!.GetComponent<RectTransform>()!.SizeDelta);
         game.H.RunSeconds(5f);
-        Assert.True(game.Gm.textPressFire!.ActiveSelf);
+        Assert.True(game.Gm.Intermission.textPressFire!.ActiveSelf);
         game.Tap(KeyCode.Mouse0);
-        Assert.False(game.Gm.panelPressFire!.ActiveSelf);
+        Assert.False(game.Gm.Intermission.panelPressFire!.ActiveSelf);
     }
 
     [Theory]
@@ -243,11 +258,11 @@ public class SceneBackLevelTests
     public void TheBriefingAlsoStartsOnTheKeyboardsFireButtonAndEnter(KeyCode key)
     {
         using var game = Intermission(fromLevel: false);
-        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire!.ActiveSelf, 60 * 40));
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.textPressFire!.ActiveSelf, 60 * 40));
         game.H.RunSeconds(1f);
         game.Tap(KeyCode.Space);
-        Assert.True(game.Gm.panelPressFire!.ActiveSelf);
+        Assert.True(game.Gm.Intermission.panelPressFire!.ActiveSelf);
         game.Tap(key);
-        Assert.False(game.Gm.panelPressFire!.ActiveSelf);
+        Assert.False(game.Gm.Intermission.panelPressFire!.ActiveSelf);
     }
 }

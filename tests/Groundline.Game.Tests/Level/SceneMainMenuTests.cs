@@ -28,17 +28,17 @@ public class SceneMainMenuTests
     public void TheTitleShowsTheStatusAndScoreTheProgressFileHolds(int finished, string status, int r, int g, int b)
     {
         using var game = new GameRig(prepareData: f => WriteProgress(f, finished, 4500)).ToTitle();
-        var text = game.Gm.textStatusGame!.GetComponent<Text>()!;
+        var text = game.Gm.Title.textStatusGame!.GetComponent<Text>()!;
         Assert.Equal(status, text.Value);
         Assert.Equal(Color.FromBytes(r, g, b), text.Color);
-        Assert.Equal("0004500", game.Gm.textHiScoreGame!.GetComponent<Text>()!.Value);
+        Assert.Equal("0004500", game.Gm.Title.textHiScoreGame!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
     public void AnUnknownStatusLeavesTheTemplatesText()
     {
         using var game = new GameRig(prepareData: f => WriteProgress(f, 7, 0)).ToTitle();
-        Assert.Equal("In Progress", game.Gm.textStatusGame!.GetComponent<Text>()!.Value);
+        Assert.Equal("In Progress", game.Gm.Title.textStatusGame!.GetComponent<Text>()!.Value);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class SceneMainMenuTests
         Assert.Equal(expected, game.Gm.tacticalPointsHiScoreGame);
         Assert.Equal(written, File.GetLastWriteTimeUtc(file) != before);
         Assert.Equal(expected, GameDataNrbf.Read(File.ReadAllBytes(file)).hiScoreGame);
-        Assert.Equal(SceneMainMenu.FormatHiScore(expected), game.Gm.textHiScoreGame!.GetComponent<Text>()!.Value);
+        Assert.Equal(SceneMainMenu.FormatHiScore(expected), game.Gm.Title.textHiScoreGame!.GetComponent<Text>()!.Value);
         // The points are cleared all the same: the next game starts from zero.
         Assert.Equal(0, game.Gm.tacticalPoints);
     }
@@ -70,7 +70,8 @@ public class SceneMainMenuTests
     public void TheTitleClearsTheGameStateFlags()
     {
         using var game = new GameRig().ToTitle();
-        game.Gm.beginLevel = game.Gm.gameOver = game.Gm.beginGameOver = game.Gm.abortGame = true;
+        game.Gm.beginLevel = game.Gm.beginGameOver = game.Gm.abortGame = true;
+        game.Gm.Run.TellGameOver();
         game.H.Host.LoadScene(GameContent.TitleScene);
         game.H.RunFrames(3);
         Assert.False(game.Gm.beginLevel || game.Gm.gameOver || game.Gm.beginGameOver || game.Gm.abortGame);
@@ -86,8 +87,8 @@ public class SceneMainMenuTests
             Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == GameContent.TitleScene, 60));
             game.H.Host.FindComponent<SceneMainMenu>()!.linuxDesktop = linux;
             game.H.RunFrames(3);
-            bool picture = game.Gm.imageTitle!.ActiveSelf;
-            bool video = game.Gm.imageTitleVideo!.ActiveSelf;
+            bool picture = game.Gm.Title.imageTitle!.ActiveSelf;
+            bool video = game.Gm.Title.imageTitleVideo!.ActiveSelf;
             Assert.NotEqual(picture, video);
             pictures += picture ? 1 : 0;
             videos += video ? 1 : 0;

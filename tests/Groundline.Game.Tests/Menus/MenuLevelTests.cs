@@ -101,7 +101,10 @@ public class MenuLevelTests
         game.Tap(KeyCode.Return);
         Assert.False(game.Gm.panelLevelMenu!.ActiveSelf);
         game.Gm.playerControlLevel = control;
-        game.Gm.gameOver = over;
+        if (over)
+        {
+            game.Gm.Run.TellGameOver();
+        }
         game.H.Script.At(game.H.Frame + 1, s => s.HasFocus = false);
         game.H.RunFrames(2);
         Assert.Equal(pauses, game.Gm.panelLevelMenu!.ActiveSelf);
@@ -200,7 +203,7 @@ public class MenuLevelTests
         game.H.RunSeconds(1.6f);
         Assert.Equal(IntermissionScene.Name, game.H.Host.SceneName);
         // The outro: the statistics come up and the game is marked finished.
-        Assert.True(game.H.RunUntil(() => game.Gm.panelStat is { ActiveSelf: true }, 120));
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.panelStat is { ActiveSelf: true }, 120));
         Assert.Equal(1, game.Gm.gameFinished);
     }
 }

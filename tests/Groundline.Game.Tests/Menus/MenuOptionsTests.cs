@@ -334,7 +334,7 @@ public class MenuOptionsTests
     public void OnMobileOnlyTheMobilePanelStaysOn()
     {
         using var game = new GameRig(mobile: true).ToTitle();
-        game.Gm.panelMainMenu!.SetActive(false);
+        game.Gm.Title.panelMainMenu!.SetActive(false);
         OptionsPanel.Show(game.Find("Options"));
         game.H.RunFrames(1);
         Assert.False(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);

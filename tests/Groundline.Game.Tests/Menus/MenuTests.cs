@@ -34,14 +34,14 @@ public class MenuTests
         Assert.False(game.Find("PanelMainMenu/Frame/ButtonStart/Focus").ActiveSelf);
 
         game.Tap(KeyCode.Return, 2);
-        Assert.False(game.Gm.panelMainMenu!.ActiveSelf);
+        Assert.False(game.Gm.Title.panelMainMenu!.ActiveSelf);
         Assert.True(game.Find("Options/" + OptionsPanel.DesktopName).ActiveInHierarchy);
         Assert.False(game.Find("Options/" + OptionsPanel.MobileName).ActiveSelf);
         Assert.Equal("DropdownResolution", Selected(game).Name);
 
         TabTo(game, "ButtonBack");
         game.Tap(KeyCode.Return, 2);
-        Assert.True(game.Gm.panelMainMenu!.ActiveSelf);
+        Assert.True(game.Gm.Title.panelMainMenu!.ActiveSelf);
         Assert.False(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);
         Assert.Equal("ButtonOptions", Selected(game).Name);
     }
@@ -77,7 +77,7 @@ public class MenuTests
         Assert.True(game.Find("PanelCredits").ActiveSelf);
         Assert.True(display.CursorVisible);
         game.Click(game.Find("PanelCredits/ButtonBack"));
-        Assert.True(game.Gm.panelMainMenu!.ActiveSelf);
+        Assert.True(game.Gm.Title.panelMainMenu!.ActiveSelf);
         Assert.True(display.CursorVisible);
 
         game.Click(game.Find("PanelMainMenu/Frame/ButtonStart"));
@@ -94,11 +94,11 @@ public class MenuTests
         var display = game.H.Display;
         // The loader hid it at start-up; nothing shows or locks it after that.
         Assert.False(display.CursorVisible);
-        game.Gm.panelMainMenu!.SetActive(false);
+        game.Gm.Title.panelMainMenu!.SetActive(false);
         game.Find("PanelCredits").SetActive(true);
         game.Find("PanelCredits").SetActive(false);
-        game.Gm.panelMainMenu!.SetActive(true);
-        game.Gm.panelMainMenu!.GetComponent<MenuMain>()!.LoadByName(IntermissionScene.Name);
+        game.Gm.Title.panelMainMenu!.SetActive(true);
+        game.Gm.Title.panelMainMenu!.GetComponent<MenuMain>()!.LoadByName(IntermissionScene.Name);
         game.H.RunSeconds(3.2f);
         Assert.Equal(IntermissionScene.Name, game.H.Host.SceneName);
         Assert.False(display.CursorVisible);
@@ -123,7 +123,7 @@ public class MenuTests
     {
         using var game = new GameRig().ToTitle();
         Time.TimeScale = 0f;
-        game.Gm.panelMainMenu!.GetComponent<MenuMain>()!.LoadByName(IntermissionScene.Name);
+        game.Gm.Title.panelMainMenu!.GetComponent<MenuMain>()!.LoadByName(IntermissionScene.Name);
         Assert.Equal(1f, Time.TimeScale);
         game.H.RunSeconds(2.9f);
         Assert.Equal(GameContent.TitleScene, game.H.Host.SceneName);
@@ -148,7 +148,7 @@ public class MenuTests
         using var game = new GameRig(frameTime: 1f / 30f).ToTitle();
         game.Tap(KeyCode.Return);
         Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == IntermissionScene.Name, 200));
-        Assert.True(game.H.RunUntil(() => game.Gm.textPressFire is { ActiveSelf: true }, 30 * 40));
+        Assert.True(game.H.RunUntil(() => game.Gm.Intermission.textPressFire is { ActiveSelf: true }, 30 * 40));
         // Enter starts it too, so a player on the keyboard alone is not held up by the mouse binding.
         game.Tap(KeyCode.Return);
         Assert.True(game.H.RunUntil(() => game.H.Host.SceneName == LevelScene.Name, 200));
@@ -171,9 +171,9 @@ public class MenuTests
         Assert.True(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);
         game.Tap(KeyCode.Escape);
         Assert.False(game.Find("Options/" + OptionsPanel.DesktopName).ActiveSelf);
-        Assert.True(game.Gm.panelMainMenu!.ActiveSelf);
+        Assert.True(game.Gm.Title.panelMainMenu!.ActiveSelf);
         // The main menu itself has nowhere to go back to.
         game.Tap(KeyCode.Escape);
-        Assert.True(game.Gm.panelMainMenu!.ActiveSelf);
+        Assert.True(game.Gm.Title.panelMainMenu!.ActiveSelf);
     }
 }

@@ -4,9 +4,11 @@ using Groundline.Game.Content;
 using Groundline.Game.Content.Art;
 using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
+using Groundline.Game.Craft;
 using Groundline.Game.Presentation;
 using Groundline.Game.Project;
 using Groundline.Game.Settings;
+using Groundline.Game.Tests.Core;
 
 namespace Groundline.Game.Tests.Presentation;
 
@@ -118,7 +120,7 @@ public class ComfortTests
         {
             PlayerOptions.reduceFlashes = reduce;
             var craft = h.Host.Instantiate(h.Host.Assets.Load(DefenderTemplate.Name)!, Vector3.Zero, Quaternion.Identity);
-            var hit = craft.GetComponent<Animator>()!.Controller!.States.Single(s => s.Name == DefenderAnimation.HitIdle);
+            var hit = craft.GetComponent<Animator>()!.Controller!.States.Single(s => s.Name == DefenderStates.HitIdle);
             var expected = reduce ? CraftArt.GentleHit : CraftArt.Hit;
             Assert.Equal(expected.Select(f => f.Name), hit.Frames.Select(f => f.Name));
         }
@@ -134,15 +136,31 @@ public class ComfortTests
         h.RunFrames(1);
         anim.SetFloat(AnimationParameters.Speed, 3f);
         anim.SetBool(AnimationParameters.Grounded, true);
-        anim.Play(DefenderAnimation.MoveRight);
+        anim.Play(DefenderStates.MoveRight);
 
         DefenderAnimation.UseGentleHits(anim, true);
-        Assert.Equal(DefenderAnimation.MoveRight, anim.CurrentStateName);
+        Assert.Equal(DefenderStates.MoveRight, anim.CurrentStateName);
         Assert.Equal(3f, anim.GetFloat(AnimationParameters.Speed));
         Assert.True(anim.GetBool(AnimationParameters.Grounded));
         anim.SetTrigger(AnimationParameters.Hit);
         h.RunFrames(1);
-        Assert.Equal(DefenderAnimation.HitIdle, anim.CurrentStateName);
+        Assert.Equal(DefenderStates.HitIdle, anim.CurrentStateName);
         Assert.StartsWith("Defender/GentleHit_", anim.Target!.Sprite!.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheFlashesOptionReachesTheCraftInPlayAtOnce()
+    {
+        using var rig = new LevelRig();
+        using var scope = rig.H.Host.Enter();
+        PlayerOptions.reduceFlashes = false;
+        var anim = rig.Craft().GetComponent<Animator>()!;
+        foreach (bool reduce in new[] { true, false })
+        {
+            PlayerOptions.reduceFlashes = reduce;
+            PlayerOptions.ApplyToCraft();
+            var hit = anim.Controller!.States.Single(s => s.Name == DefenderStates.HitIdle);
+            Assert.Equal((reduce ? CraftArt.GentleHit : CraftArt.Hit).Select(f => f.Name), hit.Frames.Select(f => f.Name));
+        }
     }
 }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Groundline.Engine;
+using Groundline.Game.Content;
+using Groundline.Game.Content.Art;
+using Groundline.Game.Level;
 using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Tests.Presentation;
@@ -34,5 +38,17 @@ public class EdgeWarningsTests
         // The arrow points up by itself; at a side it turns a quarter towards that side.
         float expectedTurn = y > Half.Y && MathF.Abs(x) <= Half.X ? 0f : -MathF.Sign(x) * MathF.PI / 2f;
         Assert.Equal(expectedTurn, turn, 3);
+    }
+
+    [Fact]
+    public void EveryMarkOfTheLevelShowsTheArrowhead()
+    {
+        using var h = new HeadlessHost(new HeadlessOptions(), GameContent.Install);
+        Assert.True(h.Load(GameContent.FirstScene));
+        h.RunFrames(1);
+        Assert.True(h.Load(SceneLevel.SceneName));
+        var marks = h.Host.FindComponents<EdgeWarnings>().Single().SceneObject.GetComponentsInChildren<SpriteRenderer>(includeHidden: true);
+        Assert.Equal(EdgeWarnings.Marks, marks.Count);
+        Assert.All(marks, m => Assert.Equal(ProjectileArt.EdgeWarning.Name, m.Sprite?.Name));
     }
 }

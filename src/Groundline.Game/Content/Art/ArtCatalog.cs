@@ -6,36 +6,75 @@ namespace Groundline.Game.Content.Art;
 
 /// <summary>
 /// Every picture the game paints, found once through the art classes' static fields. Painting is the slow
-/// part of start-up, so it runs on all cores behind the boot; packing puts every picture into a host's atlas
-/// at load, so no frame of play paints a sprite or grows the atlas.
+/// part of start-up, so it runs on all cores behind the boot, and a start at the title waits only for the
+/// title's own pictures; packing puts the pictures into a host's atlas at a load, so no frame of play paints a
+/// sprite or grows the atlas.
 /// </summary>
 public static class ArtCatalog
 {
     private static readonly Lazy<PaintedSprite[]> Pictures = new(Collect);
     private static Task? painting;
+    private static Task? paintingTitle;
+    private static Task? paintingRest;
 
     /// <summary>Every painted picture of the game.</summary>
     public static IReadOnlyList<PaintedSprite> All => Pictures.Value;
+
+    /// <summary>
+    /// What the title shows from its first frame: the night sky behind it, the glow of its video and the craft of
+    /// its status line. Only these hold up the first frame; a picture missing here is painted when first asked for.
+    /// </summary>
+    public static IEnumerable<PaintedSprite> Title => BackgroundArt.All.Append(EffectArt.Glow).Append(CraftArt.SideRight[0]);
 
     /// <summary>Starts painting every picture on the thread pool; calling it again returns the same work.</summary>
     public static Task PaintInBackground()
     {
         lock (Pictures)
         {
-            // The largest first, handed out one at a time, so the longest paintings start at once and the cores
-            // finish together (the default partitioning hands each core a run of neighbours, big ones with big
-            // ones); the largest pictures are painted in bands on several cores, and two cores stay free for
-            // the window and the boot on the main thread.
-            return painting ??= Task.Run(() =>
-            {
-                Parallel.ForEach(
-                    System.Collections.Concurrent.Partitioner.Create(Plan(Pictures.Value), System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
-                    new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) },
-                    static paint => paint());
-                PixelCanvas.LetMemoryGo();
-            });
+            return painting ??= PaintOnCores(Pictures.Value, lowPriority: false);
         }
     }
+
+    /// <summary>Starts painting the title's pictures on the thread pool; calling it again returns the same work.</summary>
+    public static Task PaintTitleInBackground()
+    {
+        lock (Pictures)
+        {
+            return paintingTitle ??= PaintOnCores(Title.ToArray(), lowPriority: false);
+        }
+    }
+
+    /// <summary>
+    /// Starts painting every picture the title's work left, on threads that take only what the cores have spare,
+    /// so the title's frames go first; calling it again returns the same work. A picture wanted before its turn is
+    /// painted by whoever wants it (a picture is painted once, whoever gets there first).
+    /// </summary>
+    public static Task PaintRestInBackground()
+    {
+        lock (Pictures)
+        {
+            var title = Title.ToHashSet();
+            return paintingRest ??= PaintOnCores(Pictures.Value.Where(p => !title.Contains(p)).ToArray(), lowPriority: true);
+        }
+    }
+
+    private static Task PaintOnCores(IReadOnlyList<PaintedSprite> pictures, bool lowPriority) => Task.Run(() =>
+    {
+        // The largest first, handed out one at a time, so the longest paintings start at once and the cores
+        // finish together (the default partitioning hands each core a run of neighbours, big ones with big
+        // ones); the largest pictures are painted in bands on several cores, and two cores stay free for
+        // the window and the boot on the main thread.
+        var plan = Plan(pictures.Where(static p => !p.IsPainted));
+        if (plan.Length > 0)
+        {
+            var options = lowPriority ? LowPriorityWork.Shared.Options : new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(plan, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, static paint => paint());
+        }
+        if (pictures.Count == Pictures.Value.Length || lowPriority)
+        {
+            PixelCanvas.LetMemoryGo();
+        }
+    });
 
     /// <summary>Sub-pixels per band of a picture painted in bands: enough to outweigh painting the band's edges twice.</summary>
     private const long BandCost = 60_000;
@@ -88,9 +127,21 @@ public static class ArtCatalog
     /// <summary>Puts every picture into the host's atlas (painting what is not painted yet) and packs the atlas.</summary>
     public static void PackAll(GameHost host)
     {
-        var atlas = host.DrawList.Atlas;
         PaintInBackground().Wait();
-        foreach (var picture in Pictures.Value)
+        Pack(host, Pictures.Value);
+    }
+
+    /// <summary>Puts the title's pictures into the host's atlas (painting what is not painted yet) and packs the atlas.</summary>
+    public static void PackTitle(GameHost host)
+    {
+        PaintTitleInBackground().Wait();
+        Pack(host, Title);
+    }
+
+    private static void Pack(GameHost host, IEnumerable<PaintedSprite> pictures)
+    {
+        var atlas = host.DrawList.Atlas;
+        foreach (var picture in pictures)
         {
             picture.In(atlas);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game.Content.Art;
 using Groundline.Game.Content.Playgrounds.Level;
 using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
@@ -65,7 +66,7 @@ public static class LevelScene
         host.Instantiate(GroundTemplate.Template, new Vector3(0f, GroundTemplate.TopY, 0f), Quaternion.Identity);
 
         var edges = new SceneObject("EdgeWarnings");
-        edges.AddComponent(new EdgeWarnings());
+        edges.AddComponent(new EdgeWarnings { markSprite = ProjectileArt.EdgeWarning.In(host) });
         host.Add(edges);
 
         var advertising = new SceneObject(Advertising.ObjectName);

@@ -31,6 +31,12 @@ public static class SoundCatalog
             }
             foreach (var f in type.GetFields(statics))
             {
+                // Only a field that can hold a clip is read: reading one starts its class, and every class
+                // started costs the export memory (the pictures' classes among them).
+                if (!typeof(AudioClip).IsAssignableFrom(f.FieldType) && f.FieldType != typeof(Lazy<AudioClip>))
+                {
+                    continue;
+                }
                 var clip = f.GetValue(null) switch
                 {
                     AudioClip c => c,
@@ -56,16 +62,23 @@ public static class SoundCatalog
 
     /// <summary>
     /// Writes each clip as "NAME.wav" into <paramref name="folder"/> (which must exist) and returns how many.
-    /// Names are made safe for a file name first, so no clip can name a path. Each music track is rendered on
-    /// its own and let go once written, so the export holds one track at a time, not all four.
+    /// Names are made safe for a file name first, so no clip can name a path. Each music track is composed afresh
+    /// and written as it renders, a stretch at a time, so the export never holds a track whole.
     /// </summary>
     public static int Export(string folder)
     {
         int n = 0;
         foreach (var listed in All())
         {
-            var clip = MusicTracks.RenderAlone(listed.Name) ?? listed;
-            SafeFile.Write(System.IO.Path.Combine(folder, FileName(clip.Name)), stream => WavFile.Write(stream, clip));
+            string path = System.IO.Path.Combine(folder, FileName(listed.Name));
+            if (MusicTracks.ComposeAlone(listed.Name) is { } song)
+            {
+                SafeFile.Write(path, stream => WavFile.Write(stream, song));
+            }
+            else
+            {
+                SafeFile.Write(path, stream => WavFile.Write(stream, listed));
+            }
             n++;
         }
         return n;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Content.Art;
+using Groundline.Game.Content.Sounds;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Presentation;
@@ -26,13 +27,13 @@ public static class DefenderTemplate
     public const string Name = "Defender";
 
     /// <summary>The hitbox as authored: the side view's length and the height down to the wheels.</summary>
-    public static readonly Vector2 HitboxSize = new(4.8f, 1.6f);
+    public static readonly Vector2 HitboxSize = CraftBody.HitboxSize;
 
     /// <summary>How far below the wheels the ground test reaches.</summary>
     public const float ProbeReach = 0.2f;
 
     public const float Mass = 10f;
-    public const float Drag = 0.5f;
+    public const float Drag = CraftBody.Drag;
 
     /// <summary>Where the weapon mount sits under the roof, and how high each weapon stands on it.</summary>
     public static readonly Vector3 WeaponSystemsPosition = new(0f, -0.1f, 0f);
@@ -136,6 +137,8 @@ public static class DefenderTemplate
             trails = trails,
             lights = lights,
             pickupClip = PickupSound.Value,
+            emptyClip = ProjectileSounds.WeaponEmpty,
+            useGentleHits = DefenderAnimation.UseGentleHits,
             groundChecks = checks,
         });
         root.AddComponent(new DefenderControls());

@@ -68,22 +68,23 @@ public static class EffectTemplates
     {
         // The pictures are taken from the host's atlas at the first copy, not here: registering paints nothing.
         var art = new Lazy<Art>(() => new Art(host));
-        // Small explosions and sparks go off many times a second in a battle: their copies are pooled.
+        // Every effect is pooled: explosions and sparks go off many times a second in a battle, a flash comes with
+        // every shot, and a new copy's objects, curves and growing particle buffers are garbage the frame pays for.
         void Pooled(string name, Func<SceneObject> build) => host.Assets.Register(new Template(name, build) { Pooled = true });
         Pooled(ExplosionSmall, () => Explosion(art.Value, ExplosionSmall, 1f, EffectSounds.BangSmall, false));
-        host.Assets.Register(new Template(ExplosionMedium, () => Explosion(art.Value, ExplosionMedium, 1.6f, EffectSounds.BangMedium, false)));
-        host.Assets.Register(new Template(ExplosionDefender, () => Explosion(art.Value, ExplosionDefender, 2.4f, EffectSounds.BangDefender, true)));
-        host.Assets.Register(new Template(FireFlame, () => Fire(art.Value, FireFlame, SimulationSpace.World, 28f, 1f)));
-        host.Assets.Register(new Template(FireTrail, () => Fire(art.Value, FireTrail, SimulationSpace.World, 40f, 1.15f)));
-        host.Assets.Register(new Template(FireTrailFixed, () => Fire(art.Value, FireTrailFixed, SimulationSpace.Local, 34f, 1.1f)));
+        Pooled(ExplosionMedium, () => Explosion(art.Value, ExplosionMedium, 1.6f, EffectSounds.BangMedium, false));
+        Pooled(ExplosionDefender, () => Explosion(art.Value, ExplosionDefender, 2.4f, EffectSounds.BangDefender, true));
+        Pooled(FireFlame, () => Fire(art.Value, FireFlame, SimulationSpace.World, 28f, 1f));
+        Pooled(FireTrail, () => Fire(art.Value, FireTrail, SimulationSpace.World, 40f, 1.15f));
+        Pooled(FireTrailFixed, () => Fire(art.Value, FireTrailFixed, SimulationSpace.Local, 34f, 1.1f));
         Pooled(SparksFire, () => Sparks(art.Value, SparksFire,
             new Color(1f, 0.9f, 0.5f), new Color(1f, 0.4f, 0.05f, 0f), 16, 8f, 20f, -16f, 0f, EffectSounds.SparkFire, ring: false));
         Pooled(SparksForce, () => Sparks(art.Value, SparksForce,
             new Color(0.75f, 0.95f, 1f), new Color(0.25f, 0.55f, 1f, 0f), 18, 12f, 26f, 0f, 4f, EffectSounds.SparkForce, ring: true));
         Pooled(SparksShell, () => Sparks(art.Value, SparksShell,
             new Color(1f, 1f, 0.9f), new Color(1f, 0.75f, 0.3f, 0f), 12, 12f, 24f, -22f, 0f, EffectSounds.SparkShell, ring: false));
-        host.Assets.Register(new Template(MuzzleFlash, () => MuzzleFlashObject(art.Value)));
-        host.Assets.Register(new Template(ChargeHue, () => ChargeHueObject(art.Value)));
+        Pooled(MuzzleFlash, () => MuzzleFlashObject(art.Value));
+        Pooled(ChargeHue, () => ChargeHueObject(art.Value));
     }
 
     /// <summary>A toolkit with every effect template of the current host set, for the templates that carry one.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Content.Art;
+using Groundline.Game.Level;
 using Groundline.Game.Presentation;
 using Groundline.Game.Project;
 
@@ -21,10 +22,10 @@ namespace Groundline.Game.Content.Templates;
 /// </summary>
 public static class GroundTemplate
 {
-    public const string Name = "Ground";
+    public const string Name = GroundStrip.Name;
 
     /// <summary>The strip's top in a level, which is also the lift's upper stop.</summary>
-    public const float TopY = -35f;
+    public const float TopY = GroundStrip.TopY;
 
     /// <summary>The lift's lower stop, down in the hangar.</summary>
     public const float LiftDownY = -45f;
@@ -39,12 +40,8 @@ public static class GroundTemplate
     public const float StripWidth = 2f * HalfWidth + LiftWidth;
     public const float Depth = GroundArt.TileDepth;
 
-    /// <summary>
-    /// The inner faces of the two end barriers. Without them a craft held to one side left the view at about 108
-    /// and fell off the strip's end at 140, off screen. At 88 it stops in view on a 4:3 screen with the camera at
-    /// its farthest (40 + 50.7) and on every wider one; the widest wave sweeps out to about 70.
-    /// </summary>
-    public const float EdgeX = 88f;
+    /// <summary>The inner faces of the two end barriers (see <see cref="GroundStrip.EdgeX"/> for why there).</summary>
+    public const float EdgeX = GroundStrip.EdgeX;
 
     /// <summary>How high the barriers stop things: well above the craft's jump, below the lowest alien row (y = -8).</summary>
     public const float EdgeHeight = 24f;

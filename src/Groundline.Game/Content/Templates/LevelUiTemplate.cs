@@ -38,12 +38,12 @@ public static class LevelUiTemplate
 {
     public const string Name = "UILevel";
 
-    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    public static readonly Vector2 ReferenceResolution = HudLayout.ReferenceResolution;
 
     /// <summary>The HUD panel reaches this far past the canvas's top and bottom once it has glided in.</summary>
     public const float GlideBorder = 9f;
 
-    public const float TopBandHeight = 78f;
+    public const float TopBandHeight = HudLayout.TopBandHeight;
 
     /// <summary>How much of what flies behind a group of HUD readings the plate under it hides, over the band's own 55 %.</summary>
     public const float PlateAlpha = 0.8f;

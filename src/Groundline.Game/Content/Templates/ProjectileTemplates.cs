@@ -80,14 +80,14 @@ public static class ProjectileTemplates
     /// <summary>The shell's trigger reaches from its nose back along its path.</summary>
     public static readonly Vector2 ShellOffset = new(0f, -0.5f);
     public static readonly Vector2 RocketSize = new(0.6f, 1.9f);
-    public static readonly Vector2 BeamGreenSize = new(0.4f, 2.5f);
+    public static readonly Vector2 BeamGreenSize = Combat.BeamGreen.Size;
     public static readonly Vector2 BeamRedSize = new(0.6f, 3f);
     public static readonly Vector3 StandingBeamScale = new(150f, 1f, 1f);
 
     /// <summary>The standing beams' collider at scale 1: the painted strip's size, its foot at the origin.</summary>
     public static readonly Vector2 StandingBeamStrip = new(16f / ProjectileArt.StandingBeamPixelsPerUnit, 60f / ProjectileArt.StandingBeamPixelsPerUnit);
 
-    public const float PlasmaMass = 1f;
+    public const float PlasmaMass = Combat.GrenadePlasma.Mass;
     public const float GrenadeMass = 1f;
     public const float MineContactMass = 2f;
     public const float BombMass = 5f;

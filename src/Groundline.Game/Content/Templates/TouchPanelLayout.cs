@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Content.Art;
 using Groundline.Game.Craft;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Content.Templates;
 
@@ -24,11 +25,8 @@ public static class TouchPanelLayout
     public static readonly Vector2 KnobSize = new(110f, 110f);
 
     /// <summary>The pause button's centre from the upper-right corner of the canvas, and its size.</summary>
-    public static readonly Vector2 MenuButtonPosition = new(-70f, -70f);
-    public const float MenuButtonSize = 90f;
-
-    /// <summary>How far down from the canvas's top the pause button reaches.</summary>
-    public static float MenuButtonFoot => -MenuButtonPosition.Y + MenuButtonSize / 2f;
+    public static readonly Vector2 MenuButtonPosition = HudLayout.MenuButtonPosition;
+    public const float MenuButtonSize = HudLayout.MenuButtonSize;
 
     /// <summary>The stick's centre from the lower-left corner of the canvas.</summary>
     public static readonly Vector2 StickPosition = new(200f, 190f);

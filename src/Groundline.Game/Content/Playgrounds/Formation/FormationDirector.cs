@@ -36,6 +36,10 @@ public sealed class FormationDirector : Component
     public int waveKind = 3;
 
     public LevelValues level = LevelValues.For(1);
+
+    /// <summary>The formation's columns when set (the benchmark's larger swarms); the level's otherwise.</summary>
+    public int? columns;
+
     public readonly List<SceneObject> wave = new();
     public SceneObject? bomber;
     public SceneObject? craft;
@@ -198,7 +202,7 @@ public sealed class FormationDirector : Component
         var before = new HashSet<SceneObject>(Host.Roots);
         var assets = Host.Assets;
         StartRoutine(new SceneLevelTools().SpawnAlienGroup(assets.Load(rows[0]), assets.Load(rows[1]), assets.Load(rows[2]), assets.Load(rows[3]),
-            level.Columns, level.Spacing, level.HasSpeedUp, level.SpeedUpAmount, level.RandomStartDirection, level.SapWeapon,
+            columns ?? level.Columns, level.Spacing, level.HasSpeedUp, level.SpeedUpAmount, level.RandomStartDirection, level.SapWeapon,
             noCore: waveKind != 1));
         foreach (var root in Host.Roots)
         {

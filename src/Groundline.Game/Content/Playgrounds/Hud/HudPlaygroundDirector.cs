@@ -124,8 +124,8 @@ public sealed class HudPlaygroundDirector : Component
             m.panelVirtualJoypad?.SetActive(true);
         }
         m.imageBlack?.SetActive(true);
-        m.gameOver = false;
-        m.levelComplete = false;
+        m.Run.ClearGameOver();
+        m.Run.ClearLevelWon();
         m.Lifecycle.ForgetCraft();
         m.playerLives = 2;
         m.playerLivesLost = 0;

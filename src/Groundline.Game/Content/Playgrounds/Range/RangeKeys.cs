@@ -121,7 +121,14 @@ public sealed class RangeKeys : Component
     {
         if (GameManager.instance is { } manager)
         {
-            manager.levelComplete = !manager.levelComplete;
+            if (manager.levelComplete)
+            {
+                manager.Run.ClearLevelWon();
+            }
+            else
+            {
+                manager.Run.TellLevelWon();
+            }
         }
     }
 
@@ -206,7 +213,7 @@ public sealed class RangeKeys : Component
         }
         if (GameManager.instance is { } manager)
         {
-            manager.levelComplete = false;
+            manager.Run.ClearLevelWon();
         }
     }
 

@@ -78,6 +78,62 @@ public static class Drums
         }
     }
 
+    /// <summary>
+    /// What <see cref="Mix"/> adds to the song's frames from <paramref name="from"/> on, added to the stretch of the
+    /// buses that holds them: the same samples, each frame's hits in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void MixStretch(Span<float> left, Span<float> right, int from, int frames, Song song)
+    {
+        var kit = Kit.Value;
+        int to = from + left.Length;
+        foreach (var hit in song.Hits)
+        {
+            var sound = kit[(int)hit.Drum];
+            float angle = (Pans[(int)hit.Drum] + 1f) * MathF.PI / 4f;
+            float gl = MathF.Cos(angle) * song.DrumVolume * hit.Velocity, gr = MathF.Sin(angle) * song.DrumVolume * hit.Velocity;
+            int start = Sequencer.FrameOf(hit.Beat, song.Tempo);
+            if (start < 0 || start >= frames || sound.Length > frames)
+            {
+                // Rare shapes (a hit off the song, a song shorter than a drum): sample by sample, as the whole mix does.
+                for (int n = 0; n < sound.Length; n++)
+                {
+                    int at = start + n;
+                    if (at >= frames)
+                    {
+                        if (!song.Loop)
+                        {
+                            break;
+                        }
+                        at %= frames;
+                    }
+                    if (at >= from && at < to)
+                    {
+                        left[at - from] += sound[n] * gl;
+                        right[at - from] += sound[n] * gr;
+                    }
+                }
+                continue;
+            }
+            // The samples before the song's end, then (a loop) those wrapped round to its start.
+            Add(left, right, sound, gl, gr, Math.Max(0, from - start), Math.Min(Math.Min(sound.Length, frames - start), to - start), start - from);
+            if (song.Loop)
+            {
+                Add(left, right, sound, gl, gr, Math.Max(frames - start, from + frames - start), Math.Min(sound.Length, to + frames - start), start - frames - from);
+            }
+        }
+    }
+
+    /// <summary>Samples <paramref name="first"/> to <paramref name="end"/> of a drum, sample n onto frame n + <paramref name="offset"/> of the stretch.</summary>
+    private static void Add(Span<float> left, Span<float> right, float[] sound, float gl, float gr, int first, int end, int offset)
+    {
+        for (int n = first; n < end; n++)
+        {
+            left[n + offset] += sound[n] * gl;
+            right[n + offset] += sound[n] * gr;
+        }
+    }
+
     private static float[] Kick()
     {
         var s = new float[(int)(0.42f * Rate)];

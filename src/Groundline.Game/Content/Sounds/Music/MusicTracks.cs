@@ -84,18 +84,17 @@ public static class MusicTracks
     /// The track of that name composed and rendered afresh, apart from the ones handed out for play (which it
     /// neither renders nor keeps); null for a name that is no track.
     /// </summary>
-    public static AudioClip? RenderAlone(string name)
+    public static AudioClip? RenderAlone(string name) => ComposeAlone(name) is { } song ? Sequencer.Render(song) : null;
+
+    /// <summary>The track of that name composed afresh, as note data; null for a name that is no track.</summary>
+    public static Song? ComposeAlone(string name) => name switch
     {
-        Func<Song>? compose = name switch
-        {
-            TitleName => Title,
-            FightName => Fight,
-            LevelName => Level,
-            OutroName => Outro,
-            _ => null,
-        };
-        return compose == null ? null : Sequencer.Render(compose());
-    }
+        TitleName => Title(),
+        FightName => Fight(),
+        LevelName => Level(),
+        OutroName => Outro(),
+        _ => null,
+    };
 
     /// <summary>Composes the four (a few milliseconds); renders nothing.</summary>
     public static void Prepare() => _ = Clips.Value;
@@ -109,7 +108,13 @@ public static class MusicTracks
             return;
         }
         // A thread of its own: the pool may be busy (a test run fills it) and the title must not wait behind it.
-        var thread = new Thread(() => Render(composed)) { IsBackground = true, Name = "Music" };
+        // It mixes and masters at low priority too, as its helpers render: nothing in a frame waits for a track.
+        var thread = new Thread(() =>
+        {
+            LowPriorityWork.LowerThisThread();
+            Render(composed);
+        })
+        { IsBackground = true, Name = "Music" };
         thread.Start();
     }
 

@@ -125,12 +125,7 @@ public static class Sequencer
         using var echoBus = new MixBuffer(frames);
         using var roomBus = new MixBuffer(frames);
         var parts = song.Parts;
-        var gains = parts.Select(static part =>
-        {
-            var ins = part.Instrument;
-            float angle = (Math.Clamp(ins.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-            return (L: MathF.Cos(angle) * ins.Volume, R: MathF.Sin(angle) * ins.Volume, Echo: ins.Volume * ins.EchoSend, Room: ins.Volume * ins.RoomSend);
-        }).ToArray();
+        var gains = Gains(song);
         // Stretches side by side; inside one, the parts in their order, each rendered into a scratch buffer and
         // summed onto the buses, so every frame's sum is the same on every run.
         Parallel.For(0, (frames + PartStretch - 1) / PartStretch, Cores, k =>
@@ -160,6 +155,120 @@ public static class Sequencer
         Drums.Mix(left.Span, right.Span, song, loopFrames);
         double power = Effects(left.Span, right.Span, echoBus.Span, roomBus.Span, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop);
         return Master(left, right, power, song.Loudness);
+    }
+
+    /// <summary>Each part's share of the left and right buses, the echo and the room.</summary>
+    private static (float L, float R, float Echo, float Room)[] Gains(Song song) => song.Parts.Select(static part =>
+    {
+        var ins = part.Instrument;
+        float angle = (Math.Clamp(ins.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        return (L: MathF.Cos(angle) * ins.Volume, R: MathF.Sin(angle) * ins.Volume, Echo: ins.Volume * ins.EchoSend, Room: ins.Volume * ins.RoomSend);
+    }).ToArray();
+
+    /// <summary>
+    /// The samples <see cref="RenderPcm16"/> makes, to the bit, handed to <paramref name="write"/> a stretch of
+    /// <paramref name="stretch"/> frames at a time, in order, for writing a song out without holding it: the mix is
+    /// worked out a stretch at a time, three times over (once to prime a loop's echo and room, once to sum the
+    /// loudness, once for the samples), so no buffer is as long as the song. Returns the bytes of scratch memory it
+    /// held, which depend on the stretch and the parts, not on the song's length.
+    /// </summary>
+    public static long StreamPcm16(Song song, Action<ReadOnlySpan<short>> write, int stretch = PartStretch)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(stretch, 1);
+        int frames = FramesOf(song);
+        int length = Math.Max(1, Math.Min(stretch, frames));
+        var parts = song.Parts;
+        var gains = Gains(song);
+        using var left = new MixBuffer(length);
+        using var right = new MixBuffer(length);
+        using var echoBus = new MixBuffer(length);
+        using var roomBus = new MixBuffer(length);
+        // One dry buffer a part, so the parts of a stretch render side by side and are summed in their order.
+        var dry = parts.Select(_ => new MixBuffer(length)).ToArray();
+        var pcm = new short[2 * length];
+        try
+        {
+            void Mix(int from, int to)
+            {
+                int count = to - from;
+                Parallel.For(0, parts.Count, Cores, p =>
+                {
+                    var d = dry[p].Span[..count];
+                    d.Clear();
+                    foreach (var note in parts[p].Notes)
+                    {
+                        RenderNote(d, from, frames, parts[p].Instrument, note, song.Tempo, song.Loop);
+                    }
+                });
+                Span<float> l = left.Span[..count], r = right.Span[..count], e = echoBus.Span[..count], m = roomBus.Span[..count];
+                l.Clear();
+                r.Clear();
+                e.Clear();
+                m.Clear();
+                for (int p = 0; p < parts.Count; p++)
+                {
+                    ReadOnlySpan<float> d = dry[p].Span;
+                    var (gl, gr, echo, room) = gains[p];
+                    for (int i = 0; i < count; i++)
+                    {
+                        float v = d[i];
+                        l[i] += v * gl;
+                        r[i] += v * gr;
+                        e[i] += v * echo;
+                        m[i] += v * room;
+                    }
+                }
+                Drums.MixStretch(l, r, from, frames, song);
+            }
+
+            var ambience = new Ambience(FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback);
+            if (song.Loop)
+            {
+                // What the whole mix gives before it starts: a loop's echo run through once, its room warmed on its end.
+                int warm = Math.Min(frames, 3 * Rate);
+                for (int from = 0; from < frames; from += length)
+                {
+                    int to = Math.Min(frames, from + length);
+                    Mix(from, to);
+                    ambience.Prime(echoBus.Span[..(to - from)]);
+                    if (to > frames - warm)
+                    {
+                        ambience.Warm(roomBus.Span[Math.Max(0, frames - warm - from)..(to - from)]);
+                    }
+                }
+            }
+            var measure = ambience.Copy();
+            double power = 0;
+            for (int from = 0; from < frames; from += length)
+            {
+                int to = Math.Min(frames, from + length);
+                Mix(from, to);
+                measure.Apply(left.Span[..(to - from)], right.Span[..(to - from)], echoBus.Span, roomBus.Span, ref power);
+            }
+            float gain = Gain(power, frames, song.Loudness);
+            double ignored = 0;
+            for (int from = 0; from < frames; from += length)
+            {
+                int to = Math.Min(frames, from + length);
+                Mix(from, to);
+                Span<float> l = left.Span[..(to - from)], r = right.Span[..(to - from)];
+                ambience.Apply(l, r, echoBus.Span, roomBus.Span, ref ignored);
+                for (int i = 0; i < l.Length; i++)
+                {
+                    pcm[2 * i] = AudioClip.ToPcm16(Soft(l[i] * gain));
+                    pcm[2 * i + 1] = AudioClip.ToPcm16(Soft(r[i] * gain));
+                }
+                write(pcm.AsSpan(0, 2 * (to - from)));
+            }
+            return (4L + dry.Length) * length * sizeof(float) + pcm.Length * sizeof(short) + ambience.Bytes * 2L;
+        }
+        finally
+        {
+            foreach (var d in dry)
+            {
+                d.Dispose();
+            }
+        }
     }
 
     private const int Block = 32;
@@ -464,62 +573,132 @@ public static class Sequencer
     /// will when it repeats. Each side of the small room is four damped combs into an all-pass; a loop's last three
     /// seconds warm it first (it rings for well under that).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double Effects(Span<float> left, Span<float> right, ReadOnlySpan<float> echoBus, ReadOnlySpan<float> roomBus, int delay, float feedback, bool loop)
     {
         int n = left.Length;
-        bool echoes = delay > 0 && n > 0;
-        var lineL = new float[Math.Max(1, delay)];
-        var lineR = new float[Math.Max(1, delay)];
-        int pos = 0;
-        if (echoes && loop)
+        var ambience = new Ambience(delay, feedback);
+        if (loop)
         {
-            for (int i = 0; i < n; i++)
-            {
-                float outL = lineL[pos], outR = lineR[pos];
-                lineL[pos] = echoBus[i] + outR * feedback;
-                lineR[pos] = outL * feedback;
-                pos = pos + 1 == delay ? 0 : pos + 1;
-            }
-        }
-        var roomL = new Room(1116, 1188, 1277, 1356, 556);
-        var roomR = new Room(1139, 1211, 1300, 1379, 579);
-        int warm = loop ? Math.Min(n, 3 * Rate) : 0;
-        for (int i = n - warm; i < n; i++)
-        {
-            float input = roomBus[i] * 0.25f;
-            roomL.Step(input);
-            roomR.Step(input);
+            ambience.Prime(echoBus);
+            ambience.Warm(roomBus[(n - Math.Min(n, 3 * Rate))..]);
         }
         double power = 0;
-        for (int i = 0; i < n; i++)
+        ambience.Apply(left, right, echoBus, roomBus, ref power);
+        return power;
+    }
+
+    /// <summary>
+    /// The echo and the room as they stand at one frame of the mix, carried from one stretch of frames to the next,
+    /// so a mix worked out a stretch at a time comes out as the mix worked out whole.
+    /// </summary>
+    private sealed class Ambience
+    {
+        private readonly int delay;
+        private readonly float feedback;
+        private readonly float[] lineL, lineR;
+        private int pos;
+        private Room roomL = new(1116, 1188, 1277, 1356, 556);
+        private Room roomR = new(1139, 1211, 1300, 1379, 579);
+
+        public Ambience(int delay, float feedback)
         {
-            float echoL = 0f, echoR = 0f;
-            if (echoes)
+            this.delay = delay;
+            this.feedback = feedback;
+            lineL = new float[Math.Max(1, delay)];
+            lineR = new float[Math.Max(1, delay)];
+        }
+
+        private Ambience(Ambience from)
+        {
+            delay = from.delay;
+            feedback = from.feedback;
+            lineL = (float[])from.lineL.Clone();
+            lineR = (float[])from.lineR.Clone();
+            pos = from.pos;
+            roomL = from.roomL.Copy();
+            roomR = from.roomR.Copy();
+        }
+
+        /// <summary>The same state, apart from this one.</summary>
+        public Ambience Copy() => new(this);
+
+        /// <summary>The bytes its lines hold.</summary>
+        public long Bytes => (lineL.Length + lineR.Length) * sizeof(float) + roomL.Bytes + roomR.Bytes;
+
+        private bool Echoes => delay > 0;
+
+        /// <summary>Runs the echo over the next frames of its bus without a result, as a loop's first time through.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Prime(ReadOnlySpan<float> echoBus)
+        {
+            if (!Echoes)
+            {
+                return;
+            }
+            for (int i = 0; i < echoBus.Length; i++)
             {
                 float outL = lineL[pos], outR = lineR[pos];
                 lineL[pos] = echoBus[i] + outR * feedback;
                 lineR[pos] = outL * feedback;
                 pos = pos + 1 == delay ? 0 : pos + 1;
-                echoL = outL * 0.8f;
-                echoR = outR * 0.8f;
             }
-            float input = roomBus[i] * 0.25f;
-            float l = left[i] + (echoL + roomL.Step(input) * 0.5f);
-            float r = right[i] + (echoR + roomR.Step(input) * 0.5f);
-            left[i] = l;
-            right[i] = r;
-            power += l * l + r * r;
         }
-        return power;
+
+        /// <summary>Runs the room over frames of its bus without a result, to warm it.</summary>
+        public void Warm(ReadOnlySpan<float> roomBus)
+        {
+            for (int i = 0; i < roomBus.Length; i++)
+            {
+                float input = roomBus[i] * 0.25f;
+                roomL.Step(input);
+                roomR.Step(input);
+            }
+        }
+
+        /// <summary>
+        /// The echo and the room onto the next frames of the mix, adding their power to <paramref name="power"/> frame
+        /// by frame. The echo is a ping-pong: left feeds right and right feeds left, so it bounces across the stereo
+        /// field; each side of the small room is four damped combs into an all-pass.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Apply(Span<float> left, Span<float> right, ReadOnlySpan<float> echoBus, ReadOnlySpan<float> roomBus, ref double power)
+        {
+            bool echoes = Echoes;
+            double sum = power;
+            for (int i = 0; i < left.Length; i++)
+            {
+                float echoL = 0f, echoR = 0f;
+                if (echoes)
+                {
+                    float outL = lineL[pos], outR = lineR[pos];
+                    lineL[pos] = echoBus[i] + outR * feedback;
+                    lineR[pos] = outL * feedback;
+                    pos = pos + 1 == delay ? 0 : pos + 1;
+                    echoL = outL * 0.8f;
+                    echoR = outR * 0.8f;
+                }
+                float input = roomBus[i] * 0.25f;
+                float l = left[i] + (echoL + roomL.Step(input) * 0.5f);
+                float r = right[i] + (echoR + roomR.Step(input) * 0.5f);
+                left[i] = l;
+                right[i] = r;
+                sum += l * l + r * r;
+            }
+            power = sum;
+        }
     }
 
     /// <summary>One side of the room: four damped combs summed into an all-pass.</summary>
     private struct Room(int comb0, int comb1, int comb2, int comb3, int allpass)
     {
         private Comb c0 = new(comb0), c1 = new(comb1), c2 = new(comb2), c3 = new(comb3);
-        private readonly float[] ap = new float[allpass];
+        private float[] ap = new float[allpass];
         private int apPos;
+
+        /// <summary>The same room, its lines its own.</summary>
+        public readonly Room Copy() => this with { c0 = c0.Copy(), c1 = c1.Copy(), c2 = c2.Copy(), c3 = c3.Copy(), ap = (float[])ap.Clone() };
+
+        public readonly long Bytes => (c0.Length + c1.Length + c2.Length + c3.Length + ap.Length) * sizeof(float);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Step(float input)
@@ -540,9 +719,13 @@ public static class Sequencer
     /// <summary>A damped comb of the room: a delay line fed back through a gentle low pass.</summary>
     private struct Comb(int length)
     {
-        private readonly float[] line = new float[length];
+        private float[] line = new float[length];
         private int pos;
         private float damp;
+
+        public readonly Comb Copy() => this with { line = (float[])line.Clone() };
+
+        public readonly int Length => line.Length;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Step(float input)
@@ -562,8 +745,7 @@ public static class Sequencer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ReadOnlyMemory<short> Master(MixBuffer left, MixBuffer right, double power, float loudness)
     {
-        float rms = (float)Math.Sqrt(power / Math.Max(1, left.Length * 2));
-        float gain = rms > 1e-6f ? loudness / rms : 0f;
+        float gain = Gain(power, left.Length, loudness);
         ForStretches(left.Length, (from, to) =>
         {
             Span<float> l = left.Span;
@@ -577,6 +759,13 @@ public static class Sequencer
             }
         });
         return left.AsPcm16(left.Length * 2);
+    }
+
+    /// <summary>What brings a mix of that power over that many frames to its loudness.</summary>
+    private static float Gain(double power, int frames, float loudness)
+    {
+        float rms = (float)Math.Sqrt(power / Math.Max(1, frames * 2));
+        return rms > 1e-6f ? loudness / rms : 0f;
     }
 
     /// <summary>Straight up to 0.7, then a curve that reaches 0.98 only at infinity.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Content.Art;
 
-namespace Groundline.Game.Aliens;
+namespace Groundline.Game.Content.Art;
 
 /// <summary>The pictures of the alien weapons that show on the craft: the reaver's turret barrel.</summary>
 public static class AlienWeaponArt
