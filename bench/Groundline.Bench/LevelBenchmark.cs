@@ -32,6 +32,10 @@ public static class LevelBenchmark
             using var listener = new AllocationSampler();
             using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = 12, FrameTime = FrameTime, RethrowExceptions = false }, GameContent.Install);
             var host = h.Host;
+            // As the desktop does before play: every picture in the atlas and every sound rendered, so the fight
+            // does not pay for a first use the game has already paid for at start-up.
+            ContentPreparation.Ready(host);
+            ContentPreparation.StartInBackground().Wait();
             host.InputDevice = new BotPlayer(host, 12);
             host.Prefs.SetInt(SceneLevel.LevelKey, 12);
             h.Load(LevelScene.Name);

@@ -2,6 +2,7 @@ using System.Runtime.ExceptionServices;
 using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
 using Groundline.Game.Content;
+using Groundline.Game.Content.Art;
 
 namespace Groundline.Desktop;
 
@@ -77,6 +78,26 @@ internal sealed class HostSetup
         }
     }
 
+    /// <summary>
+    /// Plays the boot and the title's first frames once on a throwaway headless host while the window is still
+    /// opening: the code they run is loaded, its classes started and its generic parts compiled here, rather than
+    /// on the window's thread while the first frame waits. A rehearsal that fails changes nothing.
+    /// </summary>
+    private static void Rehearse()
+    {
+        try
+        {
+            using var rehearsal = new HeadlessHost(new HeadlessOptions { RethrowExceptions = false }, GameContent.Install);
+            ArtCatalog.PackTitle(rehearsal.Host);
+            rehearsal.Load(GameContent.FirstScene);
+            rehearsal.RunFrames(2);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only time was at stake.
+        }
+    }
+
     private void Run()
     {
         // Painting the art is most of start-up: it runs on the other cores while the host is made and the window
@@ -114,6 +135,10 @@ internal sealed class HostSetup
             {
                 // The pictures go into the atlas here too, so all the window's thread has left is the upload.
                 Ready(made, atTitle);
+                if (atTitle)
+                {
+                    new Thread(Rehearse) { IsBackground = true, Name = "Rehearsal" }.Start();
+                }
             }
             host = made;
         }

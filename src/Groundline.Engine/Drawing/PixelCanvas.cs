@@ -233,9 +233,7 @@ public sealed class PixelCanvas
         }
     }
 
-    // Painting is most of start-up's work: the loop is compiled optimised at once rather than first in the
-    // quick tier, once for each shape and kind of colour.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // Painting is most of start-up's work: the loop is compiled once for each shape and kind of colour.
     private void Paint<TShape, TColour>(TShape inside, TColour colourAt, (float X0, float Y0, float X1, float Y1)? bounds)
         where TShape : struct, IShape
         where TColour : struct, IColour
@@ -296,7 +294,6 @@ public sealed class PixelCanvas
     /// of the row are worked out once (the same sums as the test's), and a sub-pixel is inside when an odd number of
     /// them lie to its right.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void PaintPolygon(Vector2[] pts, Func<Vector2, Vector4>? colourAt, Vector4 colour)
     {
         Live();
@@ -364,7 +361,6 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Draws a dark rim of the given width around everything painted so far, under it.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Outline(float width, Vector4 colour)
     {
         Live();
@@ -541,7 +537,6 @@ public sealed class PixelCanvas
     /// The final image: Width × Height pixels, 4 bytes each (RGBA, not premultiplied), rows top to bottom; for a
     /// band canvas its <see cref="BandRows"/> rows only.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         Live();

@@ -12,8 +12,9 @@ internal sealed class TransformSync
     private const int ListRoom = 64;
     private readonly List<Collider2D> rebinds = new();
 
-    private static readonly Comparer<Rigidbody2D> InWorldOrder = Comparer<Rigidbody2D>.Create(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
-    private static readonly Comparer<Collider2D> InStandingOrder = Comparer<Collider2D>.Create(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
+    // Comparisons, not comparers: a list sorted with a comparer wraps its Compare in a new delegate every sort.
+    private static readonly Comparison<Rigidbody2D> InWorldOrder = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
+    private static readonly Comparison<Collider2D> InStandingOrder = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
 
     // The transforms that told of a move since the last sync, each once; the sync takes them all in one go. The
     // lists start with room, so the first syncs of a small world allocate nothing either.

@@ -55,13 +55,17 @@ public static class ContentPreparation
     /// </summary>
     public static void AfterFirstFrame(bool music)
     {
-        StartSounds();
-        ArtCatalog.PaintRestInBackground();
-        if (music && MusicTracks.Wanted)
+        // From the pool: starting a thread waits for it to run, which on a busy machine would hold up the frames.
+        Task.Run(() =>
         {
-            MusicTracks.StartRendering();
-        }
-        CompileAheadInBackground();
+            StartSounds();
+            ArtCatalog.PaintRestInBackground();
+            if (music && MusicTracks.Wanted)
+            {
+                MusicTracks.StartRendering();
+            }
+            CompileAheadInBackground();
+        });
     }
 
     /// <summary>Compiles the game's code ahead, with the engine's and the physics library's, behind play.</summary>

@@ -14,13 +14,13 @@ namespace Groundline.Game.Pickups;
 /// </summary>
 public sealed class WeaponBox : Pickup
 {
-    /// <summary>What the box gives: "Cannon", "PF", "IBeam" or "Random" (Cannon or PF, drawn once per box).</summary>
-    public string weaponSystem = "";
+    /// <summary>What the box gives: the Cannon, the PF or the IBeam weapon, or either of the first two at random.</summary>
+    public BoxWeapon weaponSystem;
 
     /// <summary>The glow round the box, the child "Corona".</summary>
     public SceneObject? corona;
 
-    /// <summary>A "Random" box's choice: 0 gives the Cannon, 1 the PF weapon.</summary>
+    /// <summary>A random box's choice: 0 gives the Cannon, 1 the PF weapon.</summary>
     public int d2;
 
     /// <summary>How fast a collected box shrinks away.</summary>
@@ -57,16 +57,16 @@ public sealed class WeaponBox : Pickup
         {
             switch (weaponSystem)
             {
-                case "Cannon":
+                case BoxWeapon.Cannon:
                     craft.ActivateWeaponCannon();
                     break;
-                case "PF":
+                case BoxWeapon.PF:
                     craft.ActivateWeaponPF();
                     break;
-                case "IBeam":
+                case BoxWeapon.IBeam:
                     craft.ActivateWeaponIBeam();
                     break;
-                case "Random":
+                case BoxWeapon.Random:
                     if (d2 == 0)
                     {
                         craft.ActivateWeaponCannon();

@@ -189,12 +189,13 @@ public class PoolTests
             Fire(Vector3.Zero);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long bytes = Allocations.Of(() =>
         {
-            Fire(new Vector3(i, 0f, 0f));
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                Fire(new Vector3(i, 0f, 0f));
+            }
+        });
 
         Assert.Equal(0, bytes);
         // The fixture taken up again meets what a new one would.

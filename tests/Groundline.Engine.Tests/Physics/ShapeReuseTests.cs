@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Engine.Tests.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
@@ -70,14 +71,53 @@ public class ShapeReuseTests
         }
         var first = ((PolygonShape)box.Fixture!.Shape).Vertices[0];
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 40; i < 80; i++)
+        int turn = 40;
+        long bytes = Allocations.Of(() =>
         {
-            Turn(i);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 40; i++)
+            {
+                Turn(turn++);
+            }
+        });
 
         Assert.Equal(0, bytes);
         Assert.NotEqual(first, ((PolygonShape)box.Fixture!.Shape).Vertices[0]);
+    }
+
+    // Bodies moved by game code between two syncs are pushed in the world's order, sorted each sync: a list sorted
+    // with a comparer made a new delegate every time, so every line cast after a move allocated.
+    [Fact]
+    public void SyncingSeveralMovedBodiesAllocatesNothing()
+    {
+        using var s = new PhysicsScene();
+        var bodies = Enumerable.Range(0, 3)
+            .Select(i => s.Box("Crate" + i, new Vector2(i * 3f, 0f), Vector2.One, RigidbodyType2D.Kinematic))
+            .ToArray();
+        s.RunSteps(1);
+        void MoveAll(int round)
+        {
+            // Last first, so the sync has an order to restore.
+            for (int i = bodies.Length - 1; i >= 0; i--)
+            {
+                bodies[i].Transform.LocalPosition = new Vector3(i * 3f, round * 0.01f, 0f);
+            }
+            s.World.SyncTransforms();
+        }
+        for (int round = 1; round < 20; round++)
+        {
+            MoveAll(round);
+        }
+
+        int next = 20;
+        long bytes = Allocations.Of(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                MoveAll(next++);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal((next - 1) * 0.01f, bodies[2].Body().Body!.Position.Y / PhysicsUnits.Scale, 4);
     }
 }

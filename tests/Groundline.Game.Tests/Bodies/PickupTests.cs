@@ -111,14 +111,15 @@ public class PickupTests
 
     [Theory]
     // weapon system, d2 -> the craft's weapon afterwards
-    [InlineData("Cannon", 1, "WeaponCannon")]
-    [InlineData("PF", 0, "WeaponPF")]
-    [InlineData("IBeam", 0, "WeaponIBeam")]
-    [InlineData("Random", 0, "WeaponCannon")]
-    [InlineData("Random", 1, "WeaponPF")]
-    [InlineData("Ham", 1, "WeaponHam")]
-    [InlineData("Laser", 0, "WeaponHam")]
-    public void ABoxGivesTheWeaponItNamesAndAnyOtherNameIsCreditedButGivesNothing(string weaponSystem, int d2, string weapon)
+    [InlineData(BoxWeapon.Cannon, 1, "WeaponCannon")]
+    [InlineData(BoxWeapon.PF, 0, "WeaponPF")]
+    [InlineData(BoxWeapon.IBeam, 0, "WeaponIBeam")]
+    [InlineData(BoxWeapon.Random, 0, "WeaponCannon")]
+    [InlineData(BoxWeapon.Random, 1, "WeaponPF")]
+    [InlineData(BoxWeapon.None, 1, "WeaponHam")]
+    // A value cast past the list gives nothing either.
+    [InlineData((BoxWeapon)99, 0, "WeaponHam")]
+    public void ABoxGivesTheWeaponItNamesAndAnyOtherNameIsCreditedButGivesNothing(BoxWeapon weaponSystem, int d2, string weapon)
     {
         using var f = new Field();
         var box = f.Rig.Copy(PickupTemplates.WeaponBoxRandom, BesideCraft).GetComponent<WeaponBox>()!;

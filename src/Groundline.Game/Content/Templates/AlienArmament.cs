@@ -55,17 +55,30 @@ public static class AlienArmament
     /// <summary>The weapon sounds, for the look note and the audio export.</summary>
     public static IEnumerable<AudioClip> Sounds => [BeamSound.Value, TurretSound.Value, ChargeSound.Value, SapSound.Value];
 
+    /// <summary>The object under "WeaponSystems" that carries a weapon, its sound and its muzzles.</summary>
+    public static string ObjectName(AlienWeaponKind weapon) => weapon switch
+    {
+        AlienWeaponKind.Beam => "WeaponBeam",
+        AlienWeaponKind.Turret => "WeaponCannon",
+        AlienWeaponKind.Charge => "WeaponCharge",
+        AlienWeaponKind.Sap => "WeaponSap",
+        _ => throw new ArgumentOutOfRangeException(nameof(weapon), weapon, null),
+    };
+
     /// <summary>
     /// Adds the behaviour, motion and weapons of a kind, using the weapon objects, muzzles and seekers the
-    /// template already has and making any it lacks just under the hull. Which weapons it gets goes by the
-    /// root's tag; a root of any other tag gets the brain and motion alone.
+    /// template already has and making any it lacks just under the hull. It fits <paramref name="weapons"/> in
+    /// their order, the charge weapon dropping <paramref name="chargeRounds"/>; with <paramref name="upright"/> (a
+    /// craft that turns half round to fly left) its picture and jets stay right side up. A kind without weapons
+    /// gets the brain and motion alone.
     /// </summary>
-    public static void Equip(SceneObject root, AlienTuning tuning, IReadOnlyList<string> chargeRounds)
+    public static void Equip(SceneObject root, AlienTuning tuning, IReadOnlyList<AlienWeaponKind> weapons, IReadOnlyList<string> chargeRounds,
+        bool upright = false)
     {
         float bottom = HullBottom(root);
         var assets = GameHost.Current.Assets;
 
-        var ai = new AlienAI(tuning) { targetSeekers = Seekers(root, tuning, bottom) };
+        var ai = new AlienAI(tuning, [.. weapons]) { targetSeekers = Seekers(root, tuning, bottom) };
         root.AddComponent(ai);
 
         float mass = root.GetComponent<Rigidbody2D>()?.Mass ?? 1f;
@@ -83,36 +96,40 @@ public static class AlienArmament
             body.weaponSystems = weaponSystems;
         }
 
-        switch (root.Tag)
+        foreach (var weapon in weapons)
         {
-            case Tags.AlienDrone:
-            case Tags.AlienFighter:
+            switch (weapon)
             {
-                var beam = Weapon(weaponSystems, "WeaponBeam", bottom, BeamSound.Value, out var muzzles);
-                beam.AddComponent(new AlienWeaponBeam { roundPrefab = assets.Load(BeamRound), roundNumbers = muzzles, roundSpeed = tuning.beamSpeed });
-                break;
-            }
-            case Tags.AlienReaver:
-            {
-                FitTurret(weaponSystems, bottom, tuning, assets);
-                var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
-                charge.AddComponent(Rack(tuning, chargeRounds, chargeMuzzles, assets));
-                var sap = Weapon(weaponSystems, "WeaponSap", bottom, SapSound.Value, out var sapMuzzles);
-                sap.AddComponent(new AlienWeaponSap { roundPrefab = assets.Load(BeamRound), roundNumbers = sapMuzzles, roundSpeed = tuning.sapSpeed });
-                break;
-            }
-            case Tags.AlienBomber:
-            {
-                var charge = Weapon(weaponSystems, "WeaponCharge", bottom, ChargeSound.Value, out var chargeMuzzles);
-                charge.AddComponent(Rack(tuning, chargeRounds, chargeMuzzles, assets));
-                // Turned half round to fly left, its picture and its jets stay right side up.
-                if (body?.mainSpriteRenderer is { } picture && picture.SceneObject != root)
+                case AlienWeaponKind.Beam:
                 {
-                    picture.SceneObject.AddComponent(new AlienUpright());
+                    var beam = Weapon(weaponSystems, ObjectName(weapon), bottom, BeamSound.Value, out var muzzles);
+                    beam.AddComponent(new AlienWeaponBeam { roundPrefab = assets.Load(BeamRound), roundNumbers = muzzles, roundSpeed = tuning.beamSpeed });
+                    break;
                 }
-                body?.trails?.AddComponent(new AlienUpright());
-                break;
+                case AlienWeaponKind.Turret:
+                    FitTurret(weaponSystems, bottom, tuning, assets);
+                    break;
+                case AlienWeaponKind.Charge:
+                {
+                    var charge = Weapon(weaponSystems, ObjectName(weapon), bottom, ChargeSound.Value, out var chargeMuzzles);
+                    charge.AddComponent(Rack(tuning, chargeRounds, chargeMuzzles, assets));
+                    break;
+                }
+                case AlienWeaponKind.Sap:
+                {
+                    var sap = Weapon(weaponSystems, ObjectName(weapon), bottom, SapSound.Value, out var sapMuzzles);
+                    sap.AddComponent(new AlienWeaponSap { roundPrefab = assets.Load(BeamRound), roundNumbers = sapMuzzles, roundSpeed = tuning.sapSpeed });
+                    break;
+                }
             }
+        }
+        if (upright)
+        {
+            if (body?.mainSpriteRenderer is { } picture && picture.SceneObject != root)
+            {
+                picture.SceneObject.AddComponent(new AlienUpright());
+            }
+            body?.trails?.AddComponent(new AlienUpright());
         }
     }
 
@@ -123,7 +140,7 @@ public static class AlienArmament
     /// </summary>
     private static void FitTurret(SceneObject weaponSystems, float bottom, AlienTuning tuning, AssetRegistry assets)
     {
-        var cannon = Weapon(weaponSystems, "WeaponCannon", bottom, TurretSound.Value, out var muzzles);
+        var cannon = Weapon(weaponSystems, ObjectName(AlienWeaponKind.Turret), bottom, TurretSound.Value, out var muzzles);
         var mount = muzzles.Count > 0 ? muzzles[0].Transform.Position : cannon.Transform.Position;
         cannon.Transform.Position = mount;
         foreach (var muzzle in muzzles)

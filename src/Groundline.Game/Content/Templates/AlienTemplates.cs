@@ -34,23 +34,25 @@ public static class AlienTemplates
     /// </list>
     /// Every kind may drop a core (the level clears it on some waves); the core only drops once the game's best
     /// score has passed the threshold in <see cref="Alien"/>. <see cref="Tuning"/> is the kind's table of
-    /// behaviour, motion and weapon values; <see cref="ChargeRounds"/> are the templates its charge weapon drops,
-    /// one picked at random each time.
+    /// behaviour, motion and weapon values. <see cref="Weapons"/> are what it carries, each with its muzzles, fitted in
+    /// that order; <see cref="ChargeRounds"/> are the templates its charge weapon drops, one picked at random each
+    /// time; <see cref="Upright"/> keeps the picture and jets of a craft that turns half round to fly left (the
+    /// bomber) right side up.
     /// </summary>
     public sealed record Kind(string Tag, int HitPoints, int Points, float SpinMin, float SpinMax, float Mass, Vector2 Size,
-        PaintedSprite[] Frames, PaintedSprite Wreck, (string Weapon, Vector2[] Muzzles)[] Weapons, Vector2[] Seekers, Vector2[] Jets,
-        AlienTuning Tuning, string[] ChargeRounds);
+        PaintedSprite[] Frames, PaintedSprite Wreck, (AlienWeaponKind Weapon, Vector2[] Muzzles)[] Weapons, Vector2[] Seekers, Vector2[] Jets,
+        AlienTuning Tuning, string[] ChargeRounds, bool Upright = false);
 
     public static readonly Kind Drone = new(Tags.AlienDrone, 10, 100, -260f, 260f, 1f, AlienArt.DroneSize,
         AlienArt.Drone, AlienArt.DroneWreck,
-        new[] { ("WeaponBeam", new[] { new Vector2(0f, -0.9f) }) },
+        new[] { (AlienWeaponKind.Beam, new[] { new Vector2(0f, -0.9f) }) },
         new[] { new Vector2(0f, -0.9f) },
         new[] { new Vector2(-0.85f, -0.9f), new Vector2(0.85f, -0.9f) },
         AlienTuning.Drone, []);
 
     public static readonly Kind Fighter = new(Tags.AlienFighter, 20, 200, -320f, 320f, 1.5f, AlienArt.FighterSize,
         AlienArt.Fighter, AlienArt.FighterWreck,
-        new[] { ("WeaponBeam", new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) }) },
+        new[] { (AlienWeaponKind.Beam, new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) }) },
         new[] { new Vector2(-2.02f, -1.2f), new Vector2(2.02f, -1.2f) },
         new[] { new Vector2(0f, -1f) },
         AlienTuning.Fighter, []);
@@ -59,9 +61,9 @@ public static class AlienTemplates
         AlienArt.Reaver, AlienArt.ReaverWreck,
         new[]
         {
-            ("WeaponCannon", new[] { new Vector2(0f, -1.55f) }),
-            ("WeaponCharge", new[] { new Vector2(0f, -1.2f) }),
-            ("WeaponSap", new[] { new Vector2(-2.1f, -1.45f), new Vector2(2.1f, -1.45f) }),
+            (AlienWeaponKind.Turret, new[] { new Vector2(0f, -1.55f) }),
+            (AlienWeaponKind.Charge, new[] { new Vector2(0f, -1.2f) }),
+            (AlienWeaponKind.Sap, new[] { new Vector2(-2.1f, -1.45f), new Vector2(2.1f, -1.45f) }),
         },
         new[] { new Vector2(0f, -1.5f), new Vector2(-1.5f, -1.3f), new Vector2(1.5f, -1.3f) },
         new[] { new Vector2(-1.2f, -0.9f), new Vector2(1.2f, -0.9f) },
@@ -70,12 +72,12 @@ public static class AlienTemplates
 
     public static readonly Kind Bomber = new(Tags.AlienBomber, 120, 1500, -2400f, 2400f, 6f, AlienArt.BomberSize,
         AlienArt.Bomber, AlienArt.BomberWreck,
-        new[] { ("WeaponCharge", new[] { new Vector2(-1.35f, -2f), new Vector2(-0.45f, -2f), new Vector2(0.45f, -2f), new Vector2(1.35f, -2f) }) },
+        new[] { (AlienWeaponKind.Charge, new[] { new Vector2(-1.35f, -2f), new Vector2(-0.45f, -2f), new Vector2(0.45f, -2f), new Vector2(1.35f, -2f) }) },
         new[] { new Vector2(-2f, -2f), new Vector2(0f, -2f), new Vector2(2f, -2f) },
         new[] { new Vector2(-4.2f, -0.6f), new Vector2(4.2f, -0.6f) },
         AlienTuning.Bomber,
         // One large bomb a drop: why is told in its table, beside the muzzle it drops from.
-        [ProjectileTemplates.BombLarge]);
+        [ProjectileTemplates.BombLarge], Upright: true);
 
     public static readonly IReadOnlyList<Kind> Kinds = new[] { Drone, Fighter, Reaver, Bomber };
 
@@ -111,7 +113,7 @@ public static class AlienTemplates
         var weaponSystems = root.AddChild("WeaponSystems");
         foreach (var (weapon, muzzles) in kind.Weapons)
         {
-            var w = weaponSystems.AddChild(weapon);
+            var w = weaponSystems.AddChild(AlienArmament.ObjectName(weapon));
             w.AddComponent(new AudioSource());
             for (int i = 0; i < muzzles.Length; i++)
             {
@@ -137,7 +139,7 @@ public static class AlienTemplates
             deathSpinMax = kind.SpinMax,
             points = kind.Points,
         });
-        AlienArmament.Equip(root, kind.Tuning, kind.ChargeRounds);
+        AlienArmament.Equip(root, kind.Tuning, kind.Weapons.Select(w => w.Weapon).ToArray(), kind.ChargeRounds, kind.Upright);
         return root;
     }
 

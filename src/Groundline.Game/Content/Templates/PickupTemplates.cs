@@ -73,12 +73,12 @@ public static class PickupTemplates
 
     public static void Register(GameHost host)
     {
-        host.Assets.Register(new Template(WeaponBox, () => Box(WeaponBox, "Random", PickupArt.BoxRandom)));
-        host.Assets.Register(new Template(WeaponBoxHam, () => Box(WeaponBoxHam, "Ham", PickupArt.BoxHam)));
-        host.Assets.Register(new Template(WeaponBoxCannon, () => Box(WeaponBoxCannon, "Cannon", PickupArt.BoxCannon)));
-        host.Assets.Register(new Template(WeaponBoxPF, () => Box(WeaponBoxPF, "PF", PickupArt.BoxPF)));
-        host.Assets.Register(new Template(WeaponBoxIBeam, () => Box(WeaponBoxIBeam, "IBeam", PickupArt.BoxIBeam)));
-        host.Assets.Register(new Template(WeaponBoxRandom, () => Box(WeaponBoxRandom, "Random", PickupArt.BoxRandom)));
+        host.Assets.Register(new Template(WeaponBox, () => Box(WeaponBox, BoxWeapon.Random, PickupArt.BoxRandom)));
+        host.Assets.Register(new Template(WeaponBoxHam, () => Box(WeaponBoxHam, BoxWeapon.None, PickupArt.BoxHam)));
+        host.Assets.Register(new Template(WeaponBoxCannon, () => Box(WeaponBoxCannon, BoxWeapon.Cannon, PickupArt.BoxCannon)));
+        host.Assets.Register(new Template(WeaponBoxPF, () => Box(WeaponBoxPF, BoxWeapon.PF, PickupArt.BoxPF)));
+        host.Assets.Register(new Template(WeaponBoxIBeam, () => Box(WeaponBoxIBeam, BoxWeapon.IBeam, PickupArt.BoxIBeam)));
+        host.Assets.Register(new Template(WeaponBoxRandom, () => Box(WeaponBoxRandom, BoxWeapon.Random, PickupArt.BoxRandom)));
         host.Assets.Register(CoreTemplate);
         host.Assets.Register(new Template(ForceBrick, () => Brick(ForceBrick)));
         host.Assets.Register(new Template(BrickWall, Wall));
@@ -88,7 +88,7 @@ public static class PickupTemplates
     /// <summary>The core aliens drop; they hold this template directly.</summary>
     public static readonly Template CoreTemplate = new(AlienCore, Core);
 
-    private static SceneObject Box(string name, string weaponSystem, PaintedSprite crate)
+    private static SceneObject Box(string name, BoxWeapon weaponSystem, PaintedSprite crate)
     {
         var atlas = GameHost.Current.DrawList.Atlas;
         var root = new SceneObject(name) { Tag = Tags.WeaponBox, Layer = Layers.Pickups };
