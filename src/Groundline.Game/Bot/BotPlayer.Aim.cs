@@ -72,40 +72,16 @@ public sealed partial class BotPlayer
     private const float SweepTurnSeconds = 0.3f;
 
     /// <summary>
-    /// The soonest the craft can be under an alien with a shot ready, and where: the alien is met on its way, or
-    /// where its sweep brings it back, instead of chased at its own speed. Places beyond the road are not met.
+    /// How soon the craft can be under an alien with a shot ready, and where: where the alien will be when the
+    /// next shot can leave and reach it, within the road. (Meetings looked for further ahead, at where a sweep
+    /// would bring the alien back, left the craft waiting for lone fast aliens that never came: waves of late
+    /// levels that never ended.)
     /// </summary>
-    private (float When, float X) Intercept(in Seen s, Vector2 at, float shotSpeed, float ready, float left, float right)
+    private (float When, float X) Chase(in Seen s, Vector2 at, float shotSpeed, float ready, float left, float right)
     {
-        float flight = MathF.Max(0f, s.Position.Y - at.Y) / shotSpeed;
-        float x = 0f;
-        // Far ahead only where the sweep is known: straight on, an alien soon turns where it was not expected to.
-        float horizon = SweepKnown(s) ? InterceptHorizon : InterceptHorizonUnknown;
-        for (float t = ready; t <= horizon; t += InterceptStep)
-        {
-            x = Ahead(s, t + flight);
-            if (x < left || x > right)
-            {
-                continue;
-            }
-            if (MathF.Abs(x - at.X) <= DriveSpeed * t + s.HalfWidth)
-            {
-                return (t, x);
-            }
-        }
-        // No meeting in sight (it outruns the craft, or its sweep is not known yet): after it, as it goes now.
-        x = Math.Clamp(s.Position.X + s.Velocity.X * (flight + ready), left, right);
-        return (InterceptHorizon + MathF.Abs(x - at.X) / DriveSpeed, x);
+        float x = Math.Clamp(Lead(s, at, shotSpeed, ready), left, right);
+        return (MathF.Max(ready, MathF.Abs(x - at.X) / DriveSpeed), x);
     }
-
-    /// <summary>Whether the alien has been seen to turn back on the side it is heading for.</summary>
-    private bool SweepKnown(in Seen s) =>
-        s.Kind == Kind.Enemy && sweeps.TryGetValue((s.Obj, s.Obj.Life), out var w) && (s.Velocity.X > 0f ? w.HasRight : w.HasLeft);
-
-    /// <summary>How far ahead a meeting is looked for (with the sweep known, and not), and in what steps.</summary>
-    private const float InterceptHorizon = 6f;
-    private const float InterceptHorizonUnknown = 1.5f;
-    private const float InterceptStep = 0.1f;
 
     /// <summary>What a unit of height counts against a second of waiting: a lower alien is sooner hit and shoots sooner.</summary>
     private const float HeightSeconds = 0.04f;

@@ -177,8 +177,8 @@ public sealed partial class BotPlayer : IInputDevice
             {
                 continue;
             }
-            // Where the craft can meet it soonest, with a shot ready: the lower the sooner.
-            var (when, lead) = Intercept(s, at, shotSpeed, ready, leftEnd + EdgeMargin, rightEnd - EdgeMargin);
+            // How soon the craft can be under it with a shot ready: the lower the sooner.
+            var (when, lead) = Chase(s, at, shotSpeed, ready, leftEnd + EdgeMargin, rightEnd - EdgeMargin);
             float score = when + (s.Position.Y - at.Y) * HeightSeconds + (Escort(s) ? EscortSeconds : 0f);
             if (score < best)
             {
