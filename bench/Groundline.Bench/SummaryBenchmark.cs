@@ -155,7 +155,18 @@ public static class SummaryBenchmark
         string goal = $"flat to 1,000 (at most {FlatGoal:0.00}x the smallest's), under {FrameMsGoal:0} ms";
         // The thread's CPU time where the system gives it: on a busy machine the wall clock also counts the waits.
         string perAlien = run.Ok && run.Sizes("swarm", "cpu_us_per_alien").Count >= 2 ? "cpu_us_per_alien" : "us_per_alien";
-        return Scaling(aliens, run, goal, "swarm", perAlien, "alien", "aliens", null);
+        var row = Scaling(aliens, run, goal, "swarm", perAlien, "alien", "aliens", null);
+        // The work counted beside the time: what the pose sync looked at, per alien and frame.
+        var sizes = run.Ok ? run.Sizes("swarm", "pose_checks_per_alien") : [];
+        if (row.Met != null && sizes.Count >= 2)
+        {
+            row = row with
+            {
+                Measured = row.Measured + string.Create(CultureInfo.InvariantCulture,
+                    $"; pose checks {run[$"swarm.{sizes[0]}.pose_checks_per_alien"]:0.00} -> {run[$"swarm.{sizes[^1]}.pose_checks_per_alien"]:0.00} an alien (counted)"),
+            };
+        }
+        return row;
     }
 
     private static Row ShellsRow(ChildRun run)

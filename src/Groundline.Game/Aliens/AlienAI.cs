@@ -7,7 +7,8 @@ namespace Groundline.Game.Aliens;
 
 /// <summary>
 /// The brain of a small alien craft: how it enters (an optional warp-in from a dot), how it moves (sweep
-/// patterns chosen by its tag and <see cref="moveType"/>), when each of its weapons fires, and when it leaves.
+/// patterns chosen by its kind's <see cref="moveType"/>), when each of the kind's <see cref="weapons"/> fires, and
+/// when it leaves.
 /// It never moves the body nor makes a shot: it sets thrust flags for <see cref="AlienMove"/> and one fire
 /// flag per weapon for the weapon components. Its only direct touches on the craft are zeroing the velocity,
 /// placing and turning a bomber, aiming a reaver's cannon, the warp's scaling and the removal after a warp-out.
@@ -38,6 +39,12 @@ public sealed class AlienAI : Component
     /// without a kind.
     /// </summary>
     public AlienTuning kind = new();
+
+    /// <summary>
+    /// The weapons the kind carries, in the order each frame decides them (a decision draws from the game's
+    /// random stream, so the order is part of the fight). Empty on a brain made without a kind.
+    /// </summary>
+    public AlienWeaponKind[] weapons = [];
 
     public float warpSpeed => kind.warpSpeed;
     public float warpDelay => kind.warpDelay;
@@ -114,10 +121,11 @@ public sealed class AlienAI : Component
     {
     }
 
-    /// <summary>A brain of that kind, its own values starting at the kind's.</summary>
-    public AlienAI(AlienTuning kind)
+    /// <summary>A brain of that kind carrying those weapons, its own values starting at the kind's.</summary>
+    public AlienAI(AlienTuning kind, AlienWeaponKind[] weapons)
     {
         this.kind = kind;
+        this.weapons = weapons;
         warp = kind.warp;
         fireAmmo = kind.fireAmmo;
         fireBeamDelay = kind.fireBeamDelay;
@@ -151,7 +159,7 @@ public sealed class AlienAI : Component
             // Phones get every weapon, a template's silent one too, at one brisk pace.
             fireBeamDelay = fireSapDelay = fireChargeDelay = fireTurretDelay = MobileFireDelay;
         }
-        if (Tag == Tags.AlienReaver)
+        if (Array.IndexOf(weapons, AlienWeaponKind.Turret) >= 0)
         {
             weaponCannon = SceneObject.Find(WeaponCannonPath);
         }
@@ -176,22 +184,23 @@ public sealed class AlienAI : Component
         {
             return;
         }
-        switch (Tag)
+        foreach (var weapon in weapons)
         {
-            case Tags.AlienDrone:
-                FireWeaponBeam();
-                break;
-            case Tags.AlienFighter:
-                FireWeaponBeam();
-                break;
-            case Tags.AlienReaver:
-                FireWeaponTurret();
-                FireWeaponCharge();
-                FireWeaponSap();
-                break;
-            case Tags.AlienBomber:
-                FireWeaponCharge();
-                break;
+            switch (weapon)
+            {
+                case AlienWeaponKind.Beam:
+                    FireWeaponBeam();
+                    break;
+                case AlienWeaponKind.Turret:
+                    FireWeaponTurret();
+                    break;
+                case AlienWeaponKind.Charge:
+                    FireWeaponCharge();
+                    break;
+                case AlienWeaponKind.Sap:
+                    FireWeaponSap();
+                    break;
+            }
         }
     }
 
@@ -199,26 +208,23 @@ public sealed class AlienAI : Component
 
     private void StartMovement()
     {
-        if (Tag == Tags.AlienBomber)
+        switch (moveType)
         {
-            StartRoutine(MovementTypeF());
-        }
-        else if (Tag is Tags.AlienDrone or Tags.AlienFighter or Tags.AlienReaver)
-        {
-            if (moveType == AlienMoveType.EdgeDown)
-            {
+            case AlienMoveType.Passes:
+                StartRoutine(MovementTypeF());
+                break;
+            case AlienMoveType.EdgeDown:
                 StartRoutine(MovementTypeA(speedUpPerEveryAlienKilled));
-            }
-            else if (moveType == AlienMoveType.Edge)
-            {
+                break;
+            case AlienMoveType.Edge:
                 StartRoutine(MovementTypeB(speedUpPerEveryAlienKilled));
-            }
+                break;
         }
     }
 
     // ---- fire decisions ------------------------------------------------------------------------------------
 
-    private static int Killed => GameManager.instance?.enemyKilled ?? 0;
+    private static int Killed => RunState.Current?.Kills.enemyKilled ?? 0;
 
     /// <summary>
     /// The frame every decision shares: nothing without ammunition or with the weapon off; otherwise the
@@ -572,7 +578,7 @@ public sealed class AlienAI : Component
         moveStart = true;
         float t = Rng.Range(BomberPassMin, BomberPassMax);
         // A general retreat does not cut the first wait short; only its own recall or the level's end do.
-        while (t > 0f && !retreat && !(GameManager.instance?.levelComplete ?? false))
+        while (t > 0f && !retreat && RunState.Current is not { levelComplete: true })
         {
             t -= Time.DeltaTime;
             yield return null;

@@ -1,6 +1,6 @@
 namespace Groundline.Game.Aliens;
 
-/// <summary>The sweep a drone, fighter or reaver flies; a bomber flies its own passes whatever this says.</summary>
+/// <summary>How a small alien flies: a drone's, fighter's or reaver's sweep, or the bomber's passes.</summary>
 public enum AlienMoveType
 {
     /// <summary>No sweep: the craft holds where it is.</summary>
@@ -11,4 +11,7 @@ public enum AlienMoveType
 
     /// <summary>Pattern B: sweep between fixed world borders.</summary>
     Edge,
+
+    /// <summary>The bomber's flight: long passes high across the field from one side to the other.</summary>
+    Passes,
 }

@@ -117,6 +117,7 @@ public sealed record AlienTuning
     public static readonly AlienTuning Bomber = new()
     {
         warp = false,            // it enters from off screen, no need to grow in; it still warps out on its recall
+        moveType = AlienMoveType.Passes, // crosses high above in long passes rather than sweeping with its wave
         warpSpeed = 1.0f,
         warpDelay = 0.2f,
         fireAmmo = 3,            // three bombs a pass at most (and one given back when it ran dry)

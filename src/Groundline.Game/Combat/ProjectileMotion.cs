@@ -64,5 +64,5 @@ public static class ProjectileMotion
     }
 
     /// <summary>True once the running level has been won: beams retract, grenades burst, mines clear themselves.</summary>
-    public static bool LevelComplete => GameManager.instance is { levelComplete: true };
+    public static bool LevelComplete => RunState.Current is { levelComplete: true };
 }

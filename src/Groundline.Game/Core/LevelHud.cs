@@ -72,18 +72,11 @@ public sealed class LevelHud
     /// <summary>The first of the four weapons that is shown picks the gauge's label and drives the gauge.</summary>
     private void WeaponGauge()
     {
-        SceneObject? active = null;
-        int index = -1;
-        for (int i = 0; i < 4; i++)
-        {
-            var weapon = i switch { 0 => gm.playerWeaponHam, 1 => gm.playerWeaponCannon, 2 => gm.playerWeaponPF, _ => gm.playerWeaponIBeam };
-            if (weapon is { ActiveSelf: true })
-            {
-                active = weapon;
-                index = i;
-                break;
-            }
-        }
+        // Written out, not as a loop over the index with a switch inside: the runtime's optimised code for that loop
+        // (.NET 10, once the method has run for a while) looked at the rocket launcher for every index, so any other
+        // weapon in hand went unseen and the label stuck, from a moment that differed from run to run.
+        int index = Shown(gm.playerWeaponHam) ? 0 : Shown(gm.playerWeaponCannon) ? 1 : Shown(gm.playerWeaponPF) ? 2 : Shown(gm.playerWeaponIBeam) ? 3 : -1;
+        var active = index switch { 0 => gm.playerWeaponHam, 1 => gm.playerWeaponCannon, 2 => gm.playerWeaponPF, 3 => gm.playerWeaponIBeam, _ => null };
         if (active == null)
         {
             return;
@@ -120,6 +113,8 @@ public sealed class LevelHud
         }
         return 1f;
     }
+
+    private static bool Shown(SceneObject? weapon) => weapon is { ActiveSelf: true };
 
     private static void Show(SceneObject? obj, bool shown)
     {

@@ -63,7 +63,7 @@ public sealed class AlienDestroyer : Component
         {
             return;
         }
-        GameManager.instance?.Run.TellAlienKilled(0, large: true);
+        RunState.Current?.TellAlienKilled(0, large: true);
         foreach (var c in cols)
         {
             c.Enabled = false;

@@ -62,6 +62,10 @@ public class AlienFitTests
         var found = alien.GetComponentsInChildren<Component>(includeHidden: true)
             .Where(c => c.GetType().Name.StartsWith("AlienWeapon", StringComparison.Ordinal)).ToList();
         Assert.Equal(weapons.Order(), found.Select(c => c.GetType().Name).Order());
+        // The brain decides the weapons the kind carries, no more (a decision draws from the random stream) and no
+        // fewer (a weapon fitted and never decided stays silent), and only the bomber flies passes.
+        Assert.Equal(weapons.Order(), ai.weapons.Select(w => nameof(AlienWeapon) + w).Order());
+        Assert.Equal(tag == Tags.AlienBomber, ai.moveType == AlienMoveType.Passes);
         // The bomber turns half round to fly left; its picture and its jets stay right side up.
         Assert.Equal(tag == Tags.AlienBomber ? 2 : 0, alien.GetComponentsInChildren<AlienUpright>(includeHidden: true).Count());
         foreach (var weapon in found)

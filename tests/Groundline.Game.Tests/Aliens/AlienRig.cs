@@ -80,7 +80,14 @@ internal sealed class AlienRig : IDisposable
         var trails = root.AddChild("Trails");
         var weaponSystems = root.AddChild("WeaponSystems");
         root.AddComponent(new Alien { hitPoints = 10, trails = trails, weaponSystems = weaponSystems });
-        var ai = new AlienAI();
+        // The rig's values start blank for the test to set; what the kind carries and, for the bomber, its
+        // passes come from the kind's record, as the game's template gives them.
+        var kind = AlienTemplates.Kinds.Single(k => k.Tag == tag);
+        var ai = new AlienAI { weapons = [.. kind.Weapons.Select(w => w.Weapon)] };
+        if (kind.Tuning.moveType == AlienMoveType.Passes)
+        {
+            ai.kind = ai.kind with { moveType = AlienMoveType.Passes };
+        }
         var move = new AlienMove();
         configure?.Invoke(ai, move);
         ai.targetSeekers.Add(root.AddChild("Seeker", new Vector3(0f, -1f, 0f)));

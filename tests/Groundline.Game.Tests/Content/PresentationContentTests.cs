@@ -68,9 +68,22 @@ public class PresentationContentTests
         var first = Cycle();
         Assert.Same(first, Cycle());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var second = Copy(h, name, new Vector3(3f, 1f, 0f));
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        SceneObject second = null!;
+        long bytes = 0;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            // A collection set off by tests on other threads counts unused kilobytes as allocated: take it again.
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            second = Copy(h, name, new Vector3(3f, 1f, 0f));
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                break;
+            }
+            h.Host.Remove(second);
+            h.RunFrames(1);
+        }
 
         Assert.Same(first, second);
         Assert.Equal(0, bytes);

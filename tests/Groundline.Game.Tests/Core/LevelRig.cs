@@ -32,6 +32,19 @@ internal sealed class LevelRig : IDisposable
             driver.AddComponent(new StatusDriver { enabledStatus = status });
             host.Add(driver);
         });
+        Load();
+        Manager.playerJumpForce = 220f;
+    }
+
+    public HeadlessHost H { get; }
+    public GameManager Manager { get; }
+
+    /// <summary>
+    /// Loads the rig's scene afresh, as a new level is loaded: its ground found by the manager and its own user
+    /// interface built, the HUD shown; no craft yet.
+    /// </summary>
+    public void Load()
+    {
         Assert.True(H.Load(SceneName));
         var m = Manager;
         m.ground = H.Host.Find("Ground");
@@ -42,11 +55,7 @@ internal sealed class LevelRig : IDisposable
         m.groundLiftLightLeft = m.ground?.Find("LiftLightLeft/LightBlinking");
         m.CreateUI(m.uILevelPrefab);
         m.panelHudOne!.SetActive(true);
-        m.playerJumpForce = 220f;
     }
-
-    public HeadlessHost H { get; }
-    public GameManager Manager { get; }
 
     public SceneObject Lift => Manager.groundLift!;
     public Camera Camera => Camera.Main!;

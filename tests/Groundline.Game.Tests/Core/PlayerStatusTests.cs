@@ -259,6 +259,88 @@ public class PlayerStatusTests
         Assert.Equal(gauge.MinValue, gauge.Value);
     }
 
+    private static readonly string[] WeaponLabels = { "PanelMPS/TextHam1000", "PanelMPS/TextCannon", "PanelMPS/TextPF", "PanelMPS/TextIBeam" };
+
+    private static void AssertWeaponLabel(GameManager m, int shown, string when)
+    {
+        for (int i = 0; i < WeaponLabels.Length; i++)
+        {
+            Assert.True(i == shown == m.panelHudOne!.Find(WeaponLabels[i])!.ActiveSelf, $"{WeaponLabels[i]} {when}");
+        }
+    }
+
+    /// <summary>The label beside the gauge names the weapon in hand after pick-ups, a respawn (a new craft) and a new level (a new HUD).</summary>
+    [Fact]
+    public void TheGaugesLabelNamesTheWeaponInHandThroughPickUpsARespawnAndANewLevel()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        m.playerLives = 3;
+        Action<Defender>[] pickUps = { static d => d.ActivateWeaponHam(), static d => d.ActivateWeaponCannon(), static d => d.ActivateWeaponPF(), static d => d.ActivateWeaponIBeam() };
+        void PickUps(Defender craft, string when)
+        {
+            foreach (int weapon in new[] { 1, 0, 3, 2, 0, 3, 1, 2 })
+            {
+                pickUps[weapon](craft);
+                rig.H.RunFrames(3);
+                AssertWeaponLabel(m, weapon, when);
+            }
+        }
+
+        var craft = rig.Craft();
+        AssertWeaponLabel(m, 0, "with the first craft");
+        PickUps(craft, "after pick-ups");
+
+        // Lost with the grenades in hand: the next craft comes up with its rocket launcher, and its pick-ups count.
+        pickUps[2](craft);
+        craft.hitPoints = 0;
+        Assert.True(rig.H.RunUntil(() => m.player is { } p && p.GetComponent<Defender>() != craft, 300));
+        rig.H.RunFrames(1);
+        AssertWeaponLabel(m, 0, "after a respawn");
+        PickUps(m.player!.GetComponent<Defender>()!, "after a respawn");
+
+        // Left with the beam in hand: the next level builds its own HUD and its own craft.
+        pickUps[3](m.player!.GetComponent<Defender>()!);
+        rig.H.RunFrames(1);
+        rig.Load();
+        var next = rig.Craft();
+        AssertWeaponLabel(m, 0, "on the next level");
+        PickUps(next, "on the next level");
+    }
+
+    /// <summary>
+    /// The label still follows the weapon once the status update has run for a while: the runtime then runs it as
+    /// code it has optimised (in a Release build; a Debug build is never optimised, so there this always passed).
+    /// That code once looked at the rocket launcher in place of each of the four weapons, and the label stuck on
+    /// the launcher from a moment that changed from run to run; within three seconds of calls it showed here.
+    /// </summary>
+    [Fact]
+    public void TheGaugesLabelStillFollowsTheWeaponAfterTheStatusUpdateHasRunLong()
+    {
+        using var rig = new LevelRig();
+        var m = rig.Manager;
+        var craft = rig.Craft();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int round = 1; clock.Elapsed < TimeSpan.FromSeconds(3); round++)
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                m.Hud.ShowCraft(craft);
+            }
+            // Gaps in the calls, as frames leave them, let the runtime compile the optimised code behind play.
+            Thread.Sleep(5);
+            if (round % 10 == 0)
+            {
+                m.playerWeaponHam!.SetActive(false);
+                m.playerWeaponIBeam!.SetActive(true);
+                m.Hud.ShowCraft(craft);
+                AssertWeaponLabel(m, 3, $"after {round * 1000} status updates");
+                m.playerWeaponIBeam.SetActive(false);
+                m.playerWeaponHam.SetActive(true);
+            }
+        }
+    }
+
     private sealed class KeptGauge : Component, IWeaponGauge
     {
         public float value;

@@ -52,9 +52,22 @@ public class DestroyerContentTests
         var first = Cycle();
         Assert.Same(first, Cycle());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var second = h.Host.Instantiate(template, new Vector3(4f, 2f, 0f), Quaternion.Identity);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        SceneObject second = null!;
+        long bytes = 0;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            // A collection set off by tests on other threads counts unused kilobytes as allocated: take it again.
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            second = h.Host.Instantiate(template, new Vector3(4f, 2f, 0f), Quaternion.Identity);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                break;
+            }
+            h.Host.Remove(second);
+            h.RunFrames(1);
+        }
 
         Assert.Same(first, second);
         Assert.Equal(0, bytes);

@@ -78,7 +78,7 @@ public static class AlienArmament
         float bottom = HullBottom(root);
         var assets = GameHost.Current.Assets;
 
-        var ai = new AlienAI(tuning) { targetSeekers = Seekers(root, tuning, bottom) };
+        var ai = new AlienAI(tuning, [.. weapons]) { targetSeekers = Seekers(root, tuning, bottom) };
         root.AddComponent(ai);
 
         float mass = root.GetComponent<Rigidbody2D>()?.Mass ?? 1f;

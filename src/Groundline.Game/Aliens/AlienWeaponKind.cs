@@ -1,4 +1,4 @@
-namespace Groundline.Game.Content.Templates;
+namespace Groundline.Game.Aliens;
 
 /// <summary>The four weapons a small alien may carry, each on an object of its own under "WeaponSystems".</summary>
 public enum AlienWeaponKind
