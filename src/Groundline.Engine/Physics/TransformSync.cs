@@ -54,7 +54,26 @@ internal sealed class TransformSync
         }
     }
 
+    /// <summary>
+    /// True while the step's poses are written back. What changes then is marked synced right away (the bodies,
+    /// their foreign colliders, bodies under bodies), so those changes need not wait in the moved list.
+    /// </summary>
+    internal bool WritingBack { get; private set; }
+
     public void WriteBack()
+    {
+        WritingBack = true;
+        try
+        {
+            WriteBackPoses();
+        }
+        finally
+        {
+            WritingBack = false;
+        }
+    }
+
+    private void WriteBackPoses()
     {
         int parented = 0;
         for (int i = 0; i < physics.Bodies.Count; i++)

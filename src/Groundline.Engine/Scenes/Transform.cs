@@ -282,7 +282,7 @@ public sealed class Transform
     private void MarkStale()
     {
         Version++;
-        if (PhysicsSync != null && !PhysicsMoved)
+        if (PhysicsSync is { WritingBack: false } && !PhysicsMoved)
         {
             PhysicsMoved = true;
             PhysicsSync.Moved(this);

@@ -20,7 +20,7 @@ namespace Groundline.Game.Bot;
 /// Each decision weighs a row of places along the ground either side of the craft: for each, the drive there at
 /// the craft's top speed is checked against where every falling thing will come down and when, against standing
 /// beams, bombs about to blow and mines that hunt; the safest place wins, with the target (a pickup, or a lead on
-/// the alien nearest above) as the tie-break. It fires whichever weapon the HUD names in the way that weapon wants.
+/// the alien it can meet soonest) as the tie-break. It fires whichever weapon the HUD names in the way that weapon wants.
 /// </remarks>
 public sealed partial class BotPlayer : IInputDevice
 {
@@ -161,8 +161,8 @@ public sealed partial class BotPlayer : IInputDevice
         var weapon = ActiveWeapon(defender);
         float shotSpeed = weapon == WeaponKind.Cannon ? 100f : 70f;
 
-        // The aim: a lead on the alien nearest above, a little off-centre at times so the craft is not always
-        // right under what falls from its target.
+        // The aim: the alien the craft can meet soonest with a shot ready, a little off-centre at times so the
+        // craft is not always right under what falls from its target.
         if (now >= offsetUntil)
         {
             offsetUntil = now + 1.5 + random.NextDouble() * 2.0;
@@ -170,18 +170,16 @@ public sealed partial class BotPlayer : IInputDevice
         }
         float? aim = null;
         float best = float.MaxValue;
+        float ready = Ready(defender, weapon);
         foreach (var s in seen)
         {
             if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 2f)
             {
                 continue;
             }
-            float lead = Lead(s, at, shotSpeed);
-            if (lead < leftEnd + EdgeMargin || lead > rightEnd - EdgeMargin)
-            {
-                continue;
-            }
-            float score = MathF.Abs(lead - at.X) + (s.Position.Y - at.Y) * 0.25f;
+            // Where the craft can meet it soonest, with a shot ready: the lower the sooner.
+            var (when, lead) = Intercept(s, at, shotSpeed, ready, leftEnd + EdgeMargin, rightEnd - EdgeMargin);
+            float score = when + (s.Position.Y - at.Y) * HeightSeconds + (Escort(s) ? EscortSeconds : 0f);
             if (score < best)
             {
                 best = score;
@@ -276,179 +274,6 @@ public sealed partial class BotPlayer : IInputDevice
     /// <summary>How far either side of the middle the search swings: the view then reaches the strip's ends.</summary>
     private const float PatrolReach = 45f;
 
-    private enum WeaponKind { Launcher, Cannon, Plasma, IBeam }
-
-    /// <summary>The weapon standing on the craft's roof, the one the HUD names.</summary>
-    private static WeaponKind ActiveWeapon(Defender d) =>
-        d.weaponCannon is { ActiveSelf: true } ? WeaponKind.Cannon :
-        d.weaponPF is { ActiveSelf: true } ? WeaponKind.Plasma :
-        d.weaponIbeam is { ActiveSelf: true } ? WeaponKind.IBeam : WeaponKind.Launcher;
-
-    /// <summary>Where a shot going straight up meets what it aims at.</summary>
-    private static float Lead(in Seen s, Vector2 at, float shotSpeed)
-    {
-        float t = MathF.Max(0f, s.Position.Y - at.Y) / shotSpeed;
-        return s.Position.X + s.Velocity.X * t;
-    }
-
-    /// <summary>
-    /// Where the weapon's next shot leaves from and which way it flies: the launcher's pods take turns, and the
-    /// roof tilts as the craft gathers speed or brakes; both show on the screen.
-    /// </summary>
-    private static (Vector2 From, Vector2 Dir) Muzzle(Defender d, WeaponKind weapon, Vector2 at)
-    {
-        var mount = weapon switch
-        {
-            WeaponKind.Cannon => d.weaponCannon,
-            WeaponKind.Plasma => d.weaponPF,
-            WeaponKind.IBeam => d.weaponIbeam,
-            _ => d.weaponHam,
-        };
-        if (mount == null)
-        {
-            return (at + new Vector2(0f, 1f), Vector2.UnitY);
-        }
-        var up3 = mount.Transform.Up;
-        var dir = new Vector2(up3.X, up3.Y);
-        var p = mount.Transform.Position;
-        var from = new Vector2(p.X, p.Y) + dir;
-        if (weapon == WeaponKind.Launcher && mount.GetComponent<DefenderWeaponHam>() is { } ham)
-        {
-            var muzzle = (ham.roundNumber ?? mount).Transform.Position;
-            from = new Vector2(muzzle.X + (ham.switchShootPosition ? -ham.firePosOffset : ham.firePosOffset), muzzle.Y);
-        }
-        return (from, dir);
-    }
-
-    /// <summary>
-    /// How far to the side a shot from <paramref name="from"/> along <paramref name="dir"/> passes what it aims
-    /// at, where that will be when the shot reaches its height; positive when the shot passes to its right.
-    /// </summary>
-    private static float Miss(in Seen s, Vector2 from, Vector2 dir, float shotSpeed)
-    {
-        float closing = dir.Y * shotSpeed - s.Velocity.Y;
-        if (closing < 1f)
-        {
-            return float.MaxValue;
-        }
-        float t = MathF.Max(0f, s.Position.Y - from.Y) / closing;
-        return from.X + dir.X * shotSpeed * t - (s.Position.X + s.Velocity.X * t);
-    }
-
-    /// <summary>What a shot can hit that is worth it: an alien or a Destroyer part, or a bomb or mine coming down.</summary>
-    private static bool Target(in Seen s) =>
-        s.Kind == Kind.Enemy && !s.Falling || s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling;
-
-    /// <summary>Half the width of what a shot hits: an alien as drawn, a bomb or mine as small as they are.</summary>
-    private static float TargetHalfWidth(in Seen s) => s.Kind == Kind.Enemy ? s.HalfWidth : 0.9f;
-
-    /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
-    private bool Fire(Defender d, WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
-    {
-        var (from, dir) = Muzzle(d, weapon, at);
-        int over = 0;
-        foreach (var s in seen)
-        {
-            if (!Target(s) || s.Position.Y < at.Y + 1.5f)
-            {
-                continue;
-            }
-            float miss = MathF.Abs(Miss(s, from, dir, shotSpeed));
-            bool hits = weapon switch
-            {
-                WeaponKind.Plasma => miss < 6f,
-                WeaponKind.IBeam => miss < TargetHalfWidth(s) + 0.7f,
-                // The shot's own width and the cannon's outer barrels give a little room; the edge is not aimed at.
-                _ => miss < TargetHalfWidth(s) - 0.1f,
-            };
-            if (hits)
-            {
-                over++;
-            }
-        }
-        // A weapon box coming down over the craft is worth more than a shot at it.
-        foreach (var s in seen)
-        {
-            if (s.Kind == Kind.Pickup && s.Position.Y > at.Y + 1f && MathF.Abs(s.Position.X - at.X) < 1.5f)
-            {
-                over = 0;
-            }
-        }
-        if (rest > 0)
-        {
-            rest--;
-            return false;
-        }
-        switch (weapon)
-        {
-            case WeaponKind.Plasma:
-                return HoldPlasma(d, from, over > 0);
-            case WeaponKind.IBeam:
-                // A tap starts the charge, which always ends in a beam; the beam is not wasted on empty sky.
-                if (over > 0 && !picking)
-                {
-                    rest = 60;
-                    return true;
-                }
-                return false;
-            default:
-                return over > 0;
-        }
-    }
-
-    /// <summary>
-    /// The plasma grenade bursts at the top of its throw, and the charge sets how high that is: held while the
-    /// gauge fills, it is let go when an alien will be where the burst comes at that charge, so its core (which
-    /// kills) and not only its shockwave (which only wears down) takes it.
-    /// </summary>
-    private bool HoldPlasma(Defender d, Vector2 from, bool anyOver)
-    {
-        var pf = d.weaponPF?.GetComponent<DefenderWeaponPF>();
-        if (pf == null)
-        {
-            return anyOver;
-        }
-        float held = pf.fireChargeTime;
-        if (held <= 0f)
-        {
-            charge = 0;
-            return anyOver;
-        }
-        charge++;
-        float v = pf.roundMaxForce * MathF.Min(held, pf.maxFireChargeTime) / GrenadePlasma.Mass;
-        float g = MathF.Abs(Physics2D.Gravity.Y);
-        float rise = v / g;
-        var burst = from + new Vector2(0f, v * v / (2f * g));
-        foreach (var s in seen)
-        {
-            if (!Target(s) || s.Kind != Kind.Enemy)
-            {
-                continue;
-            }
-            var there = s.Position + s.Velocity * rise;
-            if (Vector2.Distance(there, burst) < PlasmaCoreReach && held >= DefenderWeaponPF.MinCharge)
-            {
-                charge = 0;
-                rest = 5;
-                return false;
-            }
-        }
-        // Full and still nothing where it would burst: thrown anyway after a while, its shockwave still wears them down.
-        if (charge >= PlasmaLongestHold)
-        {
-            charge = 0;
-            rest = 5;
-            return false;
-        }
-        return true;
-    }
-
-    /// <summary>How near the burst an alien must be for the grenade's core to take it (its core reaches 4).</summary>
-    private const float PlasmaCoreReach = 3.5f;
-
-    /// <summary>Steps the plasma charge is held at most, waiting for a burst that takes an alien with its core.</summary>
-    private const int PlasmaLongestHold = 150;
-
     /// <summary>The ends of the road: the inner faces of its end barriers, where the craft stops.</summary>
     private (float Left, float Right) StripEnds()
     {
@@ -469,6 +294,7 @@ public sealed partial class BotPlayer : IInputDevice
         {
             Notice(now);
         }
+        RememberSweeps(now);
         // Bombs are remembered from the moment they are seen lying still: their fuse is burning from then.
         gone.Clear();
         foreach (var bomb in bombLanded.Keys)

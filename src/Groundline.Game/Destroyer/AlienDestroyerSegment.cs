@@ -122,9 +122,9 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
         {
             return;
         }
-        if (GameManager.instance is { } gm)
+        if (RunState.Current is { } run)
         {
-            gm.newPoints += points;
+            run.newPoints += points;
         }
         if (!keepRedAlert)
         {

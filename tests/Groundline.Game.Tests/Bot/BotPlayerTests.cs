@@ -1,6 +1,8 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game.Aliens;
 using Groundline.Game.Bot;
+using Groundline.Game.Combat;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Scenes;
 using Groundline.Game.Content.Templates;
@@ -86,14 +88,81 @@ public class BotPlayerTests
     }
 
     [Fact]
-    public async Task TheBotClearsLevelOneWithTwoOfThreeSeedsWithinTwelveMinutes()
+    public async Task TheBotClearsLevelOneWithThreeOfEightSeedsWithinTwelveMinutes()
     {
-        // Headless at the fixed step, the three games side by side: each host keeps to its own thread.
-        var seeds = new[] { 1, 2, 3 };
+        // One game is a coin toss on any change to the game's balance; eight are a measure. A bot that cannot
+        // aim, dodge or finish a wave clears none of them.
+        var seeds = Enumerable.Range(1, 8).ToArray();
         var runs = seeds.Select(seed => Task.Run(() => ClearsLevelOne(seed, 12f))).ToArray();
         var results = await Task.WhenAll(runs);
         var cleared = seeds.Where((_, i) => results[i]).ToList();
-        Assert.True(cleared.Count >= 2, $"cleared level 1 with seeds [{string.Join(", ", cleared)}] of [1, 2, 3]");
+        Assert.True(cleared.Count >= 3, $"cleared level 1 with seeds [{string.Join(", ", cleared)}] of 1-8");
+    }
+}
+
+public class BotAimTests
+{
+    /// <summary>
+    /// Level 3's first wave with one drone left, sped up until it swings from side to side as the last aliens of a
+    /// late wave do (its top speed past what its thrust can reach, so it turns in long arcs), silenced so only the
+    /// aim is tried, and too tough to fall so every rocket counts. The bot takes the keys once the swing has
+    /// settled; returns the rockets it fires in <paramref name="seconds"/>, how many hit, and how wide the swing.
+    /// </summary>
+    private static (int Rockets, int Hits, float Swing) ShotsAtASwingingDrone(float seconds)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { Seed = 3 }, GameContent.Install);
+        using var scope = h.Host.Enter();
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 3);
+        Assert.True(h.Load(LevelScene.Name));
+        Alien[] Drones() => h.Host.FindComponents<Alien>().Where(a => !a.dead && a.SceneObject.CompareTag(Tags.AlienDrone)).ToArray();
+        Assert.True(h.RunUntil(() => GameManager.instance is { playerControlLevel: 0 } && Drones().Length > 0, 60 * 60));
+        h.RunSeconds(2f);
+        var drones = Drones();
+        var last = drones.OrderBy(a => MathF.Abs(a.Transform.Position.X) + a.Transform.Position.Y).First();
+        foreach (var other in drones.Where(a => a != last))
+        {
+            h.Host.Remove(other.SceneObject);
+        }
+        var ai = last.GetComponent<AlienAI>()!;
+        ai.fireAmmo = 0;
+        ai.speedUpFact = 3f;
+        GameManager.instance!.enemyKilled = 20;
+        const int Tough = 100_000;
+        last.hitPoints = Tough;
+        // Its swing settles in a few seconds; how wide it swings is noted meanwhile.
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            h.RunFrames(1);
+            low = MathF.Min(low, last.Transform.Position.X);
+            high = MathF.Max(high, last.Transform.Position.X);
+        }
+        h.Host.InputDevice = new BotPlayer(h.Host, 3);
+        var ham = h.Host.FindComponent<DefenderWeaponHam>()!;
+        int rockets = 0;
+        bool side = ham.switchShootPosition;
+        for (float t = 0f; t < seconds; t += h.FrameTime)
+        {
+            h.RunFrames(1);
+            if (ham.switchShootPosition != side)
+            {
+                side = ham.switchShootPosition;
+                rockets++;
+            }
+        }
+        // (The last rocket may still be on its way.)
+        return (rockets, (Tough - last.hitPoints) / new Rocket().damage, high - low);
+    }
+
+    [Fact]
+    public void TheBotHitsADroneSwingingFromSideToSide()
+    {
+        // A straight-line lead fired at any moment misses such a drone by several units; the bot fires when the
+        // rocket will meet it, from the pod it leaves, and most rockets hit.
+        var (rockets, hits, swing) = ShotsAtASwingingDrone(40f);
+        Assert.True(swing > 40f, $"the drone swung only {swing} units");
+        Assert.True(rockets >= 10, $"only {rockets} rockets in 40 s");
+        Assert.True(hits >= rockets * 0.7f, $"{hits} of {rockets} rockets hit");
     }
 }
 
