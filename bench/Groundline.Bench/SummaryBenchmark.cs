@@ -153,9 +153,8 @@ public static class SummaryBenchmark
     {
         const string aliens = "Cost per alien (bench -- swarm)";
         string goal = $"flat to 1,000 (at most {FlatGoal:0.00}x the smallest's), under {FrameMsGoal:0} ms";
-        // The thread's CPU time where the system gives it: on a busy machine the wall clock also counts the waits.
-        string perAlien = run.Ok && run.Sizes("swarm", "cpu_us_per_alien").Count >= 2 ? "cpu_us_per_alien" : "us_per_alien";
-        var row = Scaling(aliens, run, goal, "swarm", perAlien, "alien", "aliens", null);
+        // From the median frame: the thread's CPU time comes in 10 ms ticks, too coarse for the smallest size's 40 ms.
+        var row = Scaling(aliens, run, goal, "swarm", "us_per_alien", "alien", "aliens", null);
         // The work counted beside the time: what the pose sync looked at, per alien and frame.
         var sizes = run.Ok ? run.Sizes("swarm", "pose_checks_per_alien") : [];
         if (row.Met != null && sizes.Count >= 2)
@@ -203,9 +202,8 @@ public static class SummaryBenchmark
         {
             return new Row(figure, $"not measured: {prefix}.{large}.frame_ms was not printed", goal, null);
         }
-        string cpu = perItem.StartsWith("cpu_", StringComparison.Ordinal) ? " of CPU" : "";
         string text = string.Create(CultureInfo.InvariantCulture,
-            $"{small:#,0} -> {large:#,0} {items}: {a:0.00} -> {b:0.00} us{cpu} a{(item[0] is 'a' or 'e' or 'i' or 'o' or 'u' ? "n" : "")} {item} ({b / a:0.00}x); {frame:0.00} ms a frame at {large:#,0}");
+            $"{small:#,0} -> {large:#,0} {items}: {a:0.00} -> {b:0.00} us a{(item[0] is 'a' or 'e' or 'i' or 'o' or 'u' ? "n" : "")} {item} ({b / a:0.00}x); {frame:0.00} ms a frame at {large:#,0}");
         bool met = b <= FlatGoal * a && frame < FrameMsGoal;
         if (bytesPerItem != null)
         {

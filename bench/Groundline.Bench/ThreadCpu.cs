@@ -5,7 +5,7 @@ namespace Groundline.Bench;
 /// <summary>
 /// The CPU time the calling thread has had (Linux: /proc/thread-self/stat, in the kernel's 10 ms ticks). Over a run
 /// of seconds it tells what the work cost the core, without the time the thread waited while the machine's other
-/// work ran; elsewhere it is NaN.
+/// work ran (over a run of tens of ms its ticks are too coarse); elsewhere it is NaN.
 /// </summary>
 public static class ThreadCpu
 {

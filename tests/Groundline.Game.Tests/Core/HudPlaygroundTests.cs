@@ -41,6 +41,30 @@ public class HudPlaygroundTests
         Assert.Equal(0, h.Host.Log.CountErrors());
     }
 
+    /// <summary>
+    /// Game over clears the screen's own texts, whatever was up when it came: the round's end comes with the
+    /// level's bonus up, and the key can end the game while the level's intro is up. The routines that would have
+    /// hidden them are stopped by the game over.
+    /// </summary>
+    [Theory]
+    [InlineData("the round's end", -1f)]
+    [InlineData("the key during the intro", 1f)]
+    public void GameOverLeavesNoTextOfTheRoundUnderItsMessage(string when, float keyAt)
+    {
+        using var h = new HeadlessHost(new HeadlessOptions { FrameTime = 1f / 30f }, GameContent.Install);
+        Assert.True(h.Load(HudPlayground.Name));
+        var m = GameManager.instance!;
+        if (keyAt >= 0f)
+        {
+            h.RunSeconds(keyAt);
+            Assert.True(m.textLevelIntro is { ActiveSelf: true });
+            h.Script.TapAt(h.Frame + 1, HudPlaygroundDirector.GameOverKey);
+        }
+        Assert.True(h.RunUntil(() => m.textGameOver is { ActiveSelf: true }, 45 * 30), when);
+        var up = new[] { m.textLevelIntro, m.textLevelLocation, m.textReadyDefender }.Where(t => t is { ActiveInHierarchy: true }).Select(t => t!.Name);
+        Assert.Empty(up);
+    }
+
     /// <summary>What each of the playground's keys does once the craft is in play, in the order the test presses them.</summary>
     private static readonly (KeyCode Key, Action<GameManager, Defender> Effect)[] HudKeyEffects =
     {

@@ -253,6 +253,10 @@ public sealed class HudPlaygroundDirector : Component
         stage = "game over";
         m.panelVirtualJoypad?.SetActive(false);
         m.panelHudOne?.SetActive(false);
+        // The round's routines that would have hidden their texts (the intro, the bonus) were stopped for this.
+        m.textLevelIntro?.SetActive(false);
+        m.textLevelLocation?.SetActive(false);
+        m.textReadyDefender?.SetActive(false);
         yield return Wait.Seconds(2f);
         StartRoutine(m.FadeOutRaw());
         m.textGameOver?.SetActive(true);

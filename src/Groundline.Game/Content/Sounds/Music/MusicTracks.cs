@@ -108,13 +108,7 @@ public static class MusicTracks
             return;
         }
         // A thread of its own: the pool may be busy (a test run fills it) and the title must not wait behind it.
-        // It mixes and masters at low priority too, as its helpers render: nothing in a frame waits for a track.
-        var thread = new Thread(() =>
-        {
-            LowPriorityWork.LowerThisThread();
-            Render(composed);
-        })
-        { IsBackground = true, Name = "Music" };
+        var thread = new Thread(() => Render(composed)) { IsBackground = true, Name = "Music" };
         thread.Start();
     }
 
