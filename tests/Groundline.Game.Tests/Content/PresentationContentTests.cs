@@ -56,38 +56,11 @@ public class PresentationContentTests
     public void EveryEffectComesBackFromItsPoolWithoutAllocating(string name)
     {
         using var h = Host();
-        SceneObject Cycle()
-        {
-            var copy = Copy(h, name);
-            h.RunFrames(30);
-            h.Host.Remove(copy);
-            h.RunFrames(1);
-            return copy;
-        }
-        // Two lives first: whatever the process makes once, on the first reuse of any copy, is made there.
-        var first = Cycle();
-        Assert.Same(first, Cycle());
+        var (first, again, bytes) = PooledCopies.Reuse(h, at => Copy(h, name, at), 30, new Vector3(3f, 1f, 0f));
 
-        SceneObject second = null!;
-        long bytes = 0;
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            // A collection set off by tests on other threads counts unused kilobytes as allocated: take it again.
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            second = Copy(h, name, new Vector3(3f, 1f, 0f));
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-            {
-                break;
-            }
-            h.Host.Remove(second);
-            h.RunFrames(1);
-        }
-
-        Assert.Same(first, second);
+        Assert.Same(first, again);
         Assert.Equal(0, bytes);
-        Assert.Equal(new Vector3(3f, 1f, 0f), second.Transform.Position);
+        Assert.Equal(new Vector3(3f, 1f, 0f), again.Transform.Position);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Groundline.Game.Content;
 using Groundline.Game.Content.Templates;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
+using Groundline.Game.Tests.Content;
 
 namespace Groundline.Game.Tests.Destroyer;
 
@@ -40,36 +41,10 @@ public class DestroyerContentTests
     {
         using var h = new HeadlessHost(new HeadlessOptions { FrameTime = Clock.FixedStep }, GameContent.Install);
         var template = h.Host.Assets.Load(name)!;
-        SceneObject Cycle()
-        {
-            var copy = h.Host.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-            h.RunFrames(5);
-            h.Host.Remove(copy);
-            h.RunFrames(1);
-            return copy;
-        }
-        // Two lives first: whatever the process makes once, on the first reuse of any copy, is made there.
-        var first = Cycle();
-        Assert.Same(first, Cycle());
+        var (first, again, bytes) = PooledCopies.Reuse(
+            h, at => h.Host.Instantiate(template, at, Quaternion.Identity), 5, new Vector3(4f, 2f, 0f));
 
-        SceneObject second = null!;
-        long bytes = 0;
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            // A collection set off by tests on other threads counts unused kilobytes as allocated: take it again.
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            second = h.Host.Instantiate(template, new Vector3(4f, 2f, 0f), Quaternion.Identity);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-            {
-                break;
-            }
-            h.Host.Remove(second);
-            h.RunFrames(1);
-        }
-
-        Assert.Same(first, second);
+        Assert.Same(first, again);
         Assert.Equal(0, bytes);
     }
 
