@@ -82,7 +82,6 @@ public static class LevelBenchmark
                 Thread.Sleep(5);
             }
             listener.Recording = true;
-            if (Environment.GetEnvironmentVariable("BUILDDBG") != null) Console.Error.WriteLine("MEASURE START " + host.Clock.FrameCount);
             // Aether's own step is counted apart: what it allocates there is the physics library's, not the game's.
             host.Physics.CountAetherBytes = true;
             double aetherBytes = 0;

@@ -243,13 +243,6 @@ public static class DesktopApp
         Config.fullscreenMode = display.FullScreen;
     }
 
-    /// <summary>The full-screen binding (F11 unless rebound, and the pad's button if one is bound) went down this frame.</summary>
-    private static bool FullScreenKey(GameHost host)
-    {
-        using var scope = host.Enter();
-        return Bindings.WentDown(GameAction.FullScreen);
-    }
-
     /// <summary>Writes every clip into the folder, made if missing: 2 for a path that is not a folder, 1 for one that cannot be made or written.</summary>
     internal static int ExportAudio(string folder, TextWriter output, TextWriter error)
     {
@@ -466,7 +459,7 @@ public static class DesktopApp
             last = now;
             log?.Begin();
             host.RunFrame(session.FrameTime(options.FixedDt ?? (i == 0 ? 1f / 60f : real)));
-            if (input.FullScreenAsked || FullScreenKey(host))
+            if (input.FullScreenAsked || Bindings.WentDown(GameAction.FullScreen))
             {
                 ToggleFullScreen(host, display);
             }

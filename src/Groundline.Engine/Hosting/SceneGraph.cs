@@ -403,7 +403,6 @@ internal sealed class SceneGraph
             obj.Transform.DetachSilently();
         }
         MarkRemoved(obj);
-        obj.Pool?.Return(obj);
     }
 
     private void MarkRemoved(SceneObject obj)
@@ -432,10 +431,10 @@ internal sealed class SceneGraph
         foreach (var child in obj.Transform.Children)
         {
             MarkRemoved(child.SceneObject);
-            // A pooled copy removed with what held it is still its child and cannot be taken back: its pool lets
-            // it go, or would keep it for ever.
-            child.SceneObject.Pool?.Return(child.SceneObject);
         }
+        // Every removed copy goes back to its pool, also one removed with what held it: still that object's child, it
+        // cannot be taken back, so its pool lets it go (or would keep it for ever).
+        obj.Pool?.Return(obj);
     }
 
     /// <summary>Drops everything that does not survive scene loads.</summary>

@@ -108,9 +108,9 @@ public sealed partial class BotPlayer
     /// craft does not swing between two places of the same worth. Returns the keys to hold this step, whether the
     /// craft stands in danger where it is, and whether it is dodging.
     /// </summary>
-    private (float Move, bool Brake, bool Threatened, bool Dodging) Steer(Vector2 at, float vx, float goal, float leftEnd, float rightEnd)
+    private (float Move, bool Brake, bool Threatened, bool Dodging) Steer(Defender defender, Vector2 at, float vx, float goal, float leftEnd, float rightEnd)
     {
-        SeeCraft(vx);
+        SeeCraft(defender, vx);
         bolts.Clear();
         foreach (var b in seen)
         {
@@ -177,14 +177,13 @@ public sealed partial class BotPlayer
     /// Takes in how the craft is: its speed, how far the steering has travelled (a key's push builds up over a
     /// third of a second and dies away as slowly), its top speed and the picture it shows.
     /// </summary>
-    private void SeeCraft(float vx)
+    private void SeeCraft(Defender defender, float vx)
     {
         startSpeed = vx;
         startAxis = host.Input.GetAxis("Horizontal");
         axisRate = host.Input.Map.Axis("Horizontal")?.Sensitivity ?? 3f;
-        var defender = host.FindComponent<Defender>();
-        topSpeed = defender?.GetComponent<DefenderControls>()?.maxSpeed ?? 7f;
-        var info = defender?.GetComponent<Animator>()?.GetCurrentStateInfo() ?? default;
+        topSpeed = defender.GetComponent<DefenderControls>()?.maxSpeed ?? 7f;
+        var info = defender.GetComponent<Animator>()?.GetCurrentStateInfo() ?? default;
         startTurnLeft = 0f;
         startSide = MathF.Sign(vx);
         switch (info.Name)

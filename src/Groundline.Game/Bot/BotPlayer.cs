@@ -146,7 +146,7 @@ public sealed partial class BotPlayer : IInputDevice
             // Menus, texts and rides between lives: a press of Submit now and then moves them on.
             Intent = "waiting";
             charge = 0;
-            if (now >= nextSubmit && host.FindComponent<Defender>() == null)
+            if (now >= nextSubmit && defender == null)
             {
                 nextSubmit = now + 1.5;
                 wanted.Add(Key(input, "Submit", KeyCode.Return));
@@ -239,7 +239,7 @@ public sealed partial class BotPlayer : IInputDevice
         float goal = pickup ?? (aim + targetOffset) ?? lastAim ?? (personSight ? middle + patrol : at.X);
 
         // Where to go, weighed against everything falling, lying or standing in the way.
-        var (move, brake, threatened, dodging) = Steer(at, vx, goal, leftEnd, rightEnd);
+        var (move, brake, threatened, dodging) = Steer(defender, at, vx, goal, leftEnd, rightEnd);
         bool pick = false;
         if (pickup != null && !threatened && MathF.Abs(pickup.Value - at.X) < PickReach)
         {

@@ -25,7 +25,7 @@ public sealed class SceneLevel : Component
     public const string LevelKey = "ilevel";
 
     public const float lowerHeight = -45f;
-    public const float upperHeight = -35f;
+    public const float upperHeight = GroundStrip.TopY;
 
     /// <summary>Seconds the first wave has before the Destroyer raids.</summary>
     public const float FirstWaveTime = 60f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Combat;
+using Groundline.Game.Project;
 
 namespace Groundline.Game.Pickups;
 
@@ -44,6 +45,7 @@ public sealed class ForceShield : Component, IHittable
     protected override void OnCreate()
     {
         sfx = GetComponent<AudioSource>();
+        box = GetComponent<BoxCollider2D>();
         lifespan = duration;
         endSpawn = false;
         Transform.LocalScale = new Vector3(StartScale, StartScale, FullScale);
@@ -97,13 +99,16 @@ public sealed class ForceShield : Component, IHittable
 
     private readonly List<Collider2D> overFoot = new();
 
+    /// <summary>The shield's own box, looked up once: its foot is measured every frame it rises.</summary>
+    private BoxCollider2D? box;
+
     /// <summary>Whether anything of the live craft is within <see cref="FootClearance"/> above the shield's foot.</summary>
     private bool CraftOnFoot(float scaleX)
     {
         var foot = Transform.Position;
-        float width = (GetComponent<BoxCollider2D>()?.Size.X ?? 0f) * scaleX;
+        float width = (box?.Size.X ?? 0f) * scaleX;
         var centre = new Vector2(foot.X, foot.Y + FootClearance / 2f);
-        bool on = Physics2D.OverlapBox(centre, new Vector2(width, FootClearance), overFoot, LayerMask.GetMask("Player")) > 0;
+        bool on = Physics2D.OverlapBox(centre, new Vector2(width, FootClearance), overFoot, 1 << Layers.Player) > 0;
         overFoot.Clear();
         return on;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Content.Art;
+using Groundline.Game.Level;
 using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Content.Templates;
@@ -22,7 +23,7 @@ public static class BackgroundTemplates
     public const float CameraReachX = 40f;
 
     /// <summary>The ground strip's top edge, world y.</summary>
-    public const float GroundTop = -35f;
+    public const float GroundTop = GroundStrip.TopY;
 
     /// <summary>Half the width every layer covers: the view's half width on a 21:9 screen (89) plus the camera's reach, with room to spare.</summary>
     public const float LayerHalfWidth = 140f;
