@@ -51,36 +51,10 @@ public static class Drums
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void Mix(Span<float> left, Span<float> right, Song song, int loopFrames)
-    {
-        var kit = Kit.Value;
-        foreach (var hit in song.Hits)
-        {
-            var sound = kit[(int)hit.Drum];
-            float angle = (Pans[(int)hit.Drum] + 1f) * MathF.PI / 4f;
-            float gl = MathF.Cos(angle) * song.DrumVolume * hit.Velocity, gr = MathF.Sin(angle) * song.DrumVolume * hit.Velocity;
-            int start = Sequencer.FrameOf(hit.Beat, song.Tempo);
-            for (int n = 0; n < sound.Length; n++)
-            {
-                int at = start + n;
-                if (at >= left.Length)
-                {
-                    if (!song.Loop)
-                    {
-                        break;
-                    }
-                    at %= left.Length;
-                }
-                left[at] += sound[n] * gl;
-                right[at] += sound[n] * gr;
-            }
-        }
-    }
-
     /// <summary>
-    /// What <see cref="Mix"/> adds to the song's frames from <paramref name="from"/> on, added to the stretch of the
-    /// buses that holds them: the same samples, each frame's hits in the same order.
+    /// The drum hits on the song's frames from <paramref name="from"/> on, added to the stretch of the buses that
+    /// holds them (the whole song when that stretch is all of it): each frame's hits in the song's order, so a song
+    /// written a stretch at a time is the song rendered whole.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void MixStretch(Span<float> left, Span<float> right, int from, int frames, Song song)

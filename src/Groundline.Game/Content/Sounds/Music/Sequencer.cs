@@ -117,7 +117,6 @@ public static class Sequencer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ReadOnlyMemory<short> RenderPcm16(Song song)
     {
-        int loopFrames = FrameOf(song.Beats, song.Tempo);
         int frames = FramesOf(song);
         // The left bus becomes the PCM in place (see Master); the others go when the render ends.
         var left = new MixBuffer(frames);
@@ -152,7 +151,7 @@ public static class Sequencer
                 }
             }
         });
-        Drums.Mix(left.Span, right.Span, song, loopFrames);
+        Drums.MixStretch(left.Span, right.Span, 0, frames, song);
         double power = Effects(left.Span, right.Span, echoBus.Span, roomBus.Span, FrameOf(song.EchoBeats, song.Tempo), song.EchoFeedback, song.Loop);
         return Master(left, right, power, song.Loudness);
     }
