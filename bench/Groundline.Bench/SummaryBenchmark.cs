@@ -153,7 +153,7 @@ public static class SummaryBenchmark
     {
         const string aliens = "Cost per alien (bench -- swarm)";
         string goal = $"flat to 1,000 (at most {FlatGoal:0.00}x the smallest's), under {FrameMsGoal:0} ms";
-        // From the median frame: the thread's CPU time comes in 10 ms ticks, too coarse for the smallest size's 40 ms.
+        // From the median frame, which one busy moment of the machine does not move.
         var row = Scaling(aliens, run, goal, "swarm", "us_per_alien", "alien", "aliens", null);
         // The work counted beside the time: what the pose sync looked at, per alien and frame.
         var sizes = run.Ok ? run.Sizes("swarm", "pose_checks_per_alien") : [];

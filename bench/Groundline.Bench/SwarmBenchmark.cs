@@ -73,14 +73,15 @@ public static class SwarmBenchmark
         var watch = new Stopwatch();
         long checks = h.Host.Physics.PosesChecked;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        double cpu = ThreadCpu.Ms();
+        var cpuBefore = ThreadClock.Read();
         for (int i = 0; i < Frames; i++)
         {
             watch.Restart();
             h.Host.RunFrame(h.FrameTime);
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
-        cpu = ThreadCpu.Ms() - cpu;
+        var cpuAfter = ThreadClock.Read();
+        double cpu = cpuBefore is { } b && cpuAfter is { } a ? (a.RunNs - b.RunNs) / 1e6 : double.NaN;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         checks = h.Host.Physics.PosesChecked - checks;
         Array.Sort(times);
