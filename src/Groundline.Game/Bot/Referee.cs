@@ -7,6 +7,7 @@ using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
 using Groundline.Game.Level;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Bot;
 
@@ -507,7 +508,7 @@ public sealed class Referee : Component
     /// <summary>How far the weapon gauge may be from the weapon's own value, as a share of the full bar.</summary>
     public const float HudGaugeSlack = 0.01f;
 
-    private readonly double[] hudWrongSince = { double.NaN, double.NaN, double.NaN, double.NaN, double.NaN };
+    private readonly double[] hudWrongSince = { double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN };
 
     private void CheckHud(GameManager gm, double now)
     {
@@ -534,6 +535,8 @@ public sealed class Referee : Component
             hudWrongSince[3] = double.NaN;
         }
 
+        CheckDestroyerBars(gm, now);
+
         // Hit points and spare craft show while a craft is in play; between craft they wait for the next.
         var d = gm.player?.GetComponent<Defender>();
         if (d == null || d.dead || gm.playerDestroyed || gm.player is not { InScene: true })
@@ -556,6 +559,62 @@ public sealed class Referee : Component
     {
         GameManager.LevelPaths.TextHam, GameManager.LevelPaths.TextCannon, GameManager.LevelPaths.TextPF, GameManager.LevelPaths.TextIBeam,
     };
+
+    /// <summary>How far a bar of the Destroyer's may be from its segment's share of hit points, in canvas units.</summary>
+    public const float HudBarSlack = 0.5f;
+
+    private readonly float[] barsBefore = { float.NaN, float.NaN, float.NaN };
+
+    /// <summary>
+    /// While the fighting Destroyer's hull lives its three bars show, each as long as its segment's share of hit
+    /// points left; at no other time do they show.
+    /// </summary>
+    private void CheckDestroyerBars(GameManager gm, double now)
+    {
+        if (gm.panelHudOne?.GetComponent<DestroyerStatus>() is not { panel: { } panel } status)
+        {
+            hudWrongSince[5] = double.NaN;
+            return;
+        }
+        var body = scene?.alienDestroyer is { InScene: true } craft ? craft.GetComponent<AlienDestroyer>() : null;
+        bool fighting = body is { terminated: false, hull.dead: false };
+        bool same = panel.ActiveSelf == fighting;
+        string seen = fighting ? "the Destroyer's bars are hidden during its fight" : "the Destroyer's bars show with no fight on";
+        if (same && fighting)
+        {
+            AlienDestroyerSegment?[] segments = { body!.sideLeft, body.hull, body.sideRight };
+            RectTransform?[] fills = { status.leftFill, status.hullFill, status.rightFill };
+            for (int i = 0; i < 3 && same; i++)
+            {
+                float width = i == 1 ? status.hullWidth : status.wingWidth;
+                float want = width * SegmentShare(segments[i]);
+                float shown = fills[i]?.SizeDelta.X ?? want;
+                // The bars are drawn in the frame's own step, which may come before the frame's hits land.
+                same = MathF.Abs(shown - want) <= HudBarSlack || MathF.Abs(shown - barsBefore[i]) <= HudBarSlack;
+                if (!same)
+                {
+                    seen = string.Create(CultureInfo.InvariantCulture, $"the Destroyer's bar {i} is {shown:0.0} long, its segment's hit points make it {want:0.0}");
+                }
+                barsBefore[i] = want;
+            }
+        }
+        else
+        {
+            Array.Fill(barsBefore, float.NaN);
+        }
+        HudMatch(5, same, now, seen);
+    }
+
+    /// <summary>A segment's share of its full hit points left, 0 to 1; a phone halves them on the segment's first frame.</summary>
+    private float SegmentShare(AlienDestroyerSegment? segment)
+    {
+        if (segment == null || segment.dead)
+        {
+            return 0f;
+        }
+        int full = Host.IsMobile ? segment.hp / 2 : segment.hp;
+        return full <= 0 ? 0f : Math.Clamp(segment.hitPoints / (float)full, 0f, 1f);
+    }
 
     private int gaugeHeld = -1;
     private float gaugeBefore;

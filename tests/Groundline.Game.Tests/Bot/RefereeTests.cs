@@ -10,6 +10,7 @@ using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
 using Groundline.Game.Level;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Tests.Bot;
 
@@ -195,6 +196,15 @@ public class RefereeTests
             gm.playerWeaponSystems = null;
             gm.playerWeaponHam!.SetActive(false);
             gm.playerWeaponCannon!.SetActive(true);
+            r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
+        }),
+        ["a Destroyer bar that stops following its segment"] = new(RefereeRule.HudDisagrees, r =>
+        {
+            var destroyer = r.Destroyer();
+            r.H.Host.FindComponent<SceneLevel>()!.alienDestroyer = destroyer;
+            r.H.RunFrames(2);
+            r.Gm.panelHudOne!.GetComponent<DestroyerStatus>()!.Enabled = false;
+            destroyer.GetComponent<AlienDestroyer>()!.hull!.hitPoints -= 100;
             r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
         }),
         ["a step that drops the craft's steering"] = new(RefereeRule.SteeringLost, r =>
