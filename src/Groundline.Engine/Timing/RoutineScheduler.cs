@@ -297,6 +297,9 @@ public sealed class RoutineScheduler
                 Advance(w);
             }
         }
+        // Nothing can wait on an ended run, so the list goes back to the record for its next run.
+        waiters.Clear();
+        r.Waiters = waiters;
     }
 
     private void Compact()
