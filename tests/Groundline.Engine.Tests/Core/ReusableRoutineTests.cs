@@ -107,6 +107,8 @@ public class ReusableRoutineTests
                 h.RunFrames(2);
             }
         }
+        // Two full rounds first: the records, lists and iterators settle at what the rounds need at once.
+        Round();
         Round();
         Assert.Equal(0, Allocations.Of(() => h.RunFrames(100)));
         r.Ticks = 0;
