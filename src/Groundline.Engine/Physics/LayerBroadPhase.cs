@@ -131,6 +131,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
             callback(low, high);
             triggers.HandedOn();
         }
+        Triggers?.PairsUpdated();
     }
 
     private bool QueryCallback(int proxyId)
