@@ -197,6 +197,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
             callback(low, high);
             triggers.HandedOn();
         }
+        Triggers?.PairsUpdated();
     }
 
     private bool QueryCallback(int leaf)

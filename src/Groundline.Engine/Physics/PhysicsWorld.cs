@@ -51,6 +51,7 @@ public sealed class PhysicsWorld
         Binding = new BodyBinding(this);
         Contacts = new ContactTracker(this);
         Triggers = new TriggerContacts(this);
+        Impacts = new ImpactCheck(this);
         BroadPhase.Triggers = Triggers;
         Aether.ContactManager.BeginContact = Contacts.OnBeginContact;
         Aether.ContactManager.EndContact = Contacts.OnEndContact;
@@ -65,10 +66,12 @@ public sealed class PhysicsWorld
     internal BodyBinding Binding { get; }
     internal ContactTracker Contacts { get; }
     internal TriggerContacts Triggers { get; }
+    internal ImpactCheck Impacts { get; }
 
     /// <summary>
-    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> (as always in play) or by Aether's
-    /// own contact manager; the tests compare the two. Set only while the world is empty.
+    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> and the impact pass is spared
+    /// where it finds nothing (<see cref="ImpactCheck"/>), as always in play, or Aether does all of it itself; the
+    /// tests compare the two. Set only while the world is empty.
     /// </summary>
     internal bool TriggersOutsideAether
     {
@@ -172,6 +175,7 @@ public sealed class PhysicsWorld
         Sync.SyncTransforms();
         Sync.ApplyGravity(dt);
         Triggers.BeginStep();
+        Impacts.BeginStep();
         if (CountAetherBytes)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -183,6 +187,7 @@ public sealed class PhysicsWorld
             Aether.Step(dt);
         }
         Triggers.EndStep();
+        Impacts.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())

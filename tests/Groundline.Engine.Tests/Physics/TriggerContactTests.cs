@@ -44,7 +44,7 @@ public class TriggerContactTests
     /// back, layers changed, shapes resized, and a body holding a trigger on a child of its own. Run with Aether's
     /// contact manager doing the triggers, or beside it.
     /// </summary>
-    private static (List<string> Journal, List<Vector2> Poses, int Outside) Crowd(bool outside, int seed)
+    private static (List<string> Journal, List<Vector2> Poses, int Outside, long Spared, long Run) Crowd(bool outside, int seed)
     {
         using var s = new PhysicsScene();
         s.World.TriggersOutsideAether = outside;
@@ -142,7 +142,7 @@ public class TriggerContactTests
             }
         }
         var poses = objects.Select(o => o.Position2()).ToList();
-        return (journal, poses, s.World.Triggers.Count);
+        return (journal, poses, s.World.Triggers.Count, s.World.Impacts.Spared, s.World.Impacts.Run);
     }
 
     [Theory]
@@ -158,6 +158,9 @@ public class TriggerContactTests
         Assert.True(inside.Journal.Count(l => l.Contains("collision-enter")) > 100);
         Assert.Equal(0, inside.Outside);
         Assert.True(beside.Outside > 0);
+        // Steps whose impact pass was spared, and steps with an impact, which Aether's pass took.
+        Assert.True(beside.Spared > 50, $"spared {beside.Spared}");
+        Assert.True(beside.Run > 20, $"run {beside.Run}");
         Assert.Equal(inside.Journal.Count, beside.Journal.Count);
         for (int i = 0; i < inside.Journal.Count; i++)
         {
