@@ -16,6 +16,7 @@ namespace Groundline.Engine;
 /// throw away those the layers keep apart: two thousand shells flying side by side made tens of thousands of
 /// shell-to-shell pairs a step, so the cost of a shell grew with the number of shells. The pairs handed on, and
 /// their order, are the ones Aether's contact manager would have kept, so the simulation is the same to the bit.
+/// Pairs with a trigger in them go to <see cref="TriggerContacts"/> instead, which runs them beside Aether's.
 /// </summary>
 internal sealed class LayerBroadPhase : IBroadPhase
 {
