@@ -6,6 +6,7 @@ using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
 using Groundline.Game.Settings;
+using Groundline.Game.Tests.Level;
 
 namespace Groundline.Game.Tests.Bot;
 
@@ -42,6 +43,25 @@ public class AttractModeTests
             Assert.Equal(hiScore, GameManager.instance!.tacticalPointsHiScoreGame);
             Assert.Equal(0, GameManager.instance.tacticalPoints);
         }
+    }
+
+    /// <summary>A player reading the options or the credits is using the title: the demo waits until the menu is back.</summary>
+    [Theory]
+    [InlineData("ButtonOptions", "Options/" + OptionsPanel.DesktopName + "/ButtonBack", false)]
+    [InlineData("ButtonOptions", "Options/" + OptionsPanel.MobileName + "/ButtonBack", true)]
+    [InlineData("ButtonCredits", "PanelCredits/ButtonBack", false)]
+    public void TheDemoDoesNotStartWhileAPanelIsOpenOverTheTitle(string opens, string back, bool mobile)
+    {
+        using var game = new GameRig(mobile).ToTitle();
+        game.Click(game.Find("PanelMainMenu/Frame/" + opens));
+        Assert.True(game.Find(back).ActiveInHierarchy);
+        game.H.RunSeconds(45f);
+        Assert.Equal(GameContent.TitleScene, game.H.Host.SceneName);
+        Assert.False(AttractMode.Playing(game.H.Host));
+
+        game.Click(game.Find(back));
+        Assert.True(game.Find("PanelMainMenu").ActiveInHierarchy);
+        Assert.True(game.H.RunUntil(() => AttractMode.Playing(game.H.Host), 60 * 32));
     }
 
     [Fact]
