@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Aliens;
+using Groundline.Game.Bot;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
@@ -141,8 +142,9 @@ public sealed class SceneLevel : Component
 
         // A pad's start button pauses too, so a player with only a pad in hand can reach the menu.
         bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(Bindings.Pad(GameAction.Pause)) || VirtualJoybuttons.buttonMenu;
-        // The script and the autopilot must finish what they drive, so only the player's own time can be paused.
-        if (menuPressed && gm.playerControlLevel == 0 && Time.TimeScale != 0f)
+        // The script and the autopilot must finish what they drive, so only the player's own time can be paused;
+        // the demo's bot presses keys a player may have given to pause, and only a person's key ends the demo.
+        if (menuPressed && gm.playerControlLevel == 0 && !AttractMode.Playing(Host) && Time.TimeScale != 0f)
         {
             Time.TimeScale = 0f;
             gm.panelLevelMenu?.SetActive(true);

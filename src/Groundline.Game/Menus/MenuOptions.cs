@@ -56,11 +56,21 @@ public sealed class MenuOptions : MenuOptionsBase
     /// <summary>Dead time before a rebinding takes a key, in seconds.</summary>
     public float rebindPause = 0.1f;
 
+    // The frame whose key ended the last wait: that key was the wait's too.
+    private int waitEndedAt = -1;
+
     // Keys still held from the press that ended a rebinding: the menu's navigation waits until they are let go,
     // or a held W or S would walk the focus on to the next control.
     private readonly List<KeyCode> endingKeys = new();
 
     protected override bool ForThisPlatform => !Host.IsMobile;
+
+    /// <summary>
+    /// True while a key cap waits for its key and in the frame whose key ended the wait: every key is the
+    /// wait's then, and nothing else (the full-screen key among them) may act on it.
+    /// </summary>
+    public static bool TakesEveryKey(GameHost host) =>
+        host.FindComponent<MenuOptions>() is { } options && (options.currentButtonControls != null || options.waitEndedAt == host.Clock.FrameCount);
 
     protected override void ShowSettings()
     {
@@ -295,6 +305,7 @@ public sealed class MenuOptions : MenuOptionsBase
             Time.TimeScale = 0f;
         }
         currentButtonControls = null;
+        waitEndedAt = Host.Clock.FrameCount;
     }
 
     private void WaitForTheEndingKeys()

@@ -64,6 +64,34 @@ public class AttractModeTests
         Assert.True(game.H.RunUntil(() => AttractMode.Playing(game.H.Host), 60 * 32));
     }
 
+    /// <summary>
+    /// The bot steers with the arrows whatever the player bound them to: given to pause and full screen, they
+    /// neither pause the demo nor switch the screen, and a person's key still ends it.
+    /// </summary>
+    [Fact]
+    public void TheDemosKeysDoNotPauseOrSwitchTheScreenThroughThePlayersBindings()
+    {
+        using var game = new GameRig(seed: 3).ToTitle();
+        Bindings.Set(GameAction.Pause, false, KeyCode.LeftArrow);
+        Bindings.Set(GameAction.FullScreen, false, KeyCode.RightArrow);
+        Assert.True(game.H.RunUntil(() => AttractMode.Playing(game.H.Host) && game.H.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        int left = 0, right = 0;
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            game.H.RunFrames(1);
+            left += Input.GetKeyDown(KeyCode.LeftArrow) ? 1 : 0;
+            right += Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
+            Assert.False(Bindings.FullScreenAsked(altEnter: false), $"frame {frame}");
+            Assert.False(game.Gm.panelLevelMenu!.ActiveSelf, $"frame {frame}");
+        }
+        Assert.True(left > 0 && right > 0, $"the bot pressed left {left} and right {right} times");
+        Assert.True(AttractMode.Playing(game.H.Host));
+
+        game.Tap(KeyCode.Space);
+        game.H.RunSeconds(1f);
+        Assert.Equal(GameContent.TitleScene, game.H.Host.SceneName);
+    }
+
     [Fact]
     public void TheDemosGameOverAndAProgramClosedDuringTheDemoRecordNoHighScore()
     {
