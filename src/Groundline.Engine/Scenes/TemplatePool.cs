@@ -91,10 +91,16 @@ internal sealed class TemplatePool
         {
             return;
         }
+        if (root.Transform.Parent is { } holder && holder.SceneObject.IsRemoved)
+        {
+            // Removed with what held it (a fire on a wreck): it leaves the holder once the frame ends (the
+            // holder's children are being walked now) and is kept like any other.
+            returned.Add(copy);
+            return;
+        }
         if (!copy.CanRestore())
         {
-            copies.Remove(root);
-            root.Pool = null;
+            LetGo(copy);
             return;
         }
         returned.Add(copy);
@@ -104,9 +110,24 @@ internal sealed class TemplatePool
     {
         foreach (var copy in returned)
         {
+            if (copy.Root.Transform.Parent is { } holder && holder.SceneObject.IsRemoved)
+            {
+                copy.Root.Transform.DetachSilently();
+                if (!copy.CanRestore())
+                {
+                    LetGo(copy);
+                    continue;
+                }
+            }
             free.Push(copy);
         }
         returned.Clear();
+    }
+
+    private void LetGo(PooledCopy copy)
+    {
+        copies.Remove(copy.Root);
+        copy.Root.Pool = null;
     }
 }
 

@@ -33,6 +33,9 @@ public sealed class GameTools : Component
 
     public RoutineHandle? chargeHueCoroutine;
 
+    // The particle systems of the fire being placed, gathered without a new list per fire.
+    private readonly List<ParticleSystem> particleScratch = new();
+
     public Template? explosionSmallPrefab;
     public Template? explosionMediumPrefab;
     public Template? explosionDefenderPrefab;
@@ -84,10 +87,12 @@ public sealed class GameTools : Component
         }
         if (sortOrder >= 1)
         {
-            foreach (var particles in copy.GetComponentsInChildren<ParticleSystem>(includeHidden: true))
+            copy.GetComponentsInChildren(particleScratch, includeHidden: true);
+            foreach (var particles in particleScratch)
             {
                 particles.SortingOrder = sortOrder;
             }
+            particleScratch.Clear();
         }
         if (attach && obj.InScene)
         {

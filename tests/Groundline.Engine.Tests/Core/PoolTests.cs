@@ -210,32 +210,37 @@ public class PoolTests
         Assert.Equal(1, again.GetComponent<Entries>()!.count);
     }
 
-    // An effect stuck to what it burns on is removed with it, still its child, so its pool cannot take it back;
-    // the pool must let it go rather than keep it for ever.
+    // An effect stuck to what it burns on is removed with it, still its child: its pool takes it off the holder
+    // and keeps it (building a new one for every wreck was the fight's steadiest garbage), and the holder goes.
     [Fact]
-    public void ACopyRemovedWithWhatHeldItIsLetGoByItsPool()
+    public void ACopyRemovedWithWhatHeldItComesBackToItsPoolAndLetsTheHolderGo()
     {
         using var h = TestHosts.OneStepPerFrame();
         var template = new Template("Flame", () => new SceneObject("Flame")) { Pooled = true };
-        var copy = RemoveHolderOfACopy(h.Host, template);
+        var (copy, holder) = RemoveHolderOfACopy(h.Host, template);
         h.RunFrames(2);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.False(copy.IsAlive);
-        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+        // The copy is kept for the next fire, and keeps nothing of the wreck it burned on.
+        Assert.False(holder.IsAlive);
+        Assert.Equal(1, h.Host.Pools.FreeCount(template));
+        var again = h.Host.Instantiate(template);
+        Assert.Same(copy.Target, again);
+        Assert.Null(again.Transform.Parent);
+        Assert.True(again.InScene);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference RemoveHolderOfACopy(GameHost host, Template template)
+    private static (WeakReference Copy, WeakReference Holder) RemoveHolderOfACopy(GameHost host, Template template)
     {
         var holder = host.Add(new SceneObject("Holder"));
         var copy = host.Instantiate(template);
         copy.Transform.SetParent(holder.Transform);
         host.Remove(holder);
-        return new WeakReference(copy);
+        return (new WeakReference(copy), new WeakReference(holder));
     }
 
     [Fact]
