@@ -40,7 +40,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
-    /// <summary>Pairs handed to the contact manager so far.</summary>
+    /// <summary>Where pairs with a trigger in them go instead of Aether's contact manager; null hands every pair to Aether.</summary>
+    public TriggerContacts? Triggers { get; set; }
+
+    /// <summary>Pairs handed to the contact manager (or the trigger contacts) so far.</summary>
     public long PairsHandedOn { get; private set; }
 
     public int AddProxy(ref AABB aabb)
@@ -53,6 +56,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
+        Triggers?.ProxyRemoved(proxyId);
         UnbufferMove(proxyId);
         ProxyCount--;
         tree.RemoveProxy(proxyId);
@@ -84,6 +88,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        Triggers?.PairsUpdating();
         pairCount = 0;
         for (int i = 0; i < movedCount; i++)
         {
@@ -109,7 +114,22 @@ internal sealed class LayerBroadPhase : IBroadPhase
                 continue;
             }
             PairsHandedOn++;
-            callback((int)(uint)pair, (int)(pair >> 32));
+            int low = (int)(uint)pair, high = (int)(pair >> 32);
+            if (Triggers is not { } triggers)
+            {
+                callback(low, high);
+                continue;
+            }
+            var proxyLow = tree.GetUserData(low);
+            var proxyHigh = tree.GetUserData(high);
+            if (TriggerContacts.Takes(proxyLow.Fixture, proxyHigh.Fixture))
+            {
+                triggers.AddPair(low, proxyLow, high, proxyHigh);
+                continue;
+            }
+            triggers.HandingOn();
+            callback(low, high);
+            triggers.HandedOn();
         }
     }
 
@@ -129,12 +149,11 @@ internal sealed class LayerBroadPhase : IBroadPhase
     }
 
     /// <summary>Whether the contact manager would keep the pair: fixtures on two bodies whose groups or categories meet.</summary>
-    private static bool Meet(Fixture a, Fixture b)
+    private static bool Meet(Fixture a, Fixture b) => a.Body != b.Body && FiltersMeet(a, b);
+
+    /// <summary>Aether's fixture filter: groups first, then categories both ways.</summary>
+    internal static bool FiltersMeet(Fixture a, Fixture b)
     {
-        if (a.Body == b.Body)
-        {
-            return false;
-        }
         if (a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup)
         {
             return a.CollisionGroup > 0;

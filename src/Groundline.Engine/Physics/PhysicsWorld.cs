@@ -50,6 +50,8 @@ public sealed class PhysicsWorld
         Sync = new TransformSync(this);
         Binding = new BodyBinding(this);
         Contacts = new ContactTracker(this);
+        Triggers = new TriggerContacts(this);
+        BroadPhase.Triggers = Triggers;
         Aether.ContactManager.BeginContact = Contacts.OnBeginContact;
         Aether.ContactManager.EndContact = Contacts.OnEndContact;
     }
@@ -62,6 +64,24 @@ public sealed class PhysicsWorld
     internal TransformSync Sync { get; }
     internal BodyBinding Binding { get; }
     internal ContactTracker Contacts { get; }
+    internal TriggerContacts Triggers { get; }
+
+    /// <summary>
+    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> (as always in play) or by Aether's
+    /// own contact manager; the tests compare the two. Set only while the world is empty.
+    /// </summary>
+    internal bool TriggersOutsideAether
+    {
+        get => BroadPhase.Triggers != null;
+        set
+        {
+            if (Aether.BodyList.Count > 0)
+            {
+                throw new InvalidOperationException("Set before anything joins the physics world.");
+            }
+            BroadPhase.Triggers = value ? Triggers : null;
+        }
+    }
 
     /// <summary>The bodies in the world, in no fixed order; each knows its index.</summary>
     internal List<Rigidbody2D> Bodies { get; } = new();
@@ -151,6 +171,7 @@ public sealed class PhysicsWorld
         }
         Sync.SyncTransforms();
         Sync.ApplyGravity(dt);
+        Triggers.BeginStep();
         if (CountAetherBytes)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -161,6 +182,7 @@ public sealed class PhysicsWorld
         {
             Aether.Step(dt);
         }
+        Triggers.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())
