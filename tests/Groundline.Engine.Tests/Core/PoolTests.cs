@@ -361,4 +361,43 @@ public class PoolTests
             TemplatePools.PrepareCopying(type);
         }
     }
+
+    // A scene readies at its load what it can have out at once (a boss's chain of blasts): in play, that many
+    // copies go out together without one being built, and the drawing has room for their renderers.
+    [Fact]
+    public void AReadiedPoolLetsThatManyCopiesOutAtOnceWithoutBuildingOne()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        int built = 0;
+        var template = new Template("Blast", () =>
+        {
+            built++;
+            var obj = new SceneObject("Blast");
+            obj.AddComponent(new SpriteRenderer());
+            obj.AddChild("Smoke").AddComponent(new SpriteRenderer());
+            return obj;
+        })
+        { Pooled = true };
+        var boss = new Template("Boss", () => new SceneObject("Boss")) { Needs = [new("Blast", 12), new("Unknown", 3)] };
+        h.Host.Assets.Register(template);
+        h.Host.Pools.ReadyFor(boss);
+        h.Host.Pools.ReadyFor(boss);
+        Assert.Equal(12, built);
+        Assert.Equal(12, h.Host.Pools.FreeCount(template));
+
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            copies.Add(h.Host.Instantiate(template));
+        }
+        h.RunFrames(1);
+        Assert.Equal(12, built);
+        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+        Assert.All(copies, c => Assert.True(c.InScene));
+        Assert.Equal(12, copies.Distinct().Count());
+        // The thirteenth at once is built, as any pool grows.
+        h.Host.Instantiate(template);
+        Assert.Equal(13, built);
+        Assert.Throws<ArgumentException>(() => h.Host.Pools.Ready(new Template("Plain", () => new SceneObject("Plain")), 1));
+    }
 }
