@@ -152,6 +152,8 @@ public static class ProjectilesBenchmark
             Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot_in_aether_step", m.AetherBytes / Math.Max(1e-9, m.Copies), "B");
             Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot_outside_aether_step", (m.Bytes - m.AetherBytes) / Math.Max(1e-9, m.Copies), "B");
             Benchmarks.Print($"shells.{count}.shots_per_frame", m.Copies, "shots");
+            // Counted: what the pair search looked at for a shell each frame, which stays flat as the shells crowd.
+            Benchmarks.Print($"shells.{count}.pair_candidates_per_shell", m.Candidates, "candidates");
         }
         foreach (var (type, kb) in sampler.Top(8))
         {
@@ -168,7 +170,7 @@ public static class ProjectilesBenchmark
         return (m.Mean, m.P99, m.Bytes, m.Live, m.Copies);
     }
 
-    private static (double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes) Measure(
+    private static (double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes, double Candidates) Measure(
         int shells, bool shellsOnly, bool aetherBytes)
     {
         shellCount = shells;
@@ -206,9 +208,12 @@ public static class ProjectilesBenchmark
         frames = 0;
         h.Host.Physics.CountAetherBytes = aetherBytes;
         h.Host.Physics.AetherBytes = 0;
+        long candidates = h.Host.Physics.BroadPhase.CandidatesExamined;
         var (mean, p99, bytes, cpu, wait) = FrameMeter.MeasureWithCpu(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        // The count started with the warm-up's frames as well: take the measured frames' share.
-        double inAether = h.Host.Physics.AetherBytes / (double)Math.Max(1, frames);
-        return (mean, p99, bytes, h.Host.Roots.Count, made / (double)Math.Max(1, frames), cpu, wait, inAether);
+        // The counts started with the warm-up's frames as well: take a frame's share.
+        double perFrame = Math.Max(1, frames);
+        double inAether = h.Host.Physics.AetherBytes / perFrame;
+        candidates = h.Host.Physics.BroadPhase.CandidatesExamined - candidates;
+        return (mean, p99, bytes, h.Host.Roots.Count, made / perFrame, cpu, wait, inAether, candidates / perFrame / shells);
     }
 }

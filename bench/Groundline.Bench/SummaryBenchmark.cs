@@ -165,6 +165,16 @@ public static class SummaryBenchmark
                     $"; pose checks {run[$"swarm.{sizes[0]}.pose_checks_per_alien"]:0.00} -> {run[$"swarm.{sizes[^1]}.pose_checks_per_alien"]:0.00} an alien (counted)"),
             };
         }
+        // The figures are medians of rounds: the rounds' spread at the largest size says how far one round strays.
+        if (row.Met != null && sizes.Count >= 2 && run[$"swarm.{sizes[^1]}.us_per_alien_fastest_round"] is { } fastest
+            && run[$"swarm.{sizes[^1]}.us_per_alien_slowest_round"] is { } slowest)
+        {
+            row = row with
+            {
+                Measured = row.Measured + string.Create(CultureInfo.InvariantCulture,
+                    $"; rounds at {sizes[^1]:#,0}: {fastest:0.00}-{slowest:0.00} us an alien"),
+            };
+        }
         return row;
     }
 

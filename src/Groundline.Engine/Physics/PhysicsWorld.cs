@@ -50,6 +50,9 @@ public sealed class PhysicsWorld
         Sync = new TransformSync(this);
         Binding = new BodyBinding(this);
         Contacts = new ContactTracker(this);
+        Triggers = new TriggerContacts(this);
+        Impacts = new ImpactCheck(this);
+        BroadPhase.Triggers = Triggers;
         Aether.ContactManager.BeginContact = Contacts.OnBeginContact;
         Aether.ContactManager.EndContact = Contacts.OnEndContact;
     }
@@ -62,6 +65,26 @@ public sealed class PhysicsWorld
     internal TransformSync Sync { get; }
     internal BodyBinding Binding { get; }
     internal ContactTracker Contacts { get; }
+    internal TriggerContacts Triggers { get; }
+    internal ImpactCheck Impacts { get; }
+
+    /// <summary>
+    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> and the impact pass is spared
+    /// where it finds nothing (<see cref="ImpactCheck"/>), as always in play, or Aether does all of it itself; the
+    /// tests compare the two. Set only while the world is empty.
+    /// </summary>
+    internal bool TriggersOutsideAether
+    {
+        get => BroadPhase.Triggers != null;
+        set
+        {
+            if (Aether.BodyList.Count > 0)
+            {
+                throw new InvalidOperationException("Set before anything joins the physics world.");
+            }
+            BroadPhase.Triggers = value ? Triggers : null;
+        }
+    }
 
     /// <summary>The bodies in the world, in no fixed order; each knows its index.</summary>
     internal List<Rigidbody2D> Bodies { get; } = new();
@@ -151,6 +174,8 @@ public sealed class PhysicsWorld
         }
         Sync.SyncTransforms();
         Sync.ApplyGravity(dt);
+        Triggers.BeginStep();
+        Impacts.BeginStep();
         if (CountAetherBytes)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -161,6 +186,8 @@ public sealed class PhysicsWorld
         {
             Aether.Step(dt);
         }
+        Triggers.EndStep();
+        Impacts.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())
