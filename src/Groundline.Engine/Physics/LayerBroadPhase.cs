@@ -21,6 +21,7 @@ namespace Groundline.Engine;
 /// beside it, and a proxy looks only in the trees of the categories it collides with, so a shell among two
 /// thousand shells looks at the few things it can hit. The one tree still numbers the proxies, answers queries and
 /// ray casts, and decides the overlaps: the pairs are the same, sorted by those numbers into the same order.
+/// Pairs with a trigger in them go to <see cref="TriggerContacts"/> instead, which runs them beside Aether's.
 /// </summary>
 internal sealed class LayerBroadPhase : IBroadPhase
 {

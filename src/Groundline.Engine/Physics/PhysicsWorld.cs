@@ -26,8 +26,9 @@ namespace Groundline.Engine;
 /// </para>
 /// <para>
 /// Its parts: <see cref="PhysicsQueries"/> (line casts and overlaps), <see cref="TransformSync"/> (poses in
-/// and out), <see cref="BodyBinding"/> (bodies, fixtures, filters and mass) and <see cref="ContactTracker"/>
-/// (touching pairs and their hooks).
+/// and out), <see cref="BodyBinding"/> (bodies, fixtures, filters and mass), <see cref="ContactTracker"/>
+/// (touching pairs and their hooks), <see cref="TriggerContacts"/> (the contacts of trigger pairs, run beside
+/// Aether's without its garbage) and <see cref="ImpactCheck"/> (sparing Aether's impact pass where it finds nothing).
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld

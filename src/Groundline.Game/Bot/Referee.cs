@@ -26,11 +26,12 @@ public sealed class Referee : Component
 
     /// <summary>
     /// The field: between the road's end barriers, where the craft stops (an alien beyond them is out of its guns'
-    /// reach, and the widest wave sweeps to about 70), from under the ground to high above the formation.
+    /// reach, and the widest wave sweeps to about 70), from under the ground to the top of the view at the level's
+    /// framing (an alien above it is out of the player's sight; the formation's top row flies at 22).
     /// </summary>
     public const float FieldHalfWidth = GroundStrip.EdgeX;
     public const float FieldBottom = GroundStrip.TopY - 20f;
-    public const float FieldTop = 90f;
+    public const float FieldTop = PlayerLifecycle.PlayCameraSize;
 
     /// <summary>
     /// The longest wave, from the script's start of it to its end. The first has a 60 s clock; the escorted ones end
@@ -64,6 +65,14 @@ public sealed class Referee : Component
     /// <summary>How long the lift rests at a stop before it may turn back; every ride of the game waits a second or more.</summary>
     public const float LiftRestSeconds = 0.5f;
 
+    /// <summary>
+    /// How long the escort bomber may stay beyond the field: it waits off stage at most
+    /// <see cref="AlienAI.BomberPassMax"/> before its first pass, and each pass enters from
+    /// <see cref="AlienAI.BomberEntryX"/>, a few seconds out at its slow 4 units a second; a pass ends where it
+    /// may and the next one starts at once.
+    /// </summary>
+    public const float BomberOffStageSeconds = AlienAI.BomberPassMax + 10f;
+
     /// <summary>The breaks kept with their details; later ones are only counted.</summary>
     public const int KeptBreaks = 1000;
 
@@ -74,6 +83,7 @@ public sealed class Referee : Component
     public float destroyerFightSeconds = DestroyerFightSeconds;
     public float levelSeconds = LevelSeconds;
     public float nextLevelSeconds = NextLevelSeconds;
+    public float bomberOffStageSeconds = BomberOffStageSeconds;
 
     private static readonly string[] AlienTags = { Tags.AlienDrone, Tags.AlienFighter, Tags.AlienReaver, Tags.AlienBomber };
 
@@ -235,6 +245,7 @@ public sealed class Referee : Component
     private double emptySince = double.NaN;
     private double afterSince = double.NaN;
     private int liveAliens;
+    private int liveBombers;
     private readonly List<Alien> liveSeen = new();
 
     private static string Describe(Alien alien)
@@ -245,7 +256,7 @@ public sealed class Referee : Component
     }
     private double fightSince = double.NaN;
 
-    private string LiveAliens() => string.Create(CultureInfo.InvariantCulture, $"{liveAliens} of them now: {string.Join(", ", liveSeen.Select(Describe))}");
+    private string LiveAliens() => string.Create(CultureInfo.InvariantCulture, $"{liveAliens + liveBombers} of them now: {string.Join(", ", liveSeen.Select(Describe))}");
 
     private void CheckWaves(GameManager gm, SceneLevel level, double now)
     {
@@ -275,7 +286,8 @@ public sealed class Referee : Component
         else
         {
             emptySince = double.NaN;
-            afterSince = liveAliens == 0 ? double.NaN : double.IsNaN(afterSince) ? now : afterSince;
+            // The escort bomber too: the script sends it home with its wave's last kill.
+            afterSince = liveAliens + liveBombers == 0 ? double.NaN : double.IsNaN(afterSince) ? now : afterSince;
             if (now - afterSince > AfterWaveSeconds)
             {
                 Report(RefereeRule.AlienOutlivesWave, ("after", waveNumber), string.Create(CultureInfo.InvariantCulture,
@@ -315,7 +327,7 @@ public sealed class Referee : Component
     private void Walk()
     {
         walkStamp++;
-        liveAliens = 0;
+        liveAliens = liveBombers = 0;
         liveSeen.Clear();
         var roots = Host.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -388,20 +400,24 @@ public sealed class Referee : Component
         {
             return;
         }
-        // The escort bomber waits off stage between its passes by design, and no wave waits for it.
+        // No wave waits for the escort bomber, and it waits off stage between its passes by design.
         bool bomber = obj.CompareTag(Tags.AlienBomber);
-        if (!bomber)
+        if (bomber)
+        {
+            liveBombers++;
+        }
+        else
         {
             liveAliens++;
-            if (liveSeen.Count < 3)
-            {
-                liveSeen.Add(alien);
-            }
+        }
+        if (liveSeen.Count < 3)
+        {
+            liveSeen.Add(alien);
         }
         var w = Remember(obj);
         var p = obj.Transform.Position;
         bool beyond = MathF.Abs(p.X) > FieldHalfWidth || p.Y < FieldBottom || p.Y > FieldTop;
-        if (!beyond || bomber)
+        if (!beyond)
         {
             w.OutSince = double.NaN;
             return;
@@ -410,7 +426,7 @@ public sealed class Referee : Component
         {
             w.OutSince = Now;
         }
-        if (Now - w.OutSince > BeyondFieldSeconds)
+        if (Now - w.OutSince > (bomber ? bomberOffStageSeconds : BeyondFieldSeconds))
         {
             Report(RefereeRule.AlienBeyondField, (obj, obj.Life), string.Create(CultureInfo.InvariantCulture,
                 $"{obj.Tag} at {At(p)}, beyond the field for {Now - w.OutSince:0.0} s"));

@@ -62,6 +62,10 @@ public class RefereeTests
             return destroyer;
         }
 
+        /// <summary>An escort bomber where the script places it, far off stage.</summary>
+        public SceneObject Bomber() =>
+            SceneLevelTools.Copy(H.Host.FindComponent<SceneLevel>()!.sceneLevelTools.alienBomberPrefab, SceneLevel.BomberStart, SceneLevelTools.AlienBomberName)!;
+
         /// <summary>A bare object of the level, as any effect or part would be.</summary>
         public SceneObject Stray()
         {
@@ -87,6 +91,17 @@ public class RefereeTests
             var alien = r.Aliens()[0].SceneObject;
             r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(Referee.FieldHalfWidth + 40f, 10f, 0f));
         }),
+        ["an alien pushed up out of sight"] = new(RefereeRule.AlienBeyondField, r =>
+        {
+            var alien = r.Aliens()[0].SceneObject;
+            r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(0f, PlayerLifecycle.PlayCameraSize + 5f, 0f));
+        }),
+        ["an escort bomber that never comes on stage"] = new(RefereeRule.AlienBeyondField, r =>
+        {
+            r.Referee.bomberOffStageSeconds = 1f;
+            r.Bomber();
+            r.H.RunSeconds(2f);
+        }),
         ["a wave whose aliens stay"] = new(RefereeRule.WaveNeverEnds, r =>
         {
             r.Referee.waveSeconds = 1f;
@@ -104,6 +119,17 @@ public class RefereeTests
         ["aliens still up after their wave is over"] = new(RefereeRule.AlienOutlivesWave, r =>
         {
             // Kills counted twice: the script takes the wave for cleared while its aliens fly on.
+            r.Gm.enemyKilled = r.H.Host.FindComponent<SceneLevel>()!.nemenies;
+            r.H.RunSeconds(Referee.AfterWaveSeconds + 1f);
+        }),
+        ["an escort bomber kept on after its wave"] = new(RefereeRule.AlienOutlivesWave, r =>
+        {
+            // The wave's own aliens are gone; its bomber is never sent home.
+            foreach (var alien in r.Aliens())
+            {
+                r.H.Host.Remove(alien.SceneObject);
+            }
+            r.Bomber();
             r.Gm.enemyKilled = r.H.Host.FindComponent<SceneLevel>()!.nemenies;
             r.H.RunSeconds(Referee.AfterWaveSeconds + 1f);
         }),
