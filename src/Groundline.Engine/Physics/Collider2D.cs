@@ -34,9 +34,9 @@ public abstract class Collider2D : Component
     /// </summary>
     [KeptByPool]
     internal Fixture? LooseFixture;
-    /// <summary>The shape's distance proxy for trigger tests, kept while the shape stays as it is.</summary>
+    /// <summary>The distance proxies of its last few shapes, for trigger and impact tests.</summary>
     [KeptByPool]
-    internal TriggerShape? TriggerShape;
+    internal ShapeProxies? Proxies;
     internal Rigidbody2D? Owner;
     internal AetherBody? StaticBody;
     internal int Id;

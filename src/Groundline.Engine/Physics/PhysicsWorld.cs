@@ -26,8 +26,9 @@ namespace Groundline.Engine;
 /// </para>
 /// <para>
 /// Its parts: <see cref="PhysicsQueries"/> (line casts and overlaps), <see cref="TransformSync"/> (poses in
-/// and out), <see cref="BodyBinding"/> (bodies, fixtures, filters and mass) and <see cref="ContactTracker"/>
-/// (touching pairs and their hooks).
+/// and out), <see cref="BodyBinding"/> (bodies, fixtures, filters and mass), <see cref="ContactTracker"/>
+/// (touching pairs and their hooks), <see cref="TriggerContacts"/> (the contacts of trigger pairs, run beside
+/// Aether's without its garbage) and <see cref="ImpactCheck"/> (sparing Aether's impact pass where it finds nothing).
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -51,6 +52,7 @@ public sealed class PhysicsWorld
         Binding = new BodyBinding(this);
         Contacts = new ContactTracker(this);
         Triggers = new TriggerContacts(this);
+        Impacts = new ImpactCheck(this);
         BroadPhase.Triggers = Triggers;
         Aether.ContactManager.BeginContact = Contacts.OnBeginContact;
         Aether.ContactManager.EndContact = Contacts.OnEndContact;
@@ -65,10 +67,12 @@ public sealed class PhysicsWorld
     internal BodyBinding Binding { get; }
     internal ContactTracker Contacts { get; }
     internal TriggerContacts Triggers { get; }
+    internal ImpactCheck Impacts { get; }
 
     /// <summary>
-    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> (as always in play) or by Aether's
-    /// own contact manager; the tests compare the two. Set only while the world is empty.
+    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> and the impact pass is spared
+    /// where it finds nothing (<see cref="ImpactCheck"/>), as always in play, or Aether does all of it itself; the
+    /// tests compare the two. Set only while the world is empty.
     /// </summary>
     internal bool TriggersOutsideAether
     {
@@ -172,6 +176,7 @@ public sealed class PhysicsWorld
         Sync.SyncTransforms();
         Sync.ApplyGravity(dt);
         Triggers.BeginStep();
+        Impacts.BeginStep();
         if (CountAetherBytes)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -183,6 +188,7 @@ public sealed class PhysicsWorld
             Aether.Step(dt);
         }
         Triggers.EndStep();
+        Impacts.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())

@@ -3,7 +3,6 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using Distance = nkast.Aether.Physics2D.Collision.Distance;
 using DistanceInput = nkast.Aether.Physics2D.Collision.DistanceInput;
-using DistanceProxy = nkast.Aether.Physics2D.Collision.DistanceProxy;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using FixtureProxy = nkast.Aether.Physics2D.Dynamics.FixtureProxy;
 using ShapeType = nkast.Aether.Physics2D.Collision.Shapes.ShapeType;
@@ -14,7 +13,7 @@ namespace Groundline.Engine;
 /// The contacts of pairs with a trigger in them, kept out of Aether's contact manager and run here the way it runs
 /// them. Aether tests every such pair whose bounds overlap once a step, and each test builds two distance proxies,
 /// new arrays of the shapes' corners: garbage for every shot flying near a target, every step. Here a collider keeps
-/// its proxy (<see cref="TriggerShape"/>) until its shape changes, and Aether's own distance routine decides, so
+/// the proxies of its last few shapes (<see cref="ShapeProxies"/>), and Aether's own distance routine decides, so
 /// each test gives Aether's answer to the bit.
 /// <para>
 /// What makes the events the same as Aether's: every contact, Aether's and these, is numbered as it is made, and
@@ -60,6 +59,7 @@ internal sealed class TriggerContacts
     private long made;
     private int aetherCountBefore;
     private Phase phase;
+    private bool impactsChecked;
 
     public TriggerContacts(PhysicsWorld physics)
     {
@@ -141,6 +141,7 @@ internal sealed class TriggerContacts
     public void BeginStep()
     {
         phase = Phase.Colliding;
+        impactsChecked = false;
         due.Clear();
         for (var c = oldest; c != null; c = c.Newer)
         {
@@ -155,6 +156,16 @@ internal sealed class TriggerContacts
         {
             HandOver(long.MinValue);
             phase = Phase.Solving;
+        }
+    }
+
+    /// <summary>The broad phase has found its pairs; after the solve's, Aether's impact pass comes next.</summary>
+    public void PairsUpdated()
+    {
+        if (phase == Phase.Solving && !impactsChecked)
+        {
+            impactsChecked = true;
+            physics.Impacts.BeforeImpactPass();
         }
     }
 
@@ -298,8 +309,8 @@ internal sealed class TriggerContacts
         }
         var input = new DistanceInput
         {
-            ProxyA = ProxyOf(fixtureA, c.ChildA),
-            ProxyB = ProxyOf(fixtureB, c.ChildB),
+            ProxyA = ShapeProxies.Of(fixtureA, c.ChildA),
+            ProxyB = ShapeProxies.Of(fixtureB, c.ChildB),
             UseRadii = true,
         };
         bodyA.GetTransform(out input.TransformA);
@@ -310,15 +321,6 @@ internal sealed class TriggerContacts
         {
             due.Add(new Due(c, c.Number, touching ? Change.Touch : Change.Part));
         }
-    }
-
-    private static DistanceProxy ProxyOf(Fixture fixture, int child)
-    {
-        if (fixture.Tag is Collider2D collider && TriggerShape.Keeps(fixture.Shape))
-        {
-            return (collider.TriggerShape ??= new TriggerShape()).ProxyFor(fixture.Shape);
-        }
-        return new DistanceProxy(fixture.Shape, child);
     }
 
     /// <summary>Hands the waiting changes of contacts newer than <paramref name="number"/> to the tracker, newest first.</summary>

@@ -44,7 +44,7 @@ public class TriggerContactTests
     /// back, layers changed, shapes resized, and a body holding a trigger on a child of its own. Run with Aether's
     /// contact manager doing the triggers, or beside it.
     /// </summary>
-    private static (List<string> Journal, List<Vector2> Poses, int Outside) Crowd(bool outside, int seed)
+    private static (List<string> Journal, List<Vector2> Poses, int Outside, long Spared, long Run) Crowd(bool outside, int seed)
     {
         using var s = new PhysicsScene();
         s.World.TriggersOutsideAether = outside;
@@ -142,7 +142,7 @@ public class TriggerContactTests
             }
         }
         var poses = objects.Select(o => o.Position2()).ToList();
-        return (journal, poses, s.World.Triggers.Count);
+        return (journal, poses, s.World.Triggers.Count, s.World.Impacts.Spared, s.World.Impacts.Run);
     }
 
     [Theory]
@@ -158,6 +158,9 @@ public class TriggerContactTests
         Assert.True(inside.Journal.Count(l => l.Contains("collision-enter")) > 100);
         Assert.Equal(0, inside.Outside);
         Assert.True(beside.Outside > 0);
+        // Steps whose impact pass was spared, and steps with an impact, which Aether's pass took.
+        Assert.True(beside.Spared > 50, $"spared {beside.Spared}");
+        Assert.True(beside.Run > 20, $"run {beside.Run}");
         Assert.Equal(inside.Journal.Count, beside.Journal.Count);
         for (int i = 0; i < inside.Journal.Count; i++)
         {
@@ -238,5 +241,34 @@ public class TriggerContactTests
 
         Assert.Equal(0, bytes);
         Assert.True(targets.Sum(t => t.GetComponent<Counter>()!.Entries) - before >= 30 * 6);
+    }
+
+    // A pair with a trigger in it is run outside Aether's contact manager and a solid pair inside it: a collider
+    // turned solid while it overlaps must move over, and push, without an exit and a fresh entry; turned back into a
+    // trigger it stops pushing.
+    [Fact]
+    public void AColliderTurnedSolidWhileTouchingPushesAndCarriesOnAndBack()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Box("Wall", Vector2.Zero, new Vector2(2f, 2f));
+        var probe = s.Circle("Probe", new Vector2(1.2f, 0f), 0.5f, RigidbodyType2D.Dynamic, trigger: true, gravityScale: 0f);
+        var collider = probe.GetComponent<CircleCollider2D>()!;
+        s.RunSteps(5);
+        Assert.Equal(new Vector2(1.2f, 0f), probe.Position2());
+
+        collider.IsTrigger = false;
+        s.RunSteps(20);
+        float pushedTo = probe.Position2().X;
+        Assert.True(pushedTo > 1.4f, $"pushed to {pushedTo}");
+        Assert.Equal(1, s.World.TouchingPairCount);
+
+        collider.IsTrigger = true;
+        probe.Body().Velocity = Vector2.Zero;
+        probe.Transform.LocalPosition = new Vector3(1.2f, 0f, 0f);
+        s.RunSteps(20);
+        Assert.Equal(new Vector2(1.2f, 0f), probe.Position2());
+        Assert.Equal(1, s.World.TouchingPairCount);
+        Assert.Equal(1, wall.Log().Count("trigger-enter"));
+        Assert.Equal(0, wall.Log().Count("trigger-exit"));
     }
 }

@@ -1,26 +1,35 @@
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using CircleShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using DistanceProxy = nkast.Aether.Physics2D.Collision.DistanceProxy;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Groundline.Engine;
 
 /// <summary>
-/// A collider's distance proxies for the trigger tests. Aether's proxy copies the corners into an array of its own,
+/// A collider's distance proxies for the trigger and impact tests. Aether's proxy copies the corners into an array of its own,
 /// so a proxy is kept with a copy of what it was made from, which tells (bit for bit, even the sign of a zero)
 /// whether it still fits the shape. The last few shapes are kept: a hit alien's shake flips its scale between
 /// three sizes many times a second, and each would otherwise make a new proxy.
 /// </summary>
-internal sealed class TriggerShape
+internal sealed class ShapeProxies
 {
     private const int Kept = 4;
 
     private readonly Entry[] entries = new Entry[Kept];
     private int last;
 
-    /// <summary>The shapes whose proxy can be kept: circles and polygons (one child each).</summary>
-    public static bool Keeps(Shape shape) => shape is CircleShape or PolygonShape;
+    /// <summary>The proxy Aether would build for the fixture's shape: a kept one for a collider's circle or polygon.</summary>
+    public static DistanceProxy Of(Fixture fixture, int child)
+    {
+        var shape = fixture.Shape;
+        if (fixture.Tag is Collider2D collider && shape is CircleShape or PolygonShape)
+        {
+            return (collider.Proxies ??= new ShapeProxies()).ProxyFor(shape);
+        }
+        return new DistanceProxy(shape, child);
+    }
 
     public DistanceProxy ProxyFor(Shape shape)
     {
