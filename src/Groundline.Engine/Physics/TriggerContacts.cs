@@ -13,7 +13,7 @@ namespace Groundline.Engine;
 /// The contacts of pairs with a trigger in them, kept out of Aether's contact manager and run here the way it runs
 /// them. Aether tests every such pair whose bounds overlap once a step, and each test builds two distance proxies,
 /// new arrays of the shapes' corners: garbage for every shot flying near a target, every step. Here a collider keeps
-/// its proxy (<see cref="ShapeProxies"/>) until its shape changes, and Aether's own distance routine decides, so
+/// the proxies of its last few shapes (<see cref="ShapeProxies"/>), and Aether's own distance routine decides, so
 /// each test gives Aether's answer to the bit.
 /// <para>
 /// What makes the events the same as Aether's: every contact, Aether's and these, is numbered as it is made, and

@@ -91,6 +91,12 @@ public sealed class SceneLevel : Component
     protected override void OnCreate()
     {
         sceneLevelTools.Init();
+        // Every level ends in the Destroyer's fight: what its fall needs at once is built with the level, not
+        // in the fight.
+        if (sceneLevelTools.alienDestroyerPrefab is { } destroyer)
+        {
+            Host.Pools.ReadyFor(destroyer);
+        }
     }
 
     protected override void OnFirstFrame()
@@ -246,6 +252,8 @@ public sealed class SceneLevel : Component
             destroyerAI.numberOfAttackTypes = 4;
         }
         var destroyerBody = alienDestroyer?.GetComponent<AlienDestroyer>();
+        // The fight's standing objects are all here now: the drawing makes room for them and every kept copy.
+        Host.Pools.ReserveDrawing();
         // A Destroyer that is missing or gone without its end counts as beaten, so the level never hangs.
         while (destroyerBody is { terminated: false, SceneObject.InScene: true })
         {
