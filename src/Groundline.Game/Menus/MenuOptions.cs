@@ -33,9 +33,7 @@ public sealed class MenuOptions : MenuOptionsBase
     public Dropdown? dropdownResolution;
     public Toggle? toggleFullscreen;
 
-    /// <summary>The comfort options and the frame-rate cap, kept in the preference file.</summary>
-    public Toggle? toggleReduceFlashes;
-    public Toggle? toggleReduceShake;
+    /// <summary>The frame-rate cap, kept in the preference file with the comfort options.</summary>
     public Dropdown? dropdownFrameCap;
 
     /// <summary>The frame-rate cap's entries, in the order of <see cref="FrameCap"/>.</summary>
@@ -83,8 +81,6 @@ public sealed class MenuOptions : MenuOptionsBase
             dropdownResolution.SetValueWithoutNotify(ResolutionEntry(resolutions, Config.resolutionWidth, Config.resolutionHeight));
         }
         toggleFullscreen?.SetIsOnWithoutNotify(Config.fullscreenMode);
-        toggleReduceFlashes?.SetIsOnWithoutNotify(PlayerOptions.reduceFlashes);
-        toggleReduceShake?.SetIsOnWithoutNotify(PlayerOptions.reduceShake);
         if (dropdownFrameCap != null)
         {
             dropdownFrameCap.ClearOptions();
@@ -181,19 +177,6 @@ public sealed class MenuOptions : MenuOptionsBase
         int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.CurrentResolution.Height;
         display.SetResolution(width, height, isFullscreen);
         Config.fullscreenMode = isFullscreen;
-        MarkChanged();
-    }
-
-    public void SetReduceFlashes(bool reduce)
-    {
-        PlayerOptions.reduceFlashes = reduce;
-        PlayerOptions.ApplyToCraft();
-        MarkChanged();
-    }
-
-    public void SetReduceShake(bool reduce)
-    {
-        PlayerOptions.reduceShake = reduce;
         MarkChanged();
     }
 

@@ -271,7 +271,7 @@ public class MenuOptionsTests
     [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake DropdownFrameCap SliderMaster SliderSFX SliderMusic " +
         "ButtonSteerLeft ButtonSteerRight ButtonShoot ButtonJump ButtonPick ButtonPause ButtonFullScreen ButtonResetControls " +
         "PadSteerLeft PadSteerRight PadShoot PadJump PadPick PadPause PadFullScreen ButtonRevert ButtonBack")]
-    [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ButtonRevert ButtonBack")]
+    [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake ButtonRevert ButtonBack")]
     public void DownWalksEveryControlOfTheOptionsInScreenOrderAndUpWalksBack(bool mobile, string order)
     {
         using var game = new GameRig(mobile: mobile).ToTitle();
