@@ -133,19 +133,13 @@ public sealed class PreferenceStore
                 }
                 json.WriteEndObject();
             }
-            string target = SafeFile.FinalTarget(path);
-            if (FileKinds.Of(target) == FileKind.Special)
+            if (unread && FileKinds.Of(path) is FileKind.Regular or FileKind.Special)
             {
-                // A link to a device or a FIFO is not the player's file: the link itself is replaced, never what it names.
-                target = path;
-            }
-            if (unread && FileKinds.Of(target) == FileKind.Regular)
-            {
-                string kept = SafeFile.KeepAside(target, UnreadableTag);
+                string kept = SafeFile.KeepAside(path, UnreadableTag);
                 log.Warning($"Preference file {path} could not be read, so it is kept as {kept} and a new one is written");
             }
             unread = false;
-            SafeFile.WriteAllBytes(target, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            SafeFile.WriteThroughLink(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
