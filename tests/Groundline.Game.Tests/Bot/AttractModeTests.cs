@@ -66,15 +66,19 @@ public class AttractModeTests
 
     /// <summary>
     /// The bot steers with the arrows whatever the player bound them to: given to pause and full screen, they
-    /// neither pause the demo nor switch the screen, and a person's key still ends it.
+    /// neither pause the demo nor switch the screen. Nor do a pad unplugged or the window's focus lost, which
+    /// pause a player's level: no one is playing. A person's key still ends the demo.
     /// </summary>
     [Fact]
-    public void TheDemosKeysDoNotPauseOrSwitchTheScreenThroughThePlayersBindings()
+    public void NeitherTheDemosKeysNorALostPadOrFocusPauseTheDemoOrSwitchTheScreen()
     {
         using var game = new GameRig(seed: 3).ToTitle();
         Bindings.Set(GameAction.Pause, false, KeyCode.LeftArrow);
         Bindings.Set(GameAction.FullScreen, false, KeyCode.RightArrow);
         Assert.True(game.H.RunUntil(() => AttractMode.Playing(game.H.Host) && game.H.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        int at = game.H.Frame + 60 * 15;
+        game.H.Script.PadConnectedAt(at, 0, true).PadConnectedAt(at + 20, 0, false)
+            .At(at + 40, static s => s.HasFocus = false).At(at + 60, static s => s.HasFocus = true);
         int left = 0, right = 0;
         for (int frame = 0; frame < 60 * 40; frame++)
         {
