@@ -45,11 +45,19 @@ public sealed partial class BotPlayer
         {
             return x + v * t;
         }
+        // Slowing into a turn or gathering speed out of one: a quick alien swings round in a wide curve, at the
+        // push its thrust gives, up to its top speed.
+        if (MathF.Abs(w.Push) > CurvePush && w.Top > TurnSpeed && (MathF.Sign(w.Push) != MathF.Sign(v) || MathF.Abs(v) < w.Top - TurnSpeed))
+        {
+            float a = w.Push, end = MathF.Sign(a) * w.Top;
+            float toTop = MathF.Max(0f, (end - v) / a);
+            return t <= toTop ? x + v * t + 0.5f * a * t * t : x + v * toTop + 0.5f * a * toTop * toTop + end * (t - toTop);
+        }
         float pause = w.Pause > 0f ? w.Pause : SweepTurnSeconds;
         if (MathF.Abs(v) < TurnSpeed)
         {
-            // Turning now: it sets off the other way at its sweep's speed once the pause is over.
-            if (w.Pausing && w.Speed > TurnSpeed)
+            // Stepping down at a turn now: it sets off the other way at its sweep's speed once the step is done.
+            if (w.Pausing && w.Speed > TurnSpeed && s.Velocity.Y < -StepSpeed)
             {
                 float left = MathF.Max(0f, pause - (float)(sweepNow - w.PauseFrom));
                 if (t <= left)
@@ -118,8 +126,12 @@ public sealed partial class BotPlayer
         public bool Pausing;
         public double PauseFrom;
         public float Side, Speed;
+        public bool Stepped;
 
-        /// <summary>How long its last turn took, from stopping to setting off again; 0 before one is seen.</summary>
+        /// <summary>How fast its speed along the ground changes, and the highest speed it has been seen at.</summary>
+        public float Push, Top;
+
+        /// <summary>How long its last turn with a step down took, from stopping to setting off again; 0 before one is seen, or after a turn without a step.</summary>
         public float Pause;
     }
 
@@ -135,9 +147,16 @@ public sealed partial class BotPlayer
 
     private double sweepNow;
 
+    /// <summary>The change of speed, in units a second each second, from which an alien counts as swinging round in a curve.</summary>
+    private const float CurvePush = 8f;
+
+    /// <summary>The speed down at which a turning alien counts as stepping down.</summary>
+    private const float StepSpeed = 0.5f;
+
     private static void StartTurn(ref Sweep w, double now, float side)
     {
         w.Pausing = true;
+        w.Stepped = false;
         w.PauseFrom = now;
         w.Side = side;
     }
@@ -169,17 +188,26 @@ public sealed partial class BotPlayer
                     w.HasLeft = true;
                     StartTurn(ref w, now, -1f);
                 }
+                if (w.Pausing && s.Velocity.Y < -StepSpeed)
+                {
+                    w.Stepped = true;
+                }
                 if (w.Pausing && MathF.Abs(vx) > TurnSpeed)
                 {
-                    // Set off again: how long that turn took is what the next one is expected to take.
+                    // Set off again: how long that step down took is what the next turn is expected to take. A
+                    // turn in an arc, with no step, is left to the usual guess: a quick alien swings wide.
                     w.Pausing = false;
-                    w.Pause = MathF.Min((float)(now - w.PauseFrom), LongestTurnPause);
+                    w.Pause = w.Stepped ? MathF.Min((float)(now - w.PauseFrom), LongestTurnPause) : 0f;
                 }
             }
             if (!w.Pausing && MathF.Abs(vx) > TurnSpeed)
             {
                 w.Speed = MathF.Abs(vx);
             }
+            // The push along the ground, from how its speed changed since last seen; its top speed so far.
+            double dt = now - w.SeenAt;
+            w.Push = w.SeenAt > 0.0 && dt > 1e-4 && dt < 0.1 ? (vx - w.LastVx) / (float)dt : 0f;
+            w.Top = MathF.Max(w.Top, MathF.Abs(vx));
             w.LastVx = vx;
             w.SeenAt = now;
             sweeps[key] = w;
@@ -408,8 +436,46 @@ public sealed partial class BotPlayer
     /// </summary>
     private const float SpokenForSeconds = 6f;
 
-    /// <summary>Whether a target has enough on the way to fell it, so it is let be.</summary>
-    private bool SpokenFor(in Seen s, double now) => StillNeeds(s, now) <= 0.05f;
+    /// <summary>
+    /// Whether a target has enough on the way to fell it, so it is let be while another is up. Only counted while
+    /// a crowd is up: the last few of a wave are quick and often missed, and each is shot at as it comes.
+    /// </summary>
+    private bool SpokenFor(in Seen s, double now) => crowded && StillNeeds(s, now) <= 0.05f;
+
+    /// <summary>How many of a wave must be up for the shots on their way to be counted.</summary>
+    private const int CrowdToCount = 4;
+
+    private bool crowded;
+
+    /// <summary>Notes whether a crowd of the wave's aliens is up this step.</summary>
+    private void CountCrowd()
+    {
+        int up = 0;
+        foreach (var s in seen)
+        {
+            if (s.Kind == Kind.Enemy && !s.Falling && Live(s) && !Escort(s))
+            {
+                up++;
+            }
+        }
+        crowded = up >= CrowdToCount;
+    }
+
+    /// <summary>
+    /// Whether anything up to be shot still needs more than is on its way to it. If not, what is up is shot at
+    /// all the same: a lone quick alien is as likely to be missed by the first shot as hit.
+    /// </summary>
+    private bool AnyNotSpokenFor(Vector2 at, bool wave, double now)
+    {
+        foreach (var s in seen)
+        {
+            if (Target(s) && s.Position.Y >= at.Y + 1.5f && !(wave && Escort(s)) && !SpokenFor(s, now))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
     private bool Fire(Defender d, WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
@@ -420,6 +486,8 @@ public sealed partial class BotPlayer
         firedAt = null;
         float closest = float.MaxValue;
         bool wave = WaveInSight();
+        bool counted = weapon is WeaponKind.Launcher or WeaponKind.Cannon;
+        bool others = counted && AnyNotSpokenFor(at, wave, now);
         int over = 0;
         foreach (var s in seen)
         {
@@ -427,8 +495,7 @@ public sealed partial class BotPlayer
             {
                 continue;
             }
-            bool counted = weapon is WeaponKind.Launcher or WeaponKind.Cannon;
-            if (counted && SpokenFor(s, now))
+            if (others && SpokenFor(s, now))
             {
                 continue;
             }

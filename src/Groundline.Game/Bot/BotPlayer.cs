@@ -171,6 +171,7 @@ public sealed partial class BotPlayer : IInputDevice
         float? aim = null;
         float best = float.MaxValue;
         float ready = Ready(defender, weapon);
+        CountCrowd();
         foreach (var s in seen)
         {
             if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 2f || !Live(s))
