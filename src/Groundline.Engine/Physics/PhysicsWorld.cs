@@ -127,10 +127,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>For the benchmark: count what Aether's own step allocates, so the adapter's share can be told apart.</summary>
-    internal bool CountAetherBytes { get; set; }
+    public bool CountAetherBytes { get; set; }
 
     /// <summary>Bytes allocated inside Aether's steps while <see cref="CountAetherBytes"/> is on.</summary>
-    internal long AetherBytes { get; set; }
+    public long AetherBytes { get; internal set; }
 
     /// <summary>Whether line casts and overlap queries report triggers as well as solid colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -177,18 +177,31 @@ public sealed class PhysicsWorld
         Sync.ApplyGravity(dt);
         Triggers.BeginStep();
         Impacts.BeginStep();
-        if (CountAetherBytes)
+        try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Aether.Step(dt);
-            AetherBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (CountAetherBytes)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Aether.Step(dt);
+                AetherBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                Aether.Step(dt);
+            }
         }
-        else
+        finally
         {
-            Aether.Step(dt);
+            // Even after a failed step: a body let off the impact pass must not stay let off into its next life.
+            try
+            {
+                Triggers.EndStep();
+            }
+            finally
+            {
+                Impacts.EndStep();
+            }
         }
-        Triggers.EndStep();
-        Impacts.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())

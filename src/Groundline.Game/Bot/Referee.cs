@@ -26,11 +26,12 @@ public sealed class Referee : Component
 
     /// <summary>
     /// The field: between the road's end barriers, where the craft stops (an alien beyond them is out of its guns'
-    /// reach, and the widest wave sweeps to about 70), from under the ground to high above the formation.
+    /// reach, and the widest wave sweeps to about 70), from under the ground to the top of the view at the level's
+    /// framing (an alien above it is out of the player's sight; the formation's top row flies at 22).
     /// </summary>
     public const float FieldHalfWidth = GroundStrip.EdgeX;
     public const float FieldBottom = GroundStrip.TopY - 20f;
-    public const float FieldTop = 90f;
+    public const float FieldTop = PlayerLifecycle.PlayCameraSize;
 
     /// <summary>
     /// The longest wave, from the script's start of it to its end. The first has a 60 s clock; the escorted ones end
@@ -668,7 +669,7 @@ public sealed class Referee : Component
 
     private static readonly float[] ClockUnits = { 3600f, 60f, 1f, 0.1f };
 
-    /// <summary>The seconds a clock text reads ("hh:mm:ss:t", the last part tenths), or null for another text.</summary>
+    /// <summary>The seconds a clock text reads ("hh:mm:ss:tt", the last part tenths), or null for another text.</summary>
     public static float? ClockSeconds(string text)
     {
         var parts = text.Split(':');

@@ -91,6 +91,11 @@ public class RefereeTests
             var alien = r.Aliens()[0].SceneObject;
             r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(Referee.FieldHalfWidth + 40f, 10f, 0f));
         }),
+        ["an alien pushed up out of sight"] = new(RefereeRule.AlienBeyondField, r =>
+        {
+            var alien = r.Aliens()[0].SceneObject;
+            r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(0f, PlayerLifecycle.PlayCameraSize + 5f, 0f));
+        }),
         ["an escort bomber that never comes on stage"] = new(RefereeRule.AlienBeyondField, r =>
         {
             r.Referee.bomberOffStageSeconds = 1f;
