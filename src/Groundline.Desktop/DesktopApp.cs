@@ -3,8 +3,10 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Groundline.Desktop.EngineTest;
 using Groundline.Engine;
+using Groundline.Game.Bot;
 using Groundline.Game.Content;
 using Groundline.Game.Content.Sounds;
+using Groundline.Game.Menus;
 using Groundline.Game.Settings;
 using Raylib_cs;
 
@@ -230,10 +232,15 @@ public static class DesktopApp
             : null;
     }
 
-    private static bool FullScreenAsked(GameHost host, bool altEnter)
+    /// <summary>
+    /// Whether the full-screen binding, or the window's own Alt+Enter (<paramref name="altEnter"/>), switches the
+    /// screen this frame: not while a key cap waits, which takes every key, nor for the demo's bot, whose keys
+    /// are not the player's.
+    /// </summary>
+    internal static bool FullScreenAsked(GameHost host, bool altEnter)
     {
         using var scope = host.Enter();
-        return Bindings.FullScreenAsked(altEnter);
+        return (altEnter || Bindings.WentDown(GameAction.FullScreen)) && !MenuOptions.TakesEveryKey(host) && !AttractMode.Playing(host);
     }
 
     /// <summary>

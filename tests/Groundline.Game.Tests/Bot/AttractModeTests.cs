@@ -1,3 +1,4 @@
+using Groundline.Desktop;
 using Groundline.Engine;
 using Groundline.Game.Bot;
 using Groundline.Game.Content;
@@ -85,7 +86,7 @@ public class AttractModeTests
             game.H.RunFrames(1);
             left += Input.GetKeyDown(KeyCode.LeftArrow) ? 1 : 0;
             right += Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
-            Assert.False(Bindings.FullScreenAsked(altEnter: false), $"frame {frame}");
+            Assert.False(DesktopApp.FullScreenAsked(game.H.Host, altEnter: false), $"frame {frame}");
             Assert.False(game.Gm.panelLevelMenu!.ActiveSelf, $"frame {frame}");
         }
         Assert.True(left > 0 && right > 0, $"the bot pressed left {left} and right {right} times");

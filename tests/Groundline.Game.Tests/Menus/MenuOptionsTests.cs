@@ -1,3 +1,4 @@
+using Groundline.Desktop;
 using Groundline.Engine;
 using Groundline.Game.Content.Templates;
 using Groundline.Game.Menus;
@@ -107,22 +108,22 @@ public class MenuOptionsTests
             string cap = MenuOptions.CapName(action, false);
             Choose(game, options, cap, 3);
             // Still in the dead time, then past it.
-            Assert.False(Bindings.FullScreenAsked(altEnter: true));
+            Assert.False(DesktopApp.FullScreenAsked(game.H.Host, altEnter: true));
             game.H.RunFrames(10);
-            Assert.False(Bindings.FullScreenAsked(altEnter: true));
+            Assert.False(DesktopApp.FullScreenAsked(game.H.Host, altEnter: true));
 
             game.H.Script.HoldAt(game.H.Frame + 1, KeyCode.F11, 1);
             game.H.RunFrames(1);
             Assert.True(Input.GetKeyDown(KeyCode.F11));
-            Assert.False(Bindings.FullScreenAsked(altEnter: false));
+            Assert.False(DesktopApp.FullScreenAsked(game.H.Host, altEnter: false));
             Assert.Equal(KeyCode.F11, Bindings.Key(action));
             Assert.Equal("F11", KeyText(options, cap));
 
             game.H.RunFrames(3);
             game.H.Script.HoldAt(game.H.Frame + 1, KeyCode.F11, 1);
             game.H.RunFrames(1);
-            Assert.Equal(action == GameAction.FullScreen, Bindings.FullScreenAsked(altEnter: false));
-            Assert.True(Bindings.FullScreenAsked(altEnter: true));
+            Assert.Equal(action == GameAction.FullScreen, DesktopApp.FullScreenAsked(game.H.Host, altEnter: false));
+            Assert.True(DesktopApp.FullScreenAsked(game.H.Host, altEnter: true));
         }
     }
 
