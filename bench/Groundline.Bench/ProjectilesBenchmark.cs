@@ -133,18 +133,27 @@ public static class ProjectilesBenchmark
     /// them, each frame's time and bytes, and the time per shell, by the wall clock and by the thread's own processor
     /// time (on a busy machine the wall clock also counts the time other processes took). The bytes a shot are
     /// split into what Aether's own step allocates (its overlap tests of each trigger pair whose bounds touch make
-    /// new arrays every step) and the rest.
+    /// new arrays every step) and the rest. Each count runs <see cref="ScalingRounds"/> rounds; the median round is
+    /// printed, with the fastest and slowest round's time per shell.
     /// </summary>
     public static void RunScaling()
     {
         using var sampler = new LevelBenchmark.AllocationSampler();
         foreach (int count in ScalingCounts)
         {
-            sampler.Recording = count == 2000;
-            var m = Measure(count, shellsOnly: true, aetherBytes: true);
-            sampler.Recording = false;
+            var rounds = new List<(double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes, double Candidates)>();
+            for (int r = 0; r < ScalingRounds; r++)
+            {
+                sampler.Recording = count == 2000 && r == 0;
+                rounds.Add(Measure(count, shellsOnly: true, aetherBytes: true));
+                sampler.Recording = false;
+            }
+            rounds.Sort((a, b) => a.Mean.CompareTo(b.Mean));
+            var m = rounds[rounds.Count / 2];
             Benchmarks.Print($"shells.{count}.frame_ms", m.Mean, "ms");
             Benchmarks.Print($"shells.{count}.us_per_shell", m.Mean * 1000.0 / count, "us");
+            Benchmarks.Print($"shells.{count}.us_per_shell_fastest_round", rounds[0].Mean * 1000.0 / count, "us");
+            Benchmarks.Print($"shells.{count}.us_per_shell_slowest_round", rounds[^1].Mean * 1000.0 / count, "us");
             Benchmarks.Print($"shells.{count}.cpu_us_per_shell", m.CpuMs * 1000.0 / count, "us");
             Benchmarks.Print($"shells.{count}.waiting_for_cpu_ms", m.WaitMs, "ms");
             Benchmarks.Print($"shells.{count}.alloc_bytes_per_frame", m.Bytes, "B");
@@ -152,6 +161,8 @@ public static class ProjectilesBenchmark
             Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot_in_aether_step", m.AetherBytes / Math.Max(1e-9, m.Copies), "B");
             Benchmarks.Print($"shells.{count}.alloc_bytes_per_shot_outside_aether_step", (m.Bytes - m.AetherBytes) / Math.Max(1e-9, m.Copies), "B");
             Benchmarks.Print($"shells.{count}.shots_per_frame", m.Copies, "shots");
+            // Counted: what the pair search looked at for a shell each frame, which stays flat as the shells crowd.
+            Benchmarks.Print($"shells.{count}.pair_candidates_per_shell", m.Candidates, "candidates");
         }
         foreach (var (type, kb) in sampler.Top(8))
         {
@@ -162,13 +173,19 @@ public static class ProjectilesBenchmark
     /// <summary>The shells kept in flight by <see cref="RunScaling"/>.</summary>
     public static readonly int[] ScalingCounts = { 400, 800, 1000, 1600, 2000 };
 
+    /// <summary>
+    /// Rounds at each count, each in a fresh host; the figures are the median round's (by its mean frame). One
+    /// round at 2,000 shells swings 1.5x with what else the machine runs.
+    /// </summary>
+    public const int ScalingRounds = 3;
+
     private static (double Mean, double P99, double Bytes, int Live, double Copies) Measure(int shells, bool shellsOnly)
     {
         var m = Measure(shells, shellsOnly, aetherBytes: false);
         return (m.Mean, m.P99, m.Bytes, m.Live, m.Copies);
     }
 
-    private static (double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes) Measure(
+    private static (double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes, double Candidates) Measure(
         int shells, bool shellsOnly, bool aetherBytes)
     {
         shellCount = shells;
@@ -206,9 +223,12 @@ public static class ProjectilesBenchmark
         frames = 0;
         h.Host.Physics.CountAetherBytes = aetherBytes;
         h.Host.Physics.AetherBytes = 0;
+        long candidates = h.Host.Physics.BroadPhase.CandidatesExamined;
         var (mean, p99, bytes, cpu, wait) = FrameMeter.MeasureWithCpu(1200, () => h.Host.RunFrame(h.FrameTime), warmup: 0);
-        // The count started with the warm-up's frames as well: take the measured frames' share.
-        double inAether = h.Host.Physics.AetherBytes / (double)Math.Max(1, frames);
-        return (mean, p99, bytes, h.Host.Roots.Count, made / (double)Math.Max(1, frames), cpu, wait, inAether);
+        // The counts started with the warm-up's frames as well: take a frame's share.
+        double perFrame = Math.Max(1, frames);
+        double inAether = h.Host.Physics.AetherBytes / perFrame;
+        candidates = h.Host.Physics.BroadPhase.CandidatesExamined - candidates;
+        return (mean, p99, bytes, h.Host.Roots.Count, made / perFrame, cpu, wait, inAether, candidates / perFrame / shells);
     }
 }

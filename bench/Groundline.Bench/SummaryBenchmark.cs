@@ -165,6 +165,16 @@ public static class SummaryBenchmark
                     $"; pose checks {run[$"swarm.{sizes[0]}.pose_checks_per_alien"]:0.00} -> {run[$"swarm.{sizes[^1]}.pose_checks_per_alien"]:0.00} an alien (counted)"),
             };
         }
+        // The figures are medians of rounds: the rounds' spread at the largest size says how far one round strays.
+        if (row.Met != null && sizes.Count >= 2 && run[$"swarm.{sizes[^1]}.us_per_alien_fastest_round"] is { } fastest
+            && run[$"swarm.{sizes[^1]}.us_per_alien_slowest_round"] is { } slowest)
+        {
+            row = row with
+            {
+                Measured = row.Measured + string.Create(CultureInfo.InvariantCulture,
+                    $"; rounds at {sizes[^1]:#,0}: {fastest:0.00}-{slowest:0.00} us an alien"),
+            };
+        }
         return row;
     }
 
@@ -172,7 +182,18 @@ public static class SummaryBenchmark
     {
         const string shells = "Shells in flight (bench -- shells)";
         string goal = $"flat to 2,000 (at most {FlatGoal:0.00}x the smallest's), under {FrameMsGoal:0} ms, 0 B a shot";
-        return Scaling(shells, run, goal, "shells", "us_per_shell", "shell", "shells", "alloc_bytes_per_shot");
+        var row = Scaling(shells, run, goal, "shells", "us_per_shell", "shell", "shells", "alloc_bytes_per_shot");
+        var sizes = run.Ok ? run.Sizes("shells", "us_per_shell") : [];
+        if (row.Met != null && sizes.Count >= 2 && run[$"shells.{sizes[^1]}.us_per_shell_fastest_round"] is { } fastest
+            && run[$"shells.{sizes[^1]}.us_per_shell_slowest_round"] is { } slowest)
+        {
+            row = row with
+            {
+                Measured = row.Measured + string.Create(CultureInfo.InvariantCulture,
+                    $"; rounds at {sizes[^1]:#,0}: {fastest:0.00}-{slowest:0.00} us a shell"),
+            };
+        }
+        return row;
     }
 
     private static Row LevelRow(ChildRun run)

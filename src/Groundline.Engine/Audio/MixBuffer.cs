@@ -26,8 +26,6 @@ public sealed unsafe class MixBuffer : IDisposable
         byte* pointer = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
         data = (float*)(pointer + view.PointerOffset);
-        // The collector learns what the mapping weighs, so a dropped clip's PCM is collected in good time.
-        GC.AddMemoryPressure(Math.Max(1L, length) * sizeof(float));
     }
 
     ~MixBuffer() => Free();
@@ -52,6 +50,9 @@ public sealed unsafe class MixBuffer : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(samples, Length * 2);
         ObjectDisposedException.ThrowIf(data == null, this);
         owned = true;
+        // The collector learns what the mapping weighs, so a dropped clip's PCM is collected in good time. Only
+        // here: a working buffer is disposed, and the pressure of one would only bring on full collections.
+        GC.AddMemoryPressure(Bytes);
         return new Pcm16(this, samples).Memory;
     }
 
@@ -77,8 +78,13 @@ public sealed unsafe class MixBuffer : IDisposable
         view.SafeMemoryMappedViewHandle.ReleasePointer();
         view.Dispose();
         map.Dispose();
-        GC.RemoveMemoryPressure(Math.Max(1L, Length) * sizeof(float));
+        if (owned)
+        {
+            GC.RemoveMemoryPressure(Bytes);
+        }
     }
+
+    private long Bytes => Math.Max(1L, Length) * sizeof(float);
 
     /// <summary>The mapping seen as 16-bit samples; it keeps the buffer alive while any memory over it is held.</summary>
     private sealed class Pcm16(MixBuffer owner, int samples) : MemoryManager<short>

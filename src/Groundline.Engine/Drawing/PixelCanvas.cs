@@ -10,8 +10,8 @@ namespace Groundline.Engine;
 /// </summary>
 public sealed class PixelCanvas
 {
-    private Vector4[] pixels;
-    private readonly ArrayPool<Vector4> memoryFrom;
+    private MixBuffer? block;
+    private readonly MixBufferPool memoryFrom;
     private readonly int count;
     private readonly int scale;
 
@@ -27,25 +27,15 @@ public sealed class PixelCanvas
     private static (int Index, int Count) nextBand;
 
     /// <summary>
-    /// Where canvases take their sub-pixels from. Painting every picture at start-up would otherwise ask for
-    /// a hundred megabytes of fresh memory, and the page faults and collections that come with it, while the
-    /// window opens; with a pool each core reuses the memory of its previous picture.
+    /// Where canvases take their sub-pixels (four floats each) and the outlines their working rows from. Painting
+    /// every picture at start-up would otherwise ask for a hundred megabytes of fresh memory, and the page faults
+    /// that come with it, while the window opens; with a pool each core reuses the memory of its previous picture.
+    /// The memory is outside the managed heap, so letting it go gives it back to the system at once.
     /// </summary>
-    private static ArrayPool<Vector4> memory = NewPool();
+    private static MixBufferPool memory = new();
 
-    private static ArrayPool<Vector4> NewPool() => ArrayPool<Vector4>.Create(maxArrayLength: 1 << 26, maxArraysPerBucket: 16);
-
-    /// <summary>The outlines' working rows, pooled like the pictures and let go with them.</summary>
-    private static ArrayPool<float> scratch = NewScratch();
-
-    private static ArrayPool<float> NewScratch() => ArrayPool<float>.Create(maxArrayLength: 1 << 26, maxArraysPerBucket: 16);
-
-    /// <summary>Drops the pooled memory once the pictures are painted, so it goes back to the system.</summary>
-    public static void LetMemoryGo()
-    {
-        Volatile.Write(ref memory, NewPool());
-        Volatile.Write(ref scratch, NewScratch());
-    }
+    /// <summary>Gives the pooled memory back to the system once the pictures are painted; a canvas still painting returns its own when done.</summary>
+    public static void LetMemoryGo() => Interlocked.Exchange(ref memory, new MixBufferPool()).Retire();
 
     public PixelCanvas(int width, int height, int supersample = 4)
     {
@@ -74,21 +64,21 @@ public sealed class PixelCanvas
         }
         count = width * scale * rows;
         memoryFrom = Volatile.Read(ref memory);
-        pixels = memoryFrom.Rent(count);
-        Array.Clear(pixels, 0, count);
+        block = memoryFrom.Rent(count * 4);
+        Pixels.Clear();
     }
 
     private void Live()
     {
-        ObjectDisposedException.ThrowIf(pixels.Length == 0, this);
+        ObjectDisposedException.ThrowIf(block == null, this);
     }
 
     /// <summary>Gives the sub-pixels back for the next canvas; call it once the image is taken, as nothing may paint after.</summary>
     public void Release()
     {
-        var given = pixels;
-        pixels = Array.Empty<Vector4>();
-        if (given.Length > 0)
+        var given = block;
+        block = null;
+        if (given != null)
         {
             memoryFrom.Return(given);
         }
@@ -126,7 +116,10 @@ public sealed class PixelCanvas
     private int W => Width * scale;
 
     /// <summary>The sub-pixels, rows top to bottom, Width × supersample of them a row; for checking the painting.</summary>
-    internal ReadOnlySpan<Vector4> SubPixels => pixels.AsSpan(0, count);
+    internal ReadOnlySpan<Vector4> SubPixels => Pixels;
+
+    /// <summary>This canvas's sub-pixels, in its block of pooled memory.</summary>
+    private Span<Vector4> Pixels => System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector4>(block!.Span)[..count];
     private int H => Height * scale;
 
     /// <summary>Colour from 0-255 components.</summary>
@@ -245,7 +238,7 @@ public sealed class PixelCanvas
         sy0 = Math.Max(sy0, firstRow);
         sy1 = Math.Min(sy1, firstRow + rows);
         int w = W;
-        var all = pixels;
+        var all = Pixels;
         for (int y = sy0; y < sy1; y++)
         {
             float py = (y + 0.5f) / scale;
@@ -303,7 +296,7 @@ public sealed class PixelCanvas
         sy0 = Math.Max(sy0, firstRow);
         sy1 = Math.Min(sy1, firstRow + rows);
         int w = W;
-        var all = pixels;
+        var all = Pixels;
         var crossings = ArrayPool<float>.Shared.Rent(Math.Max(1, pts.Length));
         for (int y = sy0; y < sy1; y++)
         {
@@ -369,28 +362,32 @@ public sealed class PixelCanvas
         {
             throw new InvalidOperationException($"An outline {width} pixels wide reaches past a band's margin of {BandMargin}.");
         }
-        var pool = Volatile.Read(ref scratch);
-        var alpha = pool.Rent(count);
+        var pool = memoryFrom;
+        var pixels = Pixels;
+        var alphaBlock = pool.Rent(count);
+        var alpha = alphaBlock.Span;
         for (int i = 0; i < count; i++)
         {
             alpha[i] = pixels[i].W;
         }
-        var grown = pool.Rent(count);
+        var grownBlock = pool.Rent(count);
+        var grown = grownBlock.Span;
         int w = W, h = rows;
         // Separable max filter, rows then columns, each pass in a few steps per sub-pixel whatever the reach:
         // the running maxima of blocks as wide as the window, forwards and backwards, meet in every window.
-        var row = pool.Rent(count);
+        var rowBlock = pool.Rent(count);
+        var row = rowBlock.Span;
         int window = 2 * reach + 1;
-        var forward = pool.Rent(Math.Max(w, h) + 2 * window);
-        var backward = pool.Rent(Math.Max(w, h) + 2 * window);
+        var forward = ArrayPool<float>.Shared.Rent(Math.Max(w, h) + 2 * window);
+        var backward = ArrayPool<float>.Shared.Rent(Math.Max(w, h) + 2 * window);
         for (int y = 0; y < h; y++)
         {
-            WindowMax(alpha.AsSpan(y * w, w), row.AsSpan(y * w, w), reach, forward, backward);
+            WindowMax(alpha.Slice(y * w, w), row.Slice(y * w, w), reach, forward, backward);
         }
         // Columns a whole row at a time: the same running maxima, taken over rows of floats side by side.
         ColumnMax(row, grown, w, h, reach, pool);
-        pool.Return(forward);
-        pool.Return(backward);
+        ArrayPool<float>.Shared.Return(forward);
+        ArrayPool<float>.Shared.Return(backward);
         for (int i = 0; i < count; i++)
         {
             float under = grown[i] * colour.W;
@@ -404,9 +401,9 @@ public sealed class PixelCanvas
             var rgb = (new Vector3(top.X, top.Y, top.Z) * top.W + new Vector3(colour.X, colour.Y, colour.Z) * under * (1 - top.W)) / outA;
             pixels[i] = new Vector4(rgb, outA);
         }
-        pool.Return(alpha);
-        pool.Return(grown);
-        pool.Return(row);
+        pool.Return(alphaBlock);
+        pool.Return(grownBlock);
+        pool.Return(rowBlock);
     }
 
     /// <summary>
@@ -447,19 +444,21 @@ public sealed class PixelCanvas
     /// <see cref="WindowMax"/> down every column at once, a row of floats at a time, a block of rows after another:
     /// an output row needs the backward maxima of its own block and the forward maxima of its block or the next.
     /// </summary>
-    private static void ColumnMax(float[] input, float[] output, int w, int h, int reach, ArrayPool<float> pool)
+    private static void ColumnMax(ReadOnlySpan<float> input, Span<float> output, int w, int h, int reach, MixBufferPool pool)
     {
         int k = 2 * reach + 1;
-        var forward = pool.Rent(2 * k * w);
-        var backward = pool.Rent(k * w);
+        var forwardRows = pool.Rent(2 * k * w);
+        var backwardRows = pool.Rent(k * w);
+        var forward = forwardRows.Span;
+        var backward = backwardRows.Span;
         int forwardBlock = -1, nextBlock = -1;
         for (int b = 0; b * k < h; b++)
         {
             // Padded rows b·k .. b·k + k − 1 stand for input rows from b·k − reach.
             for (int i = b * k + k - 1; i >= b * k; i--)
             {
-                var into = backward.AsSpan((i - b * k) * w, w);
-                RowOrZero(input, i - reach, w, h, i == b * k + k - 1 ? Span<float>.Empty : backward.AsSpan((i + 1 - b * k) * w, w), into);
+                var into = backward.Slice((i - b * k) * w, w);
+                RowOrZero(input, i - reach, w, h, i == b * k + k - 1 ? Span<float>.Empty : backward.Slice((i + 1 - b * k) * w, w), into);
             }
             for (int block = b; block <= b + 1; block++)
             {
@@ -471,19 +470,19 @@ public sealed class PixelCanvas
                 int slot = block % 2 * k * w;
                 for (int i = block * k; i < block * k + k; i++)
                 {
-                    var into = forward.AsSpan(slot + (i - block * k) * w, w);
-                    RowOrZero(input, i - reach, w, h, i == block * k ? Span<float>.Empty : forward.AsSpan(slot + (i - 1 - block * k) * w, w), into);
+                    var into = forward.Slice(slot + (i - block * k) * w, w);
+                    RowOrZero(input, i - reach, w, h, i == block * k ? Span<float>.Empty : forward.Slice(slot + (i - 1 - block * k) * w, w), into);
                 }
                 (forwardBlock, nextBlock) = (nextBlock, block);
             }
             for (int y = b * k; y < Math.Min(h, b * k + k); y++)
             {
                 int ahead = y + 2 * reach, block = ahead / k;
-                MaxOf(backward.AsSpan((y - b * k) * w, w), forward.AsSpan(block % 2 * k * w + (ahead - block * k) * w, w), output.AsSpan(y * w, w));
+                MaxOf(backward.Slice((y - b * k) * w, w), forward.Slice(block % 2 * k * w + (ahead - block * k) * w, w), output.Slice(y * w, w));
             }
         }
-        pool.Return(forward);
-        pool.Return(backward);
+        pool.Return(forwardRows);
+        pool.Return(backwardRows);
     }
 
     /// <summary>The larger of two rows of floats, element by element.</summary>
@@ -508,7 +507,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Row <paramref name="y"/> of the input (zeros outside it) with the running maximum so far, into <paramref name="into"/>.</summary>
-    private static void RowOrZero(float[] input, int y, int w, int h, Span<float> running, Span<float> into)
+    private static void RowOrZero(ReadOnlySpan<float> input, int y, int w, int h, Span<float> running, Span<float> into)
     {
         if ((uint)y >= (uint)h)
         {
@@ -522,7 +521,7 @@ public sealed class PixelCanvas
             }
             return;
         }
-        var source = input.AsSpan(y * w, w);
+        var source = input.Slice(y * w, w);
         if (running.IsEmpty)
         {
             source.CopyTo(into);
@@ -540,6 +539,7 @@ public sealed class PixelCanvas
     public byte[] ToRgba()
     {
         Live();
+        var pixels = Pixels;
         var bytes = new byte[Width * BandRows * 4];
         float n = scale * scale;
         int skip = BandTop * scale - firstRow;

@@ -97,7 +97,7 @@ internal sealed class BodyBinding
             return null;
         }
         physics.Aether.Add(spare);
-        spare.BodyType = rb.AetherType;
+        physics.Triggers.SetBodyType(spare, rb.AetherType);
         spare.SetTransform(position, angle);
         return spare;
     }
@@ -184,7 +184,7 @@ internal sealed class BodyBinding
         }
         try
         {
-            physics.Aether.Remove(body);
+            physics.Triggers.RemoveBody(body);
             rb.SpareBody = keep ? body : null;
             foreach (var c in scratch)
             {
@@ -217,7 +217,7 @@ internal sealed class BodyBinding
         }
         try
         {
-            body.BodyType = rb.AetherType;
+            physics.Triggers.SetBodyType(body, rb.AetherType);
             ApplyMass(rb);
             body.SetTransform(body.Position, body.Rotation);
         }
@@ -304,7 +304,7 @@ internal sealed class BodyBinding
             c.StaticBody = null;
             c.Fixture = null;
             c.ListIndex = -1;
-            physics.Aether.Remove(body);
+            physics.Triggers.RemoveBody(body);
             return;
         }
         var rb = c.Owner!;
@@ -328,7 +328,7 @@ internal sealed class BodyBinding
             c.SpareFixture = fixture;
             return;
         }
-        rb.Body!.Remove(fixture);
+        physics.Triggers.RemoveFixture(rb.Body!, fixture);
         c.LooseFixture = fixture;
         ApplyMass(rb);
     }
@@ -491,6 +491,13 @@ internal sealed class BodyBinding
             return;
         }
         CheckUnlocked();
+        if (physics.TriggersOutsideAether)
+        {
+            // Its contacts may now belong to the other contact manager: the fixture is made again, and what it
+            // still touches after the next step carries on without an exit and a fresh entry.
+            Rebind(c);
+            return;
+        }
         fixture.IsSensor = c.IsTrigger;
         fixture.Shape.Density = c.Density;
         if (c.Owner != null)

@@ -34,6 +34,9 @@ public abstract class Collider2D : Component
     /// </summary>
     [KeptByPool]
     internal Fixture? LooseFixture;
+    /// <summary>The distance proxies of its last few shapes, for trigger and impact tests.</summary>
+    [KeptByPool]
+    internal ShapeProxies? Proxies;
     internal Rigidbody2D? Owner;
     internal AetherBody? StaticBody;
     internal int Id;

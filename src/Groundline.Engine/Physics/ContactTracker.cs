@@ -1,5 +1,6 @@
 using System.Numerics;
 using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace Groundline.Engine;
 
@@ -47,9 +48,24 @@ internal sealed class ContactTracker
     // entry every step and never the exit.
     public bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider2D first || contact.FixtureB.Tag is not Collider2D second)
+        // Trigger contacts run beside Aether's; those that come first in its order are told first.
+        physics.Triggers.BeforeAetherEvent(contact);
+        Begin(contact.FixtureA, contact.FixtureB);
+        return true;
+    }
+
+    public void OnEndContact(Contact contact)
+    {
+        physics.Triggers.BeforeAetherEvent(contact);
+        End(contact.FixtureA, contact.FixtureB);
+    }
+
+    /// <summary>Two fixtures began touching (from Aether, or from <see cref="TriggerContacts"/>).</summary>
+    public void Begin(Fixture fixtureA, Fixture fixtureB)
+    {
+        if (fixtureA.Tag is not Collider2D first || fixtureB.Tag is not Collider2D second)
         {
-            return true;
+            return;
         }
         long key = PairKey(first, second);
         if (pairs.TryGetValue(key, out var pair))
@@ -59,21 +75,21 @@ internal sealed class ContactTracker
                 pair.Suspended = false;
                 AddTouching(pair);
             }
-            return true;
+            return;
         }
         var (a, b) = first.Id < second.Id ? (first, second) : (second, first);
         pair = spare.Count > 0 ? spare.Pop() : new ContactPair();
-        pair.Begin(key, a, b, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor);
+        pair.Begin(key, a, b, fixtureA.IsSensor || fixtureB.IsSensor);
         pair.EntryRelativeVelocity = VelocityOf(a) - VelocityOf(b);
         pairs.Add(key, pair);
         AddTouching(pair);
         events.Add(new ContactEvent(pair, ContactPhase.Enter));
-        return true;
     }
 
-    public void OnEndContact(Contact contact)
+    /// <summary>Two fixtures stopped touching, or their contact ended.</summary>
+    public void End(Fixture fixtureA, Fixture fixtureB)
     {
-        if (contact.FixtureA.Tag is not Collider2D first || contact.FixtureB.Tag is not Collider2D second)
+        if (fixtureA.Tag is not Collider2D first || fixtureB.Tag is not Collider2D second)
         {
             return;
         }

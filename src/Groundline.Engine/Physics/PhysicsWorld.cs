@@ -26,8 +26,9 @@ namespace Groundline.Engine;
 /// </para>
 /// <para>
 /// Its parts: <see cref="PhysicsQueries"/> (line casts and overlaps), <see cref="TransformSync"/> (poses in
-/// and out), <see cref="BodyBinding"/> (bodies, fixtures, filters and mass) and <see cref="ContactTracker"/>
-/// (touching pairs and their hooks).
+/// and out), <see cref="BodyBinding"/> (bodies, fixtures, filters and mass), <see cref="ContactTracker"/>
+/// (touching pairs and their hooks), <see cref="TriggerContacts"/> (the contacts of trigger pairs, run beside
+/// Aether's without its garbage) and <see cref="ImpactCheck"/> (sparing Aether's impact pass where it finds nothing).
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -50,6 +51,9 @@ public sealed class PhysicsWorld
         Sync = new TransformSync(this);
         Binding = new BodyBinding(this);
         Contacts = new ContactTracker(this);
+        Triggers = new TriggerContacts(this);
+        Impacts = new ImpactCheck(this);
+        BroadPhase.Triggers = Triggers;
         Aether.ContactManager.BeginContact = Contacts.OnBeginContact;
         Aether.ContactManager.EndContact = Contacts.OnEndContact;
     }
@@ -62,6 +66,26 @@ public sealed class PhysicsWorld
     internal TransformSync Sync { get; }
     internal BodyBinding Binding { get; }
     internal ContactTracker Contacts { get; }
+    internal TriggerContacts Triggers { get; }
+    internal ImpactCheck Impacts { get; }
+
+    /// <summary>
+    /// Whether pairs with a trigger in them are run by <see cref="TriggerContacts"/> and the impact pass is spared
+    /// where it finds nothing (<see cref="ImpactCheck"/>), as always in play, or Aether does all of it itself; the
+    /// tests compare the two. Set only while the world is empty.
+    /// </summary>
+    internal bool TriggersOutsideAether
+    {
+        get => BroadPhase.Triggers != null;
+        set
+        {
+            if (Aether.BodyList.Count > 0)
+            {
+                throw new InvalidOperationException("Set before anything joins the physics world.");
+            }
+            BroadPhase.Triggers = value ? Triggers : null;
+        }
+    }
 
     /// <summary>The bodies in the world, in no fixed order; each knows its index.</summary>
     internal List<Rigidbody2D> Bodies { get; } = new();
@@ -151,6 +175,8 @@ public sealed class PhysicsWorld
         }
         Sync.SyncTransforms();
         Sync.ApplyGravity(dt);
+        Triggers.BeginStep();
+        Impacts.BeginStep();
         if (CountAetherBytes)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -161,6 +187,8 @@ public sealed class PhysicsWorld
         {
             Aether.Step(dt);
         }
+        Triggers.EndStep();
+        Impacts.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())

@@ -274,6 +274,11 @@ public sealed class Rigidbody2D : Component
         angularVelocity = Body.AngularVelocity * PhysicsUnits.RadToDeg;
     }
 
+    // Where the body stood when the current step began, and that step (for the impact check).
+    internal AVector2 SweepStartCentre;
+    internal float SweepStartAngle;
+    internal int SweepStep;
+
     internal AetherBodyType AetherType => bodyType == RigidbodyType2D.Kinematic ? AetherBodyType.Kinematic : AetherBodyType.Dynamic;
 
     protected internal override void OnShown() => Host.Physics.AddBody(this);

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace Groundline.Engine;
 
 /// <summary>
-/// Compiles a game's methods, the engine's and the physics library's on a few low-priority threads of their own,
+/// Compiles a game's methods, the engine's and the physics library's on a few threads of their own,
 /// so the first explosion, wreck or menu of a run does not stop to compile the code it runs. Compiled-ahead builds
 /// carry no code for the runtime's generic types over a game's own value types (a list of particle bursts), so
 /// those are compiled here too, with the equality comparers the runtime makes on first use and what a pool needs
@@ -42,18 +42,14 @@ public static class CompileAhead
     private static void StartCompiler(ThreadStart run)
     {
         Interlocked.Increment(ref compilers);
-        var thread = new Thread(() =>
-        {
-            // Niced on Linux, where a thread's priority alone changes nothing: play and drawing come first.
-            LowPriorityWork.LowerThisThread();
-            run();
-        });
+        // At the game's own priority, like the other background work (see BackgroundWork for why).
+        var thread = new Thread(run);
         thread.IsBackground = true;
         thread.Name = "Compile ahead";
         thread.Start();
     }
 
-    /// <summary>Lists the work, in the order play first needs it, and shares it out among a few low-priority threads.</summary>
+    /// <summary>Lists the work, in the order play first needs it, and shares it out among a few threads.</summary>
     private static void ListAndCompile()
     {
         // The physics library too: its broad phase is generic over its own value types.

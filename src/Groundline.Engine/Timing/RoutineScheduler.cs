@@ -7,6 +7,7 @@ public sealed class RoutineScheduler
 {
     private readonly GameHost host;
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> free = new();
     private int doneCount;
 
     internal RoutineScheduler(GameHost host)
@@ -20,19 +21,45 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(this, owner, body);
+        return new RoutineHandle(Start(owner, body, null));
+    }
+
+    /// <summary>Starts a run on a record taken from the kept ones; the record is returned as the run's.</summary>
+    internal Routine Start(Component owner, IEnumerator body, ReusableRoutine? source)
+    {
+        var routine = free.Count > 0 ? free.Pop() : new Routine(this);
+        routine.Begin(owner, body, source);
         if (owner.IsRemoved || !owner.SceneObject.InScene || !owner.SceneObject.ActiveInHierarchy)
         {
-            // A hidden or removed owner cannot run routines; the handle reports it as ended.
+            // A hidden or removed owner cannot run routines; the run is over before it began. Its record waits in
+            // the list for the next compaction, so the caller's handle reads it as ended; a reusable body's
+            // iterator has not moved and waits for the next start.
+            routine.Stack.Clear();
+            source?.TakeBack(body);
             routine.Done = true;
-            return routine.Handle;
+            doneCount++;
+            routines.Add(routine);
+            return routine;
         }
         routines.Add(routine);
         using (host.Enter())
         {
             Advance(routine);
         }
-        return routine.Handle;
+        return routine;
+    }
+
+    /// <summary>Records ready ahead, so this many routines at once run without making one.</summary>
+    public void Ready(int running)
+    {
+        for (int i = routines.Count + free.Count; i < running; i++)
+        {
+            free.Push(new Routine(this));
+        }
+        if (routines.Capacity < running)
+        {
+            routines.Capacity = running;
+        }
     }
 
     internal void Stop(Routine routine)
@@ -157,7 +184,13 @@ public sealed class RoutineScheduler
                 }
                 continue;
             }
-            if (SetWait(r, top.Current))
+            object? yielded = top.Current;
+            if (ReferenceEquals(yielded, ReusableRoutine.Ended))
+            {
+                EndRun(r);
+                return;
+            }
+            if (SetWait(r, yielded))
             {
                 return;
             }
@@ -190,7 +223,9 @@ public sealed class RoutineScheduler
                 r.Condition = u.Condition;
                 return true;
             case RoutineHandle h:
-                return WaitOn(r, h.Routine);
+                return h.Routine is { } other && WaitOn(r, other);
+            case ReusableRoutine reusable:
+                return reusable.Latest is { } latest && WaitOn(r, latest);
             case IEnumerator nested:
                 r.Stack.Push(nested);
                 return false;
@@ -216,6 +251,16 @@ public sealed class RoutineScheduler
         r.WaitingOn = other;
         (other.Waiters ??= new List<Routine>()).Add(r);
         return true;
+    }
+
+    /// <summary>A reusable body reached its end mark: the run ends there and its iterator goes back for the next start.</summary>
+    private void EndRun(Routine r)
+    {
+        if (r.Source != null && r.Stack.Count == 1)
+        {
+            r.Source.TakeBack(r.Stack.Pop());
+        }
+        Finish(r);
     }
 
     private void Finish(Routine r)
@@ -252,6 +297,9 @@ public sealed class RoutineScheduler
                 Advance(w);
             }
         }
+        // Nothing can wait on an ended run, so the list goes back to the record for its next run.
+        waiters.Clear();
+        r.Waiters = waiters;
     }
 
     private void Compact()
@@ -260,15 +308,35 @@ public sealed class RoutineScheduler
         {
             return;
         }
-        routines.RemoveAll(static r => r.Done);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.Done)
+            {
+                Keep(r);
+            }
+            else
+            {
+                routines[kept++] = r;
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
         doneCount = 0;
+    }
+
+    /// <summary>An ended run's record goes back to the kept ones.</summary>
+    private void Keep(Routine r)
+    {
+        r.Recycle();
+        free.Push(r);
     }
 
     internal void Clear()
     {
-        foreach (var r in routines.ToArray())
+        for (int i = 0, n = routines.Count; i < n; i++)
         {
-            Finish(r);
+            Finish(routines[i]);
         }
         routines.Clear();
         doneCount = 0;

@@ -7,6 +7,7 @@ using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
 using Groundline.Game.Level;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Bot;
 
@@ -25,17 +26,18 @@ public sealed class Referee : Component
 
     /// <summary>
     /// The field: between the road's end barriers, where the craft stops (an alien beyond them is out of its guns'
-    /// reach, and the widest wave sweeps to about 70), from under the ground to high above the formation.
+    /// reach, and the widest wave sweeps to about 70), from under the ground to the top of the view at the level's
+    /// framing (an alien above it is out of the player's sight; the formation's top row flies at 22).
     /// </summary>
     public const float FieldHalfWidth = GroundStrip.EdgeX;
     public const float FieldBottom = GroundStrip.TopY - 20f;
-    public const float FieldTop = 90f;
+    public const float FieldTop = PlayerLifecycle.PlayCameraSize;
 
     /// <summary>
-    /// The longest a wave may keep live aliens on the field. The first has a 60 s clock; the escorted ones end only
-    /// with their kills, and from level 20 the last alien of a wave races at 50 units a second: the soak's bot took
-    /// up to 11 minutes for one at level 30 (three seeds). A wave that cannot end (an alien lost) is caught in 5 s
-    /// by the rule of the field; this bound catches a wave kept alive some other way.
+    /// The longest wave, from the script's start of it to its end. The first has a 60 s clock; the escorted ones end
+    /// only with their kills, and the last alien of a late wave races at up to 50 units a second: in 10 soaks of 30
+    /// levels that broke no rule, the longest wave took 11.5 minutes. A wave that cannot end is caught sooner by the
+    /// rules of the field and of a wave with no alien left; this bound catches one kept alive some other way.
     /// </summary>
     public const float WaveSeconds = 900f;
 
@@ -48,6 +50,12 @@ public sealed class Referee : Component
     /// <summary>From the win to the next level's load: the script's victory takes about 12 s, a respawn a few more.</summary>
     public const float NextLevelSeconds = 40f;
 
+    /// <summary>
+    /// The Destroyer's full size: its template builds it at scale 1, the size it fights at. Only the raid's fly-by is
+    /// smaller, and the Background pattern shrinks it and grows it back to this.
+    /// </summary>
+    public const float DestroyerFullScale = 1f;
+
     /// <summary>How long the Destroyer may be out of view while it is in the scene: its Background pattern hides it about 4 s.</summary>
     public const float DestroyerHiddenSeconds = 6f;
 
@@ -56,6 +64,14 @@ public sealed class Referee : Component
 
     /// <summary>How long the lift rests at a stop before it may turn back; every ride of the game waits a second or more.</summary>
     public const float LiftRestSeconds = 0.5f;
+
+    /// <summary>
+    /// How long the escort bomber may stay beyond the field: it waits off stage at most
+    /// <see cref="AlienAI.BomberPassMax"/> before its first pass, and each pass enters from
+    /// <see cref="AlienAI.BomberEntryX"/>, a few seconds out at its slow 4 units a second; a pass ends where it
+    /// may and the next one starts at once.
+    /// </summary>
+    public const float BomberOffStageSeconds = AlienAI.BomberPassMax + 10f;
 
     /// <summary>The breaks kept with their details; later ones are only counted.</summary>
     public const int KeptBreaks = 1000;
@@ -67,6 +83,7 @@ public sealed class Referee : Component
     public float destroyerFightSeconds = DestroyerFightSeconds;
     public float levelSeconds = LevelSeconds;
     public float nextLevelSeconds = NextLevelSeconds;
+    public float bomberOffStageSeconds = BomberOffStageSeconds;
 
     private static readonly string[] AlienTags = { Tags.AlienDrone, Tags.AlienFighter, Tags.AlienReaver, Tags.AlienBomber };
 
@@ -176,7 +193,7 @@ public sealed class Referee : Component
         {
             Report(RefereeRule.LevelNeverEnds, (scene, "won"), string.Create(CultureInfo.InvariantCulture, $"won {now - wonAt:0} s ago and the next level has not loaded"));
         }
-        CheckWaves(now);
+        CheckWaves(gm, scene, now);
         CheckCraft(gm);
         CheckPoints(gm);
         CheckHud(gm, now);
@@ -203,6 +220,7 @@ public sealed class Referee : Component
         levelStart = Now;
         levelWon = false;
         waveLive = false;
+        emptySince = afterSince = double.NaN;
         fightSince = double.NaN;
         defender = null;
         lift = null;
@@ -211,10 +229,23 @@ public sealed class Referee : Component
 
     // ---- waves ------------------------------------------------------------------------------------------
 
+    /// <summary>How long a wave may wait for kills with none of its aliens left: the script counts a kill at once.</summary>
+    public const float EmptyWaveSeconds = 5f;
+
+    /// <summary>
+    /// How long aliens may stay up once their wave is over: the first wave's retreat lasts 3 s and each alien then
+    /// warps out in under a second; an escorted wave ends with its last kill.
+    /// </summary>
+    public const float AfterWaveSeconds = 8f;
+
+    // The wave the script waits on, as the level tells it.
     private bool waveLive;
     private double waveSince;
     private int waveNumber;
+    private double emptySince = double.NaN;
+    private double afterSince = double.NaN;
     private int liveAliens;
+    private int liveBombers;
     private readonly List<Alien> liveSeen = new();
 
     private static string Describe(Alien alien)
@@ -225,24 +256,45 @@ public sealed class Referee : Component
     }
     private double fightSince = double.NaN;
 
-    private void CheckWaves(double now)
+    private string LiveAliens() => string.Create(CultureInfo.InvariantCulture, $"{liveAliens + liveBombers} of them now: {string.Join(", ", liveSeen.Select(Describe))}");
+
+    private void CheckWaves(GameManager gm, SceneLevel level, double now)
     {
-        bool live = liveAliens > 0;
+        bool live = level.waveUnderway;
         if (live && !waveLive)
         {
             waveSince = now;
             waveNumber++;
         }
         waveLive = live;
-        if (waveLive)
+        if (live)
         {
             LongestWave = Math.Max(LongestWave, now - waveSince);
+            if (now - waveSince > waveSeconds)
+            {
+                Report(RefereeRule.WaveNeverEnds, ("wave", waveNumber), string.Create(CultureInfo.InvariantCulture, $"a wave has gone on for {now - waveSince:0} s, {LiveAliens()}"));
+            }
+            // The script waits for kills: with no alien of the wave left, none can come.
+            emptySince = liveAliens > 0 ? double.NaN : double.IsNaN(emptySince) ? now : emptySince;
+            if (now - emptySince > EmptyWaveSeconds)
+            {
+                Report(RefereeRule.WaveNeverEnds, ("empty", waveNumber), string.Create(CultureInfo.InvariantCulture,
+                    $"the wave waits for {level.nemenies - gm.enemyKilled} more kills and has had no alien for {now - emptySince:0.0} s"));
+            }
+            afterSince = double.NaN;
         }
-        if (waveLive && now - waveSince > waveSeconds)
+        else
         {
-            Report(RefereeRule.WaveNeverEnds, ("wave", waveNumber), string.Create(CultureInfo.InvariantCulture, $"a wave has had live aliens for {now - waveSince:0} s, {liveAliens} of them now: {string.Join(", ", liveSeen.Select(Describe))}"));
+            emptySince = double.NaN;
+            // The escort bomber too: the script sends it home with its wave's last kill.
+            afterSince = liveAliens + liveBombers == 0 ? double.NaN : double.IsNaN(afterSince) ? now : afterSince;
+            if (now - afterSince > AfterWaveSeconds)
+            {
+                Report(RefereeRule.AlienOutlivesWave, ("after", waveNumber), string.Create(CultureInfo.InvariantCulture,
+                    $"aliens still up {now - afterSince:0.0} s after wave {waveNumber} ended, {LiveAliens()}"));
+            }
         }
-        var destroyer = scene?.alienDestroyer;
+        var destroyer = level.alienDestroyer;
         bool fighting = destroyer is { InScene: true } && destroyer.GetComponent<AlienDestroyer>() is { terminated: false };
         if (fighting && double.IsNaN(fightSince))
         {
@@ -270,13 +322,12 @@ public sealed class Referee : Component
         public int Life;
         public int Stamp;
         public double OutSince = double.NaN;
-        public float FullScale;
     }
 
     private void Walk()
     {
         walkStamp++;
-        liveAliens = 0;
+        liveAliens = liveBombers = 0;
         liveSeen.Clear();
         var roots = Host.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -334,7 +385,7 @@ public sealed class Referee : Component
     {
         if (!watched.TryGetValue(obj, out var w) || w.Life != obj.Life)
         {
-            w = new Watched { Life = obj.Life, FullScale = MaxScale(obj.Transform.LocalScale) };
+            w = new Watched { Life = obj.Life };
             watched[obj] = w;
         }
         w.Stamp = walkStamp;
@@ -349,20 +400,24 @@ public sealed class Referee : Component
         {
             return;
         }
-        // The escort bomber waits off stage between its passes by design, and no wave waits for it.
+        // No wave waits for the escort bomber, and it waits off stage between its passes by design.
         bool bomber = obj.CompareTag(Tags.AlienBomber);
-        if (!bomber)
+        if (bomber)
+        {
+            liveBombers++;
+        }
+        else
         {
             liveAliens++;
-            if (liveSeen.Count < 3)
-            {
-                liveSeen.Add(alien);
-            }
+        }
+        if (liveSeen.Count < 3)
+        {
+            liveSeen.Add(alien);
         }
         var w = Remember(obj);
         var p = obj.Transform.Position;
         bool beyond = MathF.Abs(p.X) > FieldHalfWidth || p.Y < FieldBottom || p.Y > FieldTop;
-        if (!beyond || bomber)
+        if (!beyond)
         {
             w.OutSince = double.NaN;
             return;
@@ -371,7 +426,7 @@ public sealed class Referee : Component
         {
             w.OutSince = Now;
         }
-        if (Now - w.OutSince > BeyondFieldSeconds)
+        if (Now - w.OutSince > (bomber ? bomberOffStageSeconds : BeyondFieldSeconds))
         {
             Report(RefereeRule.AlienBeyondField, (obj, obj.Life), string.Create(CultureInfo.InvariantCulture,
                 $"{obj.Tag} at {At(p)}, beyond the field for {Now - w.OutSince:0.0} s"));
@@ -382,10 +437,10 @@ public sealed class Referee : Component
     {
         var w = Remember(obj);
         float scale = MaxScale(obj.Transform.LocalScale);
-        if (scale > w.FullScale * 1.001f + 1e-4f)
+        if (scale > DestroyerFullScale * 1.001f)
         {
             Report(RefereeRule.DestroyerTooLarge, (obj, obj.Life), string.Create(CultureInfo.InvariantCulture,
-                $"the Destroyer at {scale / w.FullScale:0.00} of its full size"));
+                $"the Destroyer at {scale / DestroyerFullScale:0.00} of its full size"));
         }
         if (destroyer.terminated || Camera.Main is not { } camera)
         {
@@ -463,24 +518,47 @@ public sealed class Referee : Component
         newGame = gm.gameOver;
     }
 
-    private readonly double[] hudWrongSince = { double.NaN, double.NaN, double.NaN };
+    /// <summary>How far the first wave's clock on the HUD may be from the script's: it shows tenths, and counts in its own routine.</summary>
+    public const float HudClockSlack = 0.25f;
+
+    /// <summary>How far the weapon gauge may be from the weapon's own value, as a share of the full bar.</summary>
+    public const float HudGaugeSlack = 0.01f;
+
+    private readonly double[] hudWrongSince = { double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN };
 
     private void CheckHud(GameManager gm, double now)
     {
         if (gm.panelHudOne is not { ActiveInHierarchy: true })
         {
             Array.Fill(hudWrongSince, double.NaN);
+            gaugeHeld = -1;
             return;
         }
         string shown = gm.textPoints?.GetComponent<Text>()?.Value ?? "";
         string want = GameManager.FormatPoints(gm.tacticalPoints);
         HudMatch(0, shown == want, now, $"the HUD shows {shown} points, the game has {want}");
 
+        // The first wave's clock, while the script counts it down.
+        if (scene is { waveUnderway: true } level && gm.textTime is { ActiveInHierarchy: true } clock)
+        {
+            string time = clock.GetComponent<Text>()?.Value ?? "";
+            float left = MathF.Max(0f, level.timeLimit);
+            bool same = ClockSeconds(time) is { } seconds && MathF.Abs(seconds - left) <= HudClockSlack;
+            HudMatch(3, same, now, string.Create(CultureInfo.InvariantCulture, $"the HUD's clock shows {time}, the wave has {left:0.00} s left"));
+        }
+        else
+        {
+            hudWrongSince[3] = double.NaN;
+        }
+
+        CheckDestroyerBars(gm, now);
+
         // Hit points and spare craft show while a craft is in play; between craft they wait for the next.
         var d = gm.player?.GetComponent<Defender>();
         if (d == null || d.dead || gm.playerDestroyed || gm.player is not { InScene: true })
         {
-            hudWrongSince[1] = hudWrongSince[2] = double.NaN;
+            hudWrongSince[1] = hudWrongSince[2] = hudWrongSince[4] = double.NaN;
+            gaugeHeld = -1;
             return;
         }
         int hp = d.hitPoints;
@@ -490,9 +568,126 @@ public sealed class Referee : Component
         int livesShown = Shown(gm.imageLive1) + Shown(gm.imageLive2) + Shown(gm.imageLive3);
         int livesWant = Math.Clamp(gm.playerLives, 0, 3);
         HudMatch(2, livesShown == livesWant, now, $"the HUD shows {livesShown} spare craft, the game has {gm.playerLives}");
+        CheckGauge(gm, now);
+    }
+
+    private static readonly string[] GaugeLabels =
+    {
+        GameManager.LevelPaths.TextHam, GameManager.LevelPaths.TextCannon, GameManager.LevelPaths.TextPF, GameManager.LevelPaths.TextIBeam,
+    };
+
+    /// <summary>How far a bar of the Destroyer's may be from its segment's share of hit points, in canvas units.</summary>
+    public const float HudBarSlack = 0.5f;
+
+    private readonly float[] barsBefore = { float.NaN, float.NaN, float.NaN };
+
+    /// <summary>
+    /// While the fighting Destroyer's hull lives its three bars show, each as long as its segment's share of hit
+    /// points left; at no other time do they show.
+    /// </summary>
+    private void CheckDestroyerBars(GameManager gm, double now)
+    {
+        if (gm.panelHudOne?.GetComponent<DestroyerStatus>() is not { panel: { } panel } status)
+        {
+            hudWrongSince[5] = double.NaN;
+            return;
+        }
+        var body = scene?.alienDestroyer is { InScene: true } craft ? craft.GetComponent<AlienDestroyer>() : null;
+        bool fighting = body is { terminated: false, hull.dead: false };
+        bool same = panel.ActiveSelf == fighting;
+        string seen = fighting ? "the Destroyer's bars are hidden during its fight" : "the Destroyer's bars show with no fight on";
+        if (same && fighting)
+        {
+            AlienDestroyerSegment?[] segments = { body!.sideLeft, body.hull, body.sideRight };
+            RectTransform?[] fills = { status.leftFill, status.hullFill, status.rightFill };
+            for (int i = 0; i < 3 && same; i++)
+            {
+                float width = i == 1 ? status.hullWidth : status.wingWidth;
+                float want = width * SegmentShare(segments[i]);
+                float shown = fills[i]?.SizeDelta.X ?? want;
+                // The bars are drawn in the frame's own step, which may come before the frame's hits land.
+                same = MathF.Abs(shown - want) <= HudBarSlack || MathF.Abs(shown - barsBefore[i]) <= HudBarSlack;
+                if (!same)
+                {
+                    seen = string.Create(CultureInfo.InvariantCulture, $"the Destroyer's bar {i} is {shown:0.0} long, its segment's hit points make it {want:0.0}");
+                }
+                barsBefore[i] = want;
+            }
+        }
+        else
+        {
+            Array.Fill(barsBefore, float.NaN);
+        }
+        HudMatch(5, same, now, seen);
+    }
+
+    /// <summary>A segment's share of its full hit points left, 0 to 1; a phone halves them on the segment's first frame.</summary>
+    private float SegmentShare(AlienDestroyerSegment? segment)
+    {
+        if (segment == null || segment.dead)
+        {
+            return 0f;
+        }
+        int full = Host.IsMobile ? segment.hp / 2 : segment.hp;
+        return full <= 0 ? 0f : Math.Clamp(segment.hitPoints / (float)full, 0f, 1f);
+    }
+
+    private int gaugeHeld = -1;
+    private float gaugeBefore;
+
+    /// <summary>The weapon in hand: its name over the gauge, and the bar as full as the weapon says.</summary>
+    private void CheckGauge(GameManager gm, double now)
+    {
+        SceneObject?[] weapons = { gm.playerWeaponHam, gm.playerWeaponCannon, gm.playerWeaponPF, gm.playerWeaponIBeam };
+        int held = Array.FindIndex(weapons, static w => w is { ActiveSelf: true });
+        if (held < 0 || gm.panelHudOne is not { } panel || gm.sliderMPS?.GetComponent<Slider>() is not { } slider)
+        {
+            hudWrongSince[4] = double.NaN;
+            gaugeHeld = -1;
+            return;
+        }
+        int labelled = -1;
+        for (int i = 0; i < GaugeLabels.Length; i++)
+        {
+            if (panel.Find(GaugeLabels[i]) is { ActiveSelf: true })
+            {
+                labelled = labelled < 0 ? i : -2;
+            }
+        }
+        float want = weapons[held]!.GetComponent<IWeaponGauge>() is { } gauge ? Math.Clamp(float.IsFinite(gauge.GaugeValue) ? gauge.GaugeValue : 0f, 0f, 1f) : 1f;
+        float span = slider.MaxValue - slider.MinValue;
+        float shown = span == 0f ? 0f : (slider.Value - slider.MinValue) / span;
+        // The HUD draws before the weapons' own step in a frame: it may show the value the weapon had a frame ago.
+        bool same = labelled == held && (MathF.Abs(shown - want) <= HudGaugeSlack || held == gaugeHeld && MathF.Abs(shown - gaugeBefore) <= HudGaugeSlack);
+        gaugeHeld = held;
+        gaugeBefore = want;
+        HudMatch(4, same, now, string.Create(CultureInfo.InvariantCulture,
+            $"the HUD's gauge shows {(labelled >= 0 ? GaugeLabels[labelled] : labelled == -1 ? "no weapon" : "two weapons")} at {shown:0.00}, the craft holds {weapons[held]!.Name} at {want:0.00}"));
     }
 
     private static int Shown(SceneObject? image) => image is { ActiveSelf: true } ? 1 : 0;
+
+    private static readonly float[] ClockUnits = { 3600f, 60f, 1f, 0.1f };
+
+    /// <summary>The seconds a clock text reads ("hh:mm:ss:t", the last part tenths), or null for another text.</summary>
+    public static float? ClockSeconds(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length != 4)
+        {
+            return null;
+        }
+        float total = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            {
+                return null;
+            }
+            total += n * ClockUnits[i];
+        }
+        return total;
+    }
 
     private void HudMatch(int which, bool same, double now, string seen)
     {

@@ -6,8 +6,13 @@ public enum RefereeRule
     /// <summary>A live alien stayed beyond the field for longer than <see cref="Referee.BeyondFieldSeconds"/>.</summary>
     AlienBeyondField,
 
-    /// <summary>A wave (live aliens on the field, one after another) or a Destroyer fight went on past its bound.</summary>
+    /// <summary>
+    /// A wave or a Destroyer fight went on past its bound, or a wave waited for kills with none of its aliens left.
+    /// </summary>
     WaveNeverEnds,
+
+    /// <summary>Aliens stayed up for longer than <see cref="Referee.AfterWaveSeconds"/> after their wave was over.</summary>
+    AlienOutlivesWave,
 
     /// <summary>A level took too long, or a won level did not load the next one, or loaded the wrong one.</summary>
     LevelNeverEnds,

@@ -137,8 +137,8 @@ public static class ContentPreparation
                 }
             }
         }
-        // On threads that take what the cores have spare: no frame plays a sound before its turn comes (a sound
+        // On the background threads: no frame plays a sound before its turn comes (a sound
         // wanted sooner is rendered by whoever wants it).
-        Parallel.ForEach(sounds, LowPriorityWork.Shared.Options, static s => _ = s.Value);
+        Parallel.ForEach(sounds, BackgroundWork.Shared.Options, static s => _ = s.Value);
     }
 }

@@ -124,9 +124,16 @@ public sealed class Defender : Component, IDamageable
     }
 
     // The move-out under way: only one runs, so a second activation cannot start from a half-raised weapon.
-    private RoutineHandle? moveOut;
+    private readonly ReusableRoutine moveOut;
+    private SceneObject? moveOutNext;
     private SceneObject? moveOutWeapon;
     private Vector3 moveOutBase;
+
+    public Defender()
+    {
+        moveOut = new ReusableRoutine(MoveOutWeapon);
+        moveOut.Ready(1);
+    }
 
     protected override void OnCreate()
     {
@@ -285,24 +292,29 @@ public sealed class Defender : Component, IDamageable
     /// Raises a newly activated weapon into place from just above the roof at 0.6 units per second; the weapons
     /// stay safe until it is back at its base height.
     /// </summary>
-    public IEnumerator MoveOutWeapon(SceneObject weapon)
+    private IEnumerator MoveOutWeapon()
     {
-        weaponSafetyOff = false;
-        var basePosition = weapon.Transform.LocalPosition;
-        moveOutWeapon = weapon;
-        moveOutBase = basePosition;
-        float height = basePosition.Y * 0.025f;
-        const float speed = 0.6f;
-        weapon.Transform.LocalPosition = new Vector3(basePosition.X, height, basePosition.Z);
-        while (!(height > basePosition.Y))
+        while (true)
         {
-            height += speed * Time.DeltaTime;
+            var weapon = moveOutNext!;
+            weaponSafetyOff = false;
+            var basePosition = weapon.Transform.LocalPosition;
+            moveOutWeapon = weapon;
+            moveOutBase = basePosition;
+            float height = basePosition.Y * 0.025f;
+            const float speed = 0.6f;
             weapon.Transform.LocalPosition = new Vector3(basePosition.X, height, basePosition.Z);
-            yield return null;
+            while (!(height > basePosition.Y))
+            {
+                height += speed * Time.DeltaTime;
+                weapon.Transform.LocalPosition = new Vector3(basePosition.X, height, basePosition.Z);
+                yield return null;
+            }
+            weapon.Transform.LocalPosition = basePosition;
+            weaponSafetyOff = true;
+            moveOutWeapon = null;
+            yield return ReusableRoutine.Ended;
         }
-        weapon.Transform.LocalPosition = basePosition;
-        weaponSafetyOff = true;
-        moveOutWeapon = null;
     }
 
     /// <summary>Slows the craft to a tenth of its top speed for <paramref name="duration"/> seconds; ignored while it runs.</summary>
@@ -359,22 +371,19 @@ public sealed class Defender : Component, IDamageable
         {
             return;
         }
-        foreach (var weapon in new[] { weaponHam, weaponCannon, weaponPF, weaponIbeam })
-        {
-            weapon?.SetActive(weapon == chosen);
-        }
+        weaponHam?.SetActive(weaponHam == chosen);
+        weaponCannon?.SetActive(weaponCannon == chosen);
+        weaponPF?.SetActive(weaponPF == chosen);
+        weaponIbeam?.SetActive(weaponIbeam == chosen);
         StopMoveOut();
-        moveOut = StartRoutine(MoveOutWeapon(chosen));
+        moveOutNext = chosen;
+        moveOut.Start(this);
     }
 
     /// <summary>Ends a move-out under way with its weapon back at its base, so the next one starts from there.</summary>
     private void StopMoveOut()
     {
-        if (moveOut is { } running)
-        {
-            StopRoutine(running);
-            moveOut = null;
-        }
+        moveOut.Stop();
         if (moveOutWeapon != null)
         {
             moveOutWeapon.Transform.LocalPosition = moveOutBase;

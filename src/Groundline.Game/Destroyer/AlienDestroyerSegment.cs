@@ -61,7 +61,14 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
     public bool shake;
 
     private ScaleShake shaker;
+    private readonly ReusableRoutine explosionChain;
     public GameTools? gameTools;
+
+    public AlienDestroyerSegment()
+    {
+        explosionChain = new ReusableRoutine(ExplosionArray);
+        explosionChain.Ready(1);
+    }
 
     int IDamageable.HitPoints { get => hitPoints; set => hitPoints = value; }
 
@@ -138,7 +145,7 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
             c.Enabled = false;
         }
         gameTools?.OnFire(SceneObject, FireType.FireTrail, 0f, 0f, 2f, 7, true);
-        StartRoutine(ExplosionArray(explosionFlash));
+        explosionChain.Start(this);
         if (weaponSystems != null)
         {
             Remove(weaponSystems);
@@ -165,21 +172,29 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
     /// <summary>How many explosions a chain of <paramref name="explosionTime"/> fires.</summary>
     public static int ChainLength(float explosionTime) => (int)MathF.Floor(2f * explosionTime) + 1;
 
-    /// <summary>The death chain: after the delay, medium explosions 0.2 s apart over the segment, then the flash.</summary>
-    public IEnumerator ExplosionArray(bool flash)
+    /// <summary>
+    /// The death chain: after the delay, medium explosions 0.2 s apart over the segment, then the flash. A body for
+    /// <see cref="ReusableRoutine"/>, made with the segment so its fall makes nothing.
+    /// </summary>
+    private IEnumerator ExplosionArray()
     {
-        float t = 2f * explosionTime;
-        yield return Wait.Seconds(explosionDelayTime);
-        var random = Host.Random;
-        while (t >= 0f)
+        while (true)
         {
-            gameTools?.OnExplode(SceneObject, ExplosionType.Medium, random.Range(-4f, 4f), random.Range(-4f, 8f), 1f, false);
-            t -= 1f;
-            yield return Wait.Seconds(ChainInterval);
-        }
-        if (flash)
-        {
-            GameManager.instance?.ScreenFlash(8f, 0.4f, 0.1f, 1f);
+            bool flash = explosionFlash;
+            float t = 2f * explosionTime;
+            yield return Wait.Seconds(explosionDelayTime);
+            var random = Host.Random;
+            while (t >= 0f)
+            {
+                gameTools?.OnExplode(SceneObject, ExplosionType.Medium, random.Range(-4f, 4f), random.Range(-4f, 8f), 1f, false);
+                t -= 1f;
+                yield return Wait.Seconds(ChainInterval);
+            }
+            if (flash)
+            {
+                GameManager.instance?.ScreenFlash(8f, 0.4f, 0.1f, 1f);
+            }
+            yield return ReusableRoutine.Ended;
         }
     }
 }

@@ -74,6 +74,9 @@ public sealed class SceneLevel : Component
     /// <summary>True when the first wave was destroyed within the time limit.</summary>
     public bool crossroad;
 
+    /// <summary>True while the script waits on a wave: its aliens are up and it ends with its kill target (or the first one's clock).</summary>
+    public bool waveUnderway { get; private set; }
+
     public SceneObject? alienBomber;
     public SceneObject? alienDestroyer;
     public SceneObject? alienDestroyerDummy;
@@ -206,11 +209,13 @@ public sealed class SceneLevel : Component
             timer.timeLeft = FirstWaveTime;
         }
         gm.textTime?.SetActive(true);
+        waveUnderway = true;
         while (gm.enemyKilled < nemenies && timeLimit > 0f)
         {
             timeLimit -= Time.DeltaTime;
             yield return null;
         }
+        waveUnderway = false;
         gm.textTime?.SetActive(false);
 
         crossroad = gm.enemyKilled >= nemenies;
@@ -349,10 +354,12 @@ public sealed class SceneLevel : Component
         var gm = this.gm!;
         alienBomber = SceneLevelTools.Copy(sceneLevelTools.alienBomberPrefab, BomberStart, SceneLevelTools.AlienBomberName);
         yield return SpawnWave(row1, row2, row3, row4, values, noCore: true);
+        waveUnderway = true;
         while (gm.enemyKilled < nemenies)
         {
             yield return null;
         }
+        waveUnderway = false;
         SendBomberHome();
         gm.enemyKilled = 0;
         yield return Wait.Seconds(2f);

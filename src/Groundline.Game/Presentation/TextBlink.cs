@@ -11,38 +11,56 @@ public sealed class TextBlink : TextReveal
     /// <summary>Seconds per phase; a blink is one visible and one blank phase.</summary>
     public float pauseBetweenBlinks = 0.05f;
 
-    public RoutineHandle? blinkTextCoroutine;
-    public RoutineHandle? blinkTimerCoroutine;
+    // Shown texts blink again and again through a game (a pickup's name, a wave's call): the blink and its
+    // phases are started from kept routines rather than made anew each time.
+    public readonly ReusableRoutine blinkTextCoroutine;
+    public readonly ReusableRoutine blinkTimerCoroutine;
+    private Text? blinking;
 
-    protected override void Reveal(Text text) => blinkTextCoroutine = StartRoutine(BlinkText(text));
+    public TextBlink()
+    {
+        blinkTextCoroutine = new ReusableRoutine(BlinkText);
+        blinkTimerCoroutine = new ReusableRoutine(() => PhaseTimer.Reusable(() => pauseBetweenBlinks));
+    }
+
+    protected override void Reveal(Text text)
+    {
+        blinking = text;
+        blinkTextCoroutine.Start(this);
+    }
 
     protected override void OnHidden()
     {
         // The text stays as it stands; the next showing blinks what it finds. The blink goes first: a timer
         // stopped first would wake the blink, which would write its text over the owner's.
-        StopRoutine(blinkTextCoroutine);
-        StopRoutine(blinkTimerCoroutine);
+        blinkTextCoroutine.Stop();
+        blinkTimerCoroutine.Stop();
     }
 
-    private IEnumerator BlinkText(Text text)
+    private IEnumerator BlinkText()
     {
-        int phases = 2 * numberOfBlinks;
-        if (phases <= 0)
-        {
-            text.Value = message;
-            yield break;
-        }
         while (true)
         {
-            text.Value = text.Value == message ? "" : message;
-            phases--;
-            blinkTimerCoroutine = StartRoutine(PhaseTimer.Run(pauseBetweenBlinks));
-            yield return blinkTimerCoroutine;
+            var text = blinking!;
+            int phases = 2 * numberOfBlinks;
             if (phases <= 0)
             {
                 text.Value = message;
-                yield break;
+                yield return ReusableRoutine.Ended;
+                continue;
             }
+            while (true)
+            {
+                text.Value = text.Value == message ? "" : message;
+                phases--;
+                yield return blinkTimerCoroutine.Start(this);
+                if (phases <= 0)
+                {
+                    text.Value = message;
+                    break;
+                }
+            }
+            yield return ReusableRoutine.Ended;
         }
     }
 }

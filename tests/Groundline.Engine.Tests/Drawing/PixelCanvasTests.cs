@@ -208,4 +208,22 @@ public class PixelCanvasTests
         var next = new PixelCanvas(8, 8);
         Assert.All(next.ToRgba(), b => Assert.Equal(0, b));
     }
+
+    // Sub-pixels in managed arrays stayed in the large-object heap, tens of megabytes of it, long after the last
+    // picture: a large picture with a rim must cost the managed heap little more than the picture it gives.
+    [Fact]
+    public void PaintingALargePictureKeepsItsSubPixelsOffTheManagedHeap()
+    {
+        const int side = 256;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var canvas = new PixelCanvas(side, side);
+        canvas.Ellipse(128, 128, 100, 80, PixelCanvas.Rgb(200, 40, 40));
+        canvas.Outline(1.5f, PixelCanvas.Rgb(0, 0, 0));
+        var rgba = canvas.ToRgba();
+        canvas.Release();
+        long managed = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The picture's own bytes, a few small working rows and the pool's bookkeeping; the sub-pixels alone are 16 MB.
+        Assert.Equal(side * side * 4, rgba.Length);
+        Assert.InRange(managed, rgba.Length, 2L * rgba.Length);
+    }
 }

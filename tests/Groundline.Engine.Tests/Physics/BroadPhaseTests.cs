@@ -9,7 +9,7 @@ namespace Groundline.Engine.Tests.Physics;
 
 public class BroadPhaseTests
 {
-    /// <summary>A crowd of moving bodies on four layers that meet in some pairs, some of them sensors, a few taken out and put back now and then.</summary>
+    /// <summary>A crowd of moving bodies on four layers that meet in some pairs, some of them sensors.</summary>
     private static (AetherWorld World, List<string> Events) Crowd(bool layered)
     {
         var world = layered ? new AetherWorld(new LayerBroadPhase()) { Gravity = AVector2.Zero } : new AetherWorld(AVector2.Zero);
@@ -39,13 +39,20 @@ public class BroadPhaseTests
         return (world, events);
     }
 
+    // A few bodies are taken out and put back now and then, and a few fixtures change their categories, mask or
+    // group: each of those moves a proxy between the category trees.
     [Fact]
     public void TheLayeredBroadPhaseGivesTheSameContactsAndMotionAsAethersOwn()
     {
         var (plain, plainEvents) = Crowd(layered: false);
         var (layered, layeredEvents) = Crowd(layered: true);
+        // The contact manager's own list, in its order, touching or not.
+        var plainContacts = new List<string>();
+        var layeredContacts = new List<string>();
         for (int step = 0; step < 400; step++)
         {
+            plainContacts.Add(string.Join(" ", plain.ContactList.Select(c => $"{c.FixtureA.Tag}-{c.FixtureB.Tag}")));
+            layeredContacts.Add(string.Join(" ", layered.ContactList.Select(c => $"{c.FixtureA.Tag}-{c.FixtureB.Tag}")));
             foreach (var world in new[] { plain, layered })
             {
                 world.Step(0.02f);
@@ -60,10 +67,35 @@ public class BroadPhaseTests
                         world.Add(body);
                     }
                 }
+                if (step % 50 == 35)
+                {
+                    // Fixtures change layer, mask and group as they go, as a shot that hits turns off its contacts.
+                    var bodies = world.BodyList.ToList();
+                    for (int k = 0; k < 40; k++)
+                    {
+                        var fixture = bodies[(step * 3 + k * 23) % bodies.Count].FixtureList[0];
+                        switch (k % 4)
+                        {
+                            case 0:
+                                fixture.CollisionCategories = (Category)((uint)fixture.CollisionCategories << 1 & 0b1111 | 1);
+                                break;
+                            case 1:
+                                fixture.CollidesWith = (Category)((uint)fixture.CollidesWith ^ 0b0110);
+                                break;
+                            case 2:
+                                fixture.CollisionGroup = 1;
+                                break;
+                            default:
+                                fixture.CollisionGroup = (short)(step % 100 == 35 ? -1 : 0);
+                                break;
+                        }
+                    }
+                }
             }
         }
 
         Assert.True(plainEvents.Count > 500);
+        Assert.Equal(plainContacts, layeredContacts);
         Assert.Equal(plainEvents, layeredEvents);
         Assert.Equal(plain.BodyList.Select(b => b.Position), layered.BodyList.Select(b => b.Position));
     }
@@ -85,5 +117,33 @@ public class BroadPhaseTests
         // Each shot with the target, once; none of the 4,950 pairs of shots.
         Assert.Equal(100, s.World.BroadPhase.PairsHandedOn);
         Assert.Equal(100, target.Log().Count("trigger-enter"));
+    }
+
+    /// <summary>Candidates the pair search looks at per shot and step, with the given number of shots in one square.</summary>
+    private static double CandidatesPerShot(int shots)
+    {
+        using var s = new PhysicsScene();
+        s.World.CollisionMatrix.Ignore(Layers.Player, Layers.Player);
+        var random = new Random(3);
+        for (int i = 0; i < shots; i++)
+        {
+            var position = new Vector2((float)random.NextDouble() * 8f, (float)random.NextDouble() * 8f);
+            var shot = s.Box("Shot" + i, position, new Vector2(0.2f, 0.6f), RigidbodyType2D.Dynamic, trigger: true, layer: Layers.Player, gravityScale: 0f);
+            shot.Body().Velocity = new Vector2(40f, 0f);
+        }
+        s.Box("Target", new Vector2(20f, 4f), new Vector2(1f, 10f));
+        s.RunSteps(2);
+        long before = s.World.BroadPhase.CandidatesExamined;
+        s.RunSteps(10);
+        return (s.World.BroadPhase.CandidatesExamined - before) / (double)shots / 10;
+    }
+
+    // Shots crowd a square and never meet one another: a moving shot's search must look only where what it can
+    // meet lives, or its cost grows with the number of shots around it.
+    [Fact]
+    public void AShotsPairSearchLooksAtWhatItCanMeetNotAtItsCrowd()
+    {
+        double few = CandidatesPerShot(50), many = CandidatesPerShot(800);
+        Assert.True(many <= few * 1.5 + 0.5, $"{few:0.00} candidates a shot and step among 50 shots, {many:0.00} among 800");
     }
 }

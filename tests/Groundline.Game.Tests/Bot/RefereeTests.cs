@@ -10,6 +10,7 @@ using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
 using Groundline.Game.Level;
+using Groundline.Game.Presentation;
 
 namespace Groundline.Game.Tests.Bot;
 
@@ -49,15 +50,21 @@ public class RefereeTests
             }
         }
 
-        /// <summary>A Destroyer brought in as the fight brings it.</summary>
-        public SceneObject Destroyer()
+        /// <summary>A Destroyer brought in as the fight brings it, at its template's size times <paramref name="scale"/>.</summary>
+        public SceneObject Destroyer(float scale = 1f)
         {
             var template = H.Host.FindComponent<SceneLevel>()!.sceneLevelTools.alienDestroyerPrefab!;
-            var destroyer = H.Host.Add(template.Build());
+            var copy = template.Build();
+            copy.Transform.LocalScale *= scale;
+            var destroyer = H.Host.Add(copy);
             destroyer.GetComponent<AlienDestroyerAI>()!.readyForFight = true;
             H.RunFrames(2);
             return destroyer;
         }
+
+        /// <summary>An escort bomber where the script places it, far off stage.</summary>
+        public SceneObject Bomber() =>
+            SceneLevelTools.Copy(H.Host.FindComponent<SceneLevel>()!.sceneLevelTools.alienBomberPrefab, SceneLevel.BomberStart, SceneLevelTools.AlienBomberName)!;
 
         /// <summary>A bare object of the level, as any effect or part would be.</summary>
         public SceneObject Stray()
@@ -84,10 +91,47 @@ public class RefereeTests
             var alien = r.Aliens()[0].SceneObject;
             r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(Referee.FieldHalfWidth + 40f, 10f, 0f));
         }),
+        ["an alien pushed up out of sight"] = new(RefereeRule.AlienBeyondField, r =>
+        {
+            var alien = r.Aliens()[0].SceneObject;
+            r.Hold(Referee.BeyondFieldSeconds + 1f, () => alien.Transform.Position = new Vector3(0f, PlayerLifecycle.PlayCameraSize + 5f, 0f));
+        }),
+        ["an escort bomber that never comes on stage"] = new(RefereeRule.AlienBeyondField, r =>
+        {
+            r.Referee.bomberOffStageSeconds = 1f;
+            r.Bomber();
+            r.H.RunSeconds(2f);
+        }),
         ["a wave whose aliens stay"] = new(RefereeRule.WaveNeverEnds, r =>
         {
             r.Referee.waveSeconds = 1f;
             r.H.RunSeconds(1.5f);
+        }),
+        ["a wave waiting for kills with none of its aliens left"] = new(RefereeRule.WaveNeverEnds, r =>
+        {
+            // Aliens gone without a kill (removed, lost): the script's count can never be reached.
+            foreach (var alien in r.Aliens())
+            {
+                r.H.Host.Remove(alien.SceneObject);
+            }
+            r.H.RunSeconds(Referee.EmptyWaveSeconds + 1f);
+        }),
+        ["aliens still up after their wave is over"] = new(RefereeRule.AlienOutlivesWave, r =>
+        {
+            // Kills counted twice: the script takes the wave for cleared while its aliens fly on.
+            r.Gm.enemyKilled = r.H.Host.FindComponent<SceneLevel>()!.nemenies;
+            r.H.RunSeconds(Referee.AfterWaveSeconds + 1f);
+        }),
+        ["an escort bomber kept on after its wave"] = new(RefereeRule.AlienOutlivesWave, r =>
+        {
+            // The wave's own aliens are gone; its bomber is never sent home.
+            foreach (var alien in r.Aliens())
+            {
+                r.H.Host.Remove(alien.SceneObject);
+            }
+            r.Bomber();
+            r.Gm.enemyKilled = r.H.Host.FindComponent<SceneLevel>()!.nemenies;
+            r.H.RunSeconds(Referee.AfterWaveSeconds + 1f);
         }),
         ["a level that runs on"] = new(RefereeRule.LevelNeverEnds, r =>
         {
@@ -129,6 +173,11 @@ public class RefereeTests
             destroyer.Transform.LocalScale *= 1.2f;
             r.H.RunFrames(1);
         }),
+        ["a Destroyer brought in oversize"] = new(RefereeRule.DestroyerTooLarge, r =>
+        {
+            // Too large from its first frame: there is no smaller size to compare with.
+            r.Destroyer(scale: 1.2f);
+        }),
         ["a Destroyer kept out of view"] = new(RefereeRule.DestroyerOutOfView, r =>
         {
             var destroyer = r.Destroyer();
@@ -159,6 +208,29 @@ public class RefereeTests
         ["a HUD showing other points"] = new(RefereeRule.HudDisagrees, r =>
         {
             r.Gm.textPoints!.GetComponent<Text>()!.Value = "123456";
+            r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
+        }),
+        ["a HUD clock running apart from the wave's"] = new(RefereeRule.HudDisagrees, r =>
+        {
+            r.H.Host.FindComponent<SceneLevel>()!.timeLimit += 10f;
+            r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
+        }),
+        ["a HUD gauge left on the last weapon"] = new(RefereeRule.HudDisagrees, r =>
+        {
+            // The HUD loses the craft's weapon holder and stops following; the craft takes up the cannon.
+            var gm = r.Gm;
+            gm.playerWeaponSystems = null;
+            gm.playerWeaponHam!.SetActive(false);
+            gm.playerWeaponCannon!.SetActive(true);
+            r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
+        }),
+        ["a Destroyer bar that stops following its segment"] = new(RefereeRule.HudDisagrees, r =>
+        {
+            var destroyer = r.Destroyer();
+            r.H.Host.FindComponent<SceneLevel>()!.alienDestroyer = destroyer;
+            r.H.RunFrames(2);
+            r.Gm.panelHudOne!.GetComponent<DestroyerStatus>()!.Enabled = false;
+            destroyer.GetComponent<AlienDestroyer>()!.hull!.hitPoints -= 100;
             r.H.RunSeconds(Referee.HudGraceSeconds + 0.5f);
         }),
         ["a step that drops the craft's steering"] = new(RefereeRule.SteeringLost, r =>

@@ -31,7 +31,7 @@ public static class ArtCatalog
     {
         lock (Pictures)
         {
-            return painting ??= PaintOnCores(Pictures.Value, lowPriority: false);
+            return painting ??= PaintOnCores(Pictures.Value, behind: false);
         }
     }
 
@@ -40,13 +40,13 @@ public static class ArtCatalog
     {
         lock (Pictures)
         {
-            return paintingTitle ??= PaintOnCores(Title.ToArray(), lowPriority: false);
+            return paintingTitle ??= PaintOnCores(Title.ToArray(), behind: false);
         }
     }
 
     /// <summary>
-    /// Starts painting every picture the title's work left, on threads that take only what the cores have spare,
-    /// so the title's frames go first; calling it again returns the same work. A picture wanted before its turn is
+    /// Starts painting every picture the title's work left, on the background threads, which leave half the cores
+    /// to the title's frames; calling it again returns the same work. A picture wanted before its turn is
     /// painted by whoever wants it (a picture is painted once, whoever gets there first).
     /// </summary>
     public static Task PaintRestInBackground()
@@ -54,11 +54,11 @@ public static class ArtCatalog
         lock (Pictures)
         {
             var title = Title.ToHashSet();
-            return paintingRest ??= PaintOnCores(Pictures.Value.Where(p => !title.Contains(p)).ToArray(), lowPriority: true);
+            return paintingRest ??= PaintOnCores(Pictures.Value.Where(p => !title.Contains(p)).ToArray(), behind: true);
         }
     }
 
-    private static Task PaintOnCores(IReadOnlyList<PaintedSprite> pictures, bool lowPriority) => Task.Run(() =>
+    private static Task PaintOnCores(IReadOnlyList<PaintedSprite> pictures, bool behind) => Task.Run(() =>
     {
         // The largest first, handed out one at a time, so the longest paintings start at once and the cores
         // finish together (the default partitioning hands each core a run of neighbours, big ones with big
@@ -67,10 +67,10 @@ public static class ArtCatalog
         var plan = Plan(pictures.Where(static p => !p.IsPainted));
         if (plan.Length > 0)
         {
-            var options = lowPriority ? LowPriorityWork.Shared.Options : new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+            var options = behind ? BackgroundWork.Shared.Options : new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
             Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(plan, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, static paint => paint());
         }
-        if (pictures.Count == Pictures.Value.Length || lowPriority)
+        if (pictures.Count == Pictures.Value.Length || behind)
         {
             PixelCanvas.LetMemoryGo();
         }

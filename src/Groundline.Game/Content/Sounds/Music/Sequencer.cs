@@ -273,10 +273,10 @@ public static class Sequencer
     private const int Block = 32;
 
     /// <summary>
-    /// The music renders while the title runs, on threads of low priority, so the frame loop and the window's
-    /// drawing are never queued behind it.
+    /// The music renders while the title runs, on the background threads, which leave half the cores to the frame
+    /// loop and the window's drawing.
     /// </summary>
-    private static ParallelOptions Cores => LowPriorityWork.Shared.Options;
+    private static ParallelOptions Cores => BackgroundWork.Shared.Options;
 
     /// <summary>Runs a loop over the frames in stretches of about a second, side by side.</summary>
     private static void ForStretches(int frames, Action<int, int> body)

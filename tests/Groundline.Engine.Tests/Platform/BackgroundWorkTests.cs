@@ -2,7 +2,7 @@ using Groundline.Engine;
 
 namespace Groundline.Engine.Tests.Platform;
 
-public class LowPriorityWorkTests
+public class BackgroundWorkTests
 {
     /// <summary>The calling thread's nice value, the nineteenth field of its stat line (after the name in brackets).</summary>
     private static int NiceOfThisThread()
@@ -13,9 +13,9 @@ public class LowPriorityWorkTests
     }
 
     [Fact]
-    public void ALoopRunsWhollyOnTheLowPriorityThreadsAndALoopInsideALoopCompletes()
+    public void ALoopRunsWhollyOnTheBackgroundThreadsAtTheCallersPriorityAndALoopInsideALoopCompletes()
     {
-        var work = LowPriorityWork.Shared;
+        var work = BackgroundWork.Shared;
         int callerNice = OperatingSystem.IsLinux() ? NiceOfThisThread() : 0;
         var sums = new long[64];
         var names = new System.Collections.Concurrent.ConcurrentBag<string?>();
@@ -33,12 +33,9 @@ public class LowPriorityWorkTests
             sums[i] = inner + i;
         });
         Assert.All(Enumerable.Range(0, sums.Length), i => Assert.Equal(4950 + i, sums[i]));
-        Assert.All(names, name => Assert.StartsWith("Low priority", name));
-        // At least that nice (a run that is already nicer stays so); the caller keeps its own priority.
-        Assert.All(nices, nice => Assert.InRange(nice, Math.Max(callerNice, LowPriorityWork.Nice), 19));
-        if (OperatingSystem.IsLinux())
-        {
-            Assert.Equal(callerNice, NiceOfThisThread());
-        }
+        Assert.All(names, name => Assert.StartsWith("Background", name));
+        // Never lowered: a starved thread holds up every collection, and the process's end.
+        Assert.All(nices, nice => Assert.Equal(callerNice, nice));
+        Assert.InRange(work.MaximumConcurrencyLevel, 1, Math.Max(1, Environment.ProcessorCount / 2));
     }
 }
