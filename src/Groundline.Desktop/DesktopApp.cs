@@ -230,6 +230,12 @@ public static class DesktopApp
             : null;
     }
 
+    private static bool FullScreenAsked(GameHost host, bool altEnter)
+    {
+        using var scope = host.Enter();
+        return Bindings.FullScreenAsked(altEnter);
+    }
+
     /// <summary>
     /// F11 or Alt+Enter: full screen on or off at the stored resolution. The live settings follow, so the
     /// options show it; it reaches the settings file only when the player applies the options.
@@ -459,7 +465,7 @@ public static class DesktopApp
             last = now;
             log?.Begin();
             host.RunFrame(session.FrameTime(options.FixedDt ?? (i == 0 ? 1f / 60f : real)));
-            if (input.FullScreenAsked || Bindings.WentDown(GameAction.FullScreen))
+            if (FullScreenAsked(host, input.FullScreenAsked))
             {
                 ToggleFullScreen(host, display);
             }

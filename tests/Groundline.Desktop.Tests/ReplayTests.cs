@@ -55,7 +55,7 @@ public sealed class ReplayTests : IDisposable
                 File.WriteAllBytes(rec, new byte[] { 1, 2, 3, 0xff });
                 break;
             case "other version":
-                File.WriteAllText(rec, "groundline-replay 1\ngame Groundline 0.0.1\nseed 1\nscene Boot\nmobile 0\ndt 0.02 10\nend\n");
+                File.WriteAllText(rec, $"groundline-replay {InputRecording.FormatVersion}\ngame Groundline 0.0.1\nseed 1\nscene Boot\nmobile 0\ndt 0.02 10\nend\n");
                 break;
         }
         var (code, error) = Run("--headless", "--data-dir", temp.File("d"), "--replay", rec);

@@ -216,6 +216,27 @@ public sealed class DrawList
 
     internal int NextSequence() => ++sequence;
 
+    /// <summary>Makes room ahead for this many more renderers than are registered now, so they join without growing the arrays.</summary>
+    internal void Reserve(int moreRenderers)
+    {
+        int need = rendererCount + moreRenderers;
+        int size = renderers.Length;
+        while (size < need)
+        {
+            size *= 2;
+        }
+        if (size > renderers.Length)
+        {
+            Array.Resize(ref renderers, size);
+            Array.Resize(ref keys, size);
+        }
+        if (mergeKeys.Length < size)
+        {
+            mergeKeys = new long[size];
+            mergeRenderers = new Renderer[size];
+        }
+    }
+
     internal void AddRenderer(Renderer r)
     {
         if (r.RegistryIndex >= 0)
@@ -224,8 +245,7 @@ public sealed class DrawList
         }
         if (rendererCount == renderers.Length)
         {
-            Array.Resize(ref renderers, renderers.Length * 2);
-            Array.Resize(ref keys, renderers.Length);
+            Reserve(1);
         }
         r.RegistryIndex = rendererCount;
         renderers[rendererCount++] = r;

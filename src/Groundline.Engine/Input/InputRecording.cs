@@ -21,6 +21,8 @@ public enum InputEventKind
     Touch,
     /// <summary>Finger Code lifted (X = 0) or was cancelled (X = 1).</summary>
     TouchEnd,
+    /// <summary>Pad Code (0 to 7) was plugged in (X = 1) or unplugged (X = 0).</summary>
+    Pad,
 }
 
 /// <summary>
@@ -30,7 +32,8 @@ public enum InputEventKind
 public sealed class InputRecording
 {
     public const string Magic = "groundline-replay";
-    public const int FormatVersion = 1;
+    /// <summary>2: pads plugged in and unplugged are written down (a replay pauses where its run did).</summary>
+    public const int FormatVersion = 2;
 
     /// <summary>A recording holds at most this many frames and events: about a day of play.</summary>
     public const int MaxFrames = 60 * 60 * 60 * 24;
@@ -167,7 +170,7 @@ public sealed class InputRecording
                     r.FrameTimes.AddRange(Enumerable.Repeat(dt, count));
                     break;
                 }
-                case "k" or "a" or "m" or "s" or "t" or "e":
+                case "k" or "a" or "m" or "s" or "t" or "e" or "p":
                 {
                     var f = rest.Split(' ');
                     if (f.Length != 4)
@@ -187,12 +190,14 @@ public sealed class InputRecording
                         "m" => InputEventKind.Mouse,
                         "s" => InputEventKind.Scroll,
                         "t" => InputEventKind.Touch,
+                        "p" => InputEventKind.Pad,
                         _ => InputEventKind.TouchEnd,
                     };
                     int code = Int(f[1], n);
-                    if (kind == InputEventKind.Key && !KeyCodes.IsDefined(code) || kind == InputEventKind.PadAxis && !Enum.IsDefined((PadAxis)code))
+                    if (kind == InputEventKind.Key && !KeyCodes.IsDefined(code) || kind == InputEventKind.PadAxis && !Enum.IsDefined((PadAxis)code) ||
+                        kind == InputEventKind.Pad && (code < 0 || code >= KeyCodes.PadCount))
                     {
-                        throw Bad(n, "an input of no known key or axis");
+                        throw Bad(n, "an input of no known key, axis or pad");
                     }
                     r.Events.Add(new InputEvent(frame, kind, code, Float(f[2], n), Float(f[3], n)));
                     break;
@@ -240,6 +245,7 @@ public sealed class RecordingInputDevice : IInputDevice
     private readonly InputRecording recording;
     private readonly float[] axes = new float[Enum.GetValues<PadAxis>().Length];
     private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly bool[] pads = new bool[KeyCodes.PadCount];
     private Vector2 mouse;
 
     public RecordingInputDevice(IInputDevice inner, InputRecording recording)
@@ -278,6 +284,15 @@ public sealed class RecordingInputDevice : IInputDevice
             {
                 axes[a] = v;
                 events.Add(new InputEvent(frame, InputEventKind.PadAxis, a, v, 0f));
+            }
+        }
+        for (int pad = 0; pad < pads.Length; pad++)
+        {
+            bool connected = input.IsPadConnected(pad);
+            if (connected != pads[pad])
+            {
+                pads[pad] = connected;
+                events.Add(new InputEvent(frame, InputEventKind.Pad, pad, connected ? 1f : 0f, 0f));
             }
         }
         if (input.MousePosition != mouse)
@@ -336,6 +351,9 @@ public sealed class ReplayInputDevice : IInputDevice
                     break;
                 case InputEventKind.Touch:
                     input.SetTouch(e.Code, new Vector2(e.X, e.Y));
+                    break;
+                case InputEventKind.Pad:
+                    input.SetPadConnected(e.Code, e.X != 0f);
                     break;
                 default:
                     input.EndTouch(e.Code, e.X != 0f);

@@ -301,6 +301,9 @@ public sealed class InputState
     /// <summary>How many pads are plugged in.</summary>
     public int PadsConnected { get; private set; }
 
+    /// <summary>Whether pad 0 to 7 is plugged in.</summary>
+    public bool IsPadConnected(int pad) => pad >= 0 && pad < padConnected.Length && padConnected[pad];
+
     /// <summary>A pad was unplugged during this frame.</summary>
     public bool PadLostThisFrame { get; private set; }
 

@@ -101,6 +101,7 @@ public sealed class RecordingWriter
                     InputEventKind.Mouse => "m ",
                     InputEventKind.Scroll => "s ",
                     InputEventKind.Touch => "t ",
+                    InputEventKind.Pad => "p ",
                     _ => "e ",
                 });
                 Number(e.Frame);

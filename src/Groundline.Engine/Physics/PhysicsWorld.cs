@@ -127,10 +127,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>For the benchmark: count what Aether's own step allocates, so the adapter's share can be told apart.</summary>
-    internal bool CountAetherBytes { get; set; }
+    public bool CountAetherBytes { get; set; }
 
     /// <summary>Bytes allocated inside Aether's steps while <see cref="CountAetherBytes"/> is on.</summary>
-    internal long AetherBytes { get; set; }
+    public long AetherBytes { get; internal set; }
 
     /// <summary>Whether line casts and overlap queries report triggers as well as solid colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;

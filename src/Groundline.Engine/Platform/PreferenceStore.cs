@@ -5,17 +5,24 @@ namespace Groundline.Engine;
 
 /// <summary>
 /// Integer preferences kept in a small JSON file in the data folder. Every change is written at once
-/// through <see cref="SafeFile"/>. A file that cannot be read is logged once and treated as empty; it stays
-/// on disk as it is until the next change overwrites it.
+/// through <see cref="SafeFile"/>, at the target of a link in its place, as the game's other files are. A file
+/// that cannot be read is logged once and treated as empty; it stays on disk as it is, and the first write keeps
+/// it aside under a dated name beside it rather than writing over the player's settings.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     private const int MaxFileBytes = 1 << 20;
 
+    /// <summary>What a file that could not be read is kept aside as: "prefs.json.unreadable-DATE".</summary>
+    public const string UnreadableTag = "unreadable";
+
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Logger log;
+
+    // The file failed to read: the next write keeps it aside first.
+    private bool unread;
 
     public PreferenceStore(string? dataFolder, Logger log)
     {
@@ -103,7 +110,8 @@ public sealed class PreferenceStore
             // Whatever the reader throws (the JSON reader throws more than JsonException for bad UTF-8), a
             // damaged file must never stop a start: it reads as empty.
             values.Clear();
-            log.Error($"Preference file cannot be read, starting empty: {path}: {e.Message}");
+            unread = true;
+            log.Error($"Preference file cannot be read, starting empty; it is kept aside at the next change: {path}: {e.Message}");
         }
     }
 
@@ -125,7 +133,13 @@ public sealed class PreferenceStore
                 }
                 json.WriteEndObject();
             }
-            SafeFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            if (unread && FileKinds.Of(path) is FileKind.Regular or FileKind.Special)
+            {
+                string kept = SafeFile.KeepAside(path, UnreadableTag);
+                log.Warning($"Preference file {path} could not be read, so it is kept as {kept} and a new one is written");
+            }
+            unread = false;
+            SafeFile.WriteThroughLink(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

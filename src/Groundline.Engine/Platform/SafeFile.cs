@@ -64,8 +64,19 @@ public static partial class SafeFile
     /// <summary>
     /// For the game's own files, which a player may keep elsewhere behind a link: a path that is a symbolic link
     /// writes the file the link points at, whole or not at all, beside it in its own folder, so the link stays.
+    /// A link to a FIFO or a device is replaced instead: what it names is no file of the game's to write over.
     /// </summary>
-    public static void WriteThroughLink(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(FinalTarget(path), bytes);
+    public static void WriteThroughLink(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(OwnTarget(path), bytes);
+
+    /// <summary>
+    /// The file the game may take as its own behind a path: the link's final target, unless that is a FIFO or a
+    /// device, when the link itself is.
+    /// </summary>
+    private static string OwnTarget(string path)
+    {
+        string target = FinalTarget(path);
+        return FileKinds.Of(target) == FileKind.Special ? System.IO.Path.GetFullPath(path) : target;
+    }
 
     /// <summary>
     /// The file a path finally names: its full path, with a symbolic link in its last part followed to the end
@@ -86,11 +97,12 @@ public static partial class SafeFile
     /// <summary>
     /// Moves the file out of the way under a dated name beside it (name.TAG-2027-01-31-235959, a number added
     /// should that be taken), so a new file can take its place while the old one stays for the player.
-    /// A link is followed: the file it points at is the one kept. Returns the name it is kept under.
+    /// A link is followed: the file it points at is the one kept, but a link to a FIFO or a device is kept aside
+    /// itself, what it names left where it is. Returns the name it is kept under.
     /// </summary>
     public static string KeepAside(string path, string tag)
     {
-        string full = FinalTarget(path);
+        string full = OwnTarget(path);
         string stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string kept = $"{full}.{tag}-{stamp}";
         for (int n = 2; FileKinds.Of(kept) != FileKind.Missing || FileKinds.IsLink(kept); n++)

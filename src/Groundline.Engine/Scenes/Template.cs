@@ -31,6 +31,12 @@ public sealed class Template
     /// </summary>
     public bool Pooled { get; init; }
 
+    /// <summary>
+    /// The pooled copies one copy of this template may have out at once (a craft's death chain of explosions), so a
+    /// scene that may hold it readies them at its load (<see cref="TemplatePools.ReadyFor"/>).
+    /// </summary>
+    public IReadOnlyList<PoolNeed> Needs { get; init; } = [];
+
     /// <summary>A fresh, detached object tree with the template's values, built for the current host.</summary>
     public SceneObject Build() => Build(GameHost.Current);
 

@@ -28,6 +28,53 @@ public sealed class TemplatePools
         }
     }
 
+    /// <summary>
+    /// Builds copies of a pooled template ahead, so that this many can be out at once without one being built in
+    /// play; for a scene's load, with the count taken from what the scene can have at once. The draw list makes
+    /// room for the renderers of every copy waiting, so their showing does not grow it either.
+    /// </summary>
+    public void Ready(Template template, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.Pooled)
+        {
+            throw new ArgumentException($"Template '{template.Name}' is not pooled; only pooled copies can be made ahead.", nameof(template));
+        }
+        using var scope = host.Enter();
+        PoolOf(template).Ready(copies);
+        ReserveDrawing();
+    }
+
+    /// <summary>
+    /// Makes the draw list room for every renderer registered now and every waiting copy's, the most the scene can
+    /// show while its pools do not grow: for when a scene's standing objects are in place (a boss that has arrived).
+    /// </summary>
+    public void ReserveDrawing()
+    {
+        int waitingRenderers = 0;
+        foreach (var pool in pools.Values)
+        {
+            waitingRenderers += pool.FreeRenderers;
+        }
+        host.DrawList.Reserve(waitingRenderers);
+    }
+
+    /// <summary>Readies what one copy of the template needs (<see cref="Template.Needs"/>), each pool to at least its count.</summary>
+    public void ReadyFor(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        foreach (var need in template.Needs)
+        {
+            if (host.Assets.Load(need.Template) is { Pooled: true } pooled)
+            {
+                Ready(pooled, need.Copies);
+            }
+        }
+    }
+
+    /// <summary>Copies of the template, out or waiting, that its pool keeps.</summary>
+    public int CopyCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Copies : 0;
+
     /// <summary>Copies of the template waiting to be reused.</summary>
     public int FreeCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Free : 0;
 
@@ -44,12 +91,17 @@ public sealed class TemplatePools
         {
             return null;
         }
+        return PoolOf(template).Take();
+    }
+
+    private TemplatePool PoolOf(Template template)
+    {
         if (!pools.TryGetValue(template, out var pool))
         {
             pool = new TemplatePool(template, host);
             pools.Add(template, pool);
         }
-        return pool.Take();
+        return pool;
     }
 }
 
@@ -69,6 +121,35 @@ internal sealed class TemplatePool
     }
 
     public int Free => free.Count;
+
+    public int Copies => copies.Count;
+
+    /// <summary>The renderers of the copies waiting, which may all be shown at once.</summary>
+    public int FreeRenderers
+    {
+        get
+        {
+            int n = 0;
+            foreach (var copy in free)
+            {
+                n += copy.Renderers;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Builds waiting copies until the pool keeps this many.</summary>
+    public void Ready(int count)
+    {
+        while (copies.Count < count)
+        {
+            var root = template.Build(host);
+            var copy = new PooledCopy(root);
+            copies.Add(root, copy);
+            root.Pool = this;
+            free.Push(copy);
+        }
+    }
 
     public SceneObject Take()
     {
@@ -91,10 +172,16 @@ internal sealed class TemplatePool
         {
             return;
         }
+        if (root.Transform.Parent is { } holder && holder.SceneObject.IsRemoved)
+        {
+            // Removed with what held it (a fire on a wreck): it leaves the holder once the frame ends (the
+            // holder's children are being walked now) and is kept like any other.
+            returned.Add(copy);
+            return;
+        }
         if (!copy.CanRestore())
         {
-            copies.Remove(root);
-            root.Pool = null;
+            LetGo(copy);
             return;
         }
         returned.Add(copy);
@@ -104,9 +191,24 @@ internal sealed class TemplatePool
     {
         foreach (var copy in returned)
         {
+            if (copy.Root.Transform.Parent is { } holder && holder.SceneObject.IsRemoved)
+            {
+                copy.Root.Transform.DetachSilently();
+                if (!copy.CanRestore())
+                {
+                    LetGo(copy);
+                    continue;
+                }
+            }
             free.Push(copy);
         }
         returned.Clear();
+    }
+
+    private void LetGo(PooledCopy copy)
+    {
+        copies.Remove(copy.Root);
+        copy.Root.Pool = null;
     }
 }
 
@@ -128,9 +230,19 @@ internal sealed class PooledCopy
         Capture(root, nodeList, partList);
         nodes = nodeList.ToArray();
         parts = partList.ToArray();
+        foreach (var part in partList)
+        {
+            if (part.IsRenderer)
+            {
+                Renderers++;
+            }
+        }
     }
 
     public SceneObject Root { get; }
+
+    /// <summary>The renderers among the copy's components.</summary>
+    public int Renderers { get; }
 
     /// <summary>Every node must still hang where it did; a child moved elsewhere lives on in the scene.</summary>
     public bool CanRestore()
@@ -190,6 +302,8 @@ internal sealed class PooledCopy
         private readonly bool enabled;
         private readonly Action<object, object> copy;
         private readonly ContentRestore[] contents;
+
+        public bool IsRenderer => live is Renderer;
 
         public Part(Component c)
         {

@@ -249,6 +249,9 @@ public sealed class Transform
         SceneObject.OnParentChanged(oldParent);
     }
 
+    /// <summary>Makes room for this many more children, for an object that takes them in play (a wreck its fire).</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
+
     /// <summary>Cuts the link to the parent without any scene bookkeeping; removal uses it.</summary>
     internal void DetachSilently()
     {

@@ -20,6 +20,7 @@ public sealed class ReusableRoutine
 
     private readonly Func<IEnumerator> make;
     private readonly Stack<IEnumerator> parked = new();
+    private readonly Stack<Routine> records = new();
     private Routine? latest;
     private int latestGeneration;
 
@@ -42,7 +43,13 @@ public sealed class ReusableRoutine
     public ReusableRoutine Start(Component owner)
     {
         var body = parked.Count > 0 ? parked.Pop() : make();
-        var record = owner.Host.Routines.Start(owner, body, this);
+        var scheduler = owner.Host.Routines;
+        Routine? kept = null;
+        if (records.Count > 0 && records.Peek().Scheduler == scheduler)
+        {
+            kept = records.Pop();
+        }
+        var record = scheduler.Start(owner, body, this, kept);
         latest = record;
         latestGeneration = record.Generation;
         return this;
@@ -57,16 +64,28 @@ public sealed class ReusableRoutine
         }
     }
 
-    /// <summary>Makes iterators ahead, so this many runs at once start without making one.</summary>
+    /// <summary>
+    /// Makes iterators ahead, and the scheduler's records for their runs when a host is current (as while a
+    /// template builds), so this many runs at once start without making anything.
+    /// </summary>
     public void Ready(int runs)
     {
         while (parked.Count < runs)
         {
             parked.Push(make());
         }
+        if (GameHost.CurrentOrNull is { } host)
+        {
+            while (records.Count < runs)
+            {
+                records.Push(host.Routines.NewRecord());
+            }
+        }
     }
 
     internal void TakeBack(IEnumerator body) => parked.Push(body);
+
+    internal void TakeBack(Routine record) => records.Push(record);
 
     private sealed class EndMark
     {

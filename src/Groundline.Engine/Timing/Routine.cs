@@ -34,7 +34,8 @@ internal sealed class Routine
     public ReusableRoutine? Source;
 
     /// <summary>Nested iterators yielded as plain enumerators run inline, innermost on top.</summary>
-    public Stack<IEnumerator> Stack { get; } = new();
+    // Made with room, so a record readied ahead does not grow it at its first run.
+    public Stack<IEnumerator> Stack { get; } = new(4);
 
     public bool Done;
     public RoutineWait Wait;

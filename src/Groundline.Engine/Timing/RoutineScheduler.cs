@@ -25,9 +25,9 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Starts a run on a record taken from the kept ones; the record is returned as the run's.</summary>
-    internal Routine Start(Component owner, IEnumerator body, ReusableRoutine? source)
+    internal Routine Start(Component owner, IEnumerator body, ReusableRoutine? source, Routine? record = null)
     {
-        var routine = free.Count > 0 ? free.Pop() : new Routine(this);
+        var routine = record ?? (free.Count > 0 ? free.Pop() : new Routine(this));
         routine.Begin(owner, body, source);
         if (owner.IsRemoved || !owner.SceneObject.InScene || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -328,9 +328,21 @@ public sealed class RoutineScheduler
     /// <summary>An ended run's record goes back to the kept ones.</summary>
     private void Keep(Routine r)
     {
+        // A reusable body's run goes back to it, so what it readied stays its own and goes when its owner goes.
+        var source = r.Source;
         r.Recycle();
-        free.Push(r);
+        if (source != null)
+        {
+            source.TakeBack(r);
+        }
+        else
+        {
+            free.Push(r);
+        }
     }
+
+    /// <summary>A record for a reusable body's readied run, made on the scheduler's side.</summary>
+    internal Routine NewRecord() => new(this);
 
     internal void Clear()
     {

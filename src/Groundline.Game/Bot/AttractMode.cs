@@ -2,13 +2,15 @@ using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
+using Groundline.Game.Menus;
 
 namespace Groundline.Game.Bot;
 
 /// <summary>
 /// The title's demo: after <see cref="idleSeconds"/> without a key, a click or a touch, the bot plays a level
-/// from the start; the first key, click or touch of a person brings the title back. The player's level, points
-/// and high score are left as they were: the demo is watched, not played.
+/// from the start; the first key, click or touch of a person brings the title back. It waits only while the
+/// title's own menu is shown: a player reading the options or the credits is using the title. The player's
+/// level, points and high score are left as they were: the demo is watched, not played.
 /// </summary>
 public sealed class AttractMode : Component
 {
@@ -23,7 +25,8 @@ public sealed class AttractMode : Component
     protected override void OnFrame()
     {
         var input = Host.Input;
-        if (input.AnyKey || input.MouseDelta != Vector2.Zero || input.MouseScrollDelta != Vector2.Zero || input.TouchCount > 0)
+        // The options, the credits and any other panel take the title menu's place while they are open.
+        if (input.AnyKey || Host.FindComponent<MenuMain>() == null || input.MouseDelta != Vector2.Zero || input.MouseScrollDelta != Vector2.Zero || input.TouchCount > 0)
         {
             idle = 0f;
             return;

@@ -403,7 +403,7 @@ public sealed partial class BotPlayer
             {
                 // A hit weighs the more the sooner it comes; a near miss weighs less the wider it is, so with no
                 // clean way out the craft still takes the widest.
-                risk += (1f + (LookAhead - t)) * (gap < 0f ? 1f : 0.5f * (1f - gap / room));
+                risk += bolt.Shot.Chance * (1f + (LookAhead - t)) * (gap < 0f ? 1f : 0.5f * (1f - gap / room));
             }
         }
         return risk;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundline.Engine;
+using Groundline.Game.Aliens;
 using Groundline.Game.Combat;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
@@ -12,7 +13,8 @@ namespace Groundline.Game.Bot;
 /// <summary>
 /// A player made of code: it looks at the screen (where the craft, the aliens, their shots, mines and bombs and
 /// the pickups are; with a person's sight only what the camera shows, each thing once it has been in view for a
-/// person's reaction time), decides at most once a physics step, and presses the same keys a person would, through the
+/// person's reaction time, weighing too the bolts a fighter overhead may have let go that it cannot have seen yet),
+/// decides at most once a physics step, and presses the same keys a person would, through the
 /// named buttons of the input map. It never moves or hurts anything itself. Its own random source, seeded from
 /// the run's seed, makes the same run from the same seed.
 /// </summary>
@@ -49,7 +51,11 @@ public sealed partial class BotPlayer : IInputDevice
 
     private enum Kind { Muzzle, Bolt, StandingBeam, Grenade, Bomb, MineContact, MineProximity, Enemy, Pickup }
 
-    private readonly record struct Seen(SceneObject Obj, Kind Kind, Vector2 Position, Vector2 Velocity, float Gravity, float HalfWidth, bool Falling);
+    /// <summary>
+    /// A thing taken in from the screen. <c>Chance</c> is below 1 for a shot only expected, not seen: one a fighter
+    /// in view may have let go within the last reaction time, which a person cannot have seen yet.
+    /// </summary>
+    private readonly record struct Seen(SceneObject Obj, Kind Kind, Vector2 Position, Vector2 Velocity, float Gravity, float HalfWidth, bool Falling, float Chance = 1f);
 
     private readonly GameHost host;
     private readonly bool personSight;
@@ -156,6 +162,10 @@ public sealed partial class BotPlayer : IInputDevice
         Look(now);
         var at3 = craft.Transform.Position;
         var at = new Vector2(at3.X, at3.Y);
+        if (personSight)
+        {
+            ExpectUnseenBolts(at);
+        }
         float vx = craft.GetComponent<Rigidbody2D>()?.Velocity.X ?? 0f;
         var (leftEnd, rightEnd) = StripEnds();
         var weapon = ActiveWeapon(defender);
@@ -358,6 +368,58 @@ public sealed partial class BotPlayer : IInputDevice
         foreach (var key in forgotten)
         {
             firstSeen.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// A fighter right over the craft fires when it has the craft in its sights, and a bolt just let go is seen only a
+    /// reaction time later, too late to get out from under a fighter's quick pair: a person keeps off the line of its
+    /// guns. Each bolt it may have let go since is counted at a few points of its way down from the muzzle, each at
+    /// this share of the chance. (Counting the drones as well kept the craft from under the first wave and cost more
+    /// time than craft; their slower bolts, one at a time, leave room to see them and still get out.)
+    /// </summary>
+    public const float UnseenBoltChance = 0.3f;
+
+    /// <summary>The points over the reaction time at which a bolt not yet seen may be, and how far either side its guns are weighed.</summary>
+    private const int UnseenBoltPoints = 3;
+    private const float UnseenBoltReach = 32f;
+
+    private readonly List<AlienWeaponBeam> guns = new();
+
+    /// <summary>
+    /// Adds to what is seen the bolts that the fighters in sight above the craft may have let go within the last
+    /// <see cref="ReactionSeconds"/>: from each gun (where it sits on the body, falling at the speed its bolts are
+    /// seen to fall), at each point of that time, as a shot only expected.
+    /// </summary>
+    private void ExpectUnseenBolts(Vector2 at)
+    {
+        int count = seen.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = seen[i];
+            if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 4f || MathF.Abs(s.Position.X - at.X) > UnseenBoltReach ||
+                !s.Obj.CompareTag(Tags.AlienFighter))
+            {
+                continue;
+            }
+            guns.Clear();
+            s.Obj.GetComponentsInChildren(guns);
+            foreach (var gun in guns)
+            {
+                var up = gun.Transform.Up;
+                var v = new Vector2(-up.X, -up.Y) * gun.roundSpeed;
+                foreach (var muzzle in gun.roundNumbers)
+                {
+                    var m = muzzle.Transform.Position;
+                    for (int k = 1; k <= UnseenBoltPoints; k++)
+                    {
+                        // Let go that long ago from where the gun was then, and falling since.
+                        float ago = ReactionSeconds * k / UnseenBoltPoints;
+                        var p = new Vector2(m.X, m.Y) - s.Velocity * ago + v * ago;
+                        seen.Add(new Seen(muzzle, Kind.Bolt, p, v, 0f, 0f, true, UnseenBoltChance / UnseenBoltPoints));
+                    }
+                }
+            }
         }
     }
 

@@ -669,7 +669,7 @@ public sealed class Referee : Component
 
     private static readonly float[] ClockUnits = { 3600f, 60f, 1f, 0.1f };
 
-    /// <summary>The seconds a clock text reads ("hh:mm:ss:t", the last part tenths), or null for another text.</summary>
+    /// <summary>The seconds a clock text reads ("hh:mm:ss:tt", the last part tenths), or null for another text.</summary>
     public static float? ClockSeconds(string text)
     {
         var parts = text.Split(':');

@@ -81,6 +81,41 @@ public sealed class AlienDestroyerAI : Component
 
     private int playerMask;
 
+    // The fight's cycle runs its movements over and over: each is started from a kept routine, so a new pattern
+    // makes nothing. One per row of Patterns, in its order.
+    private readonly ReusableRoutine returnToCentre;
+    private readonly ReusableRoutine returnToPoint;
+    private readonly ReusableRoutine?[] patternRoutines = new ReusableRoutine?[Patterns.Count];
+    private Vector2 returnPoint;
+
+    public AlienDestroyerAI()
+    {
+        returnToCentre = new ReusableRoutine(MovementTypeReturn);
+        returnToCentre.Ready(1);
+        returnToPoint = new ReusableRoutine(ReturnToPoint);
+        returnToPoint.Ready(1);
+        for (int i = 0; i < Patterns.Count; i++)
+        {
+            if (Patterns[i].Movement is { } movement)
+            {
+                patternRoutines[i] = new ReusableRoutine(() => movement(this));
+                patternRoutines[i]!.Ready(1);
+            }
+        }
+    }
+
+    private ReusableRoutine PatternRoutine(DestroyerPattern pattern)
+    {
+        for (int i = 0; i < Patterns.Count; i++)
+        {
+            if (ReferenceEquals(Patterns[i], pattern))
+            {
+                return patternRoutines[i]!;
+            }
+        }
+        throw new ArgumentException($"The pattern \"{pattern.Name}\" is not one of the fight's rows.", nameof(pattern));
+    }
+
     protected override void OnCreate()
     {
         allColliders = GetComponentsInChildren<Collider2D>(includeHidden: true);
@@ -135,7 +170,7 @@ public sealed class AlienDestroyerAI : Component
 
         if (returnToCenter)
         {
-            StartRoutine(MovementTypeReturn(CenterPoint));
+            returnToCentre.Start(this);
         }
 
         if (attackTypeChoice)
@@ -153,7 +188,7 @@ public sealed class AlienDestroyerAI : Component
         var pattern = PatternFor(dX);
         if (moveType && pattern.Movement != null)
         {
-            StartRoutine(pattern.Movement(this));
+            PatternRoutine(pattern).Start(this);
         }
         if (firing)
         {
@@ -436,121 +471,139 @@ public sealed class AlienDestroyerAI : Component
 
     // ---- the cycle ----------------------------------------------------------------------------------------
 
-    /// <summary>Back to <paramref name="basePos"/>, a hold, then the request for the next pattern.</summary>
-    public IEnumerator MovementTypeReturn(Vector2 basePos)
+    /// <summary>Back to <see cref="CenterPoint"/>, a hold, then the request for the next pattern.</summary>
+    private IEnumerator MovementTypeReturn()
     {
-        returnToCenter = false;
-        maxSpeed = 20f;
-        thrustForce = 1500f;
-        dX = 0;
-
-        yield return StartRoutine(ReturnToPoint(basePos));
-
-        StopDead();
-        yield return Wait.Seconds(HoldTime);
-        attackTypeChoice = true;
-    }
-
-    /// <summary>Flies to <paramref name="posVec"/> in the quadrant chosen at the start, stopping each axis once it has passed.</summary>
-    public IEnumerator ReturnToPoint(Vector2 posVec)
-    {
-        moveVertical = true;
-        moveHorizontal = true;
-
-        var start = Transform.Position;
-        bool left = posVec.X <= start.X;
-        bool down = posVec.Y <= start.Y;
-
         while (true)
         {
-            var p = Transform.Position;
-            bool horizontalDone = left ? p.X < posVec.X : p.X > posVec.X;
-            bool verticalDone = down ? p.Y < posVec.Y : p.Y > posVec.Y;
-            if (horizontalDone && verticalDone)
-            {
-                break;
-            }
+            returnToCenter = false;
+            maxSpeed = 20f;
+            thrustForce = 1500f;
+            dX = 0;
 
-            if (!horizontalDone)
-            {
-                if (left) { thrustLeft = true; } else { thrustRight = true; }
-            }
-            else
-            {
-                if (left) { thrustLeft = false; } else { thrustRight = false; }
-                SetVelocity(0f, null);
-            }
+            returnPoint = CenterPoint;
+            yield return returnToPoint.Start(this);
 
-            if (!verticalDone)
-            {
-                if (down) { thrustDown = true; } else { thrustUp = true; }
-            }
-            else
-            {
-                if (down) { thrustDown = false; } else { thrustUp = false; }
-                SetVelocity(null, 0f);
-            }
-
-            if (Terminated)
-            {
-                break;
-            }
-            yield return null;
+            StopDead();
+            yield return Wait.Seconds(HoldTime);
+            attackTypeChoice = true;
+            yield return ReusableRoutine.Ended;
         }
+    }
 
-        moveHorizontal = thrustRight = thrustLeft = false;
-        moveVertical = thrustDown = thrustUp = false;
+    /// <summary>Flies to <see cref="returnPoint"/> in the quadrant chosen at the start, stopping each axis once it has passed.</summary>
+    private IEnumerator ReturnToPoint()
+    {
+        while (true)
+        {
+            var posVec = returnPoint;
+            moveVertical = true;
+            moveHorizontal = true;
+
+            var start = Transform.Position;
+            bool left = posVec.X <= start.X;
+            bool down = posVec.Y <= start.Y;
+
+            while (true)
+            {
+                var p = Transform.Position;
+                bool horizontalDone = left ? p.X < posVec.X : p.X > posVec.X;
+                bool verticalDone = down ? p.Y < posVec.Y : p.Y > posVec.Y;
+                if (horizontalDone && verticalDone)
+                {
+                    break;
+                }
+
+                if (!horizontalDone)
+                {
+                    if (left) { thrustLeft = true; } else { thrustRight = true; }
+                }
+                else
+                {
+                    if (left) { thrustLeft = false; } else { thrustRight = false; }
+                    SetVelocity(0f, null);
+                }
+
+                if (!verticalDone)
+                {
+                    if (down) { thrustDown = true; } else { thrustUp = true; }
+                }
+                else
+                {
+                    if (down) { thrustDown = false; } else { thrustUp = false; }
+                    SetVelocity(null, 0f);
+                }
+
+                if (Terminated)
+                {
+                    break;
+                }
+                yield return null;
+            }
+
+            moveHorizontal = thrustRight = thrustLeft = false;
+            moveVertical = thrustDown = thrustUp = false;
+            yield return ReusableRoutine.Ended;
+        }
     }
 
     /// <summary>A slow sway of a few units either side of the centre.</summary>
     public IEnumerator MovementTypeIdle()
     {
-        Pattern(4f, 1000f);
-        float t = 10f;
-        int dir = Rng.Range(0, 2);
-
-        while (t > 0f)
+        while (true)
         {
-            dir = SweepStep(dir, 3f);
-            t -= Time.DeltaTime;
-            yield return null;
-        }
+            Pattern(4f, 1000f);
+            float t = 10f;
+            int dir = Rng.Range(0, 2);
 
-        thrustRight = false;
-        thrustLeft = false;
-        returnToCenter = true;
+            while (t > 0f)
+            {
+                dir = SweepStep(dir, 3f);
+                t -= Time.DeltaTime;
+                yield return null;
+            }
+
+            thrustRight = false;
+            thrustLeft = false;
+            returnToCenter = true;
+            yield return ReusableRoutine.Ended;
+        }
     }
 
     /// <summary>A climb, then fast sweeps from side to side across the whole field.</summary>
     public IEnumerator MovementTypeSwipe()
     {
-        Pattern(30f, 3000f);
-
-        while (Transform.Position.Y < 15f)
+        while (true)
         {
-            moveVertical = true;
-            thrustUp = true;
-            yield return null;
+            Pattern(30f, 3000f);
+
+            while (Transform.Position.Y < 15f)
+            {
+                moveVertical = true;
+                thrustUp = true;
+                yield return null;
+            }
+
+            thrustUp = false;
+            moveVertical = false;
+            StopDead();
+            yield return Wait.Seconds(1f);
+
+            float t = 15f;
+            int dir = Rng.Range(0, 2);
+            while (t > 0f)
+            {
+                dir = SweepStep(dir, SwipeBound, brakeAhead: true);
+                t -= Time.DeltaTime;
+                yield return null;
+            }
+
+            thrustRight = false;
+            moveHorizontal = false;
+            thrustLeft = false;
+            returnToCenter = true;
+            yield return ReusableRoutine.Ended;
         }
-
-        thrustUp = false;
-        moveVertical = false;
-        StopDead();
-        yield return Wait.Seconds(1f);
-
-        float t = 15f;
-        int dir = Rng.Range(0, 2);
-        while (t > 0f)
-        {
-            dir = SweepStep(dir, SwipeBound, brakeAhead: true);
-            t -= Time.DeltaTime;
-            yield return null;
-        }
-
-        thrustRight = false;
-        moveHorizontal = false;
-        thrustLeft = false;
-        returnToCenter = true;
     }
 
     /// <summary>
@@ -558,68 +611,72 @@ public sealed class AlienDestroyerAI : Component
     /// </summary>
     public IEnumerator MovementTypeBackground()
     {
-        Pattern(20f, 2000f);
-        SetColliders(false);
-        float b = Transform.LocalScale.X;
-        const float minimum = 0.5f;
-        hullTrailFront?.SetActive(true);
-
-        while (Transform.Position.Y < 60f)
+        while (true)
         {
-            ScaleObject(0, b, minimum);
-            moveVertical = true;
-            thrustUp = true;
-            yield return null;
+            Pattern(20f, 2000f);
+            SetColliders(false);
+            float b = Transform.LocalScale.X;
+            const float minimum = 0.5f;
+            hullTrailFront?.SetActive(true);
+
+            while (Transform.Position.Y < 60f)
+            {
+                ScaleObject(0, b, minimum);
+                moveVertical = true;
+                thrustUp = true;
+                yield return null;
+            }
+
+            moveVertical = false;
+            thrustUp = false;
+            StopDead();
+            Transform.LocalScale = new Vector3(b * minimum);
+            yield return Wait.Seconds(1f);
+
+            hullTrailFront?.SetActive(false);
+
+            while (Transform.Position.Y > -5f)
+            {
+                moveVertical = true;
+                thrustDown = true;
+                yield return null;
+            }
+
+            // Only the up flag is cleared: the stale down flag moves nothing without moveVertical, up wins over it on
+            // the climb back, and the return to the centre clears every flag.
+            thrustUp = false;
+            moveVertical = false;
+            StopDead();
+            yield return Wait.Seconds(1f);
+
+            FireWeaponBombs(true);
+            yield return Wait.Seconds(12f);
+
+            maxSpeed = 20f;
+            thrustForce = 2000f;
+            hullTrailFront?.SetActive(true);
+
+            // It grows back only to its full size: twice that (as far as the shrink went the other way) would swell
+            // the craft far past its fighting size for the length of the climb.
+            while (Transform.Position.Y < 60f)
+            {
+                ScaleObject(1, b, 1f);
+                moveVertical = true;
+                thrustUp = true;
+                yield return null;
+            }
+
+            moveVertical = false;
+            thrustUp = false;
+            StopDead();
+            Transform.LocalScale = new Vector3(b);
+            yield return Wait.Seconds(2f);
+
+            hullTrailFront?.SetActive(false);
+            SetColliders(true);
+            returnToCenter = true;
+            yield return ReusableRoutine.Ended;
         }
-
-        moveVertical = false;
-        thrustUp = false;
-        StopDead();
-        Transform.LocalScale = new Vector3(b * minimum);
-        yield return Wait.Seconds(1f);
-
-        hullTrailFront?.SetActive(false);
-
-        while (Transform.Position.Y > -5f)
-        {
-            moveVertical = true;
-            thrustDown = true;
-            yield return null;
-        }
-
-        // Only the up flag is cleared: the stale down flag moves nothing without moveVertical, up wins over it on
-        // the climb back, and the return to the centre clears every flag.
-        thrustUp = false;
-        moveVertical = false;
-        StopDead();
-        yield return Wait.Seconds(1f);
-
-        FireWeaponBombs(true);
-        yield return Wait.Seconds(12f);
-
-        maxSpeed = 20f;
-        thrustForce = 2000f;
-        hullTrailFront?.SetActive(true);
-
-        // It grows back only to its full size: twice that (as far as the shrink went the other way) would swell
-        // the craft far past its fighting size for the length of the climb.
-        while (Transform.Position.Y < 60f)
-        {
-            ScaleObject(1, b, 1f);
-            moveVertical = true;
-            thrustUp = true;
-            yield return null;
-        }
-
-        moveVertical = false;
-        thrustUp = false;
-        StopDead();
-        Transform.LocalScale = new Vector3(b);
-        yield return Wait.Seconds(2f);
-
-        hullTrailFront?.SetActive(false);
-        SetColliders(true);
-        returnToCenter = true;
     }
 
     /// <summary>
@@ -645,61 +702,65 @@ public sealed class AlienDestroyerAI : Component
     /// <summary>Hunts the player along the field for ten seconds, stopping dead each time it overtakes, with the ray ready.</summary>
     public IEnumerator MovementTypeTrack()
     {
-        Pattern(25f, 2000f);
-        float t = 10f;
-        int dir = 1;
-
-        do
+        while (true)
         {
-            moveHorizontal = true;
-            var player = Host.FindWithTag("Player");
-            if (player != null)
+            Pattern(25f, 2000f);
+            float t = 10f;
+            int dir = 1;
+
+            do
             {
-                float x = Transform.Position.X, px = player.Transform.Position.X;
-                if (dir == -1)
+                moveHorizontal = true;
+                var player = Host.FindWithTag("Player");
+                if (player != null)
                 {
-                    if (x > px)
+                    float x = Transform.Position.X, px = player.Transform.Position.X;
+                    if (dir == -1)
                     {
-                        thrustLeft = true;
+                        if (x > px)
+                        {
+                            thrustLeft = true;
+                        }
+                        else
+                        {
+                            thrustLeft = false;
+                            StopDead();
+                            dir = 1;
+                        }
                     }
                     else
                     {
-                        thrustLeft = false;
-                        StopDead();
-                        dir = 1;
+                        if (x <= px)
+                        {
+                            thrustRight = true;
+                        }
+                        else
+                        {
+                            thrustRight = false;
+                            StopDead();
+                            dir = -1;
+                        }
                     }
                 }
                 else
                 {
-                    if (x <= px)
-                    {
-                        thrustRight = true;
-                    }
-                    else
-                    {
-                        thrustRight = false;
-                        StopDead();
-                        dir = -1;
-                    }
+                    StopDead();
                 }
+                if (PlayerControlLevel == 0)
+                {
+                    FireWeaponRay(1f, false);
+                }
+                t -= Time.DeltaTime;
+                yield return null;
             }
-            else
-            {
-                StopDead();
-            }
-            if (PlayerControlLevel == 0)
-            {
-                FireWeaponRay(1f, false);
-            }
-            t -= Time.DeltaTime;
-            yield return null;
-        }
-        while (t > 0f);
+            while (t > 0f);
 
-        thrustLeft = false;
-        moveHorizontal = false;
-        thrustRight = false;
-        returnToCenter = true;
+            thrustLeft = false;
+            moveHorizontal = false;
+            thrustRight = false;
+            returnToCenter = true;
+            yield return ReusableRoutine.Ended;
+        }
     }
 
     // ---- helpers ------------------------------------------------------------------------------------------

@@ -90,6 +90,8 @@ public sealed class AlienDestroyerSegment : Component, IDamageable
         gameTools = GetComponent<GameTools>();
         anim?.SetBool("Dead", dead);
         hp = hitPoints;
+        // The fire of its fall hangs on the segment.
+        Transform.ReserveChildren(1);
     }
 
     protected override void OnFirstFrame()

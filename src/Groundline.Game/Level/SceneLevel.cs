@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Aliens;
+using Groundline.Game.Bot;
 using Groundline.Game.Core;
 using Groundline.Game.Craft;
 using Groundline.Game.Destroyer;
@@ -90,6 +91,12 @@ public sealed class SceneLevel : Component
     protected override void OnCreate()
     {
         sceneLevelTools.Init();
+        // Every level ends in the Destroyer's fight: what its fall needs at once is built with the level, not
+        // in the fight.
+        if (sceneLevelTools.alienDestroyerPrefab is { } destroyer)
+        {
+            Host.Pools.ReadyFor(destroyer);
+        }
     }
 
     protected override void OnFirstFrame()
@@ -141,8 +148,9 @@ public sealed class SceneLevel : Component
 
         // A pad's start button pauses too, so a player with only a pad in hand can reach the menu.
         bool menuPressed = Input.GetKeyDown(gm.escButton) || Input.GetKeyDown(Bindings.Pad(GameAction.Pause)) || VirtualJoybuttons.buttonMenu;
-        // The script and the autopilot must finish what they drive, so only the player's own time can be paused.
-        if (menuPressed && gm.playerControlLevel == 0 && Time.TimeScale != 0f)
+        // The script and the autopilot must finish what they drive, so only the player's own time can be paused;
+        // the demo's bot presses keys a player may have given to pause, and only a person's key ends the demo.
+        if (menuPressed && gm.playerControlLevel == 0 && !AttractMode.Playing(Host) && Time.TimeScale != 0f)
         {
             Time.TimeScale = 0f;
             gm.panelLevelMenu?.SetActive(true);
@@ -244,6 +252,8 @@ public sealed class SceneLevel : Component
             destroyerAI.numberOfAttackTypes = 4;
         }
         var destroyerBody = alienDestroyer?.GetComponent<AlienDestroyer>();
+        // The fight's standing objects are all here now: the drawing makes room for them and every kept copy.
+        Host.Pools.ReserveDrawing();
         // A Destroyer that is missing or gone without its end counts as beaten, so the level never hangs.
         while (destroyerBody is { terminated: false, SceneObject.InScene: true })
         {

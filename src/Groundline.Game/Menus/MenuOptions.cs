@@ -33,9 +33,7 @@ public sealed class MenuOptions : MenuOptionsBase
     public Dropdown? dropdownResolution;
     public Toggle? toggleFullscreen;
 
-    /// <summary>The comfort options and the frame-rate cap, kept in the preference file.</summary>
-    public Toggle? toggleReduceFlashes;
-    public Toggle? toggleReduceShake;
+    /// <summary>The frame-rate cap, kept in the preference file with the comfort options.</summary>
     public Dropdown? dropdownFrameCap;
 
     /// <summary>The frame-rate cap's entries, in the order of <see cref="FrameCap"/>.</summary>
@@ -56,11 +54,21 @@ public sealed class MenuOptions : MenuOptionsBase
     /// <summary>Dead time before a rebinding takes a key, in seconds.</summary>
     public float rebindPause = 0.1f;
 
+    // The frame whose key ended the last wait: that key was the wait's too.
+    private int waitEndedAt = -1;
+
     // Keys still held from the press that ended a rebinding: the menu's navigation waits until they are let go,
     // or a held W or S would walk the focus on to the next control.
     private readonly List<KeyCode> endingKeys = new();
 
     protected override bool ForThisPlatform => !Host.IsMobile;
+
+    /// <summary>
+    /// True while a key cap waits for its key and in the frame whose key ended the wait: every key is the
+    /// wait's then, and nothing else (the full-screen key among them) may act on it.
+    /// </summary>
+    public static bool TakesEveryKey(GameHost host) =>
+        host.FindComponent<MenuOptions>() is { } options && (options.currentButtonControls != null || options.waitEndedAt == host.Clock.FrameCount);
 
     protected override void ShowSettings()
     {
@@ -73,8 +81,6 @@ public sealed class MenuOptions : MenuOptionsBase
             dropdownResolution.SetValueWithoutNotify(ResolutionEntry(resolutions, Config.resolutionWidth, Config.resolutionHeight));
         }
         toggleFullscreen?.SetIsOnWithoutNotify(Config.fullscreenMode);
-        toggleReduceFlashes?.SetIsOnWithoutNotify(PlayerOptions.reduceFlashes);
-        toggleReduceShake?.SetIsOnWithoutNotify(PlayerOptions.reduceShake);
         if (dropdownFrameCap != null)
         {
             dropdownFrameCap.ClearOptions();
@@ -171,19 +177,6 @@ public sealed class MenuOptions : MenuOptionsBase
         int height = Config.resolutionHeight > 0 ? Config.resolutionHeight : display.CurrentResolution.Height;
         display.SetResolution(width, height, isFullscreen);
         Config.fullscreenMode = isFullscreen;
-        MarkChanged();
-    }
-
-    public void SetReduceFlashes(bool reduce)
-    {
-        PlayerOptions.reduceFlashes = reduce;
-        PlayerOptions.ApplyToCraft();
-        MarkChanged();
-    }
-
-    public void SetReduceShake(bool reduce)
-    {
-        PlayerOptions.reduceShake = reduce;
         MarkChanged();
     }
 
@@ -295,6 +288,7 @@ public sealed class MenuOptions : MenuOptionsBase
             Time.TimeScale = 0f;
         }
         currentButtonControls = null;
+        waitEndedAt = Host.Clock.FrameCount;
     }
 
     private void WaitForTheEndingKeys()

@@ -4,8 +4,8 @@ using Groundline.Game.Settings;
 namespace Groundline.Game.Menus;
 
 /// <summary>
-/// What the desktop and the mobile options panels share: quality, vertical sync, the three volumes and the
-/// frame-rate display, the apply button that any change makes usable, and storing or re-reading the settings file.
+/// What the desktop and the mobile options panels share: quality, vertical sync, the three volumes, the
+/// frame-rate display and the comfort options, the apply button that any change makes usable, and storing or re-reading the settings file.
 /// Each panel switches itself off on the other kind of platform, so both may sit in one menu.
 /// </summary>
 public abstract class MenuOptionsBase : Component
@@ -18,6 +18,10 @@ public abstract class MenuOptionsBase : Component
     public Slider? sliderSFX;
     public Slider? sliderMusic;
     public Toggle? toggleFpsCounter;
+
+    /// <summary>The comfort options, kept in the preference file.</summary>
+    public Toggle? toggleReduceFlashes;
+    public Toggle? toggleReduceShake;
 
     /// <summary>Stores the settings; usable only while there are unsaved changes.</summary>
     public Button? buttonApply;
@@ -58,9 +62,24 @@ public abstract class MenuOptionsBase : Component
         sliderSFX?.SetValueWithoutNotify(Config.volumeSound);
         sliderMusic?.SetValueWithoutNotify(Config.volumeMusic);
         toggleFpsCounter?.SetIsOnWithoutNotify(Config.fpsCounter);
+        toggleReduceFlashes?.SetIsOnWithoutNotify(PlayerOptions.reduceFlashes);
+        toggleReduceShake?.SetIsOnWithoutNotify(PlayerOptions.reduceShake);
     }
 
     // ---- the operations the controls are bound to ----------------------------------------------------
+
+    public void SetReduceFlashes(bool reduce)
+    {
+        PlayerOptions.reduceFlashes = reduce;
+        PlayerOptions.ApplyToCraft();
+        MarkChanged();
+    }
+
+    public void SetReduceShake(bool reduce)
+    {
+        PlayerOptions.reduceShake = reduce;
+        MarkChanged();
+    }
 
     public void SetQuality(int qualityIndex)
     {

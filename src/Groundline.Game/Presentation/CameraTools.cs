@@ -50,7 +50,13 @@ public sealed class CameraTools : Component
 
     public bool isShaking;
 
-    private RoutineHandle? shakeRoutine;
+    private readonly ReusableRoutine shakeRoutine;
+
+    public CameraTools()
+    {
+        shakeRoutine = new ReusableRoutine(ShakeCamera);
+        shakeRoutine.Ready(1);
+    }
 
     protected override void OnCreate()
     {
@@ -62,7 +68,7 @@ public sealed class CameraTools : Component
         TrackObject();
         if (shake && !isShaking)
         {
-            shakeRoutine = StartRoutine(ShakeCamera());
+            shakeRoutine.Start(this);
         }
     }
 
@@ -71,7 +77,7 @@ public sealed class CameraTools : Component
         // Hiding stops the shake routine; put the camera back so the next shake starts clean.
         if (isShaking)
         {
-            shakeRoutine?.Stop();
+            shakeRoutine.Stop();
             EndShake();
         }
     }
@@ -115,22 +121,29 @@ public sealed class CameraTools : Component
         }
     }
 
-    /// <summary>The shake: each frame a random offset round where it began, until its time runs out.</summary>
-    public IEnumerator ShakeCamera()
+    /// <summary>
+    /// The shake: each frame a random offset round where it began, until its time runs out. A body for
+    /// <see cref="ReusableRoutine"/>: a battle shakes the camera again and again.
+    /// </summary>
+    private IEnumerator ShakeCamera()
     {
-        isShaking = true;
-        shakeDurationTime = shakeDuration;
-        originalPos = Transform.LocalPosition;
-        var random = Host.Random;
-        // Read once a shake: an option changed under the pause menu takes the next shake.
-        float reach = PlayerOptions.ShakeAmount(shakeAmount);
-        while (shakeDurationTime > 0f)
+        while (true)
         {
-            Transform.LocalPosition = originalPos + InsideUnitSphere(random) * reach;
-            shakeDurationTime -= Time.DeltaTime * decreaseFactor;
-            yield return null;
+            isShaking = true;
+            shakeDurationTime = shakeDuration;
+            originalPos = Transform.LocalPosition;
+            var random = Host.Random;
+            // Read once a shake: an option changed under the pause menu takes the next shake.
+            float reach = PlayerOptions.ShakeAmount(shakeAmount);
+            while (shakeDurationTime > 0f)
+            {
+                Transform.LocalPosition = originalPos + InsideUnitSphere(random) * reach;
+                shakeDurationTime -= Time.DeltaTime * decreaseFactor;
+                yield return null;
+            }
+            EndShake();
+            yield return ReusableRoutine.Ended;
         }
-        EndShake();
     }
 
     private void EndShake()
@@ -139,7 +152,6 @@ public sealed class CameraTools : Component
         isShaking = false;
         shake = false;
         shakeDurationTime = shakeDuration;
-        shakeRoutine = null;
     }
 
     /// <summary>A uniform random point inside the unit sphere, by rejection from the enclosing cube.</summary>

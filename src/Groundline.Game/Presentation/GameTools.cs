@@ -33,6 +33,11 @@ public sealed class GameTools : Component
 
     public RoutineHandle? chargeHueCoroutine;
 
+    // The particle systems of the fire being placed, gathered without a new list per fire (one list for every
+    // toolkit of the thread: each wreck has a toolkit of its own, and each would grow its own list once).
+    [ThreadStatic]
+    private static List<ParticleSystem>? particleScratch;
+
     public Template? explosionSmallPrefab;
     public Template? explosionMediumPrefab;
     public Template? explosionDefenderPrefab;
@@ -84,10 +89,13 @@ public sealed class GameTools : Component
         }
         if (sortOrder >= 1)
         {
-            foreach (var particles in copy.GetComponentsInChildren<ParticleSystem>(includeHidden: true))
+            var systems = particleScratch ??= new List<ParticleSystem>();
+            copy.GetComponentsInChildren(systems, includeHidden: true);
+            foreach (var particles in systems)
             {
                 particles.SortingOrder = sortOrder;
             }
+            systems.Clear();
         }
         if (attach && obj.InScene)
         {

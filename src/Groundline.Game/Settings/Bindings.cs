@@ -1,5 +1,7 @@
 using Groundline.Engine;
+using Groundline.Game.Bot;
 using Groundline.Game.Core;
+using Groundline.Game.Menus;
 
 namespace Groundline.Game.Settings;
 
@@ -108,6 +110,14 @@ public static class Bindings
 
     /// <summary>Whether the action's key or pad button went down this frame.</summary>
     public static bool WentDown(GameAction action) => Input.GetKeyDown(Key(action)) || Input.GetKeyDown(Pad(action));
+
+    /// <summary>
+    /// Whether the full-screen binding, or the window's own Alt+Enter (<paramref name="altEnter"/>), switches the
+    /// screen this frame: not while a key cap waits, which takes every key, nor for the demo's bot, whose keys
+    /// are not the player's.
+    /// </summary>
+    public static bool FullScreenAsked(bool altEnter) =>
+        (altEnter || WentDown(GameAction.FullScreen)) && !MenuOptions.TakesEveryKey(GameHost.Current) && !AttractMode.Playing(GameHost.Current);
 
     internal static void Write(GameAction action, bool pad, KeyCode code)
     {

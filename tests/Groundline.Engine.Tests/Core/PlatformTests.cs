@@ -62,6 +62,56 @@ public sealed class PlatformTests : IDisposable
         Assert.Contains("\"ilevel\": 2", File.ReadAllText(path));
     }
 
+    /// <summary>
+    /// A file that failed to read holds the player's settings all the same: the first write keeps it aside under a
+    /// dated name, with one line saying where, and a file behind a link is written at its target, the link kept.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "{\"ilevel\": 7, \"reduceShake\": ")]
+    [InlineData(true, "{\"ilevel\": 7, \"reduceShake\": ")]
+    [InlineData(true, "{\"ilevel\": 7}")]
+    public void AnUnreadablePreferenceFileIsKeptAsideAtTheFirstWriteAndALinkIsWrittenThrough(bool linked, string content)
+    {
+        if (linked && OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        bool readable = content.EndsWith('}');
+        string elsewhere = Path.Combine(folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        string path = Path.Combine(folder, PreferenceStore.FileName);
+        string target = linked ? Path.Combine(elsewhere, "mine.json") : path;
+        File.WriteAllText(target, content);
+        if (linked)
+        {
+            File.CreateSymbolicLink(path, target);
+        }
+        string[] KeptAside() => Directory.GetFiles(Path.GetDirectoryName(target)!, Path.GetFileName(target) + ".unreadable-*");
+
+        using var h = Host();
+        Prefs.SetInt("ilevel", 2);
+        if (readable)
+        {
+            Assert.Empty(KeptAside());
+        }
+        else
+        {
+            string kept = Assert.Single(KeptAside());
+            Assert.Equal(content, File.ReadAllText(kept));
+            Assert.Single(h.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(kept, StringComparison.Ordinal));
+        }
+        if (linked)
+        {
+            Assert.Equal(target, new FileInfo(path).LinkTarget);
+        }
+        Assert.Contains("\"ilevel\": 2", File.ReadAllText(target));
+
+        // From then on the file is the game's own: a later write keeps nothing more aside.
+        Prefs.SetInt("ilevel", 3);
+        Assert.Equal(readable ? 0 : 1, KeptAside().Length);
+        Assert.Contains("\"ilevel\": 3", File.ReadAllText(path));
+    }
+
     [Fact]
     public void RandomRangesAreHalfOpenForIntegersClosedForFloatsAndSeeded()
     {

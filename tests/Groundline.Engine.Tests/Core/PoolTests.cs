@@ -210,32 +210,37 @@ public class PoolTests
         Assert.Equal(1, again.GetComponent<Entries>()!.count);
     }
 
-    // An effect stuck to what it burns on is removed with it, still its child, so its pool cannot take it back;
-    // the pool must let it go rather than keep it for ever.
+    // An effect stuck to what it burns on is removed with it, still its child: its pool takes it off the holder
+    // and keeps it (building a new one for every wreck was the fight's steadiest garbage), and the holder goes.
     [Fact]
-    public void ACopyRemovedWithWhatHeldItIsLetGoByItsPool()
+    public void ACopyRemovedWithWhatHeldItComesBackToItsPoolAndLetsTheHolderGo()
     {
         using var h = TestHosts.OneStepPerFrame();
         var template = new Template("Flame", () => new SceneObject("Flame")) { Pooled = true };
-        var copy = RemoveHolderOfACopy(h.Host, template);
+        var (copy, holder) = RemoveHolderOfACopy(h.Host, template);
         h.RunFrames(2);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.False(copy.IsAlive);
-        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+        // The copy is kept for the next fire, and keeps nothing of the wreck it burned on.
+        Assert.False(holder.IsAlive);
+        Assert.Equal(1, h.Host.Pools.FreeCount(template));
+        var again = h.Host.Instantiate(template);
+        Assert.Same(copy.Target, again);
+        Assert.Null(again.Transform.Parent);
+        Assert.True(again.InScene);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference RemoveHolderOfACopy(GameHost host, Template template)
+    private static (WeakReference Copy, WeakReference Holder) RemoveHolderOfACopy(GameHost host, Template template)
     {
         var holder = host.Add(new SceneObject("Holder"));
         var copy = host.Instantiate(template);
         copy.Transform.SetParent(holder.Transform);
         host.Remove(holder);
-        return new WeakReference(copy);
+        return (new WeakReference(copy), new WeakReference(holder));
     }
 
     [Fact]
@@ -355,5 +360,44 @@ public class PoolTests
         {
             TemplatePools.PrepareCopying(type);
         }
+    }
+
+    // A scene readies at its load what it can have out at once (a boss's chain of blasts): in play, that many
+    // copies go out together without one being built, and the drawing has room for their renderers.
+    [Fact]
+    public void AReadiedPoolLetsThatManyCopiesOutAtOnceWithoutBuildingOne()
+    {
+        using var h = TestHosts.OneStepPerFrame();
+        int built = 0;
+        var template = new Template("Blast", () =>
+        {
+            built++;
+            var obj = new SceneObject("Blast");
+            obj.AddComponent(new SpriteRenderer());
+            obj.AddChild("Smoke").AddComponent(new SpriteRenderer());
+            return obj;
+        })
+        { Pooled = true };
+        var boss = new Template("Boss", () => new SceneObject("Boss")) { Needs = [new("Blast", 12), new("Unknown", 3)] };
+        h.Host.Assets.Register(template);
+        h.Host.Pools.ReadyFor(boss);
+        h.Host.Pools.ReadyFor(boss);
+        Assert.Equal(12, built);
+        Assert.Equal(12, h.Host.Pools.FreeCount(template));
+
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            copies.Add(h.Host.Instantiate(template));
+        }
+        h.RunFrames(1);
+        Assert.Equal(12, built);
+        Assert.Equal(0, h.Host.Pools.FreeCount(template));
+        Assert.All(copies, c => Assert.True(c.InScene));
+        Assert.Equal(12, copies.Distinct().Count());
+        // The thirteenth at once is built, as any pool grows.
+        h.Host.Instantiate(template);
+        Assert.Equal(13, built);
+        Assert.Throws<ArgumentException>(() => h.Host.Pools.Ready(new Template("Plain", () => new SceneObject("Plain")), 1));
     }
 }

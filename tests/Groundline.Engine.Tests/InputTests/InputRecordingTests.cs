@@ -16,6 +16,7 @@ public class InputRecordingTests
         r.Events.Add(new InputEvent(1, InputEventKind.Key, (int)KeyCode.LeftArrow, 1f, 0f));
         r.Events.Add(new InputEvent(2, InputEventKind.PadAxis, (int)PadAxis.LeftX, -0.3f, 0f));
         r.Events.Add(new InputEvent(2, InputEventKind.Mouse, 0, 640.5f, 12.25f));
+        r.Events.Add(new InputEvent(3, InputEventKind.Pad, 1, 1f, 0f));
         r.Events.Add(new InputEvent(4, InputEventKind.Touch, 7, 10f, 20f));
         r.Events.Add(new InputEvent(6, InputEventKind.TouchEnd, 7, 1f, 0f));
         return r;
@@ -38,7 +39,10 @@ public class InputRecordingTests
         {
             { "another version", good.Replace(Version, "Groundline 0.1.0"), "made by Groundline 0.1.0" },
             { "not a replay", "hello\n", "not a replay file" },
-            { "another format", good.Replace("groundline-replay 1", "groundline-replay 2"), "another format" },
+            // A recording of the format before pads were written down would replay without them.
+            { "an older format", good.Replace("groundline-replay 2", "groundline-replay 1"), "another format" },
+            { "a later format", good.Replace("groundline-replay 2", "groundline-replay 3"), "another format" },
+            { "a pad of no number", good.Replace("p 3 1 1", "p 3 8 1"), "no known key" },
             { "cut before its first frame", good[..good.IndexOf("dt ", StringComparison.Ordinal)], "lacks its start" },
             { "a change past the last frame", good.Replace("e 6 7", "e 60 7"), "past the last frame" },
             { "a change out of order", good.Replace("t 4 7", "t 1 7"), "out of order" },
@@ -124,7 +128,8 @@ public class InputRecordingTests
         var script = new ScriptedInputDevice()
             .PressAt(2, KeyCode.A).TapAt(3, KeyCode.Space).ReleaseAt(5, KeyCode.A)
             .PadAxisAt(4, PadAxis.LeftX, 0.5f).MouseAt(4, new Vector2(10, 20)).ScrollAt(6, new Vector2(0, 1))
-            .TouchAt(3, 1, new Vector2(5, 5)).TouchAt(4, 1, new Vector2(6, 5)).EndTouchAt(6, 1);
+            .TouchAt(3, 1, new Vector2(5, 5)).TouchAt(4, 1, new Vector2(6, 5)).EndTouchAt(6, 1)
+            .PadConnectedAt(1, 0, true).PadConnectedAt(2, 3, true).PadConnectedAt(5, 0, false).PadConnectedAt(7, 3, false);
         var recording = new InputRecording { GameVersion = Version, Seed = 1, Scene = "S" };
         recording.FrameTimes.AddRange(Enumerable.Repeat(1f / 60f, 8));
         var live = Snapshots(new RecordingInputDevice(script, recording));
@@ -142,7 +147,9 @@ public class InputRecordingTests
             h.RunFrames(1);
             var i = h.Host.Input;
             frames.Add(string.Join(",", i.GetKey(KeyCode.A), i.GetKeyDown(KeyCode.Space), i.GetKeyUp(KeyCode.Space), i.GetKeyUp(KeyCode.A),
-                i.GetPadAxis(PadAxis.LeftX), i.MousePosition, i.MouseScrollDelta, i.TouchCount, i.TouchCount > 0 ? i.GetTouch(0).Phase : TouchPhase.Ended));
+                i.GetPadAxis(PadAxis.LeftX), i.MousePosition, i.MouseScrollDelta, i.TouchCount, i.TouchCount > 0 ? i.GetTouch(0).Phase : TouchPhase.Ended,
+                // A pad unplugged pauses a level: the replay must lose it on the same frame.
+                i.PadsConnected, i.PadLostThisFrame));
         }
         return frames;
     }

@@ -6,6 +6,7 @@ using Groundline.Game.Content.Templates;
 using Groundline.Game.Core;
 using Groundline.Game.Level;
 using Groundline.Game.Settings;
+using Groundline.Game.Tests.Level;
 
 namespace Groundline.Game.Tests.Bot;
 
@@ -42,6 +43,57 @@ public class AttractModeTests
             Assert.Equal(hiScore, GameManager.instance!.tacticalPointsHiScoreGame);
             Assert.Equal(0, GameManager.instance.tacticalPoints);
         }
+    }
+
+    /// <summary>A player reading the options or the credits is using the title: the demo waits until the menu is back.</summary>
+    [Theory]
+    [InlineData("ButtonOptions", "Options/" + OptionsPanel.DesktopName + "/ButtonBack", false)]
+    [InlineData("ButtonOptions", "Options/" + OptionsPanel.MobileName + "/ButtonBack", true)]
+    [InlineData("ButtonCredits", "PanelCredits/ButtonBack", false)]
+    public void TheDemoDoesNotStartWhileAPanelIsOpenOverTheTitle(string opens, string back, bool mobile)
+    {
+        using var game = new GameRig(mobile).ToTitle();
+        game.Click(game.Find("PanelMainMenu/Frame/" + opens));
+        Assert.True(game.Find(back).ActiveInHierarchy);
+        game.H.RunSeconds(45f);
+        Assert.Equal(GameContent.TitleScene, game.H.Host.SceneName);
+        Assert.False(AttractMode.Playing(game.H.Host));
+
+        game.Click(game.Find(back));
+        Assert.True(game.Find("PanelMainMenu").ActiveInHierarchy);
+        Assert.True(game.H.RunUntil(() => AttractMode.Playing(game.H.Host), 60 * 32));
+    }
+
+    /// <summary>
+    /// The bot steers with the arrows whatever the player bound them to: given to pause and full screen, they
+    /// neither pause the demo nor switch the screen. Nor do a pad unplugged or the window's focus lost, which
+    /// pause a player's level: no one is playing. A person's key still ends the demo.
+    /// </summary>
+    [Fact]
+    public void NeitherTheDemosKeysNorALostPadOrFocusPauseTheDemoOrSwitchTheScreen()
+    {
+        using var game = new GameRig(seed: 3).ToTitle();
+        Bindings.Set(GameAction.Pause, false, KeyCode.LeftArrow);
+        Bindings.Set(GameAction.FullScreen, false, KeyCode.RightArrow);
+        Assert.True(game.H.RunUntil(() => AttractMode.Playing(game.H.Host) && game.H.Host.FindComponent<SceneLevel>() != null, 60 * 40));
+        int at = game.H.Frame + 60 * 15;
+        game.H.Script.PadConnectedAt(at, 0, true).PadConnectedAt(at + 20, 0, false)
+            .At(at + 40, static s => s.HasFocus = false).At(at + 60, static s => s.HasFocus = true);
+        int left = 0, right = 0;
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            game.H.RunFrames(1);
+            left += Input.GetKeyDown(KeyCode.LeftArrow) ? 1 : 0;
+            right += Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
+            Assert.False(Bindings.FullScreenAsked(altEnter: false), $"frame {frame}");
+            Assert.False(game.Gm.panelLevelMenu!.ActiveSelf, $"frame {frame}");
+        }
+        Assert.True(left > 0 && right > 0, $"the bot pressed left {left} and right {right} times");
+        Assert.True(AttractMode.Playing(game.H.Host));
+
+        game.Tap(KeyCode.Space);
+        game.H.RunSeconds(1f);
+        Assert.Equal(GameContent.TitleScene, game.H.Host.SceneName);
     }
 
     [Fact]

@@ -92,6 +92,40 @@ public class MenuOptionsTests
         Assert.Contains("<fpsCounter>true</fpsCounter>", File.ReadAllText(file));
     }
 
+    /// <summary>
+    /// A key cap that waits takes every key: the full-screen key (and the window's Alt+Enter) switches nothing
+    /// then, and is bound like any other key; once bound and let go, the full-screen key works again.
+    /// </summary>
+    [Theory]
+    [InlineData(GameAction.FullScreen)]
+    [InlineData(GameAction.Thrusters)]
+    public void WhileAKeyCapWaitsTheFullScreenKeyIsTheWaitsAndCanBeBound(GameAction action)
+    {
+        var (game, options) = Open();
+        using (game)
+        {
+            string cap = MenuOptions.CapName(action, false);
+            Choose(game, options, cap, 3);
+            // Still in the dead time, then past it.
+            Assert.False(Bindings.FullScreenAsked(altEnter: true));
+            game.H.RunFrames(10);
+            Assert.False(Bindings.FullScreenAsked(altEnter: true));
+
+            game.H.Script.HoldAt(game.H.Frame + 1, KeyCode.F11, 1);
+            game.H.RunFrames(1);
+            Assert.True(Input.GetKeyDown(KeyCode.F11));
+            Assert.False(Bindings.FullScreenAsked(altEnter: false));
+            Assert.Equal(KeyCode.F11, Bindings.Key(action));
+            Assert.Equal("F11", KeyText(options, cap));
+
+            game.H.RunFrames(3);
+            game.H.Script.HoldAt(game.H.Frame + 1, KeyCode.F11, 1);
+            game.H.RunFrames(1);
+            Assert.Equal(action == GameAction.FullScreen, Bindings.FullScreenAsked(altEnter: false));
+            Assert.True(Bindings.FullScreenAsked(altEnter: true));
+        }
+    }
+
     [Theory]
     // A movement key ends the wait and keeps the old key; Escape unbinds.
     [InlineData(KeyCode.W, KeyCode.Mouse1, "Right mouse button")]
@@ -237,7 +271,7 @@ public class MenuOptionsTests
     [InlineData(false, "DropdownResolution DropdownQuality ToggleFullscreen ToggleVSync ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake DropdownFrameCap SliderMaster SliderSFX SliderMusic " +
         "ButtonSteerLeft ButtonSteerRight ButtonShoot ButtonJump ButtonPick ButtonPause ButtonFullScreen ButtonResetControls " +
         "PadSteerLeft PadSteerRight PadShoot PadJump PadPick PadPause PadFullScreen ButtonRevert ButtonBack")]
-    [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ButtonRevert ButtonBack")]
+    [InlineData(true, "DropdownQuality ToggleVSync SliderMaster SliderSFX SliderMusic ToggleNeverSleepMode ToggleFpsCounter ToggleReduceFlashes ToggleReduceShake ButtonRevert ButtonBack")]
     public void DownWalksEveryControlOfTheOptionsInScreenOrderAndUpWalksBack(bool mobile, string order)
     {
         using var game = new GameRig(mobile: mobile).ToTitle();

@@ -127,4 +127,29 @@ public class PlayerOptionsPanelTests
         Assert.True(PlayerOptions.reduceFlashes);
         Assert.Equal(60, game.H.Display.TargetFrameRate);
     }
+
+    /// <summary>A phone's panel offers the same two comfort options, touched, applied to the file and reverted alike.</summary>
+    [Fact]
+    public void ThePhonesPanelOffersTheComfortOptionsToo()
+    {
+        using var game = new GameRig(mobile: true).ToTitle();
+        game.Click(game.Find("PanelMainMenu/Frame/ButtonOptions"));
+        var panel = game.Find("Options/" + OptionsPanel.MobileName);
+        var options = panel.GetComponent<MenuOptionsMobile>()!;
+        var flashes = panel.Find("ToggleReduceFlashes") ?? throw new InvalidOperationException("no Fewer flashes on the phone");
+        var shake = panel.Find("ToggleReduceShake") ?? throw new InvalidOperationException("no Less camera shake on the phone");
+        Assert.False(flashes.GetComponent<Toggle>()!.IsOn);
+
+        game.Click(flashes);
+        Assert.True(PlayerOptions.reduceFlashes);
+        game.Click(options.buttonApply!.SceneObject);
+        Assert.Equal(1, new PreferenceStore(game.Folder, new Logger(null, false)).GetInt(PlayerOptions.ReduceFlashesKey));
+
+        game.Click(shake);
+        Assert.True(PlayerOptions.reduceShake);
+        game.Click(panel.Find("ButtonRevert")!);
+        Assert.False(PlayerOptions.reduceShake);
+        Assert.False(shake.GetComponent<Toggle>()!.IsOn);
+        Assert.True(flashes.GetComponent<Toggle>()!.IsOn);
+    }
 }

@@ -103,6 +103,46 @@ public class UnreadableFileTests
         Assert.Equal(new[] { "kept.sav" }, elsewhere.FileNames());
     }
 
+    /// <summary>
+    /// A data file that links to a FIFO or a device is none of the player's settings: saving moves the link aside
+    /// or replaces it, and never moves or writes over what it names (as root, a device of the system).
+    /// </summary>
+    [Theory]
+    [InlineData("game.sav")]
+    [InlineData("config.xml")]
+    [InlineData(PreferenceStore.FileName)]
+    public void ADataFileThatLinksToAFifoIsReplacedAndTheFifoLeftWhereItIs(string name)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", elsewhere.File("pipe")))
+        {
+            mkfifo.WaitForExit();
+        }
+        File.CreateSymbolicLink(folder.File(name), elsewhere.File("pipe"));
+        using var h = StartupTests.Boot(folder);
+        switch (name)
+        {
+            case "game.sav":
+                GameManager.instance!.dataManager.SaveGame(GameManager.SaveName);
+                break;
+            case "config.xml":
+                new DataManager().SaveConfig();
+                break;
+            default:
+                h.Host.Prefs.SetInt("ilevel", 2);
+                break;
+        }
+        Assert.Equal(FileKind.Special, FileKinds.Of(elsewhere.File("pipe")));
+        Assert.Equal(new[] { "pipe" }, elsewhere.FileNames());
+        Assert.False(FileKinds.IsLink(folder.File(name)));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(folder.File(name)));
+    }
+
     public static TheoryData<string, string, string> ImpossibleSettings => new()
     {
         // element, value in the file, what the game runs with instead

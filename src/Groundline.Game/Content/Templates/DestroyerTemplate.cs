@@ -55,7 +55,20 @@ public static class DestroyerTemplate
     public const int HullOrder = 5;
     public const int TrailsOrder = 3;
 
-    public static readonly Template Template = new(Name, Build);
+    private static readonly Segment[] SegmentRows = [HullValues, SideRightValues, SideLeftValues];
+
+    /// <summary>
+    /// What the fall may have out at once: every segment's whole chain of medium blasts (each blast outlives its
+    /// chain, so a chain's blasts all burn together, and the segments may fall together) and the fire each wreck carries.
+    /// </summary>
+    public static readonly Template Template = new(Name, Build)
+    {
+        Needs =
+        [
+            new(EffectTemplates.ExplosionMedium, SegmentRows.Sum(row => AlienDestroyerSegment.ChainLength(row.ExplosionTime))),
+            new(EffectTemplates.FireTrail, SegmentRows.Length),
+        ],
+    };
 
     private static SceneObject Build()
     {

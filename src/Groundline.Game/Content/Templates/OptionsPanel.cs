@@ -118,7 +118,7 @@ public static class OptionsPanel
         var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 48f), back);
         panel.AddComponent(new MenuCancel { backButton = backButton });
 
-        Bind(options, resolution.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
+        Bind(options, resolution.SceneObject, quality, vsync, fps, flashes, shake, master, sfx, music, apply, revert);
         MenuNavigation.Link(
             new[]
             {
@@ -132,11 +132,7 @@ public static class OptionsPanel
         options.buttonsControls = controls;
         resolution.OnValueChanged.AddListener(options.SetResolution);
         fullscreen.OnValueChanged.AddListener(options.SetFullscreen);
-        options.toggleReduceFlashes = flashes;
-        options.toggleReduceShake = shake;
         options.dropdownFrameCap = frameCap;
-        flashes.OnValueChanged.AddListener(options.SetReduceFlashes);
-        shake.OnValueChanged.AddListener(options.SetReduceShake);
         frameCap.OnValueChanged.AddListener(options.SetFrameCap);
         foreach (var binding in controls)
         {
@@ -159,28 +155,34 @@ public static class OptionsPanel
         var master = Labelled(host, panel, "Master volume", new Vector2(x, 60f), (p, at) => MenuStyle.AddSlider(p, "SliderMaster", at, new Vector2(300f, 30f), MinVolume, MaxVolume));
         var sfx = Labelled(host, panel, "Sound volume", new Vector2(x, 0f), (p, at) => MenuStyle.AddSlider(p, "SliderSFX", at, new Vector2(300f, 30f), MinVolume, MaxVolume));
         var music = Labelled(host, panel, "Music volume", new Vector2(x, -60f), (p, at) => MenuStyle.AddSlider(p, "SliderMusic", at, new Vector2(300f, 30f), MinVolume, MaxVolume));
-        var sleep = MenuStyle.AddToggle(host, panel, "ToggleNeverSleepMode", "Keep the screen on", new Vector2(-40f, -120f), new Vector2(400f, 36f));
-        var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(-40f, -170f), new Vector2(400f, 36f));
+        // The four switches stand two by two, the comfort pair on the right, so every row keeps its finger's height.
+        var sleep = MenuStyle.AddToggle(host, panel, "ToggleNeverSleepMode", "Keep the screen on", new Vector2(-90f, -120f), new Vector2(300f, 36f));
+        var fps = MenuStyle.AddToggle(host, panel, "ToggleFpsCounter", "Show frame rate", new Vector2(-90f, -170f), new Vector2(300f, 36f));
+        var flashes = MenuStyle.AddToggle(host, panel, "ToggleReduceFlashes", "Fewer flashes", new Vector2(190f, -120f), new Vector2(300f, 36f));
+        var shake = MenuStyle.AddToggle(host, panel, "ToggleReduceShake", "Less camera shake", new Vector2(190f, -170f), new Vector2(300f, 36f));
         var apply = MenuStyle.AddButton(host, panel, "ButtonApply", "Apply", new Vector2(-220f, -232f), new Vector2(200f, 52f));
         var revert = MenuStyle.AddButton(host, panel, "ButtonRevert", "Revert", new Vector2(0f, -232f), new Vector2(200f, 52f));
         var backButton = MenuStyle.AddButton(host, panel, "ButtonBack", "Back", new Vector2(220f, -232f), new Vector2(200f, 52f), back);
         panel.AddComponent(new MenuCancel { backButton = backButton });
 
-        Bind(options, quality.SceneObject, quality, vsync, fps, master, sfx, music, apply, revert);
-        MenuNavigation.Link(new[] { new Selectable[] { quality, vsync, master, sfx, music, sleep, fps } }, new Selectable[] { apply, revert, backButton });
+        Bind(options, quality.SceneObject, quality, vsync, fps, flashes, shake, master, sfx, music, apply, revert);
+        MenuNavigation.Link(new[] { new Selectable[] { quality, vsync, master, sfx, music, sleep, fps }, new Selectable[] { flashes, shake } },
+            new Selectable[] { apply, revert, backButton });
         options.toggleNeverSleepMode = sleep;
         sleep.OnValueChanged.AddListener(options.SetSleepMode);
         panel.SetActive(false);
     }
 
     /// <summary>The controls both panels have: handed to the panel's options and bound to their operations.</summary>
-    private static void Bind(MenuOptionsBase options, SceneObject first, Dropdown quality, Toggle vsync, Toggle fps,
+    private static void Bind(MenuOptionsBase options, SceneObject first, Dropdown quality, Toggle vsync, Toggle fps, Toggle flashes, Toggle shake,
         Slider master, Slider sfx, Slider music, Button apply, Button revert)
     {
         options.firstSelectedObject = first;
         options.dropdownQuality = quality;
         options.toggleVSync = vsync;
         options.toggleFpsCounter = fps;
+        options.toggleReduceFlashes = flashes;
+        options.toggleReduceShake = shake;
         options.sliderMaster = master;
         options.sliderSFX = sfx;
         options.sliderMusic = music;
@@ -188,6 +190,8 @@ public static class OptionsPanel
         quality.OnValueChanged.AddListener(options.SetQuality);
         vsync.OnValueChanged.AddListener(options.SetVerticalSync);
         fps.OnValueChanged.AddListener(options.SetFpsCounter);
+        flashes.OnValueChanged.AddListener(options.SetReduceFlashes);
+        shake.OnValueChanged.AddListener(options.SetReduceShake);
         master.OnValueChanged.AddListener(options.setVolumeMaster);
         sfx.OnValueChanged.AddListener(options.setVolumeSound);
         music.OnValueChanged.AddListener(options.setVolumeMusic);

@@ -72,6 +72,11 @@ public sealed class BossKeys : Component
     protected override void OnCreate()
     {
         NewCraft();
+        // As a level does: what the Destroyer's fall needs at once is built with the scene.
+        if (Host.Assets.TryLoad<Template>(BossScene.DestroyerTemplate) is { } template)
+        {
+            Host.Pools.ReadyFor(template);
+        }
     }
 
     protected override void OnFirstFrame()
