@@ -45,8 +45,9 @@ public sealed partial class BotPlayer
             return x + v * t;
         }
         // An alien gathering speed out of a turn goes further than its speed says: a fast fighter's sweep is missed
-        // by a lead at its speed alone.
-        float gather = w.Ax * v > 0f ? w.Ax : 0f;
+        // by a lead at its speed alone. (With a person's sight this measured worse, 22 levels against 40 over seeds
+        // 1-24, and is left out there.)
+        float gather = !personSight && w.Ax * v > 0f ? w.Ax : 0f;
         for (int turn = 0; turn < 4; turn++)
         {
             bool known = v > 0f ? w.HasRight && x < w.Right + 1f : w.HasLeft && x > w.Left - 1f;

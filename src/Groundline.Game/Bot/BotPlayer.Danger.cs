@@ -123,9 +123,14 @@ public sealed partial class BotPlayer
         stripLeft = leftEnd;
         stripRight = rightEnd;
         // Bombs in the air: where to wait them out, and which to shoot on the way; the next shot's place is the goal.
+        // With a person's sight the bombs show only as they come into view, and the plan measured worse there (43
+        // levels against 62 over seeds 1-24): that bot weighs them as before.
         var weapon = ActiveWeapon(defender);
         var (roadLeft, roadRight) = ShieldCut(at.X, leftEnd, rightEnd);
-        PlanBombs(at, goal, Ready(defender, weapon), BombCooldown(defender, weapon), roadLeft, roadRight);
+        if (!personSight)
+        {
+            PlanBombs(at, goal, Ready(defender, weapon), BombCooldown(defender, weapon), roadLeft, roadRight);
+        }
         if (bombPlan)
         {
             goal = NextBombShot() ?? (MathF.Abs(bombSpot - goal) <= PlaceStep ? goal : bombSpot);
@@ -416,7 +421,7 @@ public sealed partial class BotPlayer
         foreach (var s in seen)
         {
             // A bomb still in the air is the bomb plan's (even at the top of its climb, where it hangs still).
-            if (s.Kind == Kind.Bomb && s.Position.Y - at.Y > AirHeight && (bombPlan || !s.Falling))
+            if (s.Kind == Kind.Bomb && !personSight && s.Position.Y - at.Y > AirHeight && (bombPlan || !s.Falling))
             {
                 continue;
             }
