@@ -24,6 +24,9 @@ internal sealed class ImpactCheck
     private readonly PhysicsWorld physics;
     private TOIInput input = new();
     private readonly List<AetherBody> letOff = new();
+
+    // The same bodies, to find one at once; the list keeps the order they were let off in.
+    private readonly HashSet<AetherBody> letOffSet = new(ReferenceEqualityComparer.Instance);
     private int step;
 
     public ImpactCheck(PhysicsWorld physics)
@@ -123,11 +126,12 @@ internal sealed class ImpactCheck
             letOff[i].IgnoreCCD = false;
         }
         letOff.Clear();
+        letOffSet.Clear();
     }
 
     private void LetOff(AetherBody body, bool calls)
     {
-        if (calls && !letOff.Contains(body))
+        if (calls && letOffSet.Add(body))
         {
             letOff.Add(body);
         }
@@ -137,6 +141,7 @@ internal sealed class ImpactCheck
     private void Leave()
     {
         letOff.Clear();
+        letOffSet.Clear();
         Run++;
     }
 

@@ -191,7 +191,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
             var proxyHigh = tree.GetUserData(high);
             if (TriggerContacts.Takes(proxyLow.Fixture, proxyHigh.Fixture))
             {
-                triggers.AddPair(low, proxyLow, high, proxyHigh);
+                triggers.AddPair(pair, low, proxyLow, high, proxyHigh);
                 continue;
             }
             triggers.HandingOn();

@@ -177,18 +177,31 @@ public sealed class PhysicsWorld
         Sync.ApplyGravity(dt);
         Triggers.BeginStep();
         Impacts.BeginStep();
-        if (CountAetherBytes)
+        try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Aether.Step(dt);
-            AetherBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (CountAetherBytes)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Aether.Step(dt);
+                AetherBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                Aether.Step(dt);
+            }
         }
-        else
+        finally
         {
-            Aether.Step(dt);
+            // Even after a failed step: a body let off the impact pass must not stay let off into its next life.
+            try
+            {
+                Triggers.EndStep();
+            }
+            finally
+            {
+                Impacts.EndStep();
+            }
         }
-        Triggers.EndStep();
-        Impacts.EndStep();
         Contacts.ResolveSuspended();
         Sync.WriteBack();
         if (Contacts.QueueStays())

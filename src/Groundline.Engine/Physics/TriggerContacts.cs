@@ -71,8 +71,11 @@ internal sealed class TriggerContacts
     /// <summary>Whether the pair's contact belongs here rather than in Aether's contact manager.</summary>
     public static bool Takes(Fixture a, Fixture b) => a.IsSensor || b.IsSensor;
 
-    /// <summary>A pair the broad phase found, with a trigger in it: made as Aether's contact manager makes its own.</summary>
-    public void AddPair(int proxyIdA, in FixtureProxy proxyA, int proxyIdB, in FixtureProxy proxyB)
+    /// <summary>
+    /// A pair the broad phase found, with a trigger in it: made as Aether's contact manager makes its own.
+    /// <paramref name="key"/> is the broad phase's packing of the two proxy ids.
+    /// </summary>
+    public void AddPair(long key, int proxyIdA, in FixtureProxy proxyA, int proxyIdB, in FixtureProxy proxyB)
     {
         var fixtureA = proxyA.Fixture;
         var fixtureB = proxyB.Fixture;
@@ -82,7 +85,6 @@ internal sealed class TriggerContacts
         {
             return;
         }
-        long key = Key(proxyIdA, proxyIdB);
         if (byProxies.ContainsKey(key))
         {
             return;
@@ -216,10 +218,14 @@ internal sealed class TriggerContacts
         {
             physics.Aether.Remove(body);
         }
-        finally
+        catch
         {
-            DoneDestroying();
+            // Refused (a locked world) before anything ended: the contacts stay, untold.
+            due.Clear();
+            phase = Phase.Idle;
+            throw;
         }
+        DoneDestroying();
     }
 
     /// <summary>Takes a fixture off its body, ending its trigger contacts among its own in Aether's order.</summary>
@@ -230,10 +236,14 @@ internal sealed class TriggerContacts
         {
             body.Remove(fixture);
         }
-        finally
+        catch
         {
-            DoneDestroying();
+            // Refused (a locked world) before anything ended: the contacts stay, untold.
+            due.Clear();
+            phase = Phase.Idle;
+            throw;
         }
+        DoneDestroying();
     }
 
     /// <summary>Changes a body's type; Aether then ends every contact of the body, these too.</summary>
@@ -253,10 +263,14 @@ internal sealed class TriggerContacts
         {
             body.BodyType = type;
         }
-        finally
+        catch
         {
-            DoneDestroying();
+            // Refused (a locked world) before anything ended: the contacts stay, untold.
+            due.Clear();
+            phase = Phase.Idle;
+            throw;
         }
+        DoneDestroying();
     }
 
     private void Destroying(AetherBody body, Fixture? fixture)
@@ -264,6 +278,11 @@ internal sealed class TriggerContacts
         HandOver(long.MinValue);
         phase = Phase.Destroying;
         due.Clear();
+        if (!InAnyContact(body, fixture))
+        {
+            // Most bodies leave touching no trigger: spare them the walk over every contact.
+            return;
+        }
         for (var c = oldest; c != null; c = c.Newer)
         {
             if ((c.FixtureA.Body == body || c.FixtureB.Body == body) && (fixture == null || c.FixtureA == fixture || c.FixtureB == fixture))
@@ -271,6 +290,37 @@ internal sealed class TriggerContacts
                 due.Add(new Due(c, c.Number, Change.Drop));
             }
         }
+    }
+
+    /// <summary>Whether a trigger contact holds a proxy of the fixture, or of any of the body's fixtures.</summary>
+    private bool InAnyContact(AetherBody body, Fixture? fixture)
+    {
+        if (fixture != null)
+        {
+            return InAnyContact(fixture);
+        }
+        foreach (var f in body.FixtureList)
+        {
+            if (InAnyContact(f))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool InAnyContact(Fixture fixture)
+    {
+        var proxies = fixture.Proxies;
+        for (int i = 0; i < fixture.ProxyCount; i++)
+        {
+            int id = proxies[i].ProxyId;
+            if (id < perProxy.Length && perProxy[id] != 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void DoneDestroying()
@@ -396,7 +446,4 @@ internal sealed class TriggerContacts
         }
         perProxy[proxyId] += by;
     }
-
-    private static long Key(int proxyIdA, int proxyIdB) =>
-        proxyIdA < proxyIdB ? ((long)proxyIdB << 32) | (uint)proxyIdA : ((long)proxyIdA << 32) | (uint)proxyIdB;
 }

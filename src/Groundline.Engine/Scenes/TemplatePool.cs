@@ -45,6 +45,13 @@ public sealed class TemplatePools
         ReserveDrawing();
     }
 
+    /// <summary>As <see cref="Ready(Template, int)"/> for a pooled template, leaving the draw list to the caller.</summary>
+    private void ReadyCopies(Template template, int copies)
+    {
+        using var scope = host.Enter();
+        PoolOf(template).Ready(copies);
+    }
+
     /// <summary>
     /// Makes the draw list room for every renderer registered now and every waiting copy's, the most the scene can
     /// show while its pools do not grow: for when a scene's standing objects are in place (a boss that has arrived).
@@ -63,12 +70,20 @@ public sealed class TemplatePools
     public void ReadyFor(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
+        bool readied = false;
         foreach (var need in template.Needs)
         {
             if (host.Assets.Load(need.Template) is { Pooled: true } pooled)
             {
-                Ready(pooled, need.Copies);
+                ReadyCopies(pooled, need.Copies);
+                readied = true;
             }
+        }
+        // Once for all the pools: each reserve walks every pool's waiting copies.
+        if (readied)
+        {
+            using var scope = host.Enter();
+            ReserveDrawing();
         }
     }
 

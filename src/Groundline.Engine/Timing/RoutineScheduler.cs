@@ -49,19 +49,6 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    /// <summary>Records ready ahead, so this many routines at once run without making one.</summary>
-    public void Ready(int running)
-    {
-        for (int i = routines.Count + free.Count; i < running; i++)
-        {
-            free.Push(new Routine(this));
-        }
-        if (routines.Capacity < running)
-        {
-            routines.Capacity = running;
-        }
-    }
-
     internal void Stop(Routine routine)
     {
         if (routine.Done)

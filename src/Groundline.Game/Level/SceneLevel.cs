@@ -399,6 +399,8 @@ public sealed class SceneLevel : Component
     {
         var gm = this.gm!;
         StopRoutine(levelCoroutine);
+        // The stopped script never reaches the line that closes its wave.
+        waveUnderway = false;
         am?.AudioStop(1f);
         // The game is over here, whatever comes next: its score is kept now, and the next game starts from 0.
         gm.EndGame();

@@ -15,19 +15,4 @@ public static class PhaseTimer
             yield return Wait.PhysicsStep;
         }
     }
-
-    /// <summary>The same pause as a body for <see cref="ReusableRoutine"/>; each run reads its length as it starts.</summary>
-    public static IEnumerator Reusable(Func<float> pause)
-    {
-        while (true)
-        {
-            float left = pause();
-            while (left > 0f)
-            {
-                left -= Time.DeltaTime;
-                yield return Wait.PhysicsStep;
-            }
-            yield return ReusableRoutine.Ended;
-        }
-    }
 }

@@ -11,37 +11,27 @@ public sealed class TextBlink : TextReveal
     /// <summary>Seconds per phase; a blink is one visible and one blank phase.</summary>
     public float pauseBetweenBlinks = 0.05f;
 
-    // Shown texts blink again and again through a game (a pickup's name, a wave's call): the blink and its
-    // phases are started from kept routines rather than made anew each time.
+    // Shown texts blink again and again through a game (a pickup's name, a wave's call): the blink is
+    // started from a kept routine rather than made anew each time.
     public readonly ReusableRoutine blinkTextCoroutine;
-    public readonly ReusableRoutine blinkTimerCoroutine;
-    private Text? blinking;
 
     public TextBlink()
     {
         blinkTextCoroutine = new ReusableRoutine(BlinkText);
-        blinkTimerCoroutine = new ReusableRoutine(() => PhaseTimer.Reusable(() => pauseBetweenBlinks));
+        blinkTextCoroutine.Ready(1);
     }
 
-    protected override void Reveal(Text text)
-    {
-        blinking = text;
-        blinkTextCoroutine.Start(this);
-    }
+    // The text shown is textComp, which TextReveal has just set.
+    protected override void Reveal(Text text) => blinkTextCoroutine.Start(this);
 
-    protected override void OnHidden()
-    {
-        // The text stays as it stands; the next showing blinks what it finds. The blink goes first: a timer
-        // stopped first would wake the blink, which would write its text over the owner's.
-        blinkTextCoroutine.Stop();
-        blinkTimerCoroutine.Stop();
-    }
+    // The text stays as it stands; the next showing blinks what it finds.
+    protected override void OnHidden() => blinkTextCoroutine.Stop();
 
     private IEnumerator BlinkText()
     {
         while (true)
         {
-            var text = blinking!;
+            var text = textComp!;
             int phases = 2 * numberOfBlinks;
             if (phases <= 0)
             {
@@ -53,7 +43,13 @@ public sealed class TextBlink : TextReveal
             {
                 text.Value = text.Value == message ? "" : message;
                 phases--;
-                yield return blinkTimerCoroutine.Start(this);
+                // Each phase counts down as PhaseTimer.Run does, one physics step at a time.
+                float left = pauseBetweenBlinks;
+                while (left > 0f)
+                {
+                    left -= Time.DeltaTime;
+                    yield return Wait.PhysicsStep;
+                }
                 if (phases <= 0)
                 {
                     text.Value = message;

@@ -271,4 +271,54 @@ public class TriggerContactTests
         Assert.Equal(1, wall.Log().Count("trigger-enter"));
         Assert.Equal(0, wall.Log().Count("trigger-exit"));
     }
+
+    // Aether refuses a removal or a type change while its world is locked, before it ends anything: the trigger
+    // contacts of the body are then still there, and must neither be ended nor told as exits.
+    [Theory]
+    [InlineData("remove body")]
+    [InlineData("remove fixture")]
+    [InlineData("change type")]
+    public void AChangeAetherRefusesLeavesTheTriggerContactsAsTheyWere(string change)
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("Zone", Vector2.Zero, new Vector2(4f, 4f), trigger: true);
+        var probe = s.Circle("Probe", Vector2.Zero, 0.5f, RigidbodyType2D.Dynamic, gravityScale: 0f);
+        s.Box("Floor", new Vector2(10f, 0f), new Vector2(2f, 2f));
+        var crate = s.Box("Crate", new Vector2(10f, 3f), new Vector2(1f, 1f), RigidbodyType2D.Dynamic);
+        var body = probe.Body().Body!;
+        var fixture = probe.GetComponent<CircleCollider2D>()!.Fixture!;
+        int refused = 0;
+        // The crate landing is a contact Aether begins inside its step, with its world locked.
+        crate.GetComponent<BoxCollider2D>()!.Fixture!.OnCollision += (_, _, _) =>
+        {
+            try
+            {
+                switch (change)
+                {
+                    case "remove body":
+                        s.World.Triggers.RemoveBody(body);
+                        break;
+                    case "remove fixture":
+                        s.World.Triggers.RemoveFixture(body, fixture);
+                        break;
+                    default:
+                        s.World.Triggers.SetBodyType(body, nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic);
+                        break;
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                refused++;
+            }
+            return true;
+        };
+
+        s.RunSteps(120);
+
+        Assert.Equal(1, refused);
+        Assert.Equal(1, s.World.Triggers.Count);
+        Assert.Equal(1, zone.Log().Count("trigger-enter"));
+        Assert.Equal(0, zone.Log().Count("trigger-exit"));
+        Assert.Equal(0, probe.Log().Count("trigger-exit"));
+    }
 }

@@ -53,6 +53,29 @@ public class GameEndTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameOverInTheMiddleOfAWaveEndsTheWave(bool aborted)
+    {
+        using var folder = new TempFolder();
+        using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, FrameTime = 0.05f }, GameContent.Install);
+        using var scope = h.Host.Enter();
+        h.Host.Prefs.SetInt(SceneLevel.LevelKey, 1);
+        Assert.True(h.Load(LevelScene.Name));
+        var level = h.Host.FindComponent<SceneLevel>()!;
+        Assert.True(h.RunUntil(() => level.waveUnderway, 2000));
+        var gm = GameManager.instance!;
+        gm.abortGame = aborted;
+        gm.Run.TellGameOver();
+        h.RunFrames(1);
+        // The script that would have closed the wave is stopped: a wave left open would have the referee
+        // watch an empty wave through the whole game-over sequence.
+        Assert.False(level.waveUnderway);
+        h.RunFrames(20);
+        Assert.False(level.waveUnderway);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(5)]
     public void QuitToTitleFromThePauseMenuEndsTheGameAndTheTitleShowsItsScore(int level)
