@@ -84,16 +84,12 @@ public sealed class AlienDestroyerAI : Component
     // The fight's cycle runs its movements over and over: each is started from a kept routine, so a new pattern
     // makes nothing. One per row of Patterns, in its order.
     private readonly ReusableRoutine returnToCentre;
-    private readonly ReusableRoutine returnToPoint;
     private readonly ReusableRoutine?[] patternRoutines = new ReusableRoutine?[Patterns.Count];
-    private Vector2 returnPoint;
 
     public AlienDestroyerAI()
     {
         returnToCentre = new ReusableRoutine(MovementTypeReturn);
         returnToCentre.Ready(1);
-        returnToPoint = new ReusableRoutine(ReturnToPoint);
-        returnToPoint.Ready(1);
         for (int i = 0; i < Patterns.Count; i++)
         {
             if (Patterns[i].Movement is { } movement)
@@ -102,18 +98,6 @@ public sealed class AlienDestroyerAI : Component
                 patternRoutines[i]!.Ready(1);
             }
         }
-    }
-
-    private ReusableRoutine PatternRoutine(DestroyerPattern pattern)
-    {
-        for (int i = 0; i < Patterns.Count; i++)
-        {
-            if (ReferenceEquals(Patterns[i], pattern))
-            {
-                return patternRoutines[i]!;
-            }
-        }
-        throw new ArgumentException($"The pattern \"{pattern.Name}\" is not one of the fight's rows.", nameof(pattern));
     }
 
     protected override void OnCreate()
@@ -185,10 +169,11 @@ public sealed class AlienDestroyerAI : Component
         }
 
         bool firing = PlayerControlLevel == 0;
-        var pattern = PatternFor(dX);
+        int index = PatternIndexFor(dX);
+        var pattern = index < 0 ? Centre : Patterns[index];
         if (moveType && pattern.Movement != null)
         {
-            PatternRoutine(pattern).Start(this);
+            patternRoutines[index]!.Start(this);
         }
         if (firing)
         {
@@ -229,11 +214,14 @@ public sealed class AlienDestroyerAI : Component
     /// The row a draw stands for: 0 is the centre; a draw runs through the rows by their weights, one below 1
     /// counting as the first and one past them all as the last.
     /// </summary>
-    public static DestroyerPattern PatternFor(int dX)
+    public static DestroyerPattern PatternFor(int dX) => PatternIndexFor(dX) is int i and >= 0 ? Patterns[i] : Centre;
+
+    /// <summary>The index in <see cref="Patterns"/> of <see cref="PatternFor"/>'s row; -1 for the centre.</summary>
+    private static int PatternIndexFor(int dX)
     {
         if (dX == 0)
         {
-            return Centre;
+            return -1;
         }
         // By index: asked every frame of the fight, and an enumerator over the list would be garbage each time.
         int upTo = 0;
@@ -242,10 +230,10 @@ public sealed class AlienDestroyerAI : Component
             upTo += Patterns[i].Weight;
             if (dX <= upTo)
             {
-                return Patterns[i];
+                return i;
             }
         }
-        return Patterns[^1];
+        return Patterns.Count - 1;
     }
 
     /// <summary>The draw in the middle of a row's run of draws: the one that stands for that row.</summary>
@@ -481,22 +469,8 @@ public sealed class AlienDestroyerAI : Component
             thrustForce = 1500f;
             dX = 0;
 
-            returnPoint = CenterPoint;
-            yield return returnToPoint.Start(this);
-
-            StopDead();
-            yield return Wait.Seconds(HoldTime);
-            attackTypeChoice = true;
-            yield return ReusableRoutine.Ended;
-        }
-    }
-
-    /// <summary>Flies to <see cref="returnPoint"/> in the quadrant chosen at the start, stopping each axis once it has passed.</summary>
-    private IEnumerator ReturnToPoint()
-    {
-        while (true)
-        {
-            var posVec = returnPoint;
+            // Flies there in the quadrant chosen at the start, stopping each axis once it has passed.
+            var posVec = CenterPoint;
             moveVertical = true;
             moveHorizontal = true;
 
@@ -543,6 +517,10 @@ public sealed class AlienDestroyerAI : Component
 
             moveHorizontal = thrustRight = thrustLeft = false;
             moveVertical = thrustDown = thrustUp = false;
+
+            StopDead();
+            yield return Wait.Seconds(HoldTime);
+            attackTypeChoice = true;
             yield return ReusableRoutine.Ended;
         }
     }
