@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundline.Engine;
 using Groundline.Game.Combat;
 using Groundline.Game.Craft;
+using Groundline.Game.Pickups;
 
 namespace Groundline.Game.Bot;
 
@@ -121,12 +122,26 @@ public sealed partial class BotPlayer
         }
         stripLeft = leftEnd;
         stripRight = rightEnd;
+        // Bombs in the air: where to wait them out, and which to shoot on the way; the next shot's place is the goal.
+        // With a person's sight the bombs show only as they come into view, and the plan measured worse there (43
+        // levels against 62 over seeds 1-24): that bot weighs them as before.
+        var weapon = ActiveWeapon(defender);
+        var (roadLeft, roadRight) = ShieldCut(at.X, leftEnd, rightEnd);
+        if (!personSight)
+        {
+            PlanBombs(at, goal, Ready(defender, weapon), BombCooldown(defender, weapon), roadLeft, roadRight);
+        }
+        if (bombPlan)
+        {
+            goal = NextBombShot() ?? (MathF.Abs(bombSpot - goal) <= PlaceStep ? goal : bombSpot);
+        }
         float bestPlace = at.X, bestCost = float.MaxValue, hereCost = 0f;
         float grid = MathF.Round(at.X / PlaceStep) * PlaceStep;
-        for (int i = -PlacesEachSide; i <= PlacesEachSide; i++)
+        for (int i = -PlacesEachSide; i <= PlacesEachSide + 1; i++)
         {
-            float x = grid + i * PlaceStep;
-            if (x < leftEnd + EdgeMargin || x > rightEnd - EdgeMargin)
+            // Beside the row of places, the goal itself when a shot must be lined up under a bomb.
+            float x = i <= PlacesEachSide ? grid + i * PlaceStep : goal;
+            if (x < leftEnd + EdgeMargin || x > rightEnd - EdgeMargin || i > PlacesEachSide && !bombPlan)
             {
                 continue;
             }
@@ -134,7 +149,7 @@ public sealed partial class BotPlayer
             Drive(at.X, x, StallSteps, BoltSteps);
             float stalled = BoltRisk(at.Y);
             Drive(at.X, x);
-            float cost = Risk(at, x) + StallWeight * stalled + GoalWeight * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
+            float cost = Risk(at, x) + StallWeight * stalled + (bombPlan ? BombGoalWeight : GoalWeight) * MathF.Abs(x - goal) + (MathF.Abs(x - plan) > PlaceStep ? PlanKeep : 0f);
             if (i == 0)
             {
                 hereCost = cost;
@@ -147,9 +162,25 @@ public sealed partial class BotPlayer
         }
         plan = bestPlace;
         Drive(at.X, at.X);
-        bool threatened = Risk(at, at.X) > 0.05f;
+        bool threatened = Risk(at, at.X) > 0.05f || BombThreatHere(at.X);
         var (move, brake) = Control(at.X, vx, bestPlace);
         return (move, brake, threatened, threatened || bestCost < hereCost - 0.05f && hereCost > 0.05f);
+    }
+
+    /// <summary>
+    /// The road as far as the craft can drive it: a force shield standing beside the lift is a wall the craft cannot
+    /// pass, so a way out of a blast ends there on its side. (The place weighing keeps the whole road: cut there
+    /// too, it measured worse, the craft having less room against bolts.)
+    /// </summary>
+    private (float Left, float Right) ShieldCut(float x, float left, float right)
+    {
+        if (host.FindComponent<ForceShield>() is not { } shield || shield.GetComponent<BoxCollider2D>() is not { Enabled: true } box)
+        {
+            return (left, right);
+        }
+        var t = shield.Transform;
+        float mid = t.Position.X + box.Offset.X * t.LossyScale.X, half = box.Size.X * MathF.Abs(t.LossyScale.X) / 2f;
+        return mid > x ? (left, MathF.Min(right, mid - half)) : (MathF.Max(left, mid + half), right);
     }
 
     /// <summary>The speed the bot wants with <paramref name="dx"/> still to go: full speed far off, easing in.</summary>
@@ -389,6 +420,11 @@ public sealed partial class BotPlayer
         float risk = BoltRisk(at.Y);
         foreach (var s in seen)
         {
+            // A bomb still in the air is the bomb plan's (even at the top of its climb, where it hangs still).
+            if (s.Kind == Kind.Bomb && !personSight && s.Position.Y - at.Y > AirHeight && (bombPlan || !s.Falling))
+            {
+                continue;
+            }
             switch (s.Kind)
             {
                 case Kind.Grenade:
