@@ -536,7 +536,9 @@ public sealed class Referee : Component
         }
         string shown = gm.textPoints?.GetComponent<Text>()?.Value ?? "";
         string want = GameManager.FormatPoints(gm.tacticalPoints);
-        HudMatch(0, shown == want, now, $"the HUD shows {shown} points, the game has {want}");
+        bool pointsSame = shown == want;
+        // Messages are made only when they may be told: the check runs every frame.
+        HudMatch(0, pointsSame, now, pointsSame ? "" : $"the HUD shows {shown} points, the game has {want}");
 
         // The first wave's clock, while the script counts it down.
         if (scene is { waveUnderway: true } level && gm.textTime is { ActiveInHierarchy: true } clock)
@@ -544,7 +546,7 @@ public sealed class Referee : Component
             string time = clock.GetComponent<Text>()?.Value ?? "";
             float left = MathF.Max(0f, level.timeLimit);
             bool same = ClockSeconds(time) is { } seconds && MathF.Abs(seconds - left) <= HudClockSlack;
-            HudMatch(3, same, now, string.Create(CultureInfo.InvariantCulture, $"the HUD's clock shows {time}, the wave has {left:0.00} s left"));
+            HudMatch(3, same, now, same ? "" : string.Create(CultureInfo.InvariantCulture, $"the HUD's clock shows {time}, the wave has {left:0.00} s left"));
         }
         else
         {
@@ -564,10 +566,10 @@ public sealed class Referee : Component
         int hp = d.hitPoints;
         int hpShown = Shown(gm.imageHP1) + Shown(gm.imageHP2) + (gm.imageHPFrame3 is { ActiveSelf: true } ? Shown(gm.imageHP3) : 0);
         int hpWant = Math.Clamp(hp, 0, gm.imageHPFrame3 is { ActiveSelf: true } ? 3 : 2);
-        HudMatch(1, hpShown == hpWant, now, $"the HUD shows {hpShown} hit points, the craft has {hp}");
+        HudMatch(1, hpShown == hpWant, now, hpShown == hpWant ? "" : $"the HUD shows {hpShown} hit points, the craft has {hp}");
         int livesShown = Shown(gm.imageLive1) + Shown(gm.imageLive2) + Shown(gm.imageLive3);
         int livesWant = Math.Clamp(gm.playerLives, 0, 3);
-        HudMatch(2, livesShown == livesWant, now, $"the HUD shows {livesShown} spare craft, the game has {gm.playerLives}");
+        HudMatch(2, livesShown == livesWant, now, livesShown == livesWant ? "" : $"the HUD shows {livesShown} spare craft, the game has {gm.playerLives}");
         CheckGauge(gm, now);
     }
 
@@ -580,6 +582,11 @@ public sealed class Referee : Component
     public const float HudBarSlack = 0.5f;
 
     private readonly float[] barsBefore = { float.NaN, float.NaN, float.NaN };
+
+    // Filled afresh each frame they are read, so the checks make no arrays.
+    private readonly AlienDestroyerSegment?[] barSegments = new AlienDestroyerSegment?[3];
+    private readonly RectTransform?[] barFills = new RectTransform?[3];
+    private readonly SceneObject?[] gaugeWeapons = new SceneObject?[4];
 
     /// <summary>
     /// While the fighting Destroyer's hull lives its three bars show, each as long as its segment's share of hit
@@ -598,8 +605,10 @@ public sealed class Referee : Component
         string seen = fighting ? "the Destroyer's bars are hidden during its fight" : "the Destroyer's bars show with no fight on";
         if (same && fighting)
         {
-            AlienDestroyerSegment?[] segments = { body!.sideLeft, body.hull, body.sideRight };
-            RectTransform?[] fills = { status.leftFill, status.hullFill, status.rightFill };
+            var segments = barSegments;
+            (segments[0], segments[1], segments[2]) = (body!.sideLeft, body.hull, body.sideRight);
+            var fills = barFills;
+            (fills[0], fills[1], fills[2]) = (status.leftFill, status.hullFill, status.rightFill);
             for (int i = 0; i < 3 && same; i++)
             {
                 float width = i == 1 ? status.hullWidth : status.wingWidth;
@@ -638,7 +647,8 @@ public sealed class Referee : Component
     /// <summary>The weapon in hand: its name over the gauge, and the bar as full as the weapon says.</summary>
     private void CheckGauge(GameManager gm, double now)
     {
-        SceneObject?[] weapons = { gm.playerWeaponHam, gm.playerWeaponCannon, gm.playerWeaponPF, gm.playerWeaponIBeam };
+        var weapons = gaugeWeapons;
+        (weapons[0], weapons[1], weapons[2], weapons[3]) = (gm.playerWeaponHam, gm.playerWeaponCannon, gm.playerWeaponPF, gm.playerWeaponIBeam);
         int held = Array.FindIndex(weapons, static w => w is { ActiveSelf: true });
         if (held < 0 || gm.panelHudOne is not { } panel || gm.sliderMPS?.GetComponent<Slider>() is not { } slider)
         {
@@ -661,7 +671,7 @@ public sealed class Referee : Component
         bool same = labelled == held && (MathF.Abs(shown - want) <= HudGaugeSlack || held == gaugeHeld && MathF.Abs(shown - gaugeBefore) <= HudGaugeSlack);
         gaugeHeld = held;
         gaugeBefore = want;
-        HudMatch(4, same, now, string.Create(CultureInfo.InvariantCulture,
+        HudMatch(4, same, now, same ? "" : string.Create(CultureInfo.InvariantCulture,
             $"the HUD's gauge shows {(labelled >= 0 ? GaugeLabels[labelled] : labelled == -1 ? "no weapon" : "two weapons")} at {shown:0.00}, the craft holds {weapons[held]!.Name} at {want:0.00}"));
     }
 
@@ -672,19 +682,23 @@ public sealed class Referee : Component
     /// <summary>The seconds a clock text reads ("hh:mm:ss:tt", the last part tenths), or null for another text.</summary>
     public static float? ClockSeconds(string text)
     {
-        var parts = text.Split(':');
-        if (parts.Length != 4)
-        {
-            return null;
-        }
+        // A walk over the text's parts: read every frame of the first wave, and a split would be garbage each time.
+        var rest = text.AsSpan();
         float total = 0f;
         for (int i = 0; i < 4; i++)
         {
-            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            int colon = rest.IndexOf(':');
+            if ((colon < 0) != (i == 3))
+            {
+                return null;
+            }
+            var part = colon < 0 ? rest : rest[..colon];
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
             {
                 return null;
             }
             total += n * ClockUnits[i];
+            rest = colon < 0 ? default : rest[(colon + 1)..];
         }
         return total;
     }
