@@ -230,7 +230,7 @@ public sealed partial class BotPlayer
         int over = 0;
         foreach (var s in seen)
         {
-            if (!Target(s) || s.Position.Y < at.Y + 1.5f || wave && Escort(s))
+            if (!Target(s) || s.Position.Y < at.Y + 1.5f || wave && Escort(s) || KeepsShotFor(weapon, s))
             {
                 continue;
             }
@@ -259,6 +259,10 @@ public sealed partial class BotPlayer
         {
             rest--;
             return false;
+        }
+        if (PlannedBombInLine(d, weapon, from, dir, shotSpeed))
+        {
+            return true;
         }
         switch (weapon)
         {
