@@ -35,42 +35,14 @@ public sealed partial class BotPlayer
 
     /// <summary>
     /// Where an alien will be along the ground <paramref name="t"/> seconds on: straight on at its speed, turning
-    /// back where it was last seen to turn on that side (a sweep turns where it turned before), after the pause it
-    /// was seen to take there (a formation steps down as it turns, then only turns), and coming back.
+    /// back where it was last seen to turn on that side (a sweep turns where it turned before) and coming back.
     /// </summary>
     private float Ahead(in Seen s, float t)
     {
         float x = s.Position.X, v = s.Velocity.X;
-        if (s.Kind != Kind.Enemy || !sweeps.TryGetValue((s.Obj, s.Obj.Life), out var w))
+        if (s.Kind != Kind.Enemy || MathF.Abs(v) < TurnSpeed || !sweeps.TryGetValue((s.Obj, s.Obj.Life), out var w))
         {
             return x + v * t;
-        }
-        // Slowing into a turn or gathering speed out of one: a quick alien swings round in a wide curve, at the
-        // push its thrust gives, up to its top speed.
-        if (MathF.Abs(w.Push) > CurvePush && w.Top > TurnSpeed && (MathF.Sign(w.Push) != MathF.Sign(v) || MathF.Abs(v) < w.Top - TurnSpeed))
-        {
-            float a = w.Push, end = MathF.Sign(a) * w.Top;
-            float toTop = MathF.Max(0f, (end - v) / a);
-            return t <= toTop ? x + v * t + 0.5f * a * t * t : x + v * toTop + 0.5f * a * toTop * toTop + end * (t - toTop);
-        }
-        float pause = w.Pause > 0f ? w.Pause : SweepTurnSeconds;
-        if (MathF.Abs(v) < TurnSpeed)
-        {
-            // Stepping down at a turn now: it sets off the other way at its sweep's speed once the step is done.
-            if (w.Pausing && w.Speed > TurnSpeed && s.Velocity.Y < -StepSpeed)
-            {
-                float left = MathF.Max(0f, pause - (float)(sweepNow - w.PauseFrom));
-                if (t <= left)
-                {
-                    return x;
-                }
-                t -= left;
-                v = -w.Side * w.Speed;
-            }
-            else
-            {
-                return x + v * t;
-            }
         }
         for (int turn = 0; turn < 4; turn++)
         {
@@ -86,7 +58,7 @@ public sealed partial class BotPlayer
                 return x + v * t;
             }
             x = wall;
-            t -= toWall + pause;
+            t -= toWall + SweepTurnSeconds;
             v = -v;
             if (t <= 0f)
             {
@@ -96,7 +68,7 @@ public sealed partial class BotPlayer
         return x;
     }
 
-    /// <summary>How long a sweeping alien is taken to pause as it turns until one of its turns has been seen.</summary>
+    /// <summary>About how long a sweeping alien takes to turn back (it stops, steps down and sets off again).</summary>
     private const float SweepTurnSeconds = 0.3f;
 
     /// <summary>
@@ -121,18 +93,6 @@ public sealed partial class BotPlayer
         public float Left, Right;
         public bool HasLeft, HasRight;
         public double SeenAt;
-
-        /// <summary>Whether it is turning now, since when, which way it went before (+1 right) and how fast.</summary>
-        public bool Pausing;
-        public double PauseFrom;
-        public float Side, Speed;
-        public bool Stepped;
-
-        /// <summary>How fast its speed along the ground changes, and the highest speed it has been seen at.</summary>
-        public float Push, Top;
-
-        /// <summary>How long its last turn with a step down took, from stopping to setting off again; 0 before one is seen, or after a turn without a step.</summary>
-        public float Pause;
     }
 
     /// <summary>The sideways speed below which a sweeping alien counts as turning.</summary>
@@ -142,29 +102,9 @@ public sealed partial class BotPlayer
     private readonly List<(SceneObject, int)> sweptOut = new();
     private double sweepsPruned;
 
-    /// <summary>The longest turn counted as a pause in a sweep; an alien stopped longer is not sweeping.</summary>
-    private const float LongestTurnPause = 1.5f;
-
-    private double sweepNow;
-
-    /// <summary>The change of speed, in units a second each second, from which an alien counts as swinging round in a curve.</summary>
-    private const float CurvePush = 8f;
-
-    /// <summary>The speed down at which a turning alien counts as stepping down.</summary>
-    private const float StepSpeed = 0.5f;
-
-    private static void StartTurn(ref Sweep w, double now, float side)
-    {
-        w.Pausing = true;
-        w.Stepped = false;
-        w.PauseFrom = now;
-        w.Side = side;
-    }
-
-    /// <summary>Notes where each alien in sight turns back and how long it pauses there, as a player watching a formation learns its sweep.</summary>
+    /// <summary>Notes where each alien in sight turns back, as a player watching a formation learns its sweep.</summary>
     private void RememberSweeps(double now)
     {
-        sweepNow = now;
         foreach (var s in seen)
         {
             if (s.Kind != Kind.Enemy || s.Falling)
@@ -180,34 +120,13 @@ public sealed partial class BotPlayer
                 {
                     w.Right = s.Position.X;
                     w.HasRight = true;
-                    StartTurn(ref w, now, 1f);
                 }
                 else if (w.LastVx < -TurnSpeed && vx >= -TurnSpeed)
                 {
                     w.Left = s.Position.X;
                     w.HasLeft = true;
-                    StartTurn(ref w, now, -1f);
-                }
-                if (w.Pausing && s.Velocity.Y < -StepSpeed)
-                {
-                    w.Stepped = true;
-                }
-                if (w.Pausing && MathF.Abs(vx) > TurnSpeed)
-                {
-                    // Set off again: how long that step down took is what the next turn is expected to take. A
-                    // turn in an arc, with no step, is left to the usual guess: a quick alien swings wide.
-                    w.Pausing = false;
-                    w.Pause = w.Stepped ? MathF.Min((float)(now - w.PauseFrom), LongestTurnPause) : 0f;
                 }
             }
-            if (!w.Pausing && MathF.Abs(vx) > TurnSpeed)
-            {
-                w.Speed = MathF.Abs(vx);
-            }
-            // The push along the ground, from how its speed changed since last seen; its top speed so far.
-            double dt = now - w.SeenAt;
-            w.Push = w.SeenAt > 0.0 && dt > 1e-4 && dt < 0.1 ? (vx - w.LastVx) / (float)dt : 0f;
-            w.Top = MathF.Max(w.Top, MathF.Abs(vx));
             w.LastVx = vx;
             w.SeenAt = now;
             sweeps[key] = w;
@@ -274,18 +193,9 @@ public sealed partial class BotPlayer
         return from.X + dir.X * shotSpeed * t - Ahead(s, t);
     }
 
-    /// <summary>
-    /// What a shot can hit that is worth it: an alien or a Destroyer part, or a bomb or mine coming down. Not a
-    /// wreck (a destroyed alien or part, drawn burnt out, that shots pass through), and not an alien still growing
-    /// in from its dot or shrinking away, which nothing touches until it is whole.
-    /// </summary>
+    /// <summary>What a shot can hit that is worth it: an alien or a Destroyer part, or a bomb or mine coming down.</summary>
     private static bool Target(in Seen s) =>
-        (s.Kind == Kind.Enemy && !s.Falling && Live(s) ||
-         s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling) &&
-        s.Obj.GetComponent<Collider2D>() is not { Enabled: false };
-
-    /// <summary>Whether an alien or Destroyer part is still in the fight: a wreck has lost its kind.</summary>
-    private static bool Live(in Seen s) => !s.Obj.CompareTag(Tags.Untagged);
+        s.Kind == Kind.Enemy && !s.Falling || s.Kind is Kind.Bomb or Kind.MineProximity or Kind.MineContact && s.Falling;
 
     /// <summary>Half the width of what a shot hits: an alien as drawn, a bomb or mine as small as they are.</summary>
     private static float TargetHalfWidth(in Seen s) => s.Kind == Kind.Enemy ? s.HalfWidth : 0.9f;
@@ -312,190 +222,15 @@ public sealed partial class BotPlayer
         return false;
     }
 
-    /// <summary>
-    /// Rockets a kind takes to fall, as a player learns them: a drone one, a fighter two, a reaver three, the
-    /// escort bomber twelve, a bomb or mine one. A shell does a tenth of a rocket. 0 for what is not counted (the
-    /// Destroyer's parts take far more than a player keeps count of).
-    /// </summary>
-    private static int RocketsToFell(in Seen s) => s.Kind switch
-    {
-        Kind.Bomb or Kind.MineContact or Kind.MineProximity => 1,
-        Kind.Enemy => s.Obj.Tag switch
-        {
-            Tags.AlienDrone => 1,
-            Tags.AlienFighter => 2,
-            Tags.AlienReaver => 3,
-            Tags.AlienBomber => 12,
-            _ => 0,
-        },
-        _ => 0,
-    };
-
-    /// <summary>What a launch sends in rockets: a rocket one, a cannon volley (three shells) three tenths.</summary>
-    private static float LaunchWorth(WeaponKind weapon) => weapon == WeaponKind.Cannon ? 0.3f : 1f;
-
-    /// <summary>What has been sent at one target: in rockets on the way, when the last arrives, and what has arrived.</summary>
-    private struct Sent
-    {
-        public float OnTheWay;
-        public double LastArrives;
-        public float Arrived;
-    }
-
-    private readonly Dictionary<(SceneObject, int), Sent> sent = new();
-    private readonly List<(SceneObject, int)> sentOut = new();
-
-    /// <summary>The target the last step's fire was meant for, and when its shot would get there.</summary>
-    private (SceneObject Obj, int Life)? firedAt;
-    private double firedArrives;
-    private bool lastPod;
-    private int lastVolleys = -1;
-
-    /// <summary>
-    /// Counts what left the roof since the last step (the launcher's pods take turns, the cannon's gauge drops a
-    /// volley at a time, both to be seen) against the target it was fired at, so that a target with enough on
-    /// the way to fell it is let be and the next shot goes to another. Shots that have arrived count as hits
-    /// until the target outlives them all: then one is taken for a miss.
-    /// </summary>
-    private void CountLaunches(Defender d, WeaponKind weapon, double now)
-    {
-        int launched = 0;
-        if (d.weaponHam?.GetComponent<DefenderWeaponHam>() is { } ham)
-        {
-            if (ham.switchShootPosition != lastPod && weapon == WeaponKind.Launcher)
-            {
-                launched = 1;
-            }
-            lastPod = ham.switchShootPosition;
-        }
-        if (weapon == WeaponKind.Cannon && d.weaponCannon?.GetComponent<DefenderWeaponCannon>() is { } cannon)
-        {
-            if (lastVolleys >= 0 && cannon.currentAmmo < lastVolleys)
-            {
-                launched = lastVolleys - cannon.currentAmmo;
-            }
-            lastVolleys = cannon.currentAmmo;
-        }
-        else
-        {
-            lastVolleys = -1;
-        }
-        if (launched > 0 && firedAt is { } aimed)
-        {
-            sent.TryGetValue(aimed, out var w);
-            w.OnTheWay += launched * LaunchWorth(weapon);
-            w.LastArrives = Math.Max(w.LastArrives, firedArrives);
-            sent[aimed] = w;
-        }
-        if (sent.Count == 0)
-        {
-            return;
-        }
-        sentOut.Clear();
-        foreach (var (key, w) in sent)
-        {
-            if (!key.Item1.InScene || key.Item1.Life != key.Item2 || now > w.LastArrives + 3.0)
-            {
-                sentOut.Add(key);
-            }
-        }
-        foreach (var key in sentOut)
-        {
-            sent.Remove(key);
-        }
-    }
-
-    /// <summary>How many rockets' worth a target still needs beyond what is on its way to it.</summary>
-    private float StillNeeds(in Seen s, double now)
-    {
-        int fell = RocketsToFell(s);
-        if (fell == 0 || !sent.TryGetValue((s.Obj, s.Obj.Life), out var w))
-        {
-            return fell == 0 ? float.MaxValue : fell;
-        }
-        if (now > w.LastArrives + ArrivalSlack && w.OnTheWay > 0f)
-        {
-            w.Arrived += w.OnTheWay;
-            w.OnTheWay = 0f;
-            // Still up after all it was sent has arrived: one of them missed.
-            if (w.Arrived >= fell - 0.05f)
-            {
-                w.Arrived = MathF.Max(0f, fell - 1f);
-            }
-            sent[(s.Obj, s.Obj.Life)] = w;
-        }
-        return fell - w.Arrived - w.OnTheWay;
-    }
-
-    /// <summary>Seconds after a shot's arrival before the target is seen to have outlived it.</summary>
-    private const float ArrivalSlack = 0.15f;
-
-    /// <summary>
-    /// What going for a target with enough on its way to fell it costs, in seconds of waiting: the craft moves on
-    /// to the next one, but stays with a lone alien in case the shot misses.
-    /// </summary>
-    private const float SpokenForSeconds = 6f;
-
-    /// <summary>
-    /// Whether a target has enough on the way to fell it, so it is let be while another is up. Only counted while
-    /// a crowd is up: the last few of a wave are quick and often missed, and each is shot at as it comes.
-    /// </summary>
-    private bool SpokenFor(in Seen s, double now) => crowded && StillNeeds(s, now) <= 0.05f;
-
-    /// <summary>How many of a wave must be up for the shots on their way to be counted.</summary>
-    private const int CrowdToCount = 4;
-
-    private bool crowded;
-
-    /// <summary>Notes whether a crowd of the wave's aliens is up this step.</summary>
-    private void CountCrowd()
-    {
-        int up = 0;
-        foreach (var s in seen)
-        {
-            if (s.Kind == Kind.Enemy && !s.Falling && Live(s) && !Escort(s))
-            {
-                up++;
-            }
-        }
-        crowded = up >= CrowdToCount;
-    }
-
-    /// <summary>
-    /// Whether anything up to be shot still needs more than is on its way to it. If not, what is up is shot at
-    /// all the same: a lone quick alien is as likely to be missed by the first shot as hit.
-    /// </summary>
-    private bool AnyNotSpokenFor(Vector2 at, bool wave, double now)
-    {
-        foreach (var s in seen)
-        {
-            if (Target(s) && s.Position.Y >= at.Y + 1.5f && !(wave && Escort(s)) && !SpokenFor(s, now))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>Whether fire is held this step, in the way the weapon on the roof wants it.</summary>
     private bool Fire(Defender d, WeaponKind weapon, Vector2 at, float shotSpeed, bool picking)
     {
         var (from, dir) = Muzzle(d, weapon, at);
-        double now = host.Clock.UnscaledTime;
-        CountLaunches(d, weapon, now);
-        firedAt = null;
-        float closest = float.MaxValue;
         bool wave = WaveInSight();
-        bool counted = weapon is WeaponKind.Launcher or WeaponKind.Cannon;
-        bool others = counted && AnyNotSpokenFor(at, wave, now);
         int over = 0;
         foreach (var s in seen)
         {
-            if (!Target(s) || s.Position.Y < at.Y + 1.5f || wave && Escort(s) || KeepsShotFor(weapon, s))
-            {
-                continue;
-            }
-            if (others && SpokenFor(s, now))
+            if (!Target(s) || s.Position.Y < at.Y + 1.5f || wave && Escort(s))
             {
                 continue;
             }
@@ -510,12 +245,6 @@ public sealed partial class BotPlayer
             if (hits)
             {
                 over++;
-                if (miss < closest)
-                {
-                    closest = miss;
-                    firedAt = (s.Obj, s.Obj.Life);
-                    firedArrives = now + MathF.Max(0f, s.Position.Y - from.Y) / MathF.Max(1f, dir.Y * shotSpeed - s.Velocity.Y);
-                }
             }
         }
         // A weapon box coming down over the craft is worth more than a shot at it.
@@ -530,10 +259,6 @@ public sealed partial class BotPlayer
         {
             rest--;
             return false;
-        }
-        if (PlannedBombInLine(d, weapon, from, dir, shotSpeed))
-        {
-            return true;
         }
         switch (weapon)
         {

@@ -181,17 +181,15 @@ public sealed partial class BotPlayer : IInputDevice
         float? aim = null;
         float best = float.MaxValue;
         float ready = Ready(defender, weapon);
-        CountCrowd();
         foreach (var s in seen)
         {
-            if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 2f || !Live(s))
+            if (s.Kind != Kind.Enemy || s.Falling || s.Position.Y < at.Y + 2f)
             {
                 continue;
             }
             // How soon the craft can be under it with a shot ready: the lower the sooner.
             var (when, lead) = Chase(s, at, shotSpeed, ready, leftEnd + EdgeMargin, rightEnd - EdgeMargin);
-            float score = when + (s.Position.Y - at.Y) * HeightSeconds + (Escort(s) ? EscortSeconds : 0f) +
-                (SpokenFor(s, now) ? SpokenForSeconds : 0f);
+            float score = when + (s.Position.Y - at.Y) * HeightSeconds + (Escort(s) ? EscortSeconds : 0f);
             if (score < best)
             {
                 best = score;
