@@ -141,7 +141,7 @@ public static class ProjectilesBenchmark
         using var sampler = new LevelBenchmark.AllocationSampler();
         foreach (int count in ScalingCounts)
         {
-            var rounds = new List<(double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes, double Candidates)>();
+            var rounds = new List<Round>();
             for (int r = 0; r < ScalingRounds; r++)
             {
                 sampler.Recording = count == 2000 && r == 0;
@@ -185,7 +185,10 @@ public static class ProjectilesBenchmark
         return (m.Mean, m.P99, m.Bytes, m.Live, m.Copies);
     }
 
-    private static (double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes, double Candidates) Measure(
+    /// <summary>One round's figures at one shell count.</summary>
+    private readonly record struct Round(double Mean, double P99, double Bytes, int Live, double Copies, double CpuMs, double WaitMs, double AetherBytes, double Candidates);
+
+    private static Round Measure(
         int shells, bool shellsOnly, bool aetherBytes)
     {
         shellCount = shells;
@@ -229,6 +232,6 @@ public static class ProjectilesBenchmark
         double perFrame = Math.Max(1, frames);
         double inAether = h.Host.Physics.AetherBytes / perFrame;
         candidates = h.Host.Physics.BroadPhase.CandidatesExamined - candidates;
-        return (mean, p99, bytes, h.Host.Roots.Count, made / perFrame, cpu, wait, inAether, candidates / perFrame / shells);
+        return new Round(mean, p99, bytes, h.Host.Roots.Count, made / perFrame, cpu, wait, inAether, candidates / perFrame / shells);
     }
 }
