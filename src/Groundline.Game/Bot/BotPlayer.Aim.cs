@@ -44,18 +44,28 @@ public sealed partial class BotPlayer
         {
             return x + v * t;
         }
+        // An alien gathering speed out of a turn goes further than its speed says: a fast fighter's sweep is missed
+        // by a lead at its speed alone. (With a person's sight this measured worse, 22 levels against 40 over seeds
+        // 1-24, and is left out there.)
+        float gather = !personSight && w.Ax * v > 0f ? w.Ax : 0f;
         for (int turn = 0; turn < 4; turn++)
         {
             bool known = v > 0f ? w.HasRight && x < w.Right + 1f : w.HasLeft && x > w.Left - 1f;
             if (!known)
             {
-                return x + v * t;
+                return x + v * t + (turn == 0 ? 0.5f * gather * t * t : 0f);
             }
             float wall = v > 0f ? w.Right : w.Left;
             float toWall = MathF.Max(0f, (wall - x) / v);
             if (toWall >= t)
             {
-                return x + v * t;
+                if (turn > 0)
+                {
+                    return x + v * t;
+                }
+                // Gathering speed, it still turns where it turned before.
+                float on = x + v * t + 0.5f * gather * t * t;
+                return v > 0f ? MathF.Min(on, wall) : MathF.Max(on, wall);
             }
             x = wall;
             t -= toWall + SweepTurnSeconds;
@@ -90,6 +100,7 @@ public sealed partial class BotPlayer
     private struct Sweep
     {
         public float LastVx;
+        public float Ax;
         public float Left, Right;
         public bool HasLeft, HasRight;
         public double SeenAt;
@@ -126,6 +137,10 @@ public sealed partial class BotPlayer
                     w.Left = s.Position.X;
                     w.HasLeft = true;
                 }
+            }
+            if (w.SeenAt > 0.0 && now - w.SeenAt > 1e-3)
+            {
+                w.Ax = (vx - w.LastVx) / (float)(now - w.SeenAt);
             }
             w.LastVx = vx;
             w.SeenAt = now;
