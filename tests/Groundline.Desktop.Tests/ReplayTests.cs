@@ -69,7 +69,9 @@ public sealed class ReplayTests : IDisposable
     [InlineData("HUP", true)]
     public void ARecordingWhoseRunIsKilledOrLosesItsTerminalStillPlaysBack(string signal, bool complete)
     {
-        if (OperatingSystem.IsWindows())
+        // Under nohup a hang-up is ignored, and the game started from here inherits that, as a player's would:
+        // the run rightly goes on, so the hang-up case has nothing to show there.
+        if (OperatingSystem.IsWindows() || signal == "HUP" && HangUpIgnored())
         {
             return;
         }
@@ -138,5 +140,18 @@ public sealed class ReplayTests : IDisposable
     {
         Assert.Null(CommandLine.Parse(new[] { "--replay", "r", "--seed", "3" }, out string? error));
         Assert.Contains("leave out --seed", error);
+    }
+
+    /// <summary>Whether this process ignores SIGHUP (bit 0 of the ignored-signal mask the kernel reports).</summary>
+    private static bool HangUpIgnored()
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                return (ulong.Parse(line.AsSpan(7).Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) & 1UL) != 0;
+            }
+        }
+        return false;
     }
 }
