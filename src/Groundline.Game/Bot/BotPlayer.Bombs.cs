@@ -123,8 +123,7 @@ public sealed partial class BotPlayer
             }
             else if (MathF.Abs(h) < AirHeight)
             {
-                double lit = bombLanded.TryGetValue(s.Obj, out var since) ? since : host.Clock.UnscaledTime;
-                float blows = MathF.Max(0f, BombFuse - (float)(host.Clock.UnscaledTime - lit));
+                float blows = MathF.Max(0f, FuseLeft(s.Obj));
                 bombs.Add(new BombSeen(s.Obj, s.Position.X, 0f, blows, false));
             }
         }

@@ -125,10 +125,10 @@ public sealed partial class BotPlayer
         // Bombs in the air: where to wait them out, and which to shoot on the way; the next shot's place is the goal.
         // With a person's sight the bombs show only as they come into view, and the plan measured worse there (43
         // levels against 62 over seeds 1-24): that bot weighs them as before.
-        var weapon = ActiveWeapon(defender);
-        var (roadLeft, roadRight) = ShieldCut(at.X, leftEnd, rightEnd);
         if (!personSight)
         {
+            var weapon = ActiveWeapon(defender);
+            var (roadLeft, roadRight) = ShieldCut(at.X, leftEnd, rightEnd);
             PlanBombs(at, goal, Ready(defender, weapon), BombCooldown(defender, weapon), roadLeft, roadRight);
         }
         if (bombPlan)
@@ -463,8 +463,7 @@ public sealed partial class BotPlayer
                 case Kind.Bomb:
                 {
                     // On the ground, its fuse burning: away from it before the fuse is out.
-                    double lit = bombLanded.TryGetValue(s.Obj, out var since) ? since : host.Clock.UnscaledTime;
-                    float left = MathF.Max(0.1f, BombFuse - (float)(host.Clock.UnscaledTime - lit));
+                    float left = MathF.Max(0.1f, FuseLeft(s.Obj));
                     if (MathF.Abs(PathAt(left) - s.Position.X) < BombReach)
                     {
                         risk += 4f;

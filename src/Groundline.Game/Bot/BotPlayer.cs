@@ -423,6 +423,14 @@ public sealed partial class BotPlayer : IInputDevice
         }
     }
 
+    /// <summary>Seconds left on a lying bomb's fuse, counted from when it was seen lying still (now, if not yet).</summary>
+    private float FuseLeft(SceneObject bomb)
+    {
+        double now = host.Clock.UnscaledTime;
+        double lit = bombLanded.TryGetValue(bomb, out var since) ? since : now;
+        return BombFuse - (float)(now - lit);
+    }
+
     private bool LyingBomb(SceneObject bomb)
     {
         foreach (var s in seen)
